@@ -1,0 +1,283 @@
+using System.Numerics;
+
+namespace Handshake.Engine;
+
+/// <summary>
+/// Routes the pointer to the front-most graphic under it and sends enter, exit, down, up, click (with click counts),
+/// drag and scroll events to the nearest handler on that object or above it. Keeps the keyboard focus.
+/// </summary>
+public sealed class EventSystem
+{
+    public const double DoubleClickTime = 0.3;
+    public const float DragThreshold = 6f;
+
+    readonly Scene _scene;
+    readonly List<Canvas> _sorted = new();
+    readonly List<GameObject> _hoverChain = new();
+    readonly List<GameObject> _newChain = new();
+    readonly PointerEventData _data = new();
+    readonly ButtonState[] _buttons = { new(), new(), new() };
+    Vector2 _lastPointer;
+    bool _hasLastPointer;
+
+    sealed class ButtonState
+    {
+        public GameObject press, click, drag;
+        public bool dragging, eligibleForClick, down;
+        public Vector2 pressPosition;
+        public Canvas canvas;
+        public GameObject lastPressObject;
+        public double lastPressTime = double.NegativeInfinity;
+        public int clickCount;
+    }
+
+    public EventSystem(Scene scene) { _scene = scene; }
+
+    /// <summary>The object that has keyboard focus.</summary>
+    public GameObject selected { get; private set; }
+    /// <summary>The front-most object under the pointer this frame.</summary>
+    public GameObject hovered { get; private set; }
+    public Canvas hoveredCanvas { get; private set; }
+    /// <summary>Set false to stop all pointer routing (for example while the room has the pointer locked).</summary>
+    public bool pointerEnabled = true;
+
+    public void SetSelected(GameObject go)
+    {
+        if (selected == go) return;
+        var old = selected;
+        selected = go;
+        if (old != null) foreach (var h in old.GetComponents<IDeselectHandler>()) h.OnDeselect();
+        if (go != null) foreach (var h in go.GetComponents<ISelectHandler>()) h.OnSelect();
+    }
+
+    void SortCanvases()
+    {
+        _sorted.Clear();
+        foreach (var c in Canvas.all) if (c.isActiveAndEnabled && c.gameObject.scene == _scene) _sorted.Add(c);
+        // Overlays first, then by sorting order (higher first); later canvases before earlier ones on ties.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var x = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Before(x, _sorted[j])) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = x;
+        }
+    }
+
+    static bool Before(Canvas a, Canvas b)
+    {
+        if (a.mode != b.mode) return a.mode == CanvasMode.ScreenOverlay;
+        return a.sortingOrder > b.sortingOrder;
+    }
+
+    /// <summary>Canvas pixel point (y up) of a window point for a canvas; false when the canvas does not see it.</summary>
+    public static bool WindowToCanvas(Canvas c, Vector2 window, out Vector2 canvasPoint)
+    {
+        if (c.mode == CanvasMode.RenderTexture)
+        {
+            if (c.pointerMap == null || !c.pointerMap(window, out var t)) { canvasPoint = default; return false; }
+            canvasPoint = new Vector2(t.X, c.pixelSize.Y - t.Y);
+            return true;
+        }
+        canvasPoint = new Vector2(window.X, c.pixelSize.Y - window.Y);
+        return true;
+    }
+
+    /// <summary>The front-most raycast target under a window point, across all canvases.</summary>
+    public GameObject Raycast(Vector2 window, out Canvas canvas)
+    {
+        SortCanvases();
+        foreach (var c in _sorted)
+        {
+            if (!WindowToCanvas(c, window, out var p)) continue;
+            GameObject hit = null;
+            HitWalk(c.transform, p, ref hit);
+            if (hit != null) { canvas = c; return hit; }
+        }
+        canvas = null;
+        return null;
+    }
+
+    static void HitWalk(Transform t, Vector2 p, ref GameObject hit)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.enabled && !g.blocksRaycasts: return;
+                case RectMask m when m.enabled && !m.clipRect.Contains(p): return;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.HitTest(p)) { hit = go; break; }
+        for (int i = 0; i < t._children.Count; i++) HitWalk(t._children[i], p, ref hit);
+    }
+
+    static T FindUp<T>(GameObject go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T h && comps[i].isActiveAndEnabled) return h;
+        }
+        return null;
+    }
+
+    static GameObject FindUpObject<T>(GameObject go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].isActiveAndEnabled) return t.gameObject;
+        }
+        return null;
+    }
+
+    static void Send<T>(GameObject go, Action<T, PointerEventData> call, PointerEventData e) where T : class
+    {
+        if (go == null) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T h && comps[i].isActiveAndEnabled) call(h, e);
+    }
+
+    static readonly Action<IPointerEnterHandler, PointerEventData> Enter = (h, e) => h.OnPointerEnter(e);
+    static readonly Action<IPointerExitHandler, PointerEventData> Exit = (h, e) => h.OnPointerExit(e);
+    static readonly Action<IPointerDownHandler, PointerEventData> Down = (h, e) => h.OnPointerDown(e);
+    static readonly Action<IPointerUpHandler, PointerEventData> Up = (h, e) => h.OnPointerUp(e);
+    static readonly Action<IPointerClickHandler, PointerEventData> Click = (h, e) => h.OnPointerClick(e);
+    static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = (h, e) => h.OnBeginDrag(e);
+    static readonly Action<IDragHandler, PointerEventData> DragCall = (h, e) => h.OnDrag(e);
+    static readonly Action<IEndDragHandler, PointerEventData> EndDrag = (h, e) => h.OnEndDrag(e);
+    static readonly Action<IDropHandler, PointerEventData> Drop = (h, e) => h.OnDrop(e);
+    static readonly Action<IScrollHandler, PointerEventData> ScrollCall = (h, e) => h.OnScroll(e);
+
+    void Prepare(PointerButton b, Canvas canvas)
+    {
+        _data.button = b;
+        _data.canvas = canvas;
+        _data.used = false;
+        _data.hovered = hovered;
+        var window = Input.pointerPosition;
+        if (canvas != null && WindowToCanvas(canvas, window, out var p)) _data.position = p;
+        _data.delta = _hasLastPointer ? new Vector2(window.X - _lastPointer.X, _lastPointer.Y - window.Y) : Vector2.Zero;
+    }
+
+    /// <summary>Runs once per frame, before the components' updates.</summary>
+    internal void Process()
+    {
+        if (selected != null && (selected.isDestroyed || !selected.activeInHierarchy)) SetSelected(null);
+        if (!pointerEnabled)
+        {
+            UpdateHover(null, null);
+            return;
+        }
+        var window = Input.pointerPosition;
+        var hit = Raycast(window, out var canvas);
+        hovered = hit;
+        hoveredCanvas = canvas;
+        UpdateHover(hit, canvas);
+
+        for (int bi = 0; bi < 3; bi++) ProcessButton((PointerButton)bi, hit, canvas);
+
+        if (Input.scrollDelta != 0 && hit != null)
+        {
+            Prepare(PointerButton.Left, canvas);
+            _data.scrollDelta = Input.scrollDelta;
+            Send(FindUpObject<IScrollHandler>(hit), ScrollCall, _data);
+            _data.scrollDelta = 0;
+        }
+        _lastPointer = window;
+        _hasLastPointer = true;
+    }
+
+    void UpdateHover(GameObject hit, Canvas canvas)
+    {
+        _newChain.Clear();
+        for (var t = hit?.transform; t != null; t = t.parent) _newChain.Add(t.gameObject);
+        Prepare(PointerButton.Left, canvas ?? hoveredCanvas);
+        for (int i = 0; i < _hoverChain.Count; i++)
+            if (!_newChain.Contains(_hoverChain[i]) && !_hoverChain[i].isDestroyed) Send(_hoverChain[i], Exit, _data);
+        for (int i = _newChain.Count - 1; i >= 0; i--)
+            if (!_hoverChain.Contains(_newChain[i])) Send(_newChain[i], Enter, _data);
+        _hoverChain.Clear();
+        _hoverChain.AddRange(_newChain);
+    }
+
+    void ProcessButton(PointerButton b, GameObject hit, Canvas canvas)
+    {
+        var s = _buttons[(int)b];
+        if (Input.GetPointerDown(b))
+        {
+            s.down = true;
+            s.canvas = canvas;
+            Prepare(b, canvas);
+            s.pressPosition = _data.position;
+            s.press = FindUpObject<IPointerDownHandler>(hit);
+            s.click = FindUpObject<IPointerClickHandler>(hit);
+            s.drag = b == PointerButton.Left ? FindUpObject<IDragHandler>(hit) : null;
+            s.dragging = false;
+            s.eligibleForClick = true;
+            var target = s.click ?? s.press ?? hit;
+            double now = Time.unscaledTime;
+            s.clickCount = target != null && target == s.lastPressObject && now - s.lastPressTime < DoubleClickTime ? s.clickCount + 1 : 1;
+            s.lastPressObject = target;
+            s.lastPressTime = now;
+            Fill(s);
+            if (b == PointerButton.Left) SetSelected(FindUpObject<ISelectHandler>(hit));
+            Send(s.press, Down, _data);
+        }
+        else if (s.down && Input.GetPointer(b))
+        {
+            if (s.drag == null) return;
+            Prepare(b, s.canvas);
+            Fill(s);
+            if (!s.dragging && Vector2.Distance(_data.position, s.pressPosition) >= DragThreshold)
+            {
+                s.dragging = true;
+                _data.dragging = true;
+                Send(s.drag, BeginDrag, _data);
+                if (s.press != null && s.press != s.drag)
+                {
+                    // A drag taken by another object (a scroll view) cancels the press below it.
+                    Send(s.press, Up, _data);
+                    s.eligibleForClick = false;
+                    s.press = null;
+                }
+            }
+            if (s.dragging && _data.delta != Vector2.Zero) Send(s.drag, DragCall, _data);
+        }
+        else if (s.down && !Input.GetPointer(b))
+        {
+            s.down = false;
+            Prepare(b, s.canvas);
+            Fill(s);
+            Send(s.press, Up, _data);
+            if (s.eligibleForClick && s.click != null && FindUpObject<IPointerClickHandler>(hit) == s.click)
+                Send(s.click, Click, _data);
+            if (s.dragging)
+            {
+                Send(FindUpObject<IDropHandler>(hit), Drop, _data);
+                Send(s.drag, EndDrag, _data);
+            }
+            s.press = s.click = s.drag = null;
+            s.dragging = false;
+        }
+    }
+
+    void Fill(ButtonState s)
+    {
+        _data.pressPosition = s.pressPosition;
+        _data.clickCount = s.clickCount;
+        _data.clickTime = s.lastPressTime;
+        _data.dragging = s.dragging;
+        _data.eligibleForClick = s.eligibleForClick;
+        _data.pointerPress = s.press;
+        _data.pointerDrag = s.drag;
+    }
+}

@@ -1,0 +1,71 @@
+namespace Handshake.Engine;
+
+/// <summary>
+/// A picture: RGBA pixels kept in memory (rows from the top), uploaded to the graphics card by the window's renderer
+/// the first time it is drawn. Pictures made in code (wallpapers, icons, photos) start here.
+/// </summary>
+public class Texture
+{
+    public readonly string name;
+    public int width { get; protected set; }
+    public int height { get; protected set; }
+    /// <summary>RGBA bytes, row-major from the top row; null for render targets.</summary>
+    public byte[] pixels { get; protected set; }
+    public bool smooth = true;
+    /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>
+    public int revision { get; private set; }
+    internal object native;
+    internal int nativeRevision = -1;
+
+    public Texture(string name, int width, int height, byte[] pixels = null)
+    {
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        this.pixels = pixels ?? new byte[width * height * 4];
+    }
+
+    protected Texture(string name, int width, int height, bool noPixels)
+    {
+        this.name = name; this.width = width; this.height = height;
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = (y * width + x) * 4;
+        pixels[i] = c.R8; pixels[i + 1] = c.G8; pixels[i + 2] = c.B8; pixels[i + 3] = c.A8;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+    }
+
+    /// <summary>Call after changing <see cref="pixels"/> directly.</summary>
+    public void Apply() => revision++;
+
+    /// <summary>Makes a texture by evaluating a colour for every pixel (u, v in 0..1, v from the top).</summary>
+    public static Texture Generate(string name, int width, int height, Func<float, float, Color> shade)
+    {
+        var t = new Texture(name, width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                t.SetPixel(x, y, shade((x + 0.5f) / width, (y + 0.5f) / height));
+        t.Apply();
+        return t;
+    }
+}
+
+/// <summary>A texture that a canvas or camera draws into (the monitor in the room).</summary>
+public sealed class RenderTarget : Texture
+{
+    public RenderTarget(string name, int width, int height) : base(name, width, height, noPixels: true) { }
+
+    public void Resize(int w, int h)
+    {
+        if (w == width && h == height) return;
+        width = w; height = h;
+        Apply();
+    }
+}

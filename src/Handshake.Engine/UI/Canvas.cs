@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Handshake.Engine;
+
+public delegate bool PointerMap(Vector2 windowPoint, out Vector2 targetPoint);
+
+public enum CanvasMode
+{
+    /// <summary>Drawn over the whole window, after the 3D view.</summary>
+    ScreenOverlay,
+    /// <summary>Drawn into <see cref="Canvas.target"/>, which the room shows on a surface (the monitor).</summary>
+    RenderTexture,
+}
+
+/// <summary>
+/// The root of a user interface. Its rectangle covers its target; with a reference resolution the canvas is laid out
+/// at that size's scale (matching width and height half and half) and drawn scaled to the target's pixels.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasMode mode = CanvasMode.ScreenOverlay;
+    public RenderTarget target;
+    /// <summary>Layout size the interface is designed for; zero means one canvas unit per pixel.</summary>
+    public Vector2 referenceResolution = new(1920, 1080);
+    /// <summary>0 matches the width, 1 the height, between blends the two (in log space).</summary>
+    public float matchWidthOrHeight = 0.5f;
+    /// <summary>Higher sorting orders draw later (in front) and get the pointer first.</summary>
+    public int sortingOrder;
+    public Color clearColor = Color.Black;
+    /// <summary>For render-texture canvases: maps a window pointer (pixels, y down) to target pixels (y down); false when it misses.</summary>
+    public PointerMap pointerMap;
+
+    /// <summary>Size of the target in pixels (the window for overlays).</summary>
+    public Vector2 pixelSize { get; private set; } = new(1280, 720);
+    public float scaleFactor { get; private set; } = 1f;
+    /// <summary>Size of the root rectangle in canvas units.</summary>
+    public Vector2 size => scaleFactor == 0 ? pixelSize : pixelSize / scaleFactor;
+
+    /// <summary>Every enabled canvas of the active scene, in creation order.</summary>
+    public static readonly List<Canvas> all = new();
+
+    protected internal override void OnEnable() { if (!all.Contains(this)) all.Add(this); }
+    protected internal override void OnDisable() => all.Remove(this);
+    protected internal override void OnDestroy() => all.Remove(this);
+
+    /// <summary>Called by the host each frame with the window size; render-texture canvases use their target's size.</summary>
+    public void UpdateSize(Vector2 screenPixels)
+    {
+        var px = mode == CanvasMode.RenderTexture && target != null ? new Vector2(target.width, target.height) : screenPixels;
+        float f = 1f;
+        if (referenceResolution.X > 0 && referenceResolution.Y > 0)
+        {
+            float lw = MathF.Log2(px.X / referenceResolution.X), lh = MathF.Log2(px.Y / referenceResolution.Y);
+            f = MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
+        }
+        if (px != pixelSize || f != scaleFactor)
+        {
+            pixelSize = px;
+            scaleFactor = f;
+            // The root rectangle follows the target: everything below moves with it.
+            RectTransform.MarkVisualsChanged();
+            Transform.BumpVersion();
+        }
+    }
+
+    /// <summary>Converts a point of the target (pixels, y down from the top) to canvas pixel space (y up).</summary>
+    public Vector2 TargetToCanvasPixels(Vector2 topLeftPixels) => new(topLeftPixels.X, pixelSize.Y - topLeftPixels.Y);
+}

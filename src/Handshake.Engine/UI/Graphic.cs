@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Handshake.Engine;
+
+/// <summary>What a graphic needs while drawing: the renderer, the canvas's pixel height (to flip y) and the faded alpha.</summary>
+public struct UIDrawContext
+{
+    public IRenderer renderer;
+    public float canvasHeight;
+    public float alpha;
+    public float scaleFactor;
+
+    /// <summary>Canvas pixel space (y up) to target pixels (y down).</summary>
+    public readonly Rect ToTarget(Rect r) => new(r.x, canvasHeight - r.y - r.height, r.width, r.height);
+    public readonly Vector2 ToTarget(Vector2 p) => new(p.X, canvasHeight - p.Y);
+    public readonly Color Fade(Color c) => new(c.r, c.g, c.b, c.a * alpha);
+}
+
+/// <summary>Something drawn on a canvas, in its object's rectangle. The front-most graphic under the pointer receives it.</summary>
+public abstract class Graphic : Component
+{
+    Color _color = Color.White;
+    public Color color { get => _color; set { if (_color != value) { _color = value; RectTransform.MarkVisualsChanged(); } } }
+    /// <summary>Whether the pointer can hit this graphic.</summary>
+    public bool raycastTarget = true;
+
+    internal override void OnAttached()
+    {
+        if (gameObject.transform is not RectTransform)
+            throw new InvalidOperationException($"Graphic on '{gameObject.name}' needs a rectangle transform (create it with GameObject.CreateUI).");
+    }
+
+    /// <summary>Draws the graphic; called only while its object is active and the component enabled.</summary>
+    public abstract void Draw(in UIDrawContext ctx);
+
+    /// <summary>Whether a canvas pixel point (y up) hits this graphic.</summary>
+    public virtual bool HitTest(Vector2 canvasPoint) => rectTransform.canvasRect.Contains(canvasPoint);
+
+    public void SetAlpha(float a) => color = color.WithAlpha(a);
+}

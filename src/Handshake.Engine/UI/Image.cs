@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Handshake.Engine;
+
+public enum ImageShape { Rectangle, Circle }
+
+/// <summary>
+/// A filled rectangle (optionally rounded, outlined or with a vertical gradient), a circle, or a texture.
+/// </summary>
+public sealed class Image : Graphic
+{
+    Texture _texture;
+    public Texture texture { get => _texture; set { if (_texture != value) { _texture = value; RectTransform.MarkVisualsChanged(); } } }
+    public ImageShape shape = ImageShape.Rectangle;
+    /// <summary>Corner radius in canvas units.</summary>
+    public float cornerRadius;
+    public float outlineWidth;
+    public Color outlineColor = Color.Clear;
+    /// <summary>When set, the fill blends from <see cref="Graphic.color"/> at the top to this colour at the bottom.</summary>
+    public Color? gradientBottom;
+    /// <summary>Keep the texture's aspect ratio inside the rectangle.</summary>
+    public bool preserveAspect;
+    /// <summary>Draw the fill at all (false: outline only).</summary>
+    public bool fill = true;
+    /// <summary>Mirrors the texture horizontally.</summary>
+    public bool flipX;
+
+    public override void Draw(in UIDrawContext ctx)
+    {
+        var cr = rectTransform.canvasRect;
+        var r = ctx.ToTarget(cr);
+        var c = ctx.Fade(color);
+        float radius = cornerRadius * ctx.scaleFactor * MathF.Abs(rectTransform.localScale.X);
+        if (shape == ImageShape.Circle)
+        {
+            var center = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+            float rad = MathF.Min(r.width, r.height) / 2;
+            if (fill && c.a > 0) ctx.renderer.FillCircle(center, rad, c);
+            if (outlineWidth > 0 && outlineColor.a > 0) ctx.renderer.StrokeCircle(center, rad, outlineWidth * ctx.scaleFactor, ctx.Fade(outlineColor));
+            return;
+        }
+        if (_texture != null)
+        {
+            var dest = r;
+            if (preserveAspect && _texture.height > 0 && r.height > 0)
+            {
+                float ta = (float)_texture.width / _texture.height, ra = r.width / r.height;
+                if (ta > ra) { float h = r.width / ta; dest = new Rect(r.x, r.y + (r.height - h) / 2, r.width, h); }
+                else { float w = r.height * ta; dest = new Rect(r.x + (r.width - w) / 2, r.y, w, r.height); }
+            }
+            bool flip = flipX ^ (rectTransform.localScale.X < 0);
+            var src = new Rect(0, 0, flip ? -_texture.width : _texture.width, _texture.height);
+            if (c.a > 0) ctx.renderer.DrawTexture(_texture, src, dest, c);
+        }
+        else if (fill && c.a > 0)
+        {
+            if (gradientBottom is { } bottom) ctx.renderer.FillGradient(r, c, ctx.Fade(bottom));
+            else ctx.renderer.FillRect(r, c, radius);
+        }
+        if (outlineWidth > 0 && outlineColor.a > 0)
+            ctx.renderer.StrokeRect(r, ctx.Fade(outlineColor), outlineWidth * ctx.scaleFactor, radius);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Handshake.Engine;
+
+/// <summary>Clips everything below its object to its rectangle, for drawing and for the pointer.</summary>
+public sealed class RectMask : Component
+{
+    /// <summary>Extra room around the rectangle, in canvas units.</summary>
+    public float padding;
+
+    public Rect clipRect
+    {
+        get
+        {
+            var r = rectTransform.canvasRect;
+            if (padding == 0) return r;
+            float p = padding * (rectTransform.canvas?.scaleFactor ?? 1f);
+            return new Rect(r.x - p, r.y - p, r.width + 2 * p, r.height + 2 * p);
+        }
+    }
+}
