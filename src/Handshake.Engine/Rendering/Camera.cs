@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Handshake.Engine;
 
-/// <summary>A perspective camera; the room is drawn from the main camera.</summary>
+/// <summary>A perspective camera looking down its object's forward (-Z); the room is drawn from the main camera.</summary>
 public sealed class Camera : Component
 {
+    /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
     public float nearClip = 0.05f;
     public float farClip = 200f;
@@ -11,4 +14,10 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable() { main ??= this; }
     protected internal override void OnDisable() { if (main == this) main = null; }
+
+    /// <summary>The ray straight ahead from the camera, through the middle of the screen.</summary>
+    public Ray ScreenCentreRay() => new(transform.position, transform.forward);
+
+    /// <summary>The ray through a pixel of a target of <paramref name="screenSize"/> (y down from the top).</summary>
+    public Ray ScreenPointToRay(Vector2 screenPixel, Vector2 screenSize) => Physics.ScreenPointToRay(this, screenPixel, screenSize);
 }

@@ -22,6 +22,8 @@ public sealed class Scene
     public readonly EventSystem events;
     /// <summary>Called after updates and before drawing; the UI rebuilds its layouts here.</summary>
     public event Action beforeDraw;
+    /// <summary>Time the last frame spent rebuilding layouts (milliseconds).</summary>
+    public double lastLayoutMs { get; private set; }
 
     public Scene(string name = "Scene")
     {
@@ -95,6 +97,9 @@ public sealed class Scene
         }
         Array.Clear(_liveSnapshot, 0, n);
         beforeDraw?.Invoke();
+        long l0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LayoutRebuilder.RebuildDirty();
+        lastLayoutMs = (System.Diagnostics.Stopwatch.GetTimestamp() - l0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
     }
 
     /// <summary>Finishes the frame after drawing: end-of-frame sequences, then pending destructions.</summary>

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Handshake.Engine;
+
+/// <summary>
+/// Draws a scene: canvases that render into textures first, then the room from the main camera, then the
+/// full-screen canvases in sorting order. Both hosts run it; the headless renderer simply draws nothing.
+/// </summary>
+public static class SceneRenderer
+{
+    static readonly List<Canvas> _overlays = new();
+
+    /// <summary>Draws the 3D room; set by the room renderer so the UI side needs nothing of it.</summary>
+    public static Action<IRenderer, Scene, Camera, Vector2> drawRoom;
+
+    public static void UpdateCanvasSizes(Scene scene, Vector2 screen)
+    {
+        foreach (var c in Canvas.all) if (c.gameObject.scene == scene) c.UpdateSize(screen);
+    }
+
+    public static void Render(Scene scene, IRenderer r, Vector2 screen)
+    {
+        foreach (var c in Canvas.all)
+        {
+            if (c.gameObject.scene != scene || !c.isActiveAndEnabled || c.mode != CanvasMode.RenderTexture || c.target == null) continue;
+            r.BeginTarget(c.target, c.clearColor);
+            DrawCanvas(c, r);
+            r.EndTarget();
+        }
+
+        var cam = Camera.main;
+        r.BeginTarget(null, cam != null ? cam.background : Color.Black);
+        if (cam != null && cam.isActiveAndEnabled) drawRoom?.Invoke(r, scene, cam, screen);
+
+        _overlays.Clear();
+        foreach (var c in Canvas.all)
+            if (c.gameObject.scene == scene && c.isActiveAndEnabled && c.mode == CanvasMode.ScreenOverlay) _overlays.Add(c);
+        // Stable insertion sort by sorting order (no allocation).
+        for (int i = 1; i < _overlays.Count; i++)
+        {
+            var x = _overlays[i];
+            int j = i - 1;
+            while (j >= 0 && _overlays[j].sortingOrder > x.sortingOrder) { _overlays[j + 1] = _overlays[j]; j--; }
+            _overlays[j + 1] = x;
+        }
+        foreach (var c in _overlays) DrawCanvas(c, r);
+        r.EndTarget();
+    }
+
+    public static void DrawCanvas(Canvas c, IRenderer r)
+    {
+        var ctx = new UIDrawContext { renderer = r, canvasHeight = c.pixelSize.Y, alpha = 1f, scaleFactor = c.scaleFactor };
+        Walk(c.transform, ref ctx);
+    }
+
+    static void Walk(Transform t, ref UIDrawContext ctx)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go._components;
+        float saved = ctx.alpha;
+        RectMask mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g && g.enabled) ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
+            else if (comps[i] is RectMask m && m.enabled) mask = m;
+        }
+        if (ctx.alpha <= 0.002f) { ctx.alpha = saved; return; }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic gr && gr.enabled) gr.Draw(in ctx);
+        if (mask != null) ctx.renderer.PushClip(ctx.ToTarget(mask.clipRect));
+        for (int i = 0; i < t._children.Count; i++) Walk(t._children[i], ref ctx);
+        if (mask != null) ctx.renderer.PopClip();
+        ctx.alpha = saved;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Handshake.Engine;
+
+/// <summary>An on/off control (check box or radio button). <see cref="graphic"/> is shown while it is on.</summary>
+public class Toggle : Selectable, IPointerClickHandler
+{
+    bool _isOn;
+    Graphic _graphic;
+    ToggleGroup _group;
+
+    public EventList<bool> onValueChanged = new();
+
+    /// <summary>On or off; setting a new value invokes <see cref="onValueChanged"/>.</summary>
+    public bool isOn { get => _isOn; set => Set(value, true); }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    /// <summary>The check mark, enabled while the toggle is on.</summary>
+    public Graphic graphic { get => _graphic; set { _graphic = value; RefreshGraphic(); } }
+
+    /// <summary>Optional group in which at most one toggle is on.</summary>
+    public ToggleGroup group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value) return;
+            _group?.Unregister(this);
+            _group = value;
+            _group?.Register(this);
+            if (_isOn && _group != null) _group.TurnOthersOff(this, true);
+        }
+    }
+
+    protected internal override void Start()
+    {
+        base.Start();
+        RefreshGraphic();
+    }
+
+    protected internal override void OnDestroy() => _group?.Unregister(this);
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.button != PointerButton.Left || !isActiveAndEnabled || !interactable) return;
+        if (_isOn && _group != null && !_group.allowSwitchOff) return;
+        isOn = !_isOn;
+    }
+
+    void Set(bool value, bool notify)
+    {
+        if (_isOn == value) return;
+        _isOn = value;
+        if (value && _group != null) _group.TurnOthersOff(this, notify);
+        RefreshGraphic();
+        if (notify) onValueChanged.Invoke(value);
+    }
+
+    void RefreshGraphic()
+    {
+        if (_graphic != null) _graphic.enabled = _isOn;
+    }
+}

@@ -1,0 +1,4 @@
+using Handshake;
+using Handshake.Engine;
+
+return GameLauncher.Run(args);

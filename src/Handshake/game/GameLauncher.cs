@@ -1,0 +1,66 @@
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>Starts the game: data folder, log, store, host, scene; runs it and returns the exit code.</summary>
+public static class GameLauncher
+{
+    public static int Run(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return error == LaunchOptions.Usage ? 0 : 2;
+        }
+
+        ScriptRunner runner = null;
+        if (options.script != null)
+        {
+            runner = ScriptRunner.FromFile(options.script, out var scriptError);
+            if (runner == null)
+            {
+                Console.Error.WriteLine(scriptError);
+                return 2;
+            }
+        }
+
+        try
+        {
+            DataFolder.Initialize(options.dataDir);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder: {e.Message}");
+            return 2;
+        }
+        Log.OpenFile(DataFolder.Resolve("handshake.log"));
+        Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
+        PreferenceStore.Load();
+        AudioSystem.Initialize(tryDevice: !options.headless);
+
+        var scene = new Scene("Play");
+        GameHost host = options.headless
+            ? new HeadlessHost(scene, width: options.width, height: options.height)
+            : new WindowHost(scene, Application.productName, options.width, options.height);
+        host.quitAfterSeconds = options.seconds;
+        host.screenshotAtQuit = options.screenshot;
+        host.driver = runner;
+        host.afterTick += () => PreferenceStore.Tick(Time.unscaledTime);
+
+        GameScene.Build(scene);
+        host.Run();
+
+        if (options.dump) Console.Out.Write(SceneDump.Write(scene));
+        PreferenceStore.Shutdown();
+        AudioSystem.Shutdown();
+        Log.Info("<b>[Game]</b> Quit.");
+        Log.CloseFile();
+        if (runner != null)
+        {
+            if (runner.failure != null) Console.Error.WriteLine(runner.failure);
+            return runner.exitCode;
+        }
+        return 0;
+    }
+}

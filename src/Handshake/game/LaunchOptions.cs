@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Handshake;
+
+/// <summary>The command line: where data lives, which host runs, and what to do before quitting.</summary>
+public sealed class LaunchOptions
+{
+    public string dataDir;
+    public bool headless;
+    public double? seconds;
+    public string screenshot;
+    public string script;
+    public bool dump;
+    public int width = 1280, height = 720;
+
+    public const string Usage =
+        "Usage: Handshake [--data-dir DIR] [--headless] [--seconds S] [--screenshot FILE] [--script FILE] [--dump] [--size WxH]";
+
+    /// <summary>Parses the arguments; on a bad one returns null and says why.</summary>
+    public static LaunchOptions Parse(string[] args, out string error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--data-dir": o.dataDir = Next(); break;
+                    case "--headless": o.headless = true; break;
+                    case "--seconds":
+                        var s = Next();
+                        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || sec <= 0 || double.IsInfinity(sec))
+                            throw new ArgumentException($"--seconds takes a positive number, not '{s}'");
+                        o.seconds = sec;
+                        break;
+                    case "--screenshot": o.screenshot = Next(); break;
+                    case "--script":
+                        o.script = Next();
+                        if (!File.Exists(o.script)) throw new ArgumentException($"script file not found: {o.script}");
+                        break;
+                    case "--dump": o.dump = true; break;
+                    case "--size":
+                        var parts = Next().Split('x');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out o.width) || !int.TryParse(parts[1], out o.height) || o.width < 320 || o.height < 240)
+                            throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 320x240");
+                        break;
+                    case "-h": case "--help": error = Usage; return null;
+                    default: throw new ArgumentException($"unknown option '{a}'");
+                }
+            }
+            catch (ArgumentException e)
+            {
+                error = e.Message + "\n" + Usage;
+                return null;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Globalization;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The terminal: a rich-text history above a one-line input. Typed lines are matched against <see cref="commands"/>,
+/// echoed, and answered with the matched command's reply (whole or line by line, after its delay) or with an error line.
+/// </summary>
+public sealed class CommanderManager : Component
+{
+    public const string FeedbackSequence = "WaitForFeedbackDelay";
+    public const string ProcessSequence = "WaitForProcessDelay";
+    public const string LineByLineSequence = "WaitForLineByLineDisplay";
+    public const string BssidMissing = "BSSID Missing";
+    public const string IncorrectBssid = "Incorrect BSSID !!";
+
+    /// <summary>The terminal enabled most recently.</summary>
+    public static CommanderManager instance;
+
+    /// <summary>The known commands, in matching order.</summary>
+    public List<CommandItem> commands = new();
+    public string errorText = "is not recognized as a command.";
+    public string onEnableText = "Welcome to Commander.";
+    /// <summary>Colour of the input text and of the history text.</summary>
+    public Color textColor = new(0, 0, 0, 0);
+    public InputField commandInput;
+    /// <summary>The history; its text is the only store of the history.</summary>
+    public Label commandHistory;
+    /// <summary>Scroll bar of the history view (0 shows the end); may be absent.</summary>
+    public Scrollbar scrollbar;
+    /// <summary>Prefix history lines with the clock's time.</summary>
+    public bool getTimeData;
+    public GlobalTime timeManager;
+    /// <summary>Colour of the time prefix (channels above 1 are clamped, so the default prints as 00FF00).</summary>
+    public Color timeColorCode = new(0, 255, 0, 1);
+    public string currentCommand;
+    public string currentBSSID;
+    public int commandIndex;
+
+    bool _disabledOnce;
+    // Lines typed earlier, for Up and Down.
+    readonly List<string> _recall = new();
+    int _recallPosition;
+
+    /// <summary>The entry at <see cref="commandIndex"/>, or null while the last line matched nothing.</summary>
+    public CommandItem currentItem => commandIndex >= 0 && commandIndex < commands.Count ? commands[commandIndex] : null;
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        if (commandHistory == null) return;
+        commandHistory.text = "";
+        if (commandInput == null) return;
+        commandInput.text = "";
+        UpdateColors();
+        UpdateCommandsComplexity();
+        UpdateTime();
+        commandHistory.text += onEnableText;
+    }
+
+    protected override void Start()
+    {
+        // The terminal starts switched off; its window enables it when it opens.
+        if (_disabledOnce) return;
+        _disabledOnce = true;
+        enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+        {
+            ProcessCommand();
+            return;
+        }
+        if (commandInput == null || !commandInput.isFocused || _recall.Count == 0) return;
+        if (Input.GetKeyRepeat(Key.Up) && _recallPosition > 0) Recall(_recallPosition - 1);
+        else if (Input.GetKeyRepeat(Key.Down) && _recallPosition < _recall.Count) Recall(_recallPosition + 1);
+    }
+
+    void Recall(int position)
+    {
+        _recallPosition = position;
+        string line = position < _recall.Count ? _recall[position] : "";
+        commandInput.text = line;
+        commandInput.caretPosition = line.Length;
+        commandInput.selectionAnchor = line.Length;
+    }
+
+    // ---- processing ----
+
+    /// <summary>Processes the input field's text as one typed line.</summary>
+    public void ProcessCommand()
+    {
+        if (commandInput == null) return;
+        string typed = commandInput.text;
+        if (string.IsNullOrEmpty(typed)) return;
+
+        if (_recall.Count == 0 || _recall[^1] != typed) _recall.Add(typed);
+        _recallPosition = _recall.Count;
+
+        currentCommand = typed;
+        commandIndex = -1;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var (matched, _) = CheckIfAirCrackCommand(i);
+            if (matched || currentCommand == commands[i].command)
+            {
+                currentCommand = commands[i].command;
+                commandIndex = i;
+                break;
+            }
+        }
+
+        if (commandHistory == null) return;
+        commandHistory.text += "\n";
+        UpdateTime();
+        commandHistory.text += typed;
+
+        if (commandIndex == -1)
+        {
+            commandHistory.text += "\n";
+            UpdateTime();
+            commandHistory.text += "'" + typed + "' " + errorText;
+            commandInput.text = "";
+            RebuildInputLayout();
+            if (scrollbar != null) scrollbar.value = 0;
+            return;
+        }
+
+        var entry = commands[commandIndex];
+        if (entry.onProcessDelay == 0) entry.onProcessEvent.Invoke();
+        else StartSequence(ProcessSequence, WaitForProcessDelay(entry.onProcessDelay));
+
+        // Read again: an immediate event may have written the reply.
+        if (!string.IsNullOrEmpty(entry.feedbackText) && !entry.lineByLineDisplay)
+            StartSequence(FeedbackSequence, WaitForFeedbackDelay(entry.feedbackDelay));
+        else if (entry.lineByLineDisplay)
+            StartSequence(LineByLineSequence, WaitForLineByLineDisplay(entry.feedbackDelay));
+
+        commandInput.text = "";
+        commandInput.ActivateInputField();
+        RebuildInputLayout();
+    }
+
+    /// <summary>
+    /// Whether the typed line matches entry <paramref name="index"/> by its words: the first words must be equal; a
+    /// command of several words also needs the second network's address as the second typed word (for "aircrack",
+    /// the address followed by ".handshake"). Sets <see cref="currentBSSID"/>.
+    /// </summary>
+    public (bool matched, string reason) CheckIfAirCrackCommand(int index)
+    {
+        var entry = commands[index];
+        string[] expected = (entry.command ?? "").Split(' ');
+        string[] typed = (currentCommand ?? "").Split(' ');
+        if (expected[0] != typed[0]) return (false, null);
+        if (!entry.complexCommand) return (true, null);
+
+        var networks = NetworkManager.instance;
+        if (typed.Length < 2 || networks == null || networks.networkItems.Count < 2) return (false, BssidMissing);
+        currentBSSID = typed[1];
+        string target = networks.networkItems[1].BSSID;
+        bool ok = typed[0] == "aircrack" ? currentBSSID == target + ".handshake" : currentBSSID == target;
+        return ok ? (true, "") : (false, IncorrectBssid);
+    }
+
+    // ---- history ----
+
+    /// <summary>Appends the time prefix (nothing when time is off or there is no clock).</summary>
+    public void UpdateTime()
+    {
+        if (!getTimeData || timeManager == null || commandHistory == null) return;
+        commandHistory.text += TimePrefix(timeColorCode, timeManager.currentHour, timeManager.currentMinute, timeManager.currentSecond);
+    }
+
+    /// <summary>"&lt;color=#RRGGBB&gt;[HH:MM:SS]&lt;/color&gt; " with the seconds rounded to the nearest whole number.</summary>
+    public static string TimePrefix(Color color, int hour, int minute, float second)
+    {
+        string seconds = MathF.Round(second, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+        return "<color=#" + color.ToHexRGB() + ">[" + Pad(hour.ToString(CultureInfo.InvariantCulture)) + ":" +
+               Pad(minute.ToString(CultureInfo.InvariantCulture)) + ":" + Pad(seconds) + "]</color> ";
+    }
+
+    static string Pad(string s) => s.Length == 1 ? "0" + s : s;
+
+    /// <summary>Appends the time prefix and <paramref name="text"/> (no line break before it).</summary>
+    public void AddToHistory(string text)
+    {
+        if (commandHistory == null) return;
+        UpdateTime();
+        commandHistory.text += text;
+    }
+
+    /// <summary>Replaces the history with the time prefix and "Clear completed.".</summary>
+    public void ClearHistory()
+    {
+        if (commandHistory == null) return;
+        commandHistory.text = "";
+        UpdateTime();
+        commandHistory.text += "Clear completed.";
+        RebuildInputLayout();
+    }
+
+    public void UpdateColors()
+    {
+        if (commandInput?.textComponent != null) commandInput.textComponent.color = textColor;
+        if (commandHistory != null) commandHistory.color = textColor;
+    }
+
+    /// <summary>Marks every entry whose command string has a space as complex (a trailing space counts).</summary>
+    public void UpdateCommandsComplexity()
+    {
+        foreach (var c in commands) c.complexCommand = (c.command ?? "").Split(' ').Length > 1;
+    }
+
+    /// <summary>Appends a command with the default values.</summary>
+    public void AddNewCommand() => commands.Add(new CommandItem());
+
+    void RebuildInputLayout()
+    {
+        if (commandInput != null && commandInput.transform.parent is RectTransform parent)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
+    }
+
+    void ScrollToEnd()
+    {
+        if (scrollbar != null) scrollbar.value = 0;
+    }
+
+    // ---- timed replies ----
+
+    IEnumerator WaitForProcessDelay(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        currentItem?.onProcessEvent.Invoke();
+        StopSequence(ProcessSequence);
+    }
+
+    IEnumerator WaitForFeedbackDelay(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (commandHistory == null) yield break;
+        commandHistory.text += "\n";
+        UpdateTime();
+        var entry = currentItem;
+        if (entry == null) yield break;
+        commandHistory.text += entry.feedbackText;
+        StopSequence(FeedbackSequence);
+        RebuildInputLayout();
+        ScrollToEnd();
+    }
+
+    IEnumerator WaitForLineByLineDisplay(float seconds)
+    {
+        string[] lines = (currentItem?.feedbackText ?? "").Split('\n');
+        foreach (var line in lines)
+        {
+            yield return Wait.Seconds(seconds);
+            if (commandHistory == null) yield break;
+            commandHistory.text += "\n" + line;
+            RebuildInputLayout();
+            ScrollToEnd();
+        }
+    }
+}

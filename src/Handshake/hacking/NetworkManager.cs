@@ -1,0 +1,350 @@
+using System.Collections;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The nearby wireless networks of a run: makes two at random (the first open, the second protected), lists them in
+/// the network panel with one row per network, and connects and disconnects them from their rows.
+/// </summary>
+public sealed class NetworkManager : Component
+{
+    public const string ConnectedNetworkTitleKey = "ConnectedNetworkTitle";
+    public const string CurrentNetworkIndexKey = "CurrentNetworkIndex";
+    public const string ClearingSequence = "StartClearingList";
+    public const string OpenNetworkHint = "Open Web Browser and go to Front Store website";
+
+    /// <summary>The network titles a run picks from.</summary>
+    public static readonly string[] NetworkNames =
+    {
+        "Trust in God but Protect Your WiFi",
+        "The Password is\u2026",
+        "Open Sesame",
+        "Everyday I\u2019m buffering",
+        "Girls Gone Wireless",
+        "Lag Out Loud",
+        "Hit the Road Jack Input",
+        "And Don\u2019t You Come Back",
+        "No Mo No Mo No Mo No Mo",
+        "Blind Sight",
+        "Keep it on the download",
+        "Wifi Fever",
+        "Now you see me\u2026",
+        "Sweet Victory",
+        "Life on the Line",
+        "Cut the Wire",
+        "Wi-Fi, do you love me ?",
+        "Since 1997",
+        "AA Meeting",
+        "Scooby - Doo, Where Are You?",
+        "Final Fantasy Finally Finishes",
+        "Pokemon Slo",
+        "Saved a Bunch of Money by Switching to GEICO",
+        "Modem Pole",
+        "Chicken Crossed the Road to Steal Our Wifi",
+        "Wi - Fry Chicken",
+        "Lifeblood",
+        "Living on the Wire",
+    };
+
+    const string HexDigits = "0123456789ABCDEF";
+
+    /// <summary>The registered network component (set at the end of its start).</summary>
+    public static NetworkManager instance;
+
+    public List<NetworkItem> networkItems = new();
+    /// <summary>Holds one row per network.</summary>
+    public RectTransform networkListParent;
+    /// <summary>Row template with the children "Title", "Password", "Icon", "Locked", "Indicator", "Connect", "Disconnect".</summary>
+    public Template networkItem;
+    /// <summary>Plays the wrong-key sound; may be absent.</summary>
+    public AudioSource feedbackSource;
+    /// <summary>False: no list and no connecting; the machine counts as always connected.</summary>
+    public bool dynamicNetwork = true;
+    public float defaultSpeed = 20;
+    public bool hasConnection = true;
+    public int currentNetworkIndex;
+    public Action<IRenderer, Rect, Color> signalWeak, signalStrong, signalBest;
+    public AudioClip wrongPassSound;
+
+    // The rows as listed, in entry order (rows are looked up by their names).
+    readonly List<GameObject> _rows = new();
+
+    protected override void Start()
+    {
+        PreferenceStore.DeleteKey(CurrentNetworkIndexKey);
+        PreferenceStore.DeleteKey(ConnectedNetworkTitleKey);
+        hasConnection = false;
+        AddRandomNetworks();
+        ListNetworks();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The download speed factor in use: the connected network's, or the default without dynamic networks.</summary>
+    public float currentSpeed => !dynamicNetwork ? defaultSpeed
+        : currentNetworkIndex >= 0 && currentNetworkIndex < networkItems.Count ? networkItems[currentNetworkIndex].networkSpeed : defaultSpeed;
+
+    // ---- making networks ----
+
+    public void AddRandomNetworks()
+    {
+        networkItems = new List<NetworkItem>();
+        AddNetwork(false);
+        AddNetwork(true);
+    }
+
+    public void AddNetwork(bool hasPassword)
+    {
+        var item = new NetworkItem
+        {
+            networkTitle = GetNetWorkName(),
+            BSSID = CreateMacAdress(),
+        };
+        if (hasPassword)
+        {
+            item.password = PasswordGenerator.Generate(8, 10);
+            item.hasPassword = true;
+        }
+        item.networkSpeed = RandomSource.Range(20, 100);
+        item.signalPower = RandomSource.Range(1, 5);
+        item.encryptionAlgorithms = CreateAlogrithm();
+        networkItems.Add(item);
+    }
+
+    public string GetNetWorkName() => NetworkNames[RandomSource.Range(0, NetworkNames.Length)];
+
+    public string CreateMacAdress()
+    {
+        Span<char> s = stackalloc char[17];
+        int j = 0;
+        for (int group = 0; group < 6; group++)
+        {
+            s[j++] = HexDigits[RandomSource.Range(0, 16)];
+            s[j++] = HexDigits[RandomSource.Range(0, 16)];
+            if (group < 5) s[j++] = ':';
+        }
+        return new string(s);
+    }
+
+    public ENC CreateAlogrithm() => (ENC)RandomSource.Range(0, 5);
+
+    /// <summary>The key of the second network (the target of the tools), or null when there is none.</summary>
+    public string GetPassword() => networkItems.Count > 1 ? networkItems[1].password : null;
+
+    /// <summary>Adds a network with the given title and signal; a non-empty password makes it protected.</summary>
+    public void CreateNetwork(string title, int signal, string password)
+    {
+        var item = new NetworkItem { networkTitle = title, signalPower = signal };
+        if (!string.IsNullOrEmpty(password))
+        {
+            item.password = password;
+            item.hasPassword = true;
+        }
+        networkItems.Add(item);
+    }
+
+    // ---- rows ----
+
+    /// <summary>The rows currently listed, in entry order.</summary>
+    public IReadOnlyList<GameObject> rows => _rows;
+
+    public void ListNetworks()
+    {
+        RemoveAllRows();
+        if (!dynamicNetwork)
+        {
+            hasConnection = true;
+            return;
+        }
+        if (networkListParent == null || networkItem == null) return;
+        bool recorded = PreferenceStore.HasKey(CurrentNetworkIndexKey);
+        if (recorded) currentNetworkIndex = PreferenceStore.GetInt(CurrentNetworkIndexKey);
+
+        for (int i = 0; i < networkItems.Count; i++)
+        {
+            var entry = networkItems[i];
+            var row = networkItem.Instantiate(networkListParent);
+            row.name = entry.networkTitle;
+            _rows.Add(row);
+            int index = i;
+
+            var title = Child(row, "Title")?.GetComponent<Label>();
+            if (title != null) title.text = entry.networkTitle;
+            Child(row, "Password")?.SetActive(false);
+            Child(row, "Locked")?.SetActive(entry.hasPassword);
+
+            bool connectedRow = i == currentNetworkIndex && recorded;
+            var connect = Child(row, "Connect")?.GetComponent<Button>();
+            if (connect != null)
+            {
+                if (entry.hasPassword) connect.onClick.AddListener(() => ProtectedConnect(row, index));
+                else connect.onClick.AddListener(() => OpenConnect(row, index, connectedRow));
+            }
+            var disconnect = Child(row, "Disconnect")?.GetComponent<Button>();
+            disconnect?.onClick.AddListener(() => Disconnect(row));
+
+            var icon = Child(row, "Icon")?.GetComponent<VectorIcon>();
+            if (icon != null)
+            {
+                var picture = entry.signalPower switch { 1 => signalWeak, 2 or 3 => signalStrong, 4 => signalBest, _ => null };
+                if (picture != null) icon.painter = picture;
+            }
+
+            if (connectedRow)
+            {
+                Child(row, "Connect")?.SetActive(false);
+                Child(row, "Disconnect")?.SetActive(true);
+                Child(row, "Indicator")?.SetActive(true);
+                PreferenceStore.SetString(ConnectedNetworkTitleKey, entry.networkTitle);
+                currentNetworkIndex = i;
+                hasConnection = true;
+            }
+            else
+            {
+                Child(row, "Connect")?.SetActive(true);
+                Child(row, "Disconnect")?.SetActive(false);
+            }
+        }
+    }
+
+    void RemoveAllRows()
+    {
+        _rows.Clear();
+        if (networkListParent == null) return;
+        for (int i = networkListParent.childCount - 1; i >= 0; i--)
+            GameObject.DestroyImmediate(networkListParent.GetChild(i).gameObject);
+    }
+
+    static GameObject Child(GameObject row, string name) => row.transform.Find(name)?.gameObject;
+
+    /// <summary>The first listed row bearing <paramref name="title"/>.</summary>
+    public GameObject FindRow(string title)
+    {
+        for (int i = 0; i < _rows.Count; i++)
+            if (_rows[i] != null && !_rows[i].isDestroyed && _rows[i].name == title) return _rows[i];
+        return null;
+    }
+
+    /// <summary>
+    /// The row of the recorded connection: found by the recorded title, and when two rows bear that title, the one
+    /// at the recorded index.
+    /// </summary>
+    GameObject FindConnectedRow()
+    {
+        if (!PreferenceStore.HasKey(ConnectedNetworkTitleKey)) return null;
+        string title = PreferenceStore.GetString(ConnectedNetworkTitleKey);
+        if (PreferenceStore.HasKey(CurrentNetworkIndexKey))
+        {
+            int index = PreferenceStore.GetInt(CurrentNetworkIndexKey);
+            if (index >= 0 && index < _rows.Count && _rows[index] != null && !_rows[index].isDestroyed && _rows[index].name == title)
+                return _rows[index];
+        }
+        return FindRow(title);
+    }
+
+    /// <summary>Connect on a protected row: the first press shows the key field, later presses check the key.</summary>
+    public void ProtectedConnect(GameObject row, int index)
+    {
+        var field = Child(row, "Password");
+        if (field == null || index < 0 || index >= networkItems.Count) return;
+        if (!field.activeSelf)
+        {
+            field.SetActive(true);
+            return;
+        }
+        var input = field.GetComponent<InputField>();
+        if (input == null) return;
+        if (input.text != networkItems[index].password)
+        {
+            if (feedbackSource != null && wrongPassSound != null) feedbackSource.PlayOneShot(wrongPassSound);
+            return;
+        }
+        Connect(row, index);
+        field.SetActive(false);
+    }
+
+    /// <summary>Connect on an open row.</summary>
+    public void OpenConnect(GameObject row, int index, bool wasConnectedRow)
+    {
+        Connect(row, index);
+        if (!wasConnectedRow) InstructionsManager.instance?.UpdateInstructions(OpenNetworkHint);
+    }
+
+    /// <summary>Marks the row connected and records it; a recorded connection is disconnected first.</summary>
+    public void Connect(GameObject row, int index)
+    {
+        // The old row is released before the new one is marked, so a row that shares the old row's title never
+        // ends up unmarked while the keys name it.
+        var previous = FindConnectedRow();
+        if (previous != null) Disconnect(previous);
+        Child(row, "Connect")?.SetActive(false);
+        Child(row, "Disconnect")?.SetActive(true);
+        Child(row, "Indicator")?.SetActive(true);
+        currentNetworkIndex = index;
+        PreferenceStore.SetString(ConnectedNetworkTitleKey, row.name);
+        PreferenceStore.SetInt(CurrentNetworkIndexKey, index);
+        hasConnection = true;
+    }
+
+    /// <summary>Disconnect on a row: resets its buttons and forgets the connection.</summary>
+    public void Disconnect(GameObject row)
+    {
+        Child(row, "Connect")?.SetActive(true);
+        Child(row, "Disconnect")?.SetActive(false);
+        Child(row, "Indicator")?.SetActive(false);
+        hasConnection = false;
+        PreferenceStore.DeleteKey(CurrentNetworkIndexKey);
+        PreferenceStore.DeleteKey(ConnectedNetworkTitleKey);
+    }
+
+    // ---- connecting from code ----
+
+    /// <summary>Connects the first network with exactly this title and key; the rows are left as they are.</summary>
+    public void ConntectToNetwork(string title, string password)
+    {
+        int index = networkItems.FindIndex(n => n.networkTitle == title && n.password == password);
+        if (index < 0) return;
+        if (PreferenceStore.HasKey(ConnectedNetworkTitleKey))
+        {
+            var previous = FindConnectedRow();
+            if (previous != null) Disconnect(previous);
+        }
+        currentNetworkIndex = index;
+        PreferenceStore.SetString(ConnectedNetworkTitleKey, networkItems[index].networkTitle);
+        PreferenceStore.SetInt(CurrentNetworkIndexKey, index);
+        hasConnection = true;
+    }
+
+    /// <summary>Disconnects the recorded network; does nothing when its row cannot be found.</summary>
+    public void DisconnectFromNetwork()
+    {
+        var row = FindConnectedRow();
+        if (row == null) return;
+        Disconnect(row);
+        hasConnection = false;
+        PreferenceStore.DeleteKey(CurrentNetworkIndexKey);
+        PreferenceStore.DeleteKey(ConnectedNetworkTitleKey);
+    }
+
+    /// <summary>Removes the networks' rows from the panel after a second; the entries stay.</summary>
+    public void ClearNetworkList() => StartSequence(ClearingSequence, StartClearingList());
+
+    IEnumerator StartClearingList()
+    {
+        yield return Wait.Seconds(1f);
+        foreach (var entry in networkItems)
+        {
+            var row = FindRow(entry.networkTitle);
+            if (row == null) continue;
+            _rows[_rows.IndexOf(row)] = null;
+            row.SetActive(false);
+            GameObject.Destroy(row);
+        }
+        StopSequence(ClearingSequence);
+    }
+}

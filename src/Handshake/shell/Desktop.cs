@@ -1,0 +1,165 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The simulated desktop: wallpaper, desktop icons, the window area, a pop-up overlay and the taskbar with its tray.
+/// </summary>
+public sealed class Desktop : Component
+{
+    public static Desktop instance { get; private set; }
+    public Canvas canvas;
+    public RectTransform iconsRoot, windowsRoot, overlayRoot, taskbarRoot, trayRoot;
+    public Label clockLabel;
+    public GlobalTime clock;
+
+    public const float TaskbarHeight = 48f;
+
+    protected override void OnCreate() => instance = this;
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    /// <summary>Builds the desktop canvas and its areas.</summary>
+    public static Desktop Build(GlobalTime clock)
+    {
+        var root = GameObject.CreateUI("Desktop", null);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(1920, 1080);
+        canvas.clearColor = Theme.background;
+        var d = root.AddComponent<Desktop>();
+        d.canvas = canvas;
+        d.clock = clock;
+
+        var wallpaper = GameObject.CreateUI("Wallpaper", root.transform);
+        wallpaper.rectTransform.Stretch();
+        var wp = wallpaper.AddComponent<Image>();
+        wp.texture = Wallpapers.Default();
+        // Clicking the wallpaper takes the focus away from text fields.
+        wp.raycastTarget = true;
+
+        d.iconsRoot = Area(root.transform, "Icons");
+        d.iconsRoot.Stretch(24, TaskbarHeight + 24, 0, 24);
+        var grid = d.iconsRoot.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(104, 108);
+        grid.spacing = new Vector2(8, 8);
+        grid.startAxisVertical = true;
+
+        d.windowsRoot = Area(root.transform, "Windows");
+        d.windowsRoot.Stretch(0, TaskbarHeight, 0, 0);
+        d.overlayRoot = Area(root.transform, "Overlay");
+        d.overlayRoot.Stretch(0, TaskbarHeight, 0, 0);
+
+        d.BuildTaskbar(root.transform);
+        return d;
+    }
+
+    static RectTransform Area(Transform parent, string name) => GameObject.CreateUI(name, parent).rectTransform;
+
+    void BuildTaskbar(Transform root)
+    {
+        var bar = GameObject.CreateUI("Taskbar", root);
+        taskbarRoot = bar.rectTransform;
+        taskbarRoot.anchorMin = Vector2.Zero;
+        taskbarRoot.anchorMax = new Vector2(1, 0);
+        taskbarRoot.pivot = new Vector2(0.5f, 0);
+        taskbarRoot.sizeDelta = new Vector2(0, TaskbarHeight);
+        taskbarRoot.anchoredPosition = Vector2.Zero;
+        var img = bar.AddComponent<Image>();
+        img.color = Theme.taskbar;
+        var line = GameObject.CreateUI("Edge", bar.transform);
+        line.rectTransform.anchorMin = new Vector2(0, 1);
+        line.rectTransform.anchorMax = new Vector2(1, 1);
+        line.rectTransform.pivot = new Vector2(0.5f, 1);
+        line.rectTransform.sizeDelta = new Vector2(0, 1);
+        line.AddComponent<Image>().color = Theme.windowBorder;
+
+        var start = GameObject.CreateUI("Start", bar.transform);
+        start.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(32, 32));
+        var logo = start.AddComponent<VectorIcon>();
+        logo.painter = Icons.Logo;
+        logo.color = Theme.accent;
+        logo.raycastTarget = false;
+
+        var tray = GameObject.CreateUI("Tray", bar.transform);
+        trayRoot = tray.rectTransform;
+        trayRoot.anchorMin = new Vector2(1, 0);
+        trayRoot.anchorMax = new Vector2(1, 1);
+        trayRoot.pivot = new Vector2(1, 0.5f);
+        trayRoot.sizeDelta = new Vector2(240, 0);
+        trayRoot.anchoredPosition = new Vector2(-96, 0);
+        var row = tray.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 4;
+        row.childAlignment = TextAlign.MiddleRight;
+        row.childControlWidth = false;
+        row.childControlHeight = false;
+        row.childForceExpandWidth = false;
+        row.childForceExpandHeight = false;
+
+        clockLabel = UIBuilder.Label(bar.transform, "Clock", "", 15, Theme.text);
+        clockLabel.rectTransform.anchorMin = new Vector2(1, 0);
+        clockLabel.rectTransform.anchorMax = new Vector2(1, 1);
+        clockLabel.rectTransform.pivot = new Vector2(1, 0.5f);
+        clockLabel.rectTransform.sizeDelta = new Vector2(80, 0);
+        clockLabel.rectTransform.anchoredPosition = new Vector2(-12, 0);
+        clockLabel.alignment = TextAlign.MiddleRight;
+    }
+
+    protected override void Update()
+    {
+        if (clock != null && clockLabel != null)
+        {
+            int stamp = clock.currentHour * 60 + clock.currentMinute;
+            if (stamp != _shownStamp) { _shownStamp = stamp; clockLabel.text = clock.ShortTime(); }
+        }
+    }
+    int _shownStamp = -1;
+
+    /// <summary>Adds a desktop icon; a click (or double click) on it calls <paramref name="open"/>.</summary>
+    public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open)
+    {
+        var go = GameObject.CreateUI(name, iconsRoot);
+        var bg = go.AddComponent<Image>();
+        bg.color = Color.Clear;
+        bg.cornerRadius = 10;
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.normalColor = Color.Clear;
+        button.highlightedColor = Color.White.WithAlpha(0.08f);
+        button.pressedColor = Color.White.WithAlpha(0.14f);
+        button.onClick.AddListener(() => open());
+
+        var iconGo = GameObject.CreateUI("Icon", go.transform);
+        iconGo.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(52, 52));
+        var plate = iconGo.AddComponent<Image>();
+        plate.color = Theme.window;
+        plate.cornerRadius = 12;
+        plate.outlineWidth = 1;
+        plate.outlineColor = Theme.windowBorder;
+        plate.raycastTarget = false;
+        var glyph = GameObject.CreateUI("Glyph", iconGo.transform);
+        glyph.rectTransform.Stretch(10, 10, 10, 10);
+        var vi = glyph.AddComponent<VectorIcon>();
+        vi.painter = painter;
+        vi.color = Theme.accent;
+        vi.raycastTarget = false;
+
+        var text = UIBuilder.Label(go.transform, "Label", label, 14, Theme.text);
+        text.rectTransform.anchorMin = new Vector2(0, 0);
+        text.rectTransform.anchorMax = new Vector2(1, 0);
+        text.rectTransform.pivot = new Vector2(0.5f, 0);
+        text.rectTransform.sizeDelta = new Vector2(0, 36);
+        text.rectTransform.anchoredPosition = new Vector2(0, 4);
+        text.alignment = TextAlign.UpperCenter;
+        text.raycastTarget = false;
+        return go;
+    }
+
+    /// <summary>Adds a button to the taskbar's tray (right side).</summary>
+    public Button AddTrayButton(string name, Action<IRenderer, Rect, Color> painter, Action onClick)
+    {
+        var b = UIBuilder.IconButton(trayRoot, name, painter);
+        b.rectTransform.sizeDelta = new Vector2(40, 40);
+        b.onClick.AddListener(() => onClick());
+        return b;
+    }
+}
