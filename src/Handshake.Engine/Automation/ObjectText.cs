@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 
 namespace Handshake.Engine;
@@ -22,30 +21,11 @@ internal static class ObjectText
     public static bool TryGetOwn(GameObject go, out string text)
     {
         // The field's value first: its own children are the shown text and the placeholder.
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i].isDestroyed) continue;
-            var prop = FieldText(comps[i].GetType());
-            if (prop != null) { text = prop.GetValue(comps[i]) as string ?? ""; return true; }
-        }
+        var field = go.GetComponent<InputField>();
+        if (field != null) { text = field.text ?? ""; return true; }
         var label = go.GetComponent<Label>();
         text = label?.text;
         return label != null;
-    }
-
-    // The input field lives in the controls, which are written against this layer's reading, not the other way around;
-    // it is found by name so automation does not depend on which controls exist.
-    static readonly Dictionary<Type, PropertyInfo> FieldTextCache = new();
-
-    static PropertyInfo FieldText(Type t)
-    {
-        if (FieldTextCache.TryGetValue(t, out var p)) return p;
-        for (var b = t; b != null && p == null; b = b.BaseType)
-            if (b.Name == "InputField") p = b.GetProperty("text", BindingFlags.Public | BindingFlags.Instance);
-        if (p != null && p.PropertyType != typeof(string)) p = null;
-        FieldTextCache[t] = p;
-        return p;
     }
 
     /// <summary>Text in double quotes with quotes, backslashes and control characters escaped, cut after <paramref name="max"/> characters.</summary>

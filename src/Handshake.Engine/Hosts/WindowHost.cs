@@ -71,6 +71,8 @@ public sealed class WindowHost : GameHost
 
     protected override bool CaptureScreenshot(string path)
     {
+        // Draw what is still batched before reading the picture back.
+        Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);

@@ -25,6 +25,8 @@ public class Transform
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public string name => gameObject.name;
+    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
 
     public virtual Vector3 localPosition
     {
@@ -137,6 +139,7 @@ public class Transform
         if (newParent != null) newParent._children.Add(this); else scene?._roots.Add(this);
         Touch();
         oldParent?.OnHierarchyChanged();
+        newParent?.OnHierarchyChanged();
         OnHierarchyChanged();
         gameObject.RefreshActive();
     }

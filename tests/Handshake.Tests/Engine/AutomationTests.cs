@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Handshake.Engine;
 using Xunit;
@@ -23,18 +24,18 @@ public class AutomationTests
         public void OnEndDrag(PointerEventData e) => GetComponentInChildren<Label>().text = $"dragged {_sum.X:0},{_sum.Y:0}";
     }
 
-    /// <summary>Shows what the keyboard did: typed text, Ctrl+A, how many frames W was held, mouse-look.</summary>
-    sealed class KeyboardProbe : Component
+    /// <summary>Shows on a label what the keyboard did each frame: typed text, Ctrl+A, how many frames W was held, mouse-look.</summary>
+    static IEnumerator WatchKeyboard(Label label)
     {
-        int _wFrames;
-        protected internal override void Update()
+        int wFrames = 0;
+        while (true)
         {
-            var label = GetComponent<Label>();
             foreach (int c in Input.typed) label.text += char.ConvertFromUtf32(c);
             if (Input.control && Input.GetKeyDown(Key.A)) label.text += "[ctrl+a]";
-            if (Input.GetKey(Key.W)) _wFrames++;
-            if (Input.GetKeyUp(Key.W)) label.text += $"[w {_wFrames}]";
+            if (Input.GetKey(Key.W)) wFrames++;
+            if (Input.GetKeyUp(Key.W)) label.text += $"[w {wFrames}]";
             if (Input.lookDelta != Vector2.Zero) label.text += $"[look {Input.lookDelta.X:0},{Input.lookDelta.Y:0}]";
+            yield return null;
         }
     }
 
@@ -82,8 +83,8 @@ public class AutomationTests
 
         var probe = GameObject.CreateUI("Probe", root);
         probe.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-600, -300), new Vector2(600, 120));
-        probe.AddComponent<Label>();
-        probe.AddComponent<KeyboardProbe>();
+        var probeLabel = probe.AddComponent<Label>();
+        probeLabel.StartSequence(WatchKeyboard(probeLabel));
 
         var hidden = GameObject.CreateUI("Hidden", root);
         hidden.AddComponent<Label>().text = "secret";
@@ -109,18 +110,20 @@ public class AutomationTests
         var host = BuildScene();
         Log.ClearRecent();
         var runner = Run(host, """
-            # clicks reach the handler through the pointer routing
+            # clicks reach the handler through the pointer routing; two in a row are two single clicks
             expect Counter none
             click Counter
             capture N Counter "Left (\d+) x"
             expect Counter "Left ${N} x1"
+            click Counter
+            expect Counter "Left 2 x1"
             click "Date & Time"
             expect "Date & Time/Text" "Left 1 x1"
 
             doubleclick Counter
-            expect Counter "Left 3 x2"
+            expect Counter "Left 4 x2"
             rightclick Counter
-            expect-match Counter ^Right\s4
+            expect-match Counter ^Right\s5
             expect-active Hidden false
             expect-active Hidden/Inner false
             expect-active Counter true
@@ -140,7 +143,7 @@ public class AutomationTests
         Assert.Equal(0, runner.exitCode);
         Assert.Equal("1", runner.variables["N"]);
         Assert.Contains("<b>[Script]</b> 3: click Counter", Log.recent);
-        Assert.Contains("<b>[Script]</b> 7: expect \"Date & Time/Text\" \"Left 1 x1\"", Log.recent);
+        Assert.Contains("<b>[Script]</b> 9: expect \"Date & Time/Text\" \"Left 1 x1\"", Log.recent);
     }
 
     [Theory]
@@ -220,6 +223,31 @@ public class AutomationTests
     {
         Assert.Null(ScriptRunner.FromText(script, out var message));
         Assert.StartsWith(error, message);
+    }
+
+    [Fact]
+    public void Typing_reaches_a_focused_input_field_and_expect_reads_its_value_not_the_masked_label()
+    {
+        var host = BuildScene();
+        var go = GameObject.CreateUI("Password", Scene.active.Find("Canvas").transform);
+        go.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(600, -300), new Vector2(300, 60));
+        go.AddComponent<Image>();
+        var field = go.AddComponent<InputField>();
+        var text = GameObject.CreateUI("Text", go.transform);
+        text.rectTransform.Stretch();
+        field.textComponent = text.AddComponent<Label>();
+        field.contentType = InputContentType.Password;
+
+        var runner = Run(host, """
+            click Password
+            type s3cret
+            expect Password s3cret
+            expect Password/Text ******
+            key ctrl+a
+            key Backspace
+            expect Password ""
+            """);
+        Assert.Null(runner.failure);
     }
 
     [Fact]

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// Builds the network panel (a pop-up above the taskbar at the bottom-right, opened from the Wi-Fi tray button), its
+/// row template and the <see cref="NetworkManager"/> that fills it.
+/// </summary>
+public static class NetworkPanelBuilder
+{
+    public const float RowHeight = 84f;
+    const float PanelWidth = 420f;
+    const float HeaderHeight = 56f;
+
+    public static NetworkManager Build(Desktop desktop, Transform managers)
+    {
+        var panel = GameObject.CreateUI("Network Panel", desktop.overlayRoot);
+        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-12, 12),
+            new Vector2(PanelWidth, HeaderHeight + 2 * RowHeight + 3 * 8 + 12));
+        var bg = panel.AddComponent<Image>();
+        bg.color = Theme.window;
+        bg.cornerRadius = 12;
+        bg.outlineWidth = 1;
+        bg.outlineColor = Theme.windowBorder;
+
+        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 18, Theme.text);
+        header.fontStyle = FontStyle.Bold;
+        header.alignment = TextAlign.MiddleLeft;
+        header.rectTransform.anchorMin = new Vector2(0, 1);
+        header.rectTransform.anchorMax = new Vector2(1, 1);
+        header.rectTransform.pivot = new Vector2(0.5f, 1);
+        header.rectTransform.sizeDelta = new Vector2(-32, HeaderHeight);
+        header.rectTransform.anchoredPosition = Vector2.Zero;
+
+        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 14, Theme.textSecondary);
+        status.alignment = TextAlign.MiddleRight;
+        status.rectTransform.anchorMin = new Vector2(0, 1);
+        status.rectTransform.anchorMax = new Vector2(1, 1);
+        status.rectTransform.pivot = new Vector2(0.5f, 1);
+        status.rectTransform.sizeDelta = new Vector2(-32, HeaderHeight);
+        status.rectTransform.anchoredPosition = Vector2.Zero;
+
+        var list = GameObject.CreateUI("Network List", panel.transform);
+        list.rectTransform.Stretch(12, 12, 12, HeaderHeight);
+        var column = list.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 8;
+        column.childControlWidth = true;
+        column.childControlHeight = false;
+        column.childForceExpandWidth = true;
+        column.childForceExpandHeight = false;
+        panel.SetActive(false);
+
+        var go = new GameObject("Network Manager", managers);
+        var feedback = go.AddComponent<AudioSource>();
+        var manager = go.AddComponent<NetworkManager>();
+        manager.networkListParent = list.rectTransform;
+        manager.networkItem = RowTemplate();
+        manager.feedbackSource = feedback;
+        manager.wrongPassSound = ToneGenerator.Error();
+        manager.signalWeak = Icons.Wifi(1);
+        manager.signalStrong = Icons.Wifi(3);
+        manager.signalBest = Icons.Wifi(4);
+
+        var toggler = go.AddComponent<NetworkPanel>();
+        toggler.panel = panel;
+        toggler.statusLabel = status;
+        toggler.connectedIcon = Icons.Wifi(4);
+        toggler.disconnectedIcon = Icons.WifiOff;
+        var tray = desktop.AddTrayButton("Wifi", Icons.WifiOff, toggler.Toggle);
+        toggler.trayIcon = tray.GetComponentInChildren<VectorIcon>(includeInactive: true);
+        return manager;
+    }
+
+    /// <summary>One network's row: signal, title, padlock, connected mark, key field and the two buttons.</summary>
+    public static Template RowTemplate() => new("Network Item", row =>
+    {
+        row.rectTransform.sizeDelta = new Vector2(PanelWidth - 24, RowHeight);
+        var bg = row.AddComponent<Image>();
+        bg.color = Theme.field;
+        bg.cornerRadius = 8;
+
+        var icon = GameObject.CreateUI("Icon", row.transform);
+        icon.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -10), new Vector2(28, 28));
+        var signal = icon.AddComponent<VectorIcon>();
+        signal.painter = Icons.WifiOff;
+        signal.color = Theme.accent;
+        signal.raycastTarget = false;
+
+        var title = UIBuilder.Label(row.transform, "Title", "", 15, Theme.text);
+        title.wrap = false;
+        title.richText = false;
+        title.alignment = TextAlign.MiddleLeft;
+        title.overflow = TextOverflow.Ellipsis;
+        title.rectTransform.anchorMin = new Vector2(0, 1);
+        title.rectTransform.anchorMax = new Vector2(1, 1);
+        title.rectTransform.pivot = new Vector2(0, 1);
+        title.rectTransform.offsetMin = new Vector2(50, -36);
+        title.rectTransform.offsetMax = new Vector2(-140, -8);
+
+        var locked = GameObject.CreateUI("Locked", row.transform);
+        locked.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-116, -13), new Vector2(18, 18));
+        var padlock = locked.AddComponent<VectorIcon>();
+        padlock.painter = Icons.Lock;
+        padlock.color = Theme.textSecondary;
+        padlock.raycastTarget = false;
+
+        var indicator = GameObject.CreateUI("Indicator", row.transform);
+        indicator.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(50, 10), new Vector2(160, 26));
+        var mark = GameObject.CreateUI("Mark", indicator.transform);
+        mark.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(18, 18));
+        var check = mark.AddComponent<VectorIcon>();
+        check.painter = Icons.Check;
+        check.color = Theme.accent;
+        check.raycastTarget = false;
+        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 14, Theme.accent);
+        connected.alignment = TextAlign.MiddleLeft;
+        connected.rectTransform.Stretch(24, 0, 0, 0);
+        indicator.SetActive(false);
+
+        var password = UIBuilder.InputField(row.transform, "Password", "Network key");
+        password.rectTransform.anchorMin = new Vector2(0, 0);
+        password.rectTransform.anchorMax = new Vector2(1, 0);
+        password.rectTransform.pivot = new Vector2(0, 0);
+        password.rectTransform.offsetMin = new Vector2(50, 8);
+        password.rectTransform.offsetMax = new Vector2(-116, 40);
+        password.gameObject.SetActive(false);
+
+        var connect = UIBuilder.Button(row.transform, "Connect", "Connect");
+        connect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 34));
+        var disconnect = UIBuilder.Button(row.transform, "Disconnect", "Disconnect");
+        disconnect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 34));
+        disconnect.gameObject.SetActive(false);
+    });
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Text;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// Builds the terminal: its window (history above a one-line input, in a scroll view), the
+/// <see cref="CommanderManager"/> on a manager object, and the basic commands a terminal user expects.
+/// </summary>
+public static class TerminalBuilder
+{
+    public const string WindowName = "Terminal";
+
+    public static CommanderManager Build(Desktop desktop, Transform managers, out ShellWindow window)
+    {
+        window = ShellWindow.Create(desktop, WindowName, "Terminal", new Vector2(900, 560));
+
+        var screen = GameObject.CreateUI("Screen", window.content);
+        screen.rectTransform.Stretch();
+        var screenBg = screen.AddComponent<Image>();
+        screenBg.color = Theme.terminalBackground;
+        screenBg.cornerRadius = 9;
+
+        var scroll = UIBuilder.ScrollView(screen.transform, "Scroll View", out var content);
+        scroll.rectTransform.Stretch(10, 10, 4, 8);
+        if (scroll.viewport?.GetComponent<Image>() is { } viewportBg) viewportBg.color = Color.Clear;
+        if (scroll.GetComponent<Image>() is { } scrollBg) scrollBg.color = Color.Clear;
+
+        var history = UIBuilder.Label(content, "History", "", 15, Theme.terminalText);
+        history.font = Fonts.mono;
+        history.richText = true;
+        history.wrap = true;
+        history.alignment = TextAlign.UpperLeft;
+        history.raycastTarget = false;
+
+        var input = UIBuilder.InputField(content, "Input", "type a command (help lists them)");
+        input.lineType = InputLineType.SingleLine;
+        if (input.textComponent != null) input.textComponent.font = Fonts.mono;
+        if (input.placeholder != null) input.placeholder.font = Fonts.mono;
+        if (input.GetComponent<Image>() is { } fieldBg) fieldBg.color = Theme.window.WithAlpha(0.55f);
+        var inputSize = input.GetComponent<LayoutElement>() ?? input.gameObject.AddComponent<LayoutElement>();
+        inputSize.preferredHeight = 30;
+        inputSize.minHeight = 30;
+
+        var go = new GameObject("Commander", managers);
+        var commander = go.AddComponent<CommanderManager>();
+        commander.commandInput = input;
+        commander.commandHistory = history;
+        commander.scrollbar = scroll.verticalScrollbar;
+        commander.textColor = Theme.terminalText;
+        commander.getTimeData = true;
+        commander.timeManager = GameObject.Find("Date & Time")?.GetComponent<GlobalTime>();
+        AddBasicCommands(commander);
+
+        // The terminal runs only while its window is open; opening it starts a fresh session.
+        window.onOpened.AddListener(() =>
+        {
+            commander.enabled = true;
+            input.ActivateInputField();
+        });
+        window.onClosed.AddListener(() =>
+        {
+            commander.StopAllSequences();
+            commander.enabled = false;
+        });
+        return commander;
+    }
+
+    static void AddBasicCommands(CommanderManager t)
+    {
+        t.commands.Add(Immediate("List the commands", "help", () => Reply(t, Help(t))));
+        t.commands.Add(Immediate("Clear the screen", "clear", t.ClearHistory));
+        t.commands.Add(new CommandItem { commandName = "Show the user name", command = "whoami", feedbackText = "user" });
+        t.commands.Add(new CommandItem { commandName = "Show the current directory", command = "pwd", feedbackText = "/home/user" });
+        t.commands.Add(new CommandItem
+        {
+            commandName = "List the files here", command = "ls",
+            feedbackText = "Desktop    Documents    Downloads    Music    Pictures    handshakes",
+        });
+        t.commands.Add(Immediate("Show the network connection", "ifconfig", () => Reply(t, Ifconfig())));
+    }
+
+    static CommandItem Immediate(string name, string command, Action handler)
+    {
+        var item = new CommandItem { commandName = name, command = command, feedbackText = "" };
+        item.onProcessEvent.AddListener(handler);
+        return item;
+    }
+
+    static void Reply(CommanderManager t, string text)
+    {
+        var item = t.currentItem;
+        if (item != null) item.feedbackText = text;
+    }
+
+    /// <summary>The commands the terminal knows right now, tools included once they are unlocked.</summary>
+    public static string Help(CommanderManager t)
+    {
+        var sb = new StringBuilder("Commands:");
+        foreach (var c in t.commands)
+        {
+            string usage = Usage(c.command ?? "");
+            sb.Append("\n  ").Append(usage.PadRight(30)).Append(c.commandName);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>How a command is typed: an address in the command string is shown as &lt;BSSID&gt;.</summary>
+    public static string Usage(string command)
+    {
+        int space = command.IndexOf(' ');
+        if (space < 0) return command;
+        string rest = command[(space + 1)..];
+        if (rest.Length >= 17 && rest[2] == ':' && rest[5] == ':' && rest[14] == ':') rest = "<BSSID>" + rest[17..];
+        return command[..space] + " " + rest;
+    }
+
+    /// <summary>The wireless interface and the network it is connected to, if any.</summary>
+    public static string Ifconfig()
+    {
+        var n = NetworkManager.instance;
+        if (n == null || !n.hasConnection) return "wlan0: not connected";
+        if (!n.dynamicNetwork) return "wlan0: connected";
+        int i = n.currentNetworkIndex;
+        if (i < 0 || i >= n.networkItems.Count) return "wlan0: connected";
+        var net = n.networkItems[i];
+        return "wlan0: connected to " + net.networkTitle + "\n       BSSID " + net.BSSID + "   ENC " + net.encryptionAlgorithms;
+    }
+}
