@@ -192,8 +192,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void Begin3D(Camera camera, Vector2 targetSize) => RaylibDraw3D.Begin(camera, targetSize);
     public void End3D() => RaylibDraw3D.End();
 
-    public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture) =>
-        RaylibDraw3D.DrawBox(model, size, color, TextureOf(texture, out _));
+    public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture)
+    {
+        var tex = TextureOf(texture, out bool flip);
+        RaylibDraw3D.DrawBox(model, size, color, tex, flip);
+    }
 
     public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture)
     {

@@ -10,8 +10,6 @@ public static class SceneRenderer
 {
     static readonly List<Canvas> _overlays = new();
 
-    /// <summary>Draws the 3D room; set by the room renderer so the UI side needs nothing of it.</summary>
-    public static Action<IRenderer, Scene, Camera, Vector2> drawRoom;
 
     public static void UpdateCanvasSizes(Scene scene, Vector2 screen)
     {
@@ -30,7 +28,7 @@ public static class SceneRenderer
 
         var cam = Camera.main;
         r.BeginTarget(null, cam != null ? cam.background : Color.Black);
-        if (cam != null && cam.isActiveAndEnabled) drawRoom?.Invoke(r, scene, cam, screen);
+        if (cam != null && cam.isActiveAndEnabled) RoomRenderer.Draw(r, scene, cam, screen);
 
         _overlays.Clear();
         foreach (var c in Canvas.all)

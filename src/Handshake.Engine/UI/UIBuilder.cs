@@ -55,12 +55,9 @@ public static class UIBuilder
         img.color = fill;
         img.cornerRadius = UIStyle.radius;
         if (!primary) { img.outlineWidth = 1; img.outlineColor = UIStyle.border; }
+        // The state colours follow the image's colour, so recolouring the image recolours the button.
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
-        b.normalColor = fill;
-        b.highlightedColor = primary ? UIStyle.Lighten(fill, 0.15f) : UIStyle.hover;
-        b.pressedColor = primary ? UIStyle.Darken(fill, 0.15f) : UIStyle.Darken(UIStyle.hover, 0.2f);
-        b.disabledColor = fill.WithAlpha(fill.a * 0.45f);
 
         var label = Label(go.transform, "Text", text, UIStyle.fontSize, primary ? UIStyle.accentText : UIStyle.text);
         label.rectTransform.Stretch(12, 0, 12, 0);
@@ -123,9 +120,6 @@ public static class UIBuilder
 
         var f = go.AddComponent<InputField>();
         f.targetGraphic = img;
-        f.normalColor = UIStyle.field;
-        f.highlightedColor = UIStyle.Lighten(UIStyle.field, 0.04f);
-        f.pressedColor = UIStyle.Lighten(UIStyle.field, 0.04f);
         f.lineType = multiLine ? InputLineType.MultiLine : InputLineType.SingleLine;
         f.textComponent = text;
         f.placeholder = ph;

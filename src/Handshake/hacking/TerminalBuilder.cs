@@ -36,14 +36,16 @@ public static class TerminalBuilder
 
         var input = UIBuilder.InputField(content, "Input", "type a command (help lists them)");
         input.lineType = InputLineType.SingleLine;
-        if (input.textComponent != null) input.textComponent.font = Fonts.mono;
-        if (input.placeholder != null) input.placeholder.font = Fonts.mono;
+        if (input.textComponent != null) { input.textComponent.font = Fonts.mono; input.textComponent.fontSize = 15; }
+        if (input.placeholder != null) { input.placeholder.font = Fonts.mono; input.placeholder.fontSize = 15; }
         if (input.GetComponent<Image>() is { } fieldBg) fieldBg.color = Theme.window.WithAlpha(0.55f);
         var inputSize = input.GetComponent<LayoutElement>() ?? input.gameObject.AddComponent<LayoutElement>();
         inputSize.preferredHeight = 30;
         inputSize.minHeight = 30;
 
+        // Configured while switched off, so that it greets with its references in place when it goes live.
         var go = new GameObject("Commander", managers);
+        go.SetActive(false);
         var commander = go.AddComponent<CommanderManager>();
         commander.commandInput = input;
         commander.commandHistory = history;
@@ -52,6 +54,7 @@ public static class TerminalBuilder
         commander.getTimeData = true;
         commander.timeManager = GameObject.Find("Date & Time")?.GetComponent<GlobalTime>();
         AddBasicCommands(commander);
+        go.SetActive(true);
 
         // The terminal runs only while its window is open; opening it starts a fresh session.
         window.onOpened.AddListener(() =>

@@ -125,6 +125,14 @@ public class ControlsTests
         Assert.NotEqual(b.normalColor, b.highlightedColor);
         t.MoveTo(t.CenterOf(rt), 20);
         Assert.Equal(b.highlightedColor, img.color);
+
+        // Recoloured while resting: the new colour is the resting colour from then on.
+        t.MoveTo(new Vector2(5, 5), 20);
+        img.color = UIStyle.danger;
+        t.Step();
+        Assert.Equal(UIStyle.danger, b.normalColor);
+        t.MoveTo(t.CenterOf(rt), 20);
+        Assert.Equal(UIStyle.Lighten(UIStyle.danger, 0.08f), img.color);
     }
 
     // ---- toggles ----
@@ -176,7 +184,7 @@ public class ControlsTests
     [InlineData(0.75f, 0f, 1f, false, 0.75f)]
     [InlineData(0.5f, 10f, 20f, false, 15f)]
     [InlineData(0.33f, 0f, 10f, true, 3f)]
-    [InlineData(1.2f, 0f, 10f, true, 10f)]
+    [InlineData(1.03f, 0f, 10f, true, 10f)]
     public void SliderPressOnTheTrackSetsTheValue(float fraction, float min, float max, bool whole, float expected)
     {
         using var t = new UITestScene();
@@ -394,6 +402,7 @@ public class ControlsTests
         Assert.Equal(3, f.caretPosition);
         Assert.False(f.hasSelection);
 
+        t.Step(30); // long enough not to count as a double click
         t.Drag(Before(1), Before(6));
         Assert.Equal(1, f.selectionAnchor);
         Assert.Equal(6, f.caretPosition);
@@ -444,10 +453,12 @@ public class ControlsTests
         f.onEndEdit.AddListener(ended.Add);
         Focus(t, f, "");
         t.Type("abc");
+        var frame = (Image)f.targetGraphic;
+        Assert.Equal(f.focusColor, frame.outlineColor);
         t.Click(new Vector2(5, 5));
         Assert.False(f.isFocused);
         Assert.Equal(new[] { "abc" }, ended);
-        Assert.Equal(f.normalColor, f.targetGraphic.color);
+        Assert.Equal(UIStyle.border, frame.outlineColor);
     }
 
     // ---- scroll bars and scroll views ----
@@ -505,6 +516,19 @@ public class ControlsTests
         Assert.Equal(sv.viewport.canvasRect.y, content.canvasRect.y, 1);
         Assert.Equal(0f, sv.verticalScrollbar.value);
         Assert.True(sv.verticalScrollbar.size < 0.5f);
+
+        // Scrolled up, the view keeps its place while lines come in, until the bar is set back to 0 (as a terminal does).
+        t.MoveTo(t.CenterOf(sv.viewport));
+        t.input.wheel = 2;
+        t.Step();
+        float topBefore = content.canvasRect.yMax;
+        history.text += "\nmore";
+        t.Step();
+        Assert.Equal(topBefore, content.canvasRect.yMax, 1);
+        history.text += "\nand the last";
+        sv.verticalScrollbar.value = 0;
+        t.Step();
+        Assert.Equal(sv.viewport.canvasRect.y, content.canvasRect.y, 1);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class LayoutTests
         t.Step();
         Assert.Equal(40, Place(b).top, 2);
         Assert.Equal(0, Place(a).top, 2);
-        Assert.Equal(new Rect(7, 7, 20, 20), new Rect(Place(ignored).left, 300 - Place(ignored).top - 20, Place(ignored).width, Place(ignored).height));
+        Assert.Equal((7f, 273f, 20f, 20f), Place(ignored));
     }
 
     [Theory]

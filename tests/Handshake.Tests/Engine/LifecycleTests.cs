@@ -9,13 +9,13 @@ sealed class Recorder : Component
     public List<string> journal;
     public string tag = "r";
     void Note(string what) => journal?.Add($"{tag}.{what}");
-    protected internal override void OnCreate() => Note("create");
-    protected internal override void OnEnable() => Note("enable");
-    protected internal override void Start() => Note("start");
-    protected internal override void Update() => Note("update");
-    protected internal override void LateUpdate() => Note("late");
-    protected internal override void OnDisable() => Note("disable");
-    protected internal override void OnDestroy() => Note("destroy");
+    protected override void OnCreate() => Note("create");
+    protected override void OnEnable() => Note("enable");
+    protected override void Start() => Note("start");
+    protected override void Update() => Note("update");
+    protected override void LateUpdate() => Note("late");
+    protected override void OnDisable() => Note("disable");
+    protected override void OnDestroy() => Note("destroy");
 }
 
 public class LifecycleTests

@@ -34,7 +34,7 @@ public class RectTransformTests
 
     [Theory]
     [InlineData(0f, 0f, 0f, 0f, 10f, 20f, 10f, 20f)]        // bottom-left anchor, pivot
-    [InlineData(1f, 1f, 1f, 1f, -10f, -20f, 1710f, 840f)]   // top-right anchor and pivot
+    [InlineData(1f, 1f, 1f, 1f, -10f, -20f, 1710f, 860f)]   // top-right anchor and pivot
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 860f, 440f)] // centred
     public void Anchors_pivot_and_position_place_the_rectangle(float ax, float ay, float px, float py, float x, float y, float expectX, float expectY)
     {

@@ -12,7 +12,7 @@ public class RichTextTests
         return string.Join("|", runs.Select(r =>
         {
             var s = text.Substring(r.start, r.length);
-            var style = r.style == FontStyle.Regular ? "" : r.style.ToString()[..1].ToLowerInvariant();
+            var style = r.style switch { FontStyle.Bold => "b", FontStyle.Italic => "i", FontStyle.BoldItalic => "bi", _ => "" };
             var col = r.color is { } c ? "#" + c.ToHexRGB() : "";
             var size = r.size > 0 ? "@" + r.size : "";
             return $"{s}{(style + col + size).Length switch { 0 => "", _ => "{" + style + col + size + "}" }}";
@@ -22,7 +22,7 @@ public class RichTextTests
     [Theory]
     [InlineData("plain", "plain")]
     [InlineData("a <b>bold</b> c", "a |bold{b}| c")]
-    [InlineData("<i>it</i><b><i>both</i></b>", "it{i}|both{B}")]
+    [InlineData("<i>it</i><b><i>both</i></b>", "it{i}|both{bi}")]
     [InlineData("<color=#00FF00>[09:05:07]</color> hi", "[09:05:07]{#00FF00}| hi")]
     [InlineData("<color=#FF000080>x</color>", "x{#FF0000}")]
     [InlineData("<size=30>big</size>small", "big{@30}|small")]

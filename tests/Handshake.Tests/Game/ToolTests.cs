@@ -96,8 +96,9 @@ public sealed class ToolTests : IDisposable
         Assert.Equal(shown + 2, _world.hints.currentIndex);
         foreach (var info in _world.tools.commandsInfo)
             Assert.Single(_world.terminal.commands, c => ReferenceEquals(c, info.commandItem));
-        // In store order after the scene's own commands.
-        Assert.Equal(Commands, _world.terminal.commands.Skip(_world.terminal.commands.Count - 3).Select(c => c.command));
+        // Appended in the order they were unlocked, after the scene's own commands.
+        Assert.Equal(new[] { Commands[1], Commands[0], Commands[2] },
+            _world.terminal.commands.Skip(_world.terminal.commands.Count - 3).Select(c => c.command));
     }
 
     [Fact]

@@ -199,6 +199,13 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         if (_focusLook) ApplyFocusLook(false);
     }
 
+    // A field looks hovered, not pressed, while the pointer holds it (it is selecting text).
+    protected override SelectionState ComputeState()
+    {
+        var s = base.ComputeState();
+        return s == SelectionState.Pressed ? SelectionState.Highlighted : s;
+    }
+
     // ---- pointer ----
 
     public override void OnPointerDown(PointerEventData e)

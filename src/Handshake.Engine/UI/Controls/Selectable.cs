@@ -3,7 +3,8 @@ namespace Handshake.Engine;
 /// <summary>
 /// Base of the controls that answer the pointer: it tracks hover and press, and fades <see cref="targetGraphic"/>'s
 /// colour to the colour of the current <see cref="state"/>. Colours that are not set are derived from the colour the
-/// target graphic had when the control started (a little lighter on hover, darker when pressed, faded when disabled).
+/// target graphic had when the control started, or was given later while the control rested (a little lighter on
+/// hover, darker when pressed, faded when disabled).
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -74,6 +75,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected internal override void Update()
     {
         var s = ComputeState();
+        // Someone recoloured the graphic while it rested: with derived colours, that becomes the new resting colour.
+        if (_normal == null && _target != null && _stateApplied && _fadeT >= 1f && _state == SelectionState.Normal && _target.color != _fadeTo)
+            _captured = _fadeTo = _target.color;
         if (s != _state || !_stateApplied) { _state = s; BeginFade(ColorFor(s)); }
         else if (ColorFor(s) != _fadeTo) BeginFade(ColorFor(s));
         if (_fadeT < 1f && _target != null)
