@@ -96,6 +96,19 @@ public abstract class Component
         gameObject.RemoveComponent(this);
     }
 
+    // Called every frame: no delegate, so nothing is allocated.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Log.Error($"<b>[{GetType().Name}]</b> failed when updated: {e}"); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Log.Error($"<b>[{GetType().Name}]</b> failed when late-updated: {e}"); }
+    }
+
     internal void SafeCall(Action a, string what)
     {
         try { a(); }

@@ -83,7 +83,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = _liveSnapshot[i];
-            if (c._live && c._started) c.SafeCall(c.Update, "updated");
+            if (c._live && c._started) c.RunUpdate();
         }
         RunStarts();
         StepSequences(SequencePhase.Update);
@@ -93,7 +93,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = _liveSnapshot[i];
-            if (c._live && c._started) c.SafeCall(c.LateUpdate, "late-updated");
+            if (c._live && c._started) c.RunLateUpdate();
         }
         Array.Clear(_liveSnapshot, 0, n);
         beforeDraw?.Invoke();

@@ -14,7 +14,7 @@ public static class HackingBuilder
     public const string AireplayCommand = "aireplay 00:00:00:00:00:00";
     public const string AircrackCommand = "aircrack 00:00:00:00:00:00.handshake";
     /// <summary>Room left above the desktop icons for the hint panel, in desktop canvas units.</summary>
-    public const float IconsTopOffset = 150f;
+    public const float IconsTopOffset = 170f;
 
     public static void Build(Desktop desktop)
     {

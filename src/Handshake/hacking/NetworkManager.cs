@@ -182,7 +182,12 @@ public sealed class NetworkManager : Component
             var connect = Child(row, "Connect")?.GetComponent<Button>();
             if (connect != null)
             {
-                if (entry.hasPassword) connect.onClick.AddListener(() => ProtectedConnect(row, index));
+                if (entry.hasPassword)
+                {
+                    connect.onClick.AddListener(() => ProtectedConnect(row, index));
+                    // Return in the key field does what the Connect button does.
+                    Child(row, "Password")?.GetComponent<InputField>()?.onSubmit.AddListener(_ => ProtectedConnect(row, index));
+                }
                 else connect.onClick.AddListener(() => OpenConnect(row, index, connectedRow));
             }
             var disconnect = Child(row, "Disconnect")?.GetComponent<Button>();
@@ -255,6 +260,7 @@ public sealed class NetworkManager : Component
         if (!field.activeSelf)
         {
             field.SetActive(true);
+            field.GetComponent<InputField>()?.ActivateInputField();
             return;
         }
         var input = field.GetComponent<InputField>();

@@ -9,9 +9,9 @@ namespace Handshake;
 /// </summary>
 public static class NetworkPanelBuilder
 {
-    public const float RowHeight = 84f;
-    const float PanelWidth = 420f;
-    const float HeaderHeight = 56f;
+    public const float RowHeight = 96f;
+    const float PanelWidth = 480f;
+    const float HeaderHeight = 60f;
 
     public static NetworkManager Build(Desktop desktop, Transform managers)
     {
@@ -24,7 +24,7 @@ public static class NetworkPanelBuilder
         bg.outlineWidth = 1;
         bg.outlineColor = Theme.windowBorder;
 
-        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 18, Theme.text);
+        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 21, Theme.text);
         header.fontStyle = FontStyle.Bold;
         header.alignment = TextAlign.MiddleLeft;
         header.rectTransform.anchorMin = new Vector2(0, 1);
@@ -33,7 +33,7 @@ public static class NetworkPanelBuilder
         header.rectTransform.sizeDelta = new Vector2(-32, HeaderHeight);
         header.rectTransform.anchoredPosition = Vector2.Zero;
 
-        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 14, Theme.textSecondary);
+        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 16, Theme.textSecondary);
         status.alignment = TextAlign.MiddleRight;
         status.rectTransform.anchorMin = new Vector2(0, 1);
         status.rectTransform.anchorMax = new Vector2(1, 1);
@@ -81,13 +81,13 @@ public static class NetworkPanelBuilder
         bg.cornerRadius = 8;
 
         var icon = GameObject.CreateUI("Icon", row.transform);
-        icon.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -10), new Vector2(28, 28));
+        icon.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -10), new Vector2(32, 32));
         var signal = icon.AddComponent<VectorIcon>();
         signal.painter = Icons.WifiOff;
         signal.color = Theme.accent;
         signal.raycastTarget = false;
 
-        var title = UIBuilder.Label(row.transform, "Title", "", 15, Theme.text);
+        var title = UIBuilder.Label(row.transform, "Title", "", 18, Theme.text);
         title.wrap = false;
         title.richText = false;
         title.alignment = TextAlign.MiddleLeft;
@@ -95,41 +95,41 @@ public static class NetworkPanelBuilder
         title.rectTransform.anchorMin = new Vector2(0, 1);
         title.rectTransform.anchorMax = new Vector2(1, 1);
         title.rectTransform.pivot = new Vector2(0, 1);
-        title.rectTransform.offsetMin = new Vector2(50, -36);
-        title.rectTransform.offsetMax = new Vector2(-140, -8);
+        title.rectTransform.offsetMin = new Vector2(56, -42);
+        title.rectTransform.offsetMax = new Vector2(-150, -10);
 
         var locked = GameObject.CreateUI("Locked", row.transform);
-        locked.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-116, -13), new Vector2(18, 18));
+        locked.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-124, -16), new Vector2(20, 20));
         var padlock = locked.AddComponent<VectorIcon>();
         padlock.painter = Icons.Lock;
         padlock.color = Theme.textSecondary;
         padlock.raycastTarget = false;
 
         var indicator = GameObject.CreateUI("Indicator", row.transform);
-        indicator.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(50, 10), new Vector2(160, 26));
+        indicator.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(56, 12), new Vector2(180, 28));
         var mark = GameObject.CreateUI("Mark", indicator.transform);
-        mark.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(18, 18));
+        mark.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(20, 20));
         var check = mark.AddComponent<VectorIcon>();
         check.painter = Icons.Check;
         check.color = Theme.accent;
         check.raycastTarget = false;
-        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 14, Theme.accent);
+        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 16, Theme.accent);
         connected.alignment = TextAlign.MiddleLeft;
-        connected.rectTransform.Stretch(24, 0, 0, 0);
+        connected.rectTransform.Stretch(26, 0, 0, 0);
         indicator.SetActive(false);
 
         var password = UIBuilder.InputField(row.transform, "Password", "Network key");
         password.rectTransform.anchorMin = new Vector2(0, 0);
         password.rectTransform.anchorMax = new Vector2(1, 0);
         password.rectTransform.pivot = new Vector2(0, 0);
-        password.rectTransform.offsetMin = new Vector2(50, 8);
-        password.rectTransform.offsetMax = new Vector2(-116, 40);
+        password.rectTransform.offsetMin = new Vector2(56, 10);
+        password.rectTransform.offsetMax = new Vector2(-124, 46);
         password.gameObject.SetActive(false);
 
         var connect = UIBuilder.Button(row.transform, "Connect", "Connect");
-        connect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 34));
+        connect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(108, 40));
         var disconnect = UIBuilder.Button(row.transform, "Disconnect", "Disconnect");
-        disconnect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 34));
+        disconnect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(108, 40));
         disconnect.gameObject.SetActive(false);
     });
 }

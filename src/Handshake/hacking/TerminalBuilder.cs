@@ -39,6 +39,7 @@ public static class TerminalBuilder
         if (input.textComponent != null) { input.textComponent.font = Fonts.mono; input.textComponent.fontSize = 15; }
         if (input.placeholder != null) { input.placeholder.font = Fonts.mono; input.placeholder.fontSize = 15; }
         if (input.GetComponent<Image>() is { } fieldBg) fieldBg.color = Theme.window.WithAlpha(0.55f);
+        input.caretColor = Theme.accent;
         var inputSize = input.GetComponent<LayoutElement>() ?? input.gameObject.AddComponent<LayoutElement>();
         inputSize.preferredHeight = 30;
         inputSize.minHeight = 30;

@@ -49,7 +49,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void ButtonPressFromCodeRespectsInteractable()
+    public void ButtonPressFromCodeHonoursInteractable()
     {
         using var t = new UITestScene();
         var b = MakeButton(t, out _);

@@ -6,6 +6,10 @@ public class Toggle : Selectable, IPointerClickHandler
     bool _isOn;
     Graphic _graphic;
     ToggleGroup _group;
+    float _pop = 1f;
+
+    /// <summary>How long the check mark takes to grow in when the toggle turns on (unscaled seconds).</summary>
+    public float popDuration = 0.15f;
 
     public EventList<bool> onValueChanged = new();
 
@@ -39,6 +43,16 @@ public class Toggle : Selectable, IPointerClickHandler
 
     protected internal override void OnDestroy() => _group?.Unregister(this);
 
+    protected internal override void Update()
+    {
+        base.Update();
+        if (_pop >= 1f || _graphic == null) return;
+        _pop = popDuration <= 0 ? 1f : MathF.Min(1f, _pop + Time.unscaledDeltaTime / popDuration);
+        float e = 1f - (1f - _pop) * (1f - _pop) * (1f - _pop); // ease out
+        float s = 0.6f + 0.4f * e;
+        _graphic.transform.localScale = new System.Numerics.Vector3(s, s, 1);
+    }
+
     public void OnPointerClick(PointerEventData e)
     {
         if (e.button != PointerButton.Left || !isActiveAndEnabled || !interactable) return;
@@ -51,12 +65,16 @@ public class Toggle : Selectable, IPointerClickHandler
         if (_isOn == value) return;
         _isOn = value;
         if (value && _group != null) _group.TurnOthersOff(this, notify);
+        if (value && isActiveAndEnabled) _pop = 0f;
         RefreshGraphic();
         if (notify) onValueChanged.Invoke(value);
     }
 
     void RefreshGraphic()
     {
-        if (_graphic != null) _graphic.enabled = _isOn;
+        if (_graphic == null) return;
+        _graphic.enabled = _isOn;
+        float s = _isOn && _pop < 1f ? 0.6f : 1f;
+        _graphic.transform.localScale = new System.Numerics.Vector3(s, s, 1);
     }
 }
