@@ -78,7 +78,7 @@ sealed class BenchDriver : IFrameDriver
     const int Warmup = 120, Measured = 300;
     int _frame;
     long _allocStart;
-    public readonly List<double> update = new(), layout = new(), draw = new();
+    public readonly List<double> update = new(Measured), layout = new(Measured), draw = new(Measured);
     public double firstFrameMs = -1, allocPerFrame;
     public bool finished => _frame >= Warmup + Measured;
 

@@ -56,11 +56,7 @@ public static class GameLauncher
         AudioSystem.Shutdown();
         Log.Info("<b>[Game]</b> Quit.");
         Log.CloseFile();
-        if (runner != null)
-        {
-            if (runner.failure != null) Console.Error.WriteLine(runner.failure);
-            return runner.exitCode;
-        }
-        return 0;
+        // A failing script line is already in the log (and on standard error).
+        return runner?.exitCode ?? 0;
     }
 }
