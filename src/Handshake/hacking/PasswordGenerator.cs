@@ -26,7 +26,14 @@ public static class PasswordGenerator
         Span<byte> b = stackalloc byte[4];
         RandomNumberGenerator.Fill(b);
         int seed = ((b[0] & 0x7F) << 24) | (b[1] << 16) | (b[2] << 8) | b[3];
-        var random = new Random(seed);
+        return Generate(minLength, maxLength, new Random(seed));
+    }
+
+    /// <summary>A key drawn with <paramref name="random"/> (<see cref="Random.Next(int, int)"/> is all it uses).</summary>
+    public static string Generate(int minLength, int maxLength, Random random)
+    {
+        if (maxLength < minLength || minLength < 1 || maxLength < 1) return null;
+        ArgumentNullException.ThrowIfNull(random);
 
         int length = minLength < maxLength ? random.Next(minLength, maxLength + 1) : minLength;
 

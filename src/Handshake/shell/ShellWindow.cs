@@ -22,8 +22,10 @@ public sealed class ShellWindow : Component, IPointerDownHandler
 
     public static ShellWindow Create(Desktop desktop, string name, string title, Vector2 size)
     {
+        // Each new window starts a little down and to the right of the previous one.
+        int index = desktop.windowsRoot.childCount;
         var go = GameObject.CreateUI(name, desktop.windowsRoot);
-        go.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 30), size);
+        go.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-120 + 56 * index, 60 - 44 * index), size);
         var shadow = GameObject.CreateUI("Shadow", go.transform);
         shadow.rectTransform.Stretch(-6, -10, -6, -2);
         var sh = shadow.AddComponent<Image>();

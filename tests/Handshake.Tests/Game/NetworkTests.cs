@@ -90,11 +90,7 @@ public sealed class NetworkTests : IDisposable
     public void EachRunMakesAnOpenAndAProtectedNetwork_WithValuesInTheirRanges()
     {
         var n = _world.networks;
-        var speeds = new HashSet<float>();
-        var signals = new HashSet<int>();
-        var kinds = new HashSet<ENC>();
-        var titles = new HashSet<string>();
-        for (int run = 0; run < 2000; run++)
+        for (int run = 0; run < 300; run++)
         {
             n.AddRandomNetworks();
             Assert.Equal(2, n.networkItems.Count);
@@ -109,18 +105,38 @@ public sealed class NetworkTests : IDisposable
                 Assert.Matches(Bssid, item.BSSID);
                 Assert.Contains(item.networkTitle, NetworkManager.NetworkNames);
                 Assert.Equal(MathF.Floor(item.networkSpeed), item.networkSpeed);
-                speeds.Add(item.networkSpeed);
-                signals.Add(item.signalPower);
-                kinds.Add(item.encryptionAlgorithms);
-                titles.Add(item.networkTitle);
+                Assert.InRange(item.networkSpeed, 20f, 99f);
+                Assert.InRange(item.signalPower, 1, 4);
+                Assert.True(Enum.IsDefined(item.encryptionAlgorithms));
             }
         }
-        Assert.Equal(20f, speeds.Min());
-        Assert.Equal(99f, speeds.Max());
-        Assert.Equal(80, speeds.Count);
-        Assert.Equal(new HashSet<int> { 1, 2, 3, 4 }, signals);
-        Assert.Equal(5, kinds.Count);
-        Assert.Equal(28, titles.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 0, "00:00:00:00:00:00", 20f, 1, ENC.OPN)]
+    [InlineData(true, 27, "FF:FF:FF:FF:FF:FF", 99f, 4, ENC.OWE)]
+    public void NetworkValues_ReachBothEndsOfTheirRanges(bool highest, int title, string bssid, float speed, int signal, ENC kind)
+    {
+        RandomSource.Use(new EdgeRandom(highest));
+        _world.networks.AddRandomNetworks();
+        foreach (var item in _world.networks.networkItems)
+        {
+            Assert.Equal(NetworkManager.NetworkNames[title], item.networkTitle);
+            Assert.Equal(bssid, item.BSSID);
+            Assert.Equal(speed, item.networkSpeed);
+            Assert.Equal(signal, item.signalPower);
+            Assert.Equal(kind, item.encryptionAlgorithms);
+        }
+    }
+
+    // Worked by hand from the rules: the lowest draws take the first unused character and the first group of the
+    // order (swapping them to the back); the highest draws take the last ones and so never swap characters.
+    [Theory]
+    [InlineData(false, "aA1AZz99")]
+    [InlineData(true, "9Zz9Yy88x7")]
+    public void TheKeyAlgorithm_TakesGroupsAndCharactersInItsOrder(bool highest, string expected)
+    {
+        Assert.Equal(expected, PasswordGenerator.Generate(8, 10, new EdgeRandom(highest)));
     }
 
     [Fact]

@@ -198,6 +198,22 @@ public sealed class ToolTests : IDisposable
         Assert.Equal(40, Ads_Script.current.interstitialRequests);
     }
 
+    [Theory]
+    [InlineData(false, 15, 25, 1000, 500)]
+    [InlineData(true, 24, 34, 1999, 999)]
+    public void ToolOutputs_ReachBothEndsOfTheirRanges(bool highest, int deauths, int counts, int step, int rate)
+    {
+        RandomSource.Use(new EdgeRandom(highest));
+        var play = ToolOutputs.AirePlay("AA:BB").Split('\n');
+        Assert.Equal(deauths + 2, play.Length);
+        Assert.Equal(deauths, play.Count(l => l == "Sending DeAuth to Station -- BSSID [AA:BB]"));
+
+        var crack = ToolOutputs.AireCrack("key").Split('\n');
+        Assert.Equal(counts + 2, crack.Length);
+        Assert.Equal($"{step} keys tested ({rate}k/s)", crack[0]);
+        Assert.Equal($"{step * counts} keys tested ({rate}k/s)", crack[counts - 1]);
+    }
+
     [Fact]
     public void TheKeyPrinted_ConnectsTheProtectedNetwork()
     {
