@@ -127,7 +127,8 @@ public sealed class WindowTitleDrag : Component, IBeginDragHandler, IDragHandler
     public void OnBeginDrag(PointerEventData e)
     {
         var parent = window.transform.parent as RectTransform;
-        parent.CanvasToLocal(e.position, out _startPointer);
+        // From where the button went down, so the window does not lag behind by the drag threshold.
+        parent.CanvasToLocal(e.pressPosition, out _startPointer);
         _startPosition = window.transform.localPosition;
     }
 

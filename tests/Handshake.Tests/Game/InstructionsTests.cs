@@ -111,7 +111,7 @@ public sealed class InstructionsTests : IDisposable
         _world.Press("Instruction Panel/Arrow Button");
         Assert.False(_world.hints.isOpen);
         _world.host.Advance(0.1f);
-        Assert.InRange(PanelX, InstructionsManager.ClosedX + 60, InstructionsManager.OpenX - 60);   // linear: about half way
+        Assert.Equal((InstructionsManager.OpenX + InstructionsManager.ClosedX) / 2, PanelX, 10f);   // linear: half way at half time
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), ArrowScale);
         _world.host.Advance(0.12f);
         Assert.Equal(InstructionsManager.ClosedX, PanelX, 0.01f);
