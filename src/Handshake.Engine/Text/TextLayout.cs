@@ -162,14 +162,20 @@ public sealed class TextLayout
         }
 
         // 4. Glyphs.
-        bool ellipsis = s.overflow == TextOverflow.Ellipsis && visibleLines < lines.Count;
+        // Ellipsis: on the last visible line when lines were cut off, and on any line wider than the box.
+        bool cutLines = s.overflow == TextOverflow.Ellipsis && visibleLines < lines.Count;
+        float dots = baseFont.Advance(baseFont.IndexOf(0x2026));
         for (int l = 0; l < visibleLines; l++)
         {
             var line = lines[l];
             float maxPx = 0;
             for (int c = line.firstChar; c < line.firstChar + line.charCount; c++) maxPx = MathF.Max(maxPx, _charFonts[c].pixels);
             if (maxPx == 0) maxPx = basePx;
-            float limit = ellipsis && l == visibleLines - 1 ? s.boxWidth - baseFont.Advance(baseFont.IndexOf(0x2026)) : float.PositiveInfinity;
+            bool tooWide = s.overflow == TextOverflow.Ellipsis && s.boxWidth > 0 && line.width > s.boxWidth + 0.5f;
+            bool lastCut = cutLines && l == visibleLines - 1;
+            float limit = tooWide || lastCut ? s.boxWidth - dots : float.PositiveInfinity;
+            if (tooWide) { line.x = 0; lines[l] = line; }
+            bool placedDots = false;
             for (int c = line.firstChar; c < line.firstChar + line.charCount; c++)
             {
                 int cp = _charCodes[c];
@@ -178,12 +184,12 @@ public sealed class TextLayout
                 if (ch.x + ch.advance > limit)
                 {
                     AddGlyph(baseFont, 0x2026, line.x + ch.x, line, maxPx, null);
+                    placedDots = true;
                     break;
                 }
                 AddGlyph(_charFonts[c], cp, line.x + ch.x, line, maxPx, _charColors[c]);
             }
-            if (ellipsis && l == visibleLines - 1 && (line.charCount == 0 || chars[line.firstChar + line.charCount - 1].x + chars[line.firstChar + line.charCount - 1].advance <= limit))
-                AddGlyph(baseFont, 0x2026, line.x + line.width, line, maxPx, null);
+            if (lastCut && !placedDots) AddGlyph(baseFont, 0x2026, line.x + line.width, line, maxPx, null);
         }
     }
 

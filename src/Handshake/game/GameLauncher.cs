@@ -39,6 +39,7 @@ public static class GameLauncher
         PreferenceStore.Load();
         AudioSystem.Initialize(tryDevice: !options.headless);
 
+        if (options.seed is { } seed) RandomSource.Use(new Random(seed));
         var scene = new Scene("Play");
         GameHost host = options.headless
             ? new HeadlessHost(scene, width: options.width, height: options.height)

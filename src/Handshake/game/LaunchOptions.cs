@@ -11,10 +11,12 @@ public sealed class LaunchOptions
     public string screenshot;
     public string script;
     public bool dump;
+    /// <summary>Seeds the game's random draws (network names, addresses, tool output) so a run can be repeated.</summary>
+    public int? seed;
     public int width = 1280, height = 720;
 
     public const string Usage =
-        "Usage: Handshake [--data-dir DIR] [--headless] [--seconds S] [--screenshot FILE] [--script FILE] [--dump] [--size WxH]";
+        "Usage: Handshake [--data-dir DIR] [--headless] [--seconds S] [--screenshot FILE] [--script FILE] [--dump] [--size WxH] [--seed N]";
 
     /// <summary>Parses the arguments; on a bad one returns null and says why.</summary>
     public static LaunchOptions Parse(string[] args, out string error)
@@ -47,6 +49,12 @@ public sealed class LaunchOptions
                         if (!File.Exists(o.script)) throw new ArgumentException($"script file not found: {o.script}");
                         break;
                     case "--dump": o.dump = true; break;
+                    case "--seed":
+                        var n = Next();
+                        if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seedValue))
+                            throw new ArgumentException($"--seed takes a whole number, not '{n}'");
+                        o.seed = seedValue;
+                        break;
                     case "--size":
                         var parts = Next().Split('x');
                         if (parts.Length != 2 || !int.TryParse(parts[0], out o.width) || !int.TryParse(parts[1], out o.height) || o.width < 320 || o.height < 240)

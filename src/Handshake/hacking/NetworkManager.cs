@@ -85,10 +85,6 @@ public sealed class NetworkManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>The download speed factor in use: the connected network's, or the default without dynamic networks.</summary>
-    public float currentSpeed => !dynamicNetwork ? defaultSpeed
-        : currentNetworkIndex >= 0 && currentNetworkIndex < networkItems.Count ? networkItems[currentNetworkIndex].networkSpeed : defaultSpeed;
-
     // ---- making networks ----
 
     public void AddRandomNetworks()

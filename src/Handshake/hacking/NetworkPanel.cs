@@ -38,10 +38,6 @@ public sealed class NetworkPanel : Component
         if (now == _shown) return;
         _shown = now;
         if (trayIcon != null) trayIcon.painter = now == 1 ? connectedIcon : disconnectedIcon;
-        if (statusLabel != null)
-        {
-            string title = PreferenceStore.GetString(NetworkManager.ConnectedNetworkTitleKey, "");
-            statusLabel.text = now == 1 && title.Length > 0 ? "Connected" : "Not connected";
-        }
+        if (statusLabel != null) statusLabel.text = now == 1 ? "Connected" : "Not connected";
     }
 }
