@@ -2,18 +2,31 @@ namespace Handshake.Engine;
 
 /// <summary>
 /// A picture drawn from simple shapes by a painter function, crisp at any size. The painter gets the renderer,
-/// the target rectangle in pixels (y down) and the faded colour.
+/// the target rectangle in pixels (y down) and the faded colour. Under a negative x scale the picture is mirrored.
 /// </summary>
 public sealed class VectorIcon : Graphic
 {
     public Action<IRenderer, Rect, Color> painter;
     /// <summary>Secondary colour a painter may use (for a second tone).</summary>
     public Color accent = Color.White;
+    static readonly MirroredRenderer Mirror = new();
 
     public override void Draw(in UIDrawContext ctx)
     {
         if (painter == null) return;
         var r = ctx.ToTarget(rectTransform.canvasRect);
-        painter(ctx.renderer, r, ctx.Fade(color));
+        if (IsMirrored())
+        {
+            Mirror.Set(ctx.renderer, r.x + r.width / 2);
+            painter(Mirror, r, ctx.Fade(color));
+        }
+        else painter(ctx.renderer, r, ctx.Fade(color));
+    }
+
+    bool IsMirrored()
+    {
+        bool flip = false;
+        for (var t = transform; t != null; t = t.parent) if (t.localScale.X < 0) flip = !flip;
+        return flip;
     }
 }

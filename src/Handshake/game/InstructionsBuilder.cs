@@ -62,7 +62,7 @@ public static class InstructionsBuilder
         var icon = arrow.AddComponent<VectorIcon>();
         icon.color = Theme.accent;
         icon.raycastTarget = false;
-        icon.painter = MirroredChevron(arrow.transform);
+        icon.painter = Icons.Arrow; // points left; the slide mirrors it with a negative x scale
 
         var manager = root.AddComponent<InstructionsManager>();
         manager.instructionText = text;
@@ -71,19 +71,4 @@ public static class InstructionsBuilder
         button.onClick.AddListener(manager.InstructionPanel);
         return manager;
     }
-
-    /// <summary>A chevron that points left, or right while its transform is mirrored (negative x scale).</summary>
-    static Action<IRenderer, Rect, Color> MirroredChevron(Transform t) => (g, r, c) =>
-    {
-        float s = MathF.Min(r.width, r.height);
-        var q = new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-        bool right = t.localScale.X < 0;
-        float tip = right ? 0.66f : 0.34f, tail = right ? 0.38f : 0.62f;
-        float w = MathF.Max(1.5f, s * 0.12f);
-        var top = new Vector2(q.x + q.width * tail, q.y + q.height * 0.2f);
-        var mid = new Vector2(q.x + q.width * tip, q.y + q.height * 0.5f);
-        var bottom = new Vector2(q.x + q.width * tail, q.y + q.height * 0.8f);
-        g.DrawLine(top, mid, w, c);
-        g.DrawLine(mid, bottom, w, c);
-    };
 }
