@@ -72,13 +72,21 @@ public static class FrontStoreBuilder
             about.wrap = true;
             about.rectTransform.Stretch(18, 76, 18, 74);
 
-            var download = UIBuilder.Button(card.transform, "Download", DownloadLabel);
+            var download = UIBuilder.Button(card.transform, "Download", DownloadLabel, primary: true);
             download.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(cardWidth - 36, 40));
             int index = i;
             download.onClick.AddListener(() => manager.DownloadPackage(index));
 
             manager.commands[i] = tools.commandsInfo[i].commandItem.command;
-            manager.buttonTexts[i] = download.GetComponentInChildren<Label>(includeInactive: true);
+            var label = download.GetComponentInChildren<Label>(includeInactive: true);
+            manager.buttonTexts[i] = label;
+            // A downloaded tool's button goes quiet: no longer the accent call to action.
+            label.textChanged += () =>
+            {
+                if (label.text != FrontStoreManager.DownloadedLabel) return;
+                download.normalColor = UIStyle.button;
+                label.color = Theme.textSecondary;
+            };
         }
 
         // Like a web page, the store loads only with a connection, and each visit reminds of the downloads.
