@@ -239,7 +239,10 @@ public sealed class CommanderManager : Component
     IEnumerator WaitForProcessDelay(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        currentItem?.onProcessEvent.Invoke();
+        // After an unknown line there is nothing to run; the other pending events stay pending.
+        var entry = currentItem;
+        if (entry == null) yield break;
+        entry.onProcessEvent.Invoke();
         StopSequence(ProcessSequence);
     }
 

@@ -157,9 +157,9 @@ public sealed class NetworkManager : Component
             hasConnection = true;
             return;
         }
-        if (networkListParent == null || networkItem == null) return;
         bool recorded = PreferenceStore.HasKey(CurrentNetworkIndexKey);
         if (recorded) currentNetworkIndex = PreferenceStore.GetInt(CurrentNetworkIndexKey);
+        if (networkListParent == null || networkItem == null) return;
 
         for (int i = 0; i < networkItems.Count; i++)
         {

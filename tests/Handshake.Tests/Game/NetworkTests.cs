@@ -364,4 +364,16 @@ public sealed class NetworkTests : IDisposable
         Assert.True(n.hasConnection);
         Assert.Equal(0, _world.Find("Network Panel/Network List").transform.childCount);
     }
+
+    [Fact]
+    public void WithoutARowTemplate_TheRecordedIndexIsStillRead_ButNoRowIsMade()
+    {
+        var n = _world.networks;
+        n.networkItem = null;
+        PreferenceStore.SetInt(NetworkManager.CurrentNetworkIndexKey, 1);
+        n.ListNetworks();
+        Assert.Equal(1, n.currentNetworkIndex);
+        Assert.Equal(0, _world.Find("Network Panel/Network List").transform.childCount);
+        Assert.False(n.hasConnection);
+    }
 }

@@ -358,6 +358,38 @@ public sealed class TerminalTests : IDisposable
         Assert.Equal(0, runs);
     }
 
+    // A delayed reply or event that finds the latest line unknown ends there without cancelling the others pending:
+    // the second "slow" still acts (and cancels the third) once a known line is current again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADelayedReplyOrEvent_ThatFindsAnUnknownLine_LeavesTheOthersPending(bool delayedEvent)
+    {
+        _world.OpenTerminal(timeStamps: false);
+        var t = _world.terminal;
+        int runs = 0;
+        var slow = delayedEvent
+            ? new CommandItem { command = "slow", onProcessDelay = 1f }
+            : new CommandItem { command = "slow", feedbackText = "done", feedbackDelay = 1f };
+        slow.onProcessEvent.AddListener(() => runs++);
+        t.commands.Add(slow);
+        int Acted() => delayedEvent ? runs : (_world.history.Length - _world.history.Replace("\ndone", "").Length) / 5;
+
+        _world.Type("slow");                 // fires at 1.0, after the unknown line
+        _world.host.Advance(0.5f);
+        _world.Type("slow");                 // fires at 1.5
+        _world.host.Advance(0.4f);
+        _world.Type("nope");
+        _world.host.Advance(0.2f);
+        Assert.Equal(0, Acted());
+        _world.Type("slow");                 // would fire at 2.1
+        _world.host.Advance(0.5f);
+        Assert.Equal(1, Acted());
+        _world.host.Advance(1f);
+        Assert.Equal(1, Acted());
+        Assert.Equal(0, t.CountSequences(delayedEvent ? CommanderManager.ProcessSequence : CommanderManager.FeedbackSequence));
+    }
+
     [Fact]
     public void ALineByLineReply_ShowsOneLinePerDelay_FromTheTextAtItsStart_AndRepliesInterleave()
     {
