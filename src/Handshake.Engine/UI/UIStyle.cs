@@ -32,7 +32,7 @@ public static class UIStyle
     /// <summary>Height of buttons and single-line fields.</summary>
     public static float controlHeight = 40;
     /// <summary>How long colour tints take to fade, in unscaled seconds.</summary>
-    public static float tintFade = 0.1f;
+    public static float tintFade = 0.15f;
 
     /// <summary>A colour moved towards white by <paramref name="amount"/> (0..1), keeping its alpha.</summary>
     public static Color Lighten(Color c, float amount) => new(c.r + (1 - c.r) * amount, c.g + (1 - c.g) * amount, c.b + (1 - c.b) * amount, c.a);

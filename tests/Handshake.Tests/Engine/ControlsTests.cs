@@ -113,6 +113,20 @@ public class ControlsTests
     }
 
     [Fact]
+    public void HoverTintEasesInWithinTheMotionRange()
+    {
+        using var t = new UITestScene();
+        var b = MakeButton(t, out var rt);
+        var img = (Image)b.targetGraphic;
+
+        t.MoveTo(t.CenterOf(rt), 6); // 0.1 s: still on its way
+        Assert.NotEqual(b.normalColor, img.color);
+        Assert.NotEqual(b.highlightedColor, img.color);
+        t.Step(9);                   // 0.25 s: arrived
+        Assert.Equal(b.highlightedColor, img.color);
+    }
+
+    [Fact]
     public void UnsetColoursAreDerivedFromTheGraphicsOwnColour()
     {
         using var t = new UITestScene();
@@ -409,18 +423,21 @@ public class ControlsTests
         Assert.Equal("bcdef", f.selectedText);
     }
 
-    [Fact]
-    public void LongSingleLineTextScrollsToKeepTheCaretVisible()
+    [Theory]
+    [InlineData("")]
+    [InlineData("        ")] // trailing spaces: the caret stands past the line's measured width
+    public void LongSingleLineTextScrollsToKeepTheCaretVisible(string tail)
     {
         using var t = new UITestScene();
         var f = MakeField(t);
         var area = (RectTransform)f.textComponent.transform.parent;
         Focus(t, f, "");
         t.Type(new string('w', 60));
+        t.Type(tail);
 
         var a = area.canvasRect;
         var caret = f.textComponent.CaretRect(f.caretPosition);
-        Assert.InRange(caret.x, a.x, a.xMax);
+        Assert.InRange(caret.x + f.caretWidth, a.x, a.xMax);
         Assert.True(f.textComponent.rectTransform.canvasRect.x < a.x, "the text should have moved left");
 
         t.Tap(Key.Home);
@@ -550,6 +567,44 @@ public class ControlsTests
         Assert.Equal(1f, bar.value);
         Assert.Equal(1f, sv.verticalNormalizedPosition);
         Assert.Equal(sv.viewport.canvasRect.yMax, content.canvasRect.yMax, 1);
+    }
+
+    [Theory]
+    [InlineData("scrollbar")]
+    [InlineData("slider")]
+    public void DraggedHandleKeepsThePressedLookOffTheControlAndLetsGoOnRelease(string kind)
+    {
+        using var t = new UITestScene();
+        Selectable control;
+        RectTransform handle;
+        Vector2 off;
+        if (kind == "scrollbar")
+        {
+            var sv = MakeScrollView(t, 40, out _);
+            control = sv.verticalScrollbar;
+            handle = sv.verticalScrollbar.handleRect;
+            off = new Vector2(-120, 0); // sideways off the thin bar, over the content
+        }
+        else
+        {
+            var s = UIBuilder.Slider(t.root, "Slider");
+            t.Step();
+            control = s;
+            handle = s.handleRect;
+            off = new Vector2(0, 80); // above the slider
+        }
+        var start = t.CenterOf(handle);
+
+        t.Press(start);
+        for (int i = 1; i <= 6; i++) t.MoveTo(start + off * (i / 6f));
+        t.Step(20);
+        Assert.Equal(SelectionState.Pressed, control.state);
+        Assert.Equal(control.pressedColor, control.targetGraphic.color);
+
+        t.Release(start + off);
+        t.Step(20);
+        Assert.Equal(SelectionState.Normal, control.state);
+        Assert.Equal(control.normalColor, control.targetGraphic.color);
     }
 
     [Fact]

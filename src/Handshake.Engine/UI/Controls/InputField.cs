@@ -509,7 +509,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
                 float x = c.x - areaPx.x;
                 if (x + caretW > areaPx.width) shift += x + caretW - areaPx.width;
                 else if (x < 0) shift += x;
-                shift = Math.Clamp(shift, 0, MathF.Max(0, lay.width + caretW - areaPx.width));
+                // The line's width leaves out trailing spaces, but the caret can stand after them.
+                float textRight = MathF.Max(lay.width, label.CaretRect(_text.Length).x - lrt.canvasRect.x);
+                shift = Math.Clamp(shift, 0, MathF.Max(0, textRight + caretW - areaPx.width));
                 scroll.X = shift / ppu;
             }
             else

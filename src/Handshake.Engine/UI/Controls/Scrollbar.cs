@@ -80,6 +80,19 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IEndDragHa
         return true;
     }
 
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        _dragging = _paging = false;
+    }
+
+    // The handle keeps its pressed look for the whole drag, even while the pointer strays off the control.
+    protected override SelectionState ComputeState()
+    {
+        var s = base.ComputeState();
+        return _dragging && s != SelectionState.Disabled ? SelectionState.Pressed : s;
+    }
+
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);

@@ -84,7 +84,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             _fadeT = fadeDuration <= 0 ? 1f : MathF.Min(1f, _fadeT + Time.unscaledDeltaTime / fadeDuration);
             float e = 1f - (1f - _fadeT) * (1f - _fadeT); // ease out
-            _target.color = Color.Lerp(_fadeFrom, _fadeTo, e);
+            // Land exactly on the target: a rounding miss would read as a recolouring while resting.
+            _target.color = _fadeT >= 1f ? _fadeTo : Color.Lerp(_fadeFrom, _fadeTo, e);
         }
     }
 

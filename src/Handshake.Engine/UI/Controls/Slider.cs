@@ -87,6 +87,19 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandl
 
     RectTransform Track => _handle?.parent as RectTransform ?? _fill?.parent as RectTransform ?? rectTransform;
 
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        _dragging = false;
+    }
+
+    // The handle keeps its pressed look for the whole drag, even while the pointer strays off the control.
+    protected override SelectionState ComputeState()
+    {
+        var s = base.ComputeState();
+        return _dragging && s != SelectionState.Disabled ? SelectionState.Pressed : s;
+    }
+
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
