@@ -24,7 +24,7 @@ public abstract class GameHost
     public event Action afterTick;
 
     readonly Stopwatch _clock = Stopwatch.StartNew();
-    /// <summary>Milliseconds from the host's creation to the end of the first drawn frame.</summary>
+    /// <summary>Milliseconds from the start of the process to the end of the first drawn frame.</summary>
     public double firstFrameMs { get; private set; } = -1;
     public double lastUpdateMs { get; private set; }
     public double lastDrawMs { get; private set; }
@@ -65,7 +65,7 @@ public abstract class GameHost
         bool timeUp = quitAfterSeconds is { } limit && Time.unscaledTime >= limit - 1e-6;
         bool last = quitRequested || timeUp || (driver?.finished ?? false);
         if (last && screenshotAtQuit != null) Shot(screenshotAtQuit);
-        if (firstFrameMs < 0) firstFrameMs = _clock.Elapsed.TotalMilliseconds + ProcessStartOffsetMs();
+        if (firstFrameMs < 0) firstFrameMs = ProcessStartOffsetMs() is > 0 and var sinceStart ? sinceStart : _clock.Elapsed.TotalMilliseconds;
         PresentFrame();
         scene.EndFrame();
         input.EndFrame();
@@ -74,7 +74,7 @@ public abstract class GameHost
 
     static double ProcessStartOffsetMs()
     {
-        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - 0; }
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
         catch { return 0; }
     }
 

@@ -67,7 +67,8 @@ public sealed class EventSystem
     static bool Before(Canvas a, Canvas b)
     {
         if (a.mode != b.mode) return a.mode == CanvasMode.ScreenOverlay;
-        return a.sortingOrder > b.sortingOrder;
+        // On a tie the later canvas is drawn in front, so it comes first here.
+        return a.sortingOrder >= b.sortingOrder;
     }
 
     /// <summary>Canvas pixel point (y up) of a window point for a canvas; false when the canvas does not see it.</summary>
@@ -91,29 +92,35 @@ public sealed class EventSystem
         {
             if (!WindowToCanvas(c, window, out var p)) continue;
             GameObject hit = null;
-            HitWalk(c.transform, p, ref hit);
+            HitWalk(c.transform, p, 1f, false, ref hit);
             if (hit != null) { canvas = c; return hit; }
         }
         canvas = null;
         return null;
     }
 
-    static void HitWalk(Transform t, Vector2 p, ref GameObject hit)
+    // Mirrors SceneRenderer.Walk: what is not drawn is not hit, and a mask clips the children, not its own graphic.
+    static void HitWalk(Transform t, Vector2 p, float alpha, bool blocked, ref GameObject hit)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var comps = go._components;
+        RectMask mask = null;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            if (comps[i] is CanvasGroup g && g.enabled)
             {
-                case CanvasGroup g when g.enabled && !g.blocksRaycasts: return;
-                case RectMask m when m.enabled && !m.clipRect.Contains(p): return;
+                if (g.ignoreParentGroups) { alpha = g.alpha; blocked = !g.blocksRaycasts; }
+                else { alpha *= g.alpha; blocked |= !g.blocksRaycasts; }
             }
+            else if (comps[i] is RectMask m && m.enabled) mask = m;
         }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.HitTest(p)) { hit = go; break; }
-        for (int i = 0; i < t._children.Count; i++) HitWalk(t._children[i], p, ref hit);
+        if (alpha <= SceneRenderer.InvisibleAlpha) return;
+        if (!blocked)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.HitTest(p)) { hit = go; break; }
+        if (mask != null && !mask.clipRect.Contains(p)) return;
+        for (int i = 0; i < t._children.Count; i++) HitWalk(t._children[i], p, alpha, blocked, ref hit);
     }
 
     static T FindUp<T>(GameObject go) where T : class
@@ -174,7 +181,9 @@ public sealed class EventSystem
         if (selected != null && (selected.isDestroyed || !selected.activeInHierarchy)) SetSelected(null);
         if (!pointerEnabled)
         {
+            hovered = null;
             UpdateHover(null, null);
+            hoveredCanvas = null;
             return;
         }
         var window = Input.pointerPosition;

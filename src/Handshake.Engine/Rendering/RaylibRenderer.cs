@@ -43,11 +43,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void StrokeRect(Rect r, Color c, float thickness, float radius = 0)
     {
-        if (r.width <= 0 || r.height <= 0) return;
-        if (radius > 0.5f)
+        if (r.width <= 0 || r.height <= 0 || thickness <= 0) return;
+        // Raylib strokes a rounded rectangle outside its edge but a square one inside. Keep both inside: stroke round
+        // a rectangle inset by the thickness, at the radius that puts the outer edge on the fill's corners.
+        float inner = MathF.Max(radius - thickness, 0.01f);
+        if (radius > 0.5f && r.width > 2 * thickness && r.height > 2 * thickness)
         {
-            float roundness = Math.Min(1f, radius * 2 / MathF.Min(r.width, r.height));
-            Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, Segments(radius), thickness, C(c));
+            var inset = new Rect(r.x + thickness, r.y + thickness, r.width - 2 * thickness, r.height - 2 * thickness);
+            float roundness = Math.Min(1f, inner * 2 / MathF.Min(inset.width, inset.height));
+            Raylib.DrawRectangleRoundedLinesEx(R(inset), roundness, Segments(radius), thickness, C(c));
         }
         else Raylib.DrawRectangleLinesEx(R(r), thickness, C(c));
     }

@@ -9,10 +9,13 @@ namespace Handshake.Engine;
 public static class SceneRenderer
 {
     static readonly List<Canvas> _overlays = new();
+    /// <summary>Branches faded to this alpha or below are neither drawn nor hit by the pointer.</summary>
+    internal const float InvisibleAlpha = 0.002f;
 
 
     public static void UpdateCanvasSizes(Scene scene, Vector2 screen)
     {
+        Canvas.lastScreenPixels = screen;
         foreach (var c in Canvas.all) if (c.gameObject.scene == scene) c.UpdateSize(screen);
     }
 
@@ -63,7 +66,7 @@ public static class SceneRenderer
             if (comps[i] is CanvasGroup g && g.enabled) ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
             else if (comps[i] is RectMask m && m.enabled) mask = m;
         }
-        if (ctx.alpha <= 0.002f) { ctx.alpha = saved; return; }
+        if (ctx.alpha <= InvisibleAlpha) { ctx.alpha = saved; return; }
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.enabled) gr.Draw(in ctx);
         if (mask != null) ctx.renderer.PushClip(ctx.ToTarget(mask.clipRect));

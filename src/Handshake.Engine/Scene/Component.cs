@@ -51,7 +51,7 @@ public abstract class Component
         if (!_created)
         {
             _created = true;
-            SafeCall(OnCreate, "created");
+            Call(Hook.Create);
             if (_destroyed || !gameObject.activeInHierarchy) return;
         }
         TryGoLive();
@@ -65,7 +65,7 @@ public abstract class Component
         _live = true;
         var scene = gameObject.scene;
         scene.Register(this);
-        SafeCall(OnEnable, "enabled");
+        Call(Hook.Enable);
         if (!_started && !_queuedStart && _live) { _queuedStart = true; scene.QueueStart(this); }
     }
 
@@ -75,7 +75,7 @@ public abstract class Component
         if (!_live) return;
         _live = false;
         gameObject.scene.Unregister(this);
-        SafeCall(OnDisable, "disabled");
+        Call(Hook.Disable);
     }
 
     internal void RunStart()
@@ -83,16 +83,17 @@ public abstract class Component
         _queuedStart = false;
         if (_started || !_live) return;
         _started = true;
-        SafeCall(Start, "started");
+        Call(Hook.Start);
     }
 
     internal void DestroyNow()
     {
         if (_destroyed) return;
         GoDormant(stopSequences: true);
-        StopAllSequences();
+        // Marked first, so a sequence's finished handler cannot start another one on a component that is going.
         _destroyed = true;
-        if (_created) SafeCall(OnDestroy, "destroyed");
+        StopAllSequences();
+        if (_created) Call(Hook.Destroy);
         gameObject.RemoveComponent(this);
     }
 
@@ -109,10 +110,30 @@ public abstract class Component
         catch (Exception e) { Log.Error($"<b>[{GetType().Name}]</b> failed when late-updated: {e}"); }
     }
 
-    internal void SafeCall(Action a, string what)
+    enum Hook { Create, Enable, Start, Disable, Destroy }
+
+    // A switch rather than a delegate, so switching components on and off allocates nothing.
+    void Call(Hook hook)
     {
-        try { a(); }
-        catch (Exception e) { Log.Error($"<b>[{GetType().Name}]</b> failed when {what}: {e}"); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: OnCreate(); break;
+                case Hook.Enable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.Disable: OnDisable(); break;
+                case Hook.Destroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            string what = hook switch
+            {
+                Hook.Create => "created", Hook.Enable => "enabled", Hook.Start => "started", Hook.Disable => "disabled", _ => "destroyed",
+            };
+            Log.Error($"<b>[{GetType().Name}]</b> failed when {what}: {e}");
+        }
     }
 
     public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -39,7 +39,10 @@ public sealed class GameObject
     public bool activeInHierarchy => _activeInHierarchy;
     public bool isDestroyed => _destroyed;
 
-    bool ComputeActive() => _activeSelf && !_destroyed && (transform._parent == null || transform._parent.gameObject._activeInHierarchy);
+    // Held off while a template builds it, whatever the builder does with activeSelf.
+    internal bool _suspended;
+
+    bool ComputeActive() => _activeSelf && !_destroyed && !_suspended && (transform._parent == null || transform._parent.gameObject._activeInHierarchy);
 
     public void SetActive(bool value)
     {
@@ -54,18 +57,31 @@ public sealed class GameObject
         bool now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        // A handler may switch this object back, or move children away, while we go; stop or rescan when it does.
         if (now)
         {
-            for (int i = 0; i < _components.Count; i++) _components[i].OnObjectActivated();
-            for (int i = 0; i < transform._children.Count; i++) transform._children[i].gameObject.RefreshActive();
+            for (int i = 0; i < _components.Count && _activeInHierarchy; i++) _components[i].OnObjectActivated();
+            RefreshChildren(true);
         }
         else
         {
-            for (int i = 0; i < transform._children.Count; i++) transform._children[i].gameObject.RefreshActive();
-            for (int i = 0; i < _components.Count; i++) _components[i].OnObjectDeactivated();
+            RefreshChildren(false);
+            for (int i = 0; i < _components.Count && !_activeInHierarchy; i++) _components[i].OnObjectDeactivated();
         }
         transform._parent?.OnHierarchyChanged();
         RectTransform.MarkVisualsChanged();
+    }
+
+    void RefreshChildren(bool state)
+    {
+        var kids = transform._children;
+        for (int i = 0; i < kids.Count && _activeInHierarchy == state; i++)
+        {
+            var child = kids[i];
+            child.gameObject.RefreshActive();
+            // The child list changed under us (a child moved or was destroyed): start again; finished children return at once.
+            if (i >= kids.Count || kids[i] != child) i = -1;
+        }
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -170,7 +186,7 @@ public sealed class GameObject
     {
         if (_destroyed) return;
         // Children first, deepest first, like a tear-down.
-        for (int i = transform._children.Count - 1; i >= 0; i--) transform._children[i].gameObject.DestroyNow();
+        for (int i = transform._children.Count - 1; i >= 0; i--) if (i < transform._children.Count) transform._children[i].gameObject.DestroyNow();
         bool wasActive = _activeInHierarchy;
         _destroyed = true;
         if (wasActive)
@@ -178,7 +194,13 @@ public sealed class GameObject
             _activeInHierarchy = false;
             for (int i = 0; i < _components.Count; i++) _components[i].OnObjectDeactivated();
         }
-        for (int i = 0; i < _components.Count; i++) _components[i].DestroyNow();
+        // Each component removes itself from the list as it goes.
+        for (int i = 0; i < _components.Count;)
+        {
+            var c = _components[i];
+            c.DestroyNow();
+            if (i < _components.Count && _components[i] == c) i++;
+        }
         var p = transform._parent;
         if (p != null) { p._children.Remove(transform); p.OnHierarchyChanged(); }
         else scene?._roots.Remove(transform);

@@ -96,6 +96,8 @@ public sealed class Scene
             if (c._live && c._started) c.RunLateUpdate();
         }
         Array.Clear(_liveSnapshot, 0, n);
+        // Canvases made or changed during the frame are sized before anything is laid out or drawn.
+        SceneRenderer.UpdateCanvasSizes(this, Canvas.lastScreenPixels);
         beforeDraw?.Invoke();
         long l0 = System.Diagnostics.Stopwatch.GetTimestamp();
         LayoutRebuilder.RebuildDirty();
@@ -211,7 +213,7 @@ public sealed class Scene
     /// <summary>Destroys every object (used when a host shuts down).</summary>
     public void Clear()
     {
-        for (int i = _roots.Count - 1; i >= 0; i--) _roots[i].gameObject.DestroyNow();
+        for (int i = _roots.Count - 1; i >= 0; i--) if (i < _roots.Count) _roots[i].gameObject.DestroyNow();
         Sequences.Clear();
         tweens.CancelAll();
     }

@@ -20,10 +20,16 @@ public sealed class Template
     public GameObject Instantiate(Transform parent)
     {
         var go = new GameObject(name, parent, ui);
-        // Built switched off, so that components see the whole tree when they are created.
-        go.SetActive(false);
-        build(go);
-        go.SetActive(true);
+        // Built held off, so that components see the whole tree when they are created. The builder may still
+        // switch the root off for good.
+        go._suspended = true;
+        go.RefreshActive();
+        try { build(go); }
+        finally
+        {
+            go._suspended = false;
+            go.RefreshActive();
+        }
         return go;
     }
 }

@@ -43,7 +43,8 @@ public sealed class TimedSequence
         owner?.ForgetSequence(this);
         var f = finished;
         finished = null;
-        f?.Invoke();
+        try { f?.Invoke(); }
+        catch (Exception e) { Log.Error($"<b>[{owner?.GetType().Name}]</b> sequence '{name}' finished handler failed: {e}"); }
     }
 
     bool Ready(SequencePhase phase)
@@ -63,7 +64,17 @@ public sealed class TimedSequence
 
     internal void Step(SequencePhase phase)
     {
-        if (!isRunning || !Ready(phase)) return;
+        if (!isRunning) return;
+        bool ready;
+        try { ready = Ready(phase); }
+        catch (Exception e)
+        {
+            // A wait condition that throws ends the sequence instead of the frame.
+            Log.Error($"<b>[{owner?.GetType().Name}]</b> sequence '{name}' wait failed: {e}");
+            MarkStopped();
+            return;
+        }
+        if (!ready) return;
         _yieldFrame = Time.frameCount;
         while (isRunning)
         {

@@ -104,7 +104,7 @@ public sealed class TextLayout
                 continue;
             }
             if (cp == '\r') { SetChar(i, x, 0, lines.Count); continue; }
-            float adv = cp == '\t' ? f.Advance(f.IndexOf(' ')) * 4 : f.Advance(f.IndexOf(cp));
+            float adv = cp == '\t' ? TabAdvance(x, baseFont) : f.Advance(f.IndexOf(cp));
             if (x + adv > maxW && i > lineStart && cp != ' ')
             {
                 int breakAt = lastBreak >= lineStart ? lastBreak + 1 : i;
@@ -114,7 +114,20 @@ public sealed class TextLayout
                 lastBreak = -1;
                 // Re-place the carried-over characters on the new line.
                 x = 0;
-                for (int j = breakAt; j < i; j++) { SetChar(j, x, chars[j].advance, lines.Count); x += chars[j].advance; }
+                for (int j = breakAt; j < i; j++)
+                {
+                    float a = _charCodes[j] == '\t' ? TabAdvance(x, baseFont) : chars[j].advance;
+                    SetChar(j, x, a, lines.Count);
+                    x += a;
+                }
+                if (cp == '\t') adv = TabAdvance(x, baseFont);
+                // The carried word may still leave no room for this character: break before it as well.
+                if (x + adv > maxW && i > lineStart)
+                {
+                    EndLine(lineStart, i, x, baseFont, s);
+                    lineStart = i;
+                    x = 0;
+                }
             }
             SetChar(i, x, adv, lines.Count);
             if (cp == ' ') lastBreak = i;
@@ -193,6 +206,14 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>A tab moves on to the next stop; stops are four spaces of the label's own font apart.</summary>
+    static float TabAdvance(float x, FontSize baseFont)
+    {
+        float stop = baseFont.Advance(baseFont.IndexOf(' ')) * 4;
+        if (stop <= 0) return 0;
+        return (MathF.Floor(x / stop + 1e-4f) + 1) * stop - x;
+    }
+
     void AddGlyph(FontSize f, int cp, float x, in LaidLine line, float maxPx, Color? color)
     {
         int gi = f.IndexOf(cp);
@@ -263,7 +284,8 @@ public sealed class TextLayout
         if (lastOnLine >= 0)
         {
             int next = lastOnLine + 1;
-            if (next < chars.Count && line < lines.Count - 1) return chars[lastOnLine].source + (_charCodes[lastOnLine] == ' ' ? 0 : 1);
+            // Past a wrapped line: before its closing space, or where the next line starts (never inside a surrogate pair).
+            if (next < chars.Count && line < lines.Count - 1) return _charCodes[lastOnLine] == ' ' ? chars[lastOnLine].source : chars[next].source;
             return next < chars.Count ? chars[next].source : textLength;
         }
         return ln.charCount > 0 ? chars[ln.firstChar].source : textLength;

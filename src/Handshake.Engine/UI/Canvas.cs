@@ -34,12 +34,22 @@ public sealed class Canvas : Component
     public Vector2 pixelSize { get; private set; } = new(1280, 720);
     public float scaleFactor { get; private set; } = 1f;
     /// <summary>Size of the root rectangle in canvas units.</summary>
-    public Vector2 size => scaleFactor == 0 ? pixelSize : pixelSize / scaleFactor;
+    public Vector2 size => scaleFactor > 0 ? pixelSize / scaleFactor : pixelSize;
 
     /// <summary>Every enabled canvas of the active scene, in creation order.</summary>
     public static readonly List<Canvas> all = new();
 
-    protected internal override void OnEnable() { if (!all.Contains(this)) all.Add(this); }
+    /// <summary>The window size the host last reported; a canvas switched on mid-frame takes it at once.</summary>
+    internal static Vector2 lastScreenPixels = new(1280, 720);
+
+    // The root rectangle depends on whether its object has a canvas.
+    internal override void OnAttached() => Transform.BumpVersion();
+
+    protected internal override void OnEnable()
+    {
+        if (!all.Contains(this)) all.Add(this);
+        UpdateSize(lastScreenPixels);
+    }
     protected internal override void OnDisable() => all.Remove(this);
     protected internal override void OnDestroy() => all.Remove(this);
 
@@ -48,7 +58,13 @@ public sealed class Canvas : Component
     {
         var px = mode == CanvasMode.RenderTexture && target != null ? new Vector2(target.width, target.height) : screenPixels;
         float f = 1f;
-        if (referenceResolution.X > 0 && referenceResolution.Y > 0)
+        if (px.X <= 0 || px.Y <= 0)
+        {
+            // Nothing to show (a minimised window): keep the scale rather than dividing by zero.
+            f = scaleFactor > 0 && float.IsFinite(scaleFactor) ? scaleFactor : 1f;
+            px = Vector2.Max(px, Vector2.Zero);
+        }
+        else if (referenceResolution.X > 0 && referenceResolution.Y > 0)
         {
             float lw = MathF.Log2(px.X / referenceResolution.X), lh = MathF.Log2(px.Y / referenceResolution.Y);
             f = MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);

@@ -25,6 +25,24 @@ public sealed class Image : Graphic
     /// <summary>Mirrors the texture horizontally.</summary>
     public bool flipX;
 
+    /// <summary>A circle is hit inside the circle it draws, not in the corners of its rectangle.</summary>
+    public override bool HitTest(Vector2 canvasPoint)
+    {
+        var r = rectTransform.canvasRect;
+        if (!r.Contains(canvasPoint)) return false;
+        if (shape != ImageShape.Circle) return true;
+        float rad = MathF.Min(r.width, r.height) / 2;
+        return Vector2.DistanceSquared(canvasPoint, r.center) <= rad * rad;
+    }
+
+    // Under an odd number of negative x scales the picture shows mirrored.
+    bool IsMirrored()
+    {
+        bool flip = false;
+        for (var t = transform; t != null; t = t.parent) if (t.localScale.X < 0) flip = !flip;
+        return flip;
+    }
+
     public override void Draw(in UIDrawContext ctx)
     {
         var cr = rectTransform.canvasRect;
@@ -48,7 +66,7 @@ public sealed class Image : Graphic
                 if (ta > ra) { float h = r.width / ta; dest = new Rect(r.x, r.y + (r.height - h) / 2, r.width, h); }
                 else { float w = r.height * ta; dest = new Rect(r.x + (r.width - w) / 2, r.y, w, r.height); }
             }
-            bool flip = flipX ^ (rectTransform.localScale.X < 0);
+            bool flip = flipX ^ IsMirrored();
             var src = new Rect(0, 0, flip ? -_texture.width : _texture.width, _texture.height);
             if (c.a > 0) ctx.renderer.DrawTexture(_texture, src, dest, c);
         }

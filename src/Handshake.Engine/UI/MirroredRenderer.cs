@@ -24,7 +24,12 @@ internal sealed class MirroredRenderer : IRenderer
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => _inner.FillTriangle(M(a), M(b), M(c), color);
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) =>
         _inner.DrawTexture(texture, new Rect(source.x, source.y, -source.width, source.height), M(dest), tint);
-    public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c) => _inner.DrawGlyph(font, glyphIndex, M(topLeft), c);
+    // A glyph is not flipped, but its box is: its left edge lands where its mirrored right edge is.
+    public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c)
+    {
+        float w = font.glyphCount > 0 && glyphIndex >= 0 ? font.Glyph(glyphIndex).Image.Width : 0;
+        _inner.DrawGlyph(font, glyphIndex, new Vector2(_axis2 - topLeft.X - w, topLeft.Y), c);
+    }
     public void PushClip(Rect r) => _inner.PushClip(M(r));
     public void PopClip() => _inner.PopClip();
     public void BeginTarget(RenderTarget target, Color clear) => _inner.BeginTarget(target, clear);

@@ -45,6 +45,7 @@ public sealed class RectTransform : Transform
         set
         {
             var d = value - offsetMin;
+            if (d == Vector2.Zero) return;
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
             Changed();
@@ -58,6 +59,7 @@ public sealed class RectTransform : Transform
         set
         {
             var d = value - offsetMax;
+            if (d == Vector2.Zero) return;
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
             Changed();
@@ -78,9 +80,10 @@ public sealed class RectTransform : Transform
     public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
         _anchorMin = Vector2.Zero; _anchorMax = Vector2.One; _pivot = new Vector2(0.5f, 0.5f);
-        _sizeDelta = Vector2.Zero; _anchoredPosition = Vector2.Zero;
-        offsetMin = new Vector2(left, bottom);
-        offsetMax = new Vector2(-right, -top);
+        // offsetMin = (left, bottom), offsetMax = (-right, -top) around a centred pivot.
+        _sizeDelta = new Vector2(-left - right, -bottom - top);
+        _anchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
+        Changed();
         return this;
     }
 
@@ -139,8 +142,10 @@ public sealed class RectTransform : Transform
         {
             Recalculate();
             var d = new Vector2(value.X, value.Y) - _cachedLocalPos;
+            bool zMoved = _z != value.Z;
             _z = value.Z;
-            if (d != Vector2.Zero) anchoredPosition = _anchoredPosition + d; else Touch();
+            // Only real moves bump the version: every cached rectangle depends on it.
+            if (d != Vector2.Zero) anchoredPosition = _anchoredPosition + d; else if (zMoved) Touch();
         }
     }
 
@@ -165,7 +170,7 @@ public sealed class RectTransform : Transform
         var q = new Vector2(lp.X + p.X * s.X, lp.Y + p.Y * s.Y);
         if (_parent is RectTransform pr) return pr.LocalToCanvas(q);
         var canvas = gameObject.GetComponent<Canvas>();
-        var origin = canvas != null ? canvas.pixelSize / 2 : Vector2.Zero;
+        var origin = canvas != null ? canvas.pixelSize * _pivot : Vector2.Zero;
         float f = canvas != null ? canvas.scaleFactor : 1f;
         return origin + q * f;
     }
@@ -181,7 +186,8 @@ public sealed class RectTransform : Transform
         else
         {
             var canvas = gameObject.GetComponent<Canvas>();
-            var origin = canvas != null ? canvas.pixelSize / 2 : Vector2.Zero;
+            // A root canvas's pivot sits at the same fraction of its target (see Recalculate).
+            var origin = canvas != null ? canvas.pixelSize * _pivot : Vector2.Zero;
             float f = canvas != null ? canvas.scaleFactor : 1f;
             if (f == 0) { local = default; return false; }
             q = (canvasPoint - origin) / f;
@@ -224,7 +230,7 @@ public sealed class RectTransform : Transform
             {
                 var c = gameObject.GetComponent<Canvas>();
                 float f = c != null && c.scaleFactor != 0 ? c.scaleFactor : 1f;
-                inParent = (target - (c != null ? c.pixelSize / 2 : Vector2.Zero)) / f;
+                inParent = (target - (c != null ? c.pixelSize * _pivot : Vector2.Zero)) / f;
             }
             localPosition = new Vector3(inParent, value.Z);
         }

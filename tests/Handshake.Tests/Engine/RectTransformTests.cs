@@ -93,4 +93,23 @@ public class RectTransformTests
         Assert.Equal(y, hint.position.Y, 3);
         Assert.Equal(new Vector2(-290, -30), hint.anchoredPosition);
     }
+    [Fact]
+    public void Setting_a_rectangle_to_what_it_already_is_keeps_every_cache_valid()
+    {
+        var (_, root) = Canvas1080();
+        var w = GameObject.CreateUI("Window", root).rectTransform;
+        w.Stretch(10, 20, 30, 40);
+        int changes = 0;
+        w.changed += () => changes++;
+        long v = Transform.version;
+        w.offsetMin = w.offsetMin;
+        w.offsetMax = w.offsetMax;
+        w.localPosition = w.localPosition;
+        w.position = w.position;
+        Assert.Equal(v, Transform.version);
+        Assert.Equal(0, changes);
+        w.Stretch(10, 20, 30, 40);
+        Assert.Equal(1, changes);
+        Assert.Equal(new Rect(10, 20, 1920 - 40, 1080 - 60), w.canvasRect);
+    }
 }

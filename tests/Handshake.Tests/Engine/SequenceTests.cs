@@ -122,4 +122,54 @@ public class SequenceTests
         typed.Invoke("hello");
         Assert.Equal("hello", got);
     }
+    IEnumerator WaitOn(Func<bool> condition, List<string> log)
+    {
+        yield return Wait.Until(condition);
+        log.Add("went on");
+    }
+
+    [Fact]
+    public void A_failing_wait_condition_or_finished_handler_ends_that_sequence_not_the_frame()
+    {
+        var (host, o) = Make();
+        var bad = o.StartSequence(WaitOn(() => throw new InvalidOperationException("gone"), o.log));
+        var good = o.StartSequence(o.Tick("t", 0.1f));
+        var failingEnd = o.StartSequence(o.Steps());
+        failingEnd.finished += () => throw new InvalidOperationException("handler");
+        host.Step(4);
+        Assert.False(bad.isRunning);
+        Assert.False(failingEnd.isRunning);
+        Assert.True(good.isRunning);
+        Assert.Contains("t2", o.log);
+        Assert.DoesNotContain("went on", o.log);
+    }
+
+    IEnumerator StopsItself(SequenceOwner o)
+    {
+        o.log.Add("before");
+        o.StopSequence("Self");
+        yield return null;
+        o.log.Add("never");
+    }
+
+    [Fact]
+    public void A_sequence_can_stop_itself_and_a_destroyed_owner_cannot_be_given_a_new_one()
+    {
+        var (host, o) = Make();
+        var self = o.StartSequence("Self", StopsItself(o));
+        Assert.False(self.isRunning);
+        host.Step(2);
+        Assert.Equal(new[] { "before" }, o.log);
+
+        // A finished handler that restarts the sequence must not outlive its component.
+        void Restart() => o.StartSequence("Loop", o.Tick("l", 0.1f)).finished += Restart;
+        o.StartSequence("Loop", o.Tick("l", 0.1f)).finished += Restart;
+        GameObject.Destroy(o);
+        host.Step();
+        Assert.True(o.isDestroyed);
+        Assert.Equal(0, o.CountSequences("Loop"));
+        o.log.Clear();
+        host.Step(5);
+        Assert.Empty(o.log);
+    }
 }

@@ -53,4 +53,39 @@ public class TextLayoutTests
         Assert.True(secondLine.top > start.top);
         Assert.Equal(5, l.SourceIndexAt(1000, secondLine.top + 2, 5)); // past the end of "cd"
     }
+    [Fact]
+    public void A_word_carried_to_the_next_line_still_breaks_inside_the_box()
+    {
+        for (float w = 30; w <= 160; w += 1)
+        {
+            var l = Lay("i mmmmmmmmmmmmmm", w, 0, wrap: true, TextOverflow.Overflow);
+            foreach (var line in l.lines) Assert.True(line.width <= w + 0.5f, $"line of {line.width}px in a {w}px box");
+        }
+    }
+
+    [Fact]
+    public void Clicking_past_a_wrapped_line_of_wide_characters_never_lands_inside_a_pair()
+    {
+        var text = string.Concat(Enumerable.Repeat("\U0001F600", 12));
+        var l = Lay(text, 60, 0, wrap: true, TextOverflow.Overflow);
+        Assert.True(l.lines.Count > 1);
+        for (int line = 0; line < l.lines.Count; line++)
+        {
+            int index = l.SourceIndexAt(1000, l.lines[line].top + 1, text.Length);
+            Assert.True(index % 2 == 0, $"index {index} splits a surrogate pair");
+        }
+    }
+    [Theory]
+    [InlineData("i\tx", "ii\tx")]
+    [InlineData("\tx", "<size=30>\t</size>x")]
+    public void Tabs_move_on_to_the_same_stop(string a, string b)
+    {
+        float XOf(string text)
+        {
+            var l = Lay(text, 500, 0, wrap: false, TextOverflow.Overflow);
+            return l.chars[^1].x;
+        }
+        Assert.True(XOf(a) > 0);
+        Assert.Equal(XOf(a), XOf(b), 3);
+    }
 }
