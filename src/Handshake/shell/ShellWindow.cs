@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Handshake.Engine;
 
@@ -13,10 +14,10 @@ public sealed class ShellWindow : Component, IPointerDownHandler
     public Label titleLabel;
     public readonly EventList onOpened = new();
     public readonly EventList onClosed = new();
-    public bool isOpen => gameObject.activeSelf && !_closing;
-    CanvasGroup _group;
-    Tween _fade, _scale;
-    bool _closing;
+    public bool isOpen => gameObject.activeSelf && animator.currentState != StandardClips.PanelOut;
+    /// <summary>Plays the window's looks: "Panel In" when it opens, "Panel Out" when it closes.</summary>
+    public Animator animator { get; private set; }
+    const string DisableSequence = "DisableObject";
 
     public const float TitleBarHeight = 36f;
 
@@ -39,7 +40,10 @@ public sealed class ShellWindow : Component, IPointerDownHandler
         frame.outlineWidth = 1;
         frame.outlineColor = Theme.windowBorder;
         var w = go.AddComponent<ShellWindow>();
-        w._group = go.AddComponent<CanvasGroup>();
+        go.AddComponent<CanvasGroup>();
+        w.animator = go.AddComponent<Animator>();
+        w.animator.useUnscaledTime = true;
+        StandardClips.AddPanelStates(w.animator);
 
         var bar = GameObject.CreateUI("Title Bar", go.transform);
         bar.rectTransform.anchorMin = new Vector2(0, 1);
@@ -70,30 +74,26 @@ public sealed class ShellWindow : Component, IPointerDownHandler
 
     public void Open()
     {
-        _closing = false;
+        // A close still fading out no longer hides the window.
+        StopSequence(DisableSequence);
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
-        _fade?.Cancel(); _scale?.Cancel();
-        _group.alpha = 0;
-        transform.localScale = new Vector3(0.96f, 0.96f, 1);
-        _fade = Tweens.Alpha(_group, 1, 0.2f).SetEase(Ease.OutCubic).SetUnscaled(true);
-        _scale = Tweens.Scale(transform, Vector3.One, 0.2f).SetEase(Ease.OutCubic).SetUnscaled(true);
+        animator.Play(StandardClips.PanelIn);
         onOpened.Invoke();
     }
 
     public void Close()
     {
-        if (!gameObject.activeSelf || _closing) return;
-        _closing = true;
-        _fade?.Cancel(); _scale?.Cancel();
-        _scale = Tweens.Scale(transform, new Vector3(0.96f, 0.96f, 1), 0.15f).SetEase(Ease.InCubic).SetUnscaled(true);
-        _fade = Tweens.Alpha(_group, 0, 0.15f).SetEase(Ease.InCubic).SetUnscaled(true).OnComplete(() =>
-        {
-            if (!_closing) return;
-            _closing = false;
-            gameObject.SetActive(false);
-        });
+        if (!isOpen) return;
+        animator.Play(StandardClips.PanelOut);
+        StartSequence(DisableSequence, DisableWhenFaded());
         onClosed.Invoke();
+    }
+
+    IEnumerator DisableWhenFaded()
+    {
+        yield return Wait.RealSeconds(animator.currentClip?.length ?? 0f);
+        gameObject.SetActive(false);
     }
 
     public void Toggle() { if (isOpen) Close(); else Open(); }
