@@ -18,8 +18,17 @@ public class Transform
 
     /// <summary>Bumped whenever any transform in any scene changes; caches compare against it.</summary>
     public static long version { get; private set; } = 1;
-    protected static void Touch() => version++;
-    internal static void BumpVersion() => version++;
+    /// <summary>Bumped only by changes to rectangle transforms (and canvas sizes): UI caches compare against it, so a
+    /// moving 3D camera does not invalidate them.</summary>
+    public static long uiVersion { get; private set; } = 1;
+
+    protected void Touch()
+    {
+        version++;
+        if (this is RectTransform) uiVersion++;
+    }
+
+    internal static void BumpVersion() { version++; uiVersion++; }
 
     public Transform parent => _parent;
     public int childCount => _children.Count;

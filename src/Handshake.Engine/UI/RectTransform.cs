@@ -17,7 +17,7 @@ public sealed class RectTransform : Transform
     public static long visualVersion { get; private set; } = 1;
     internal static void MarkVisualsChanged() => visualVersion++;
 
-    // Cached parent-space results, valid while the transform version is unchanged.
+    // Cached parent-space results, valid while the UI version is unchanged.
     long _cacheVersion = -1;
     Rect _cachedRect;
     Vector2 _cachedLocalPos;
@@ -106,7 +106,7 @@ public sealed class RectTransform : Transform
 
     void Recalculate()
     {
-        if (_cacheVersion == version) return;
+        if (_cacheVersion == uiVersion) return;
         var pr = ParentRect();
         if (_parent is not RectTransform && gameObject.GetComponent<Canvas>() is { } canvas)
         {
@@ -114,7 +114,7 @@ public sealed class RectTransform : Transform
             var s = canvas.size;
             _cachedRect = new Rect(-s.X * _pivot.X, -s.Y * _pivot.Y, s.X, s.Y);
             _cachedLocalPos = Vector2.Zero;
-            _cacheVersion = version;
+            _cacheVersion = uiVersion;
             return;
         }
         var aMin = pr.min + _anchorMin * pr.size;
@@ -122,7 +122,7 @@ public sealed class RectTransform : Transform
         var size = aMax - aMin + _sizeDelta;
         _cachedLocalPos = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
         _cachedRect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        _cacheVersion = version;
+        _cacheVersion = uiVersion;
     }
 
     /// <summary>The rectangle in its own space (the pivot at 0,0).</summary>

@@ -112,4 +112,22 @@ public class RectTransformTests
         Assert.Equal(1, changes);
         Assert.Equal(new Rect(10, 20, 1920 - 40, 1080 - 60), w.canvasRect);
     }
+
+    [Fact]
+    public void Moving_a_3D_object_leaves_rectangle_caches_valid_while_moving_a_rectangle_refreshes_them()
+    {
+        var (_, root) = Canvas1080();
+        var panel = GameObject.CreateUI("Panel", root).rectTransform;
+        panel.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(50, 50));
+        var camera = new GameObject("Camera").transform;
+        _ = panel.canvasRect;
+
+        long ui = Transform.uiVersion;
+        camera.localPosition = new Vector3(1, 2, 3);
+        Assert.Equal(ui, Transform.uiVersion);
+
+        panel.anchoredPosition = new Vector2(40, 10);
+        Assert.NotEqual(ui, Transform.uiVersion);
+        Assert.Equal(40, panel.canvasRect.x, 3);
+    }
 }

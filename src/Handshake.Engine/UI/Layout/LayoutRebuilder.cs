@@ -88,7 +88,7 @@ public static class LayoutRebuilder
     /// <summary>Layouts whose rectangle changed size without telling (their parent was resized) are marked dirty.</summary>
     static void CheckSizes()
     {
-        if (Transform.version == _polledVersion) return;
+        if (Transform.uiVersion == _polledVersion) return;
         var scene = Scene.active;
         for (int i = 0; i < _watches.Count; i++)
         {
@@ -96,7 +96,7 @@ public static class LayoutRebuilder
             if (!w.isLive || w.scene != scene) continue;
             if (w.rect.rect.size != w.laidSize) MarkDirty(w.rect);
         }
-        _polledVersion = Transform.version;
+        _polledVersion = Transform.uiVersion;
     }
 
     /// <summary>Rebuilds the layout of <paramref name="rt"/> and everything below it now.</summary>
