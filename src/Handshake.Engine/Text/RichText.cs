@@ -26,6 +26,8 @@ public static class RichText
         ["lime"] = new Color(0, 1, 0),
     };
 
+    static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamedLookup = Named.GetAlternateLookup<ReadOnlySpan<char>>();
+
     /// <summary>Splits <paramref name="text"/> into styled runs (cleared first). Tags take no room in the runs.</summary>
     public static void Parse(string text, List<TextRun> runs)
     {
@@ -108,8 +110,8 @@ public static class RichText
     static bool TryColor(ReadOnlySpan<char> v, out Color c)
     {
         v = v.Trim('"');
-        if (v.Length > 0 && v[0] == '#') return Color.TryParseHex(v.ToString(), out c);
-        return Named.TryGetValue(v.ToString(), out c);
+        if (v.Length > 0 && v[0] == '#') return Color.TryParseHex(v, out c);
+        return NamedLookup.TryGetValue(v, out c);
     }
 
     /// <summary>The text with all understood tags removed.</summary>
