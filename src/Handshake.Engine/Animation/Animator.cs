@@ -172,12 +172,13 @@ public sealed class Animator : Component
     // Fires the events due up to 'until'; false when one of them played another state.
     bool FireEvents(float until, int play)
     {
-        var events = _clip.events;
+        var clip = _clip; // an event may play a state without a clip
+        var events = clip.events;
         while (_nextEvent < events.Count && events[_nextEvent].time <= until)
         {
             var e = events[_nextEvent++];
             try { e.action(this); }
-            catch (Exception x) { Log.Error($"<b>[Animator]</b> '{name}' clip '{_clip.name}': an event at {e.time}s failed: {x}"); }
+            catch (Exception x) { Log.Error($"<b>[Animator]</b> '{name}' clip '{clip.name}': an event at {e.time}s failed: {x}"); }
             if (play != _playCount) return false;
         }
         return true;

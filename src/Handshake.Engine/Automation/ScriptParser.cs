@@ -11,6 +11,9 @@ namespace Handshake.Engine;
 /// </summary>
 internal static class ScriptParser
 {
+    /// <summary>Key codes a script can press: the size of the input state's key table.</summary>
+    public const int KeySlots = 512;
+
     public static List<ScriptLine> Parse(string source, string name, out string error)
     {
         var lines = new List<ScriptLine>();
@@ -192,7 +195,8 @@ internal static class ScriptParser
         keys = new Key[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            if (!KeyNames.TryParse(parts[i], out keys[i]))
+            // Only keys the input state has a slot for (a non-ASCII digit is not a key).
+            if (!KeyNames.TryParse(parts[i], out keys[i]) || (int)keys[i] <= 0 || (int)keys[i] >= KeySlots)
             {
                 error = parts[i].Length == 0 ? $"'{s}' has an empty key name" : $"unknown key '{parts[i]}'";
                 keys = null;

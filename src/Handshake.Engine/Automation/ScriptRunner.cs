@@ -27,6 +27,8 @@ public sealed class ScriptRunner : IFrameDriver
     /// <summary>Frames between the two presses of <c>doubleclick</c>.</summary>
     public const int DoubleClickFrames = 3;
     const double TimeEpsilon = 1e-6;
+    /// <summary>How long one regular expression may search an object's text before the line fails (a runaway pattern would stall the frame loop).</summary>
+    public static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
 
     /// <summary>The script's name in messages (its file path, or the name given to <see cref="FromText"/>).</summary>
     public readonly string name;
@@ -36,7 +38,7 @@ public sealed class ScriptRunner : IFrameDriver
     // The input for the next frame.
     Vector2 _pointer = new(-1, -1);
     readonly bool[] _buttons = new bool[3];
-    readonly bool[] _keys = new bool[512];
+    readonly bool[] _keys = new bool[ScriptParser.KeySlots];
     readonly List<int> _typed = new();
     Vector2 _look;
     // When each button was last pressed (unscaled time at the frame before the press).
@@ -339,7 +341,7 @@ public sealed class ScriptRunner : IFrameDriver
     void Capture(string variable, string path, string pattern)
     {
         string text = TextOf(path);
-        var m = Regex.Match(text, pattern, RegexOptions.CultureInvariant);
+        var m = Match(text, pattern);
         if (!m.Success) throw new StepFailure($"expected text matching /{pattern}/, saw {ObjectText.Quote(text, 400)}");
         string value = m.Groups.Count > 1 ? m.Groups[1].Value : m.Value;
         _vars[variable] = value;
@@ -355,7 +357,7 @@ public sealed class ScriptRunner : IFrameDriver
     void ExpectMatch(string path, string pattern)
     {
         string text = TextOf(path);
-        if (!Regex.IsMatch(text, pattern, RegexOptions.CultureInvariant))
+        if (!Match(text, pattern).Success)
             throw new StepFailure($"expected text matching /{pattern}/, saw {ObjectText.Quote(text, 400)}");
     }
 
@@ -367,6 +369,15 @@ public sealed class ScriptRunner : IFrameDriver
         if (go == null) throw new StepFailure($"expected {want}, saw no object \"{path}\"");
         if (go.activeInHierarchy != expected)
             throw new StepFailure($"expected {want}, saw {(go.activeInHierarchy ? "active" : "inactive" + InactiveReason(go))}");
+    }
+
+    static Match Match(string text, string pattern)
+    {
+        try { return Regex.Match(text, pattern, RegexOptions.CultureInvariant, MatchTimeout); }
+        catch (RegexMatchTimeoutException)
+        {
+            throw new StepFailure($"the regular expression /{pattern}/ took longer than {MatchTimeout.TotalSeconds:0.#} s over {ObjectText.Quote(text, 80)}; simplify it");
+        }
     }
 
     string TextOf(string path)

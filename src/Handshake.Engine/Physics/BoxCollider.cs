@@ -70,9 +70,11 @@ public sealed class BoxCollider : Collider
                 if (oi < lo || oi > hi) return false;
                 continue;
             }
+            // Heading up the axis the ray enters through the low face, whose normal points down it. Taken from the
+            // direction, not from which parameter is smaller: a flat box has both faces at the same place.
             float t1 = (lo - oi) / di, t2 = (hi - oi) / di;
-            float sign = -1f; // entering through the low face: its normal points down the axis
-            if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1f; }
+            float sign = -1f;
+            if (di < 0f) { (t1, t2) = (t2, t1); sign = 1f; }
             if (t1 > tEnter) { tEnter = t1; enterAxis = axis; enterSign = sign; }
             if (t2 < tExit) tExit = t2;
             if (tEnter > tExit) return false;

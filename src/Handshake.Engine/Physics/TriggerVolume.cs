@@ -57,14 +57,14 @@ public sealed class TriggerVolume : Component
             left.Invoke(b.gameObject);
         }
 
+        // A leave listener may have switched the volume off; then nobody comes in.
         var bodies = TriggerBody.live;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.Count && isActiveAndEnabled; i++)
         {
             var b = bodies[i];
             if (b.gameObject.scene != gameObject.scene || _inside.Contains(b) || !Overlaps(shape, b)) continue;
             _inside.Add(b);
             entered.Invoke(b.gameObject);
-            if (!isActiveAndEnabled) return;
         }
     }
 

@@ -10,10 +10,22 @@ public sealed class Camera : Component
     public float nearClip = 0.05f;
     public float farClip = 200f;
     public Color background = new(0.05f, 0.06f, 0.08f);
+    /// <summary>The first camera switched on; when it goes off, the earliest one still on takes over.</summary>
     public static Camera main { get; private set; }
 
-    protected internal override void OnEnable() { main ??= this; }
-    protected internal override void OnDisable() { if (main == this) main = null; }
+    static readonly List<Camera> live = new();
+
+    protected internal override void OnEnable()
+    {
+        live.Add(this);
+        main ??= this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        live.Remove(this);
+        if (main == this) main = live.Count > 0 ? live[0] : null;
+    }
 
     /// <summary>The ray straight ahead from the camera, through the middle of the screen.</summary>
     public Ray ScreenCentreRay() => new(transform.position, transform.forward);

@@ -68,6 +68,16 @@ public static class DataFolder
 
     public static bool Exists(string relative) => File.Exists(Resolve(relative));
 
+    /// <summary>Like <see cref="Resolve"/>, for a file: the folder itself ("", ".", "a/..") is refused.</summary>
+    static string ResolveFile(string relative)
+    {
+        string full = Resolve(relative);
+        // Its parent is outside: a temporary file or a set-aside copy would land there.
+        if (string.Equals(full, root, PathComparison))
+            throw new UnauthorizedAccessException($"The path '{relative}' is the data folder itself, not a file in it.");
+        return full;
+    }
+
     public static string ReadAllText(string relative) => File.ReadAllText(Resolve(relative), Encoding.UTF8);
 
     public static byte[] ReadAllBytes(string relative) => File.ReadAllBytes(Resolve(relative));
@@ -78,7 +88,7 @@ public static class DataFolder
     /// </summary>
     public static void WriteAllTextAtomic(string relative, string text)
     {
-        string path = Resolve(relative);
+        string path = ResolveFile(relative);
         string dir = Path.GetDirectoryName(path);
         Directory.CreateDirectory(dir);
         string tmp = Path.Combine(dir, $"{TempPrefix}{Path.GetFileName(path)}-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -102,7 +112,7 @@ public static class DataFolder
     /// <summary>Deletes the file if it exists.</summary>
     public static void Delete(string relative)
     {
-        string path = Resolve(relative);
+        string path = ResolveFile(relative);
         if (File.Exists(path)) File.Delete(path);
     }
 
@@ -112,7 +122,7 @@ public static class DataFolder
     /// </summary>
     public static string SetAside(string relative, string reason)
     {
-        string path = Resolve(relative);
+        string path = ResolveFile(relative);
         if (!File.Exists(path)) return null;
         string dir = Path.GetDirectoryName(path);
         string stem = Path.GetFileNameWithoutExtension(path);

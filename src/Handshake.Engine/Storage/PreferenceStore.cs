@@ -39,6 +39,8 @@ public static class PreferenceStore
     static bool _dirty;
     static bool _timerRunning;
     static double _saveAt;
+    /// <summary>A damaged or unreadable file that could not be moved aside yet: no save may replace it until it is.</summary>
+    static string _asidePending;
 
     /// <summary>True while there are changes not yet written to disk.</summary>
     public static bool isDirty => _dirty;
@@ -120,6 +122,11 @@ public static class PreferenceStore
     public static bool Save()
     {
         if (!_dirty) return true;
+        if (_asidePending != null && !TrySetAside(_asidePending))
+        {
+            Log.Error($"<b>[Preference Store]</b> not saving {fileName}: the damaged file is still in the way and writing would destroy it.");
+            return false;
+        }
         try
         {
             DataFolder.WriteAllTextAtomic(fileName, Serialize());
@@ -145,6 +152,7 @@ public static class PreferenceStore
         _entries.Clear();
         _dirty = false;
         _timerRunning = false;
+        _asidePending = null;
     }
 
     static string Serialize()
@@ -173,17 +181,31 @@ public static class PreferenceStore
     // ---- loading ----
 
     /// <summary>
-    /// Replaces the memory state with the file's content. A missing file gives an empty store; a damaged one is
-    /// logged, set aside and gives an empty store.
+    /// Replaces the memory state with the file's content. A missing file gives an empty store; a damaged or unreadable
+    /// one is logged, set aside and gives an empty store. Changes not yet saved are dropped (and that is logged):
+    /// writing them first could replace the very file being loaded.
     /// </summary>
     public static void Load()
     {
+        if (_dirty)
+            Log.Warning($"<b>[Preference Store]</b> loading {fileName} again drops changes that were not saved yet.");
         ClearMemory();
-        if (!DataFolder.Exists(fileName)) return;
+
+        try
+        {
+            DataFolder.Resolve(fileName);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // The name leads outside the data folder (a link): nothing there is ours to read, move or overwrite.
+            Log.Error($"<b>[Preference Store]</b> cannot use {fileName}: {e.Message} Starting with empty preferences.");
+            return;
+        }
 
         string text;
         try
         {
+            if (!DataFolder.Exists(fileName)) return;
             byte[] bytes = DataFolder.ReadAllBytes(fileName);
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
@@ -194,7 +216,8 @@ public static class PreferenceStore
         }
         catch (Exception e)
         {
-            Log.Error($"<b>[Preference Store]</b> could not read {fileName}: {e.Message}; starting with empty preferences.");
+            // Unreadable is not the same as empty: keep the file out of the way of the next save.
+            SetAsideDamaged($"it could not be read: {e.Message}");
             return;
         }
 
@@ -208,11 +231,28 @@ public static class PreferenceStore
 
     static void SetAsideDamaged(string problem)
     {
-        string aside = null;
-        try { aside = DataFolder.SetAside(fileName, problem); }
-        catch (Exception e) { Log.Error($"<b>[Preference Store]</b> could not move the damaged {fileName} aside: {e.Message}"); }
+        _asidePending = problem;
+        string aside = TrySetAside(problem) ? _lastAside : null;
         Log.Error($"<b>[Preference Store]</b> {fileName} is damaged ({problem}); " +
                   (aside != null ? $"moved it to {aside} and " : "") + "starting with empty preferences.");
+    }
+
+    static string _lastAside;
+
+    /// <summary>Moves the damaged file aside; true once nothing damaged is left under the store's name.</summary>
+    static bool TrySetAside(string problem)
+    {
+        try
+        {
+            _lastAside = DataFolder.SetAside(fileName, problem);
+            _asidePending = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"<b>[Preference Store]</b> could not move the damaged {fileName} aside: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Parses the whole text; returns a description of the first problem, or null.</summary>

@@ -14,6 +14,8 @@ public abstract class Tween
     Action<float> _onUpdate;
     Action _onComplete;
     float _elapsed, _delayLeft;
+    // What the tween writes to; it stops when this goes too, whatever target it was tied to later.
+    readonly object _driven;
 
     /// <summary>What the tween drives (a transform, component or object); used by <see cref="Tweens.CancelAll(object)"/>.</summary>
     public object target { get; private set; }
@@ -31,6 +33,7 @@ public abstract class Tween
     protected Tween(object target, float seconds)
     {
         this.target = target;
+        _driven = target;
         duration = seconds > 0f ? seconds : 0f; // also turns NaN into 0
     }
 
@@ -48,7 +51,10 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Ties the tween to an object: it stops when that is destroyed and is found by <see cref="Tweens.CancelAll(object)"/>.</summary>
+    /// <summary>
+    /// Ties the tween to an object: it stops when that is destroyed (as well as when what it drives is) and is found by
+    /// <see cref="Tweens.CancelAll(object)"/>.
+    /// </summary>
     public Tween SetTarget(object value) { target = value; return this; }
 
     /// <summary>Called after each applied value with <see cref="progress"/>.</summary>
@@ -68,7 +74,7 @@ public abstract class Tween
 
     internal void Step(float dt)
     {
-        if (TargetLife.IsGone(target)) { isRunning = false; return; }
+        if (TargetLife.IsGone(target) || TargetLife.IsGone(_driven)) { isRunning = false; return; }
         try
         {
             if (!hasStarted)

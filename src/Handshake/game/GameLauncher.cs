@@ -28,13 +28,13 @@ public static class GameLauncher
         try
         {
             DataFolder.Initialize(options.dataDir);
+            Log.OpenFile(DataFolder.Resolve("handshake.log"));
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Cannot use the data folder: {e.Message}");
             return 2;
         }
-        Log.OpenFile(DataFolder.Resolve("handshake.log"));
         Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
         PreferenceStore.Load();
         AudioSystem.Initialize(tryDevice: !options.headless);
@@ -49,15 +49,27 @@ public static class GameLauncher
         host.driver = runner;
         host.afterTick += () => PreferenceStore.Tick(Time.unscaledTime);
 
-        GameScene.Build(scene);
-        host.Run();
-
-        if (options.dump) Console.Out.Write(SceneDump.Write(scene));
-        PreferenceStore.Shutdown();
-        AudioSystem.Shutdown();
-        Log.Info("<b>[Game]</b> Quit.");
-        Log.CloseFile();
+        int crashed = 0;
+        try
+        {
+            GameScene.Build(scene);
+            host.Run();
+            if (options.dump) Console.Out.Write(SceneDump.Write(scene));
+        }
+        catch (Exception e)
+        {
+            // Whatever broke, the player's pending settings are still saved below.
+            Log.Error($"<b>[Game]</b> stopped by an error: {e}");
+            crashed = 1;
+        }
+        finally
+        {
+            PreferenceStore.Shutdown();
+            AudioSystem.Shutdown();
+            Log.Info("<b>[Game]</b> Quit.");
+            Log.CloseFile();
+        }
         // A failing script line is already in the log (and on standard error).
-        return runner?.exitCode ?? 0;
+        return crashed != 0 ? 1 : runner?.exitCode ?? 0;
     }
 }

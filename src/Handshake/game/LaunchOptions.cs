@@ -35,11 +35,15 @@ public sealed class LaunchOptions
             {
                 switch (a)
                 {
-                    case "--data-dir": o.dataDir = Next(); break;
+                    case "--data-dir":
+                        o.dataDir = Next();
+                        // An empty value (an unset shell variable) must not quietly fall back to the player's own folder.
+                        if (string.IsNullOrWhiteSpace(o.dataDir)) throw new ArgumentException("--data-dir needs a folder, not an empty value");
+                        break;
                     case "--headless": o.headless = true; break;
                     case "--seconds":
                         var s = Next();
-                        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || sec <= 0 || double.IsInfinity(sec))
+                        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0) || !double.IsFinite(sec))
                             throw new ArgumentException($"--seconds takes a positive number, not '{s}'");
                         o.seconds = sec;
                         break;

@@ -247,6 +247,24 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void FailingEventThatPlayedAnotherState_IsLoggedAndStopsTheOldClip()
+    {
+        var (_, animator) = Panel();
+        int later = 0;
+        var clip = animator.AddClip(new AnimationClip("Broken", 0.5f));
+        clip.AtTime(0.05f, a => { a.Play("Idle"); throw new InvalidOperationException("boom"); })
+            .AtTime(0.06f, _ => later++);
+
+        animator.Play("Broken");
+        Run(0.2f);
+
+        Assert.Equal("Idle", animator.currentState);
+        Assert.False(animator.isPlaying);
+        Assert.Equal(0, later);
+        Assert.Contains(Log.recent, l => l.Contains("[Animator]") && l.Contains("'Broken'") && l.Contains("boom"));
+    }
+
+    [Fact]
     public void ZeroLengthClip_AppliesAndFiresOnTheNextUpdate()
     {
         var (go, animator) = Panel();

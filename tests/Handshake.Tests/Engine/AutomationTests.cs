@@ -211,6 +211,7 @@ public class AutomationTests
     [InlineData("expect \"Date\"x none", "script:1: a closing quote must be followed by a space")]
     [InlineData("type \"unfinished", "script:1: unterminated quote")]
     [InlineData("key ctrl+nope", "script:1: key: unknown key 'nope'")]
+    [InlineData("key ctrl+\u0663", "script:1: key: unknown key '\u0663'")]      // a digit, but not a key
     [InlineData("hold w", "script:1: hold takes 2 arguments, got 1")]
     [InlineData("click", "script:1: click takes 1 argument, got 0")]
     [InlineData("type", "script:1: type takes 1 argument, got 0")]
@@ -223,6 +224,30 @@ public class AutomationTests
     {
         Assert.Null(ScriptRunner.FromText(script, out var message));
         Assert.StartsWith(error, message);
+    }
+
+    [Fact]
+    public void A_runaway_regular_expression_fails_its_line_instead_of_stalling_the_game()
+    {
+        var host = BuildScene();
+        Scene.active.Find("Probe").GetComponent<Label>().text = new string('a', 40) + "!";
+        var runner = Run(host, "expect-match Probe \"^(a+)+$\"\nexpect Counter none");
+        Assert.Equal(1, runner.exitCode);
+        Assert.StartsWith("script:1: ", runner.failure);
+        Assert.Contains("took longer than", runner.failure);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "Infinity")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    public void The_command_line_refuses_values_that_would_run_forever_or_use_the_players_own_folder(string option, string value)
+    {
+        Assert.Null(Handshake.LaunchOptions.Parse(new[] { "--headless", option, value }, out var error));
+        Assert.StartsWith(option, error);
+        Assert.Equal(0.5, Handshake.LaunchOptions.Parse(new[] { "--seconds", "0.5" }, out _).seconds);
     }
 
     [Fact]

@@ -134,6 +134,56 @@ public sealed class PhysicsTests : IDisposable
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
     }
 
+    // Flat boxes (a floor sheet, a poster) are hit on the side the ray comes from.
+    [Theory]
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, 5f, 0f, 1f, 0f)]
+    [InlineData(0f, -5f, 0f, 0f, 1f, 0f, 5f, 0f, -1f, 0f)]
+    [InlineData(-5f, 0f, 0f, 1f, 0f, 0f, 4f, -1f, 0f, 0f)]
+    public void ZeroThicknessBoxIsHitOnTheFacingSide(float ox, float oy, float oz, float dx, float dy, float dz,
+        float distance, float nx, float ny, float nz)
+    {
+        Box("Sheet", Vector3.Zero, new Vector3(2, 0, 2));
+
+        Assert.True(Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit));
+        Assert.Equal(distance, hit.distance, 4);
+        Near(new Vector3(nx, ny, nz), hit.normal);
+    }
+
+    // The box caches its world matrices: they must follow any change above it, not only its own.
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent turned")]
+    [InlineData("grandparent scaled")]
+    [InlineData("re-parented")]
+    [InlineData("own move")]
+    public void CachedBoxFollowsItsAncestors(string change)
+    {
+        var grand = new GameObject("Grand");
+        var parent = new GameObject("Parent", grand.transform);
+        var other = new GameObject("Other");
+        other.transform.localPosition = new Vector3(0, 0, -20);
+        var box = Box("Box", new(0, 0, -5), parent: parent.transform);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Ahead, out var hit));
+        Assert.Equal(4.5f, hit.distance, 4);
+
+        float expected;
+        switch (change)
+        {
+            case "parent moved": parent.transform.localPosition = new Vector3(0, 0, -2); expected = 6.5f; break;
+            case "parent turned": parent.transform.localEulerAngles = new Vector3(0, 180, 0); expected = 0f; break;
+            case "grandparent scaled": grand.transform.localScale = new Vector3(2); expected = 9f; break;
+            case "re-parented": box.transform.SetParent(other.transform); expected = 24.5f; break;
+            default: box.transform.localPosition = new Vector3(0, 0, -7); expected = 6.5f; break;
+        }
+
+        bool any = Physics.Raycast(Vector3.Zero, Ahead, out hit);
+        Assert.Equal(expected > 0f, any);
+        if (any) Assert.Equal(expected, hit.distance, 4);
+        // Trigger shapes use the same cache.
+        Assert.Equal(change == "own move" || change == "parent moved", box.Contains(new Vector3(0, 0, -7)));
+    }
+
     // A box 2 wide, 1 high, 4 deep at the origin: u runs left to right and v top to bottom as the face is seen.
     [Theory]
     [InlineData(0.5f, 5f, -1f, 0f, -1f, 0f, 0.75f, 0.25f)]   // top: its top edge is the far (-Z) side
@@ -180,6 +230,23 @@ public sealed class PhysicsTests : IDisposable
         Near(centre.direction, cam.ScreenPointToRay(new Vector2(320, 240), new Vector2(640, 480)).direction);
         Assert.True(Physics.Raycast(centre, out var hit));
         Assert.Equal("Left", hit.gameObject.name);
+    }
+
+    [Fact]
+    public void MainCameraPassesToAnotherWhenSwitchedOff()
+    {
+        var first = new GameObject("First").AddComponent<Camera>();
+        var second = new GameObject("Second").AddComponent<Camera>();
+        Assert.Same(first, Camera.main);
+
+        first.enabled = false;
+        Assert.Same(second, Camera.main);
+        first.enabled = true;
+        Assert.Same(second, Camera.main);
+        GameObject.DestroyImmediate(second.gameObject);
+        Assert.Same(first, Camera.main);
+        first.gameObject.SetActive(false);
+        Assert.Null(Camera.main);
     }
 
     // ---- trigger volumes ----
@@ -233,6 +300,31 @@ public sealed class PhysicsTests : IDisposable
 
         Assert.Equal(inside ? 1 : 0, entered);
         Assert.Equal(inside, volume.Contains(player));
+    }
+
+    [Fact]
+    public void VolumeSwitchedOffByALeaveListener_LetsNoOneElseIn()
+    {
+        var volume = TurnedVolume();
+        var leaving = new GameObject("Leaving");
+        leaving.AddComponent<TriggerBody>();
+        Frame();
+        Assert.True(volume.Contains(leaving));
+
+        var arriving = new GameObject("Arriving");
+        arriving.AddComponent<TriggerBody>();
+        var events = new List<string>();
+        volume.entered.AddListener(go => events.Add("in " + go.name));
+        volume.left.AddListener(go => { events.Add("out " + go.name); volume.enabled = false; });
+        leaving.transform.localPosition = new Vector3(10, 0, 0);
+        Frame();
+
+        Assert.Equal(new[] { "out Leaving" }, events);
+        Assert.Equal(0, volume.count);
+
+        volume.enabled = true; // a body inside when it comes back on enters then
+        Frame();
+        Assert.Equal(new[] { "out Leaving", "in Arriving" }, events);
     }
 
     [Theory]

@@ -216,7 +216,58 @@ public sealed class StorageTests : IDisposable
         Assert.False(PreferenceStore.HasKey("c"));
     }
 
+    [Fact]
+    public void Preferences_AnUnreadableFile_IsSetAside_NotReplacedByTheNextSave()
+    {
+        // A socket is a file that exists but cannot be opened, whoever runs the test.
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+            System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(PrefsPath));
+
+        PreferenceStore.Load();
+        Assert.Equal(0, PreferenceStore.count);
+        PreferenceStore.SetInt("fresh", 1);
+        Assert.True(PreferenceStore.Save());
+
+        Assert.Single(Directory.GetFileSystemEntries(DataFolder.root, "preferences.damaged-*.txt"));
+        Assert.Contains(Log.recent, l => l.Contains("[Preference Store]") && l.Contains("could not be read"));
+        Restart();
+        Assert.Equal(1, PreferenceStore.GetInt("fresh"));
+    }
+
+    [Theory]
+    [InlineData(true)]  // a link leading out of the data folder
+    [InlineData(false)] // a link to itself
+    public void Preferences_AFileNameThatLeadsNowhereUsable_StartsEmpty_AndNothingOutsideIsWritten(bool outside)
+    {
+        Directory.CreateDirectory(_outside);
+        string target = Path.Combine(_outside, "theirs.txt");
+        File.WriteAllText(target, "int\tkeep\t1\n");
+        File.CreateSymbolicLink(PrefsPath, outside ? target : PrefsPath);
+
+        PreferenceStore.Load(); // must not throw at start-up
+        Assert.Equal(0, PreferenceStore.count);
+        Assert.Contains(Log.recent, l => l.Contains("[Preference Store]") && l.Contains("cannot use"));
+
+        PreferenceStore.SetInt("k", 2);
+        Assert.False(PreferenceStore.Save());
+        Assert.Equal("int\tkeep\t1\n", File.ReadAllText(target));
+        Assert.True(PreferenceStore.isDirty); // kept in memory, not thrown away
+    }
+
     // ---- data folder ----
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("saves/..")]
+    public void DataFolder_RefusesFileOperationsOnTheFolderItself(string path)
+    {
+        Assert.Throws<UnauthorizedAccessException>(() => DataFolder.WriteAllTextAtomic(path, "x"));
+        Assert.Throws<UnauthorizedAccessException>(() => DataFolder.SetAside(path, "test"));
+        Assert.Throws<UnauthorizedAccessException>(() => DataFolder.Delete(path));
+        Assert.True(Directory.Exists(DataFolder.root));
+    }
 
     [Theory]
     [InlineData("../x")]

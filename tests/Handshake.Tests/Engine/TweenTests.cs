@@ -250,6 +250,25 @@ public sealed class TweenTests : IDisposable
         Assert.DoesNotContain(Log.recent, l => l.Contains("[Tween Runner]"));
     }
 
+    [Theory]
+    [InlineData("driven destroyed")]
+    [InlineData("tied object destroyed")]
+    public void TweenTiedToAnotherObject_StopsWhenEitherGoes(string what)
+    {
+        var window = Panel("Window");
+        var fader = Panel("Fader");
+        var group = fader.AddComponent<CanvasGroup>();
+        int completed = 0;
+        var fade = Tweens.Alpha(group, 0f, 0.2f).SetTarget(window).OnComplete(() => completed++);
+        Run(0.05f);
+
+        GameObject.DestroyImmediate(what == "driven destroyed" ? fader : window);
+        Run(0.3f);
+        Assert.False(fade.isRunning);
+        Assert.Equal(0, completed);
+        if (what == "tied object destroyed") Assert.InRange(group.alpha, 0.01f, 0.99f);
+    }
+
     [Fact]
     public void ZeroDuration_AppliesOnTheNextUpdate_AndCompletes()
     {
