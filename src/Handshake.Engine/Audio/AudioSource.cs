@@ -146,9 +146,8 @@ public sealed class AudioSource : Component
                 if (loop && len > 0f)
                 {
                     _time %= len;
-                    // The device copy has ended too (or is within a frame of it): start it again.
-                    _seekPending = false;
-                    if (!_held) StartVoice();
+                    // The device copy has ended too (or is within a frame of it): start it again, or once released.
+                    if (_held) _seekPending = true; else StartVoice();
                 }
                 else StopMain();
             }

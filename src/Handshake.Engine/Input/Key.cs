@@ -33,7 +33,7 @@ public static class KeyNames
             case "alt": key = Key.LeftAlt; return true;
             case "del": key = Key.Delete; return true;
         }
-        if (name.Length == 1 && char.IsDigit(name[0])) { key = Key.Zero + (name[0] - '0'); return true; }
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Zero + (name[0] - '0'); return true; }
         return Enum.TryParse(name, true, out key) && Enum.IsDefined(key) && key != Key.None;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Handshake.Engine;
 
 namespace Handshake;
@@ -53,6 +54,9 @@ public static class GameLauncher
         try
         {
             GameScene.Build(scene);
+            // Ctrl+C or a terminate signal quits like closing the window, so the settings are saved.
+            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
             host.Run();
             if (options.dump) Console.Out.Write(SceneDump.Write(scene));
         }
@@ -71,5 +75,11 @@ public static class GameLauncher
         }
         // A failing script line is already in the log (and on standard error).
         return crashed != 0 ? 1 : runner?.exitCode ?? 0;
+    }
+
+    static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 }
