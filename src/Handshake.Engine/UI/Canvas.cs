@@ -51,7 +51,12 @@ public sealed class Canvas : Component
         UpdateSize(lastScreenPixels);
     }
     protected internal override void OnDisable() => all.Remove(this);
-    protected internal override void OnDestroy() => all.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        all.Remove(this);
+        // The root rectangle's size came from this canvas.
+        Transform.BumpVersion();
+    }
 
     /// <summary>Called by the host each frame with the window size; render-texture canvases use their target's size.</summary>
     public void UpdateSize(Vector2 screenPixels)
