@@ -4,12 +4,8 @@ using Xunit;
 
 namespace Handshake.Tests.Engine;
 
-public sealed class AnimatorTests : IDisposable
+public sealed class AnimatorTests : CanvasSceneTest
 {
-    const float Dt = 1f / 60f;
-    readonly Scene _scene;
-    readonly InputState _input = new();
-    readonly GameObject _canvas;
 
     sealed class Marker : Component
     {
@@ -17,29 +13,7 @@ public sealed class AnimatorTests : IDisposable
         protected override void OnEnable() => enables++;
     }
 
-    public AnimatorTests()
-    {
-        Log.ClearRecent();
-        _scene = new Scene("Animator Test");
-        _canvas = GameObject.CreateUI("Canvas", null);
-        _canvas.AddComponent<Canvas>();
-    }
-
-    public void Dispose()
-    {
-        _scene.Clear();
-        Time.timeScale = 1f;
-    }
-
-    void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Dt);
-        for (int i = 0; i < frames; i++)
-        {
-            _scene.Tick(Dt, _input);
-            _scene.EndFrame();
-        }
-    }
+    public AnimatorTests() : base("Animator Test") { }
 
     (GameObject go, Animator animator) Panel(string name = "Panel")
     {

@@ -4,36 +4,10 @@ using Xunit;
 
 namespace Handshake.Tests.Engine;
 
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests : CanvasSceneTest
 {
-    const float Dt = 1f / 60f;
-    readonly Scene _scene;
-    readonly InputState _input = new();
-    readonly GameObject _canvas;
 
-    public TweenTests()
-    {
-        Log.ClearRecent();
-        _scene = new Scene("Tween Test");
-        _canvas = GameObject.CreateUI("Canvas", null);
-        _canvas.AddComponent<Canvas>();
-    }
-
-    public void Dispose()
-    {
-        _scene.Clear();
-        Time.timeScale = 1f;
-    }
-
-    void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Dt);
-        for (int i = 0; i < frames; i++)
-        {
-            _scene.Tick(Dt, _input);
-            _scene.EndFrame();
-        }
-    }
+    public TweenTests() : base("Tween Test") { }
 
     GameObject Panel(string name = "Panel") => GameObject.CreateUI(name, _canvas.transform);
 
