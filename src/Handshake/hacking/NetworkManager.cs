@@ -14,38 +14,21 @@ public sealed class NetworkManager : Component
     public const string ClearingSequence = "StartClearingList";
     public const string OpenNetworkHint = "Open Web Browser and go to Front Store website";
 
-    /// <summary>The network titles a run picks from.</summary>
-    public static readonly string[] NetworkNames =
+    /// <summary>The network titles a run picks from (content/hacking/network-names.txt, one a line).</summary>
+    public static IReadOnlyList<string> NetworkNames => _names ??= LoadNames();
+    static string[] _names;
+
+    static string[] LoadNames()
     {
-        "Trust in God but Protect Your WiFi",
-        "The Password is\u2026",
-        "Open Sesame",
-        "Everyday I\u2019m buffering",
-        "Girls Gone Wireless",
-        "Lag Out Loud",
-        "Hit the Road Jack Input",
-        "And Don\u2019t You Come Back",
-        "No Mo No Mo No Mo No Mo",
-        "Blind Sight",
-        "Keep it on the download",
-        "Wifi Fever",
-        "Now you see me\u2026",
-        "Sweet Victory",
-        "Life on the Line",
-        "Cut the Wire",
-        "Wi-Fi, do you love me ?",
-        "Since 1997",
-        "AA Meeting",
-        "Scooby - Doo, Where Are You?",
-        "Final Fantasy Finally Finishes",
-        "Pokemon Slo",
-        "Saved a Bunch of Money by Switching to GEICO",
-        "Modem Pole",
-        "Chicken Crossed the Road to Steal Our Wifi",
-        "Wi - Fry Chicken",
-        "Lifeblood",
-        "Living on the Wire",
-    };
+        var text = Resources.LoadText("hacking/network-names.txt") ?? "";
+        var names = text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
+        if (names.Length == 0)
+        {
+            Log.Error("<b>[Network Manager]</b> No network names in content/hacking/network-names.txt; using \"Wifi\".");
+            names = new[] { "Wifi" };
+        }
+        return names;
+    }
 
     const string HexDigits = "0123456789ABCDEF";
 
@@ -112,7 +95,7 @@ public sealed class NetworkManager : Component
         networkItems.Add(item);
     }
 
-    public string GetNetWorkName() => NetworkNames[RandomSource.Range(0, NetworkNames.Length)];
+    public string GetNetWorkName() => NetworkNames[RandomSource.Range(0, NetworkNames.Count)];
 
     public string CreateMacAdress()
     {

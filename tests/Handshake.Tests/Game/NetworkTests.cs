@@ -142,7 +142,7 @@ public sealed class NetworkTests : IDisposable
     [Fact]
     public void TheTitles_KeepTheirTypographicCharacters()
     {
-        Assert.Equal(28, NetworkManager.NetworkNames.Length);
+        Assert.Equal(28, NetworkManager.NetworkNames.Count);
         Assert.Equal("The Password is\u2026", NetworkManager.NetworkNames[1]);
         Assert.Equal("Everyday I\u2019m buffering", NetworkManager.NetworkNames[3]);
         Assert.Equal("And Don\u2019t You Come Back", NetworkManager.NetworkNames[7]);
