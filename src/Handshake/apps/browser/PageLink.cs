@@ -1,0 +1,33 @@
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>A link in a page: its text takes the hover colour and the pointer becomes a hand; a click runs its action.</summary>
+public sealed class PageLink : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+{
+    public Color normalColor, hoverColor;
+    public Action onClick;
+    Label _label;
+
+    protected override void OnCreate() => _label = GetComponent<Label>();
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (_label != null) _label.color = hoverColor;
+        Cursor.Request(this, CursorShape.Hand);
+    }
+
+    public void OnPointerExit(PointerEventData e)
+    {
+        if (_label != null) _label.color = normalColor;
+        Cursor.Release(this);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.button != PointerButton.Left) return;
+        onClick?.Invoke();
+    }
+
+    protected override void OnDisable() => Cursor.Release(this);
+}
