@@ -1,14 +1,22 @@
 namespace Handshake.Engine;
 
-/// <summary>The tints of a button's graphic in its normal, hovered and pressed states.</summary>
+/// <summary>
+/// The tints of a button's graphic in its normal, hovered and pressed states. Each is fixed or a palette role, so
+/// button states built from roles follow palette changes.
+/// </summary>
 public readonly struct ButtonColors
 {
-    public readonly Color normal, hover, pressed;
+    public readonly ColorRef normalRef, hoverRef, pressedRef;
 
-    public ButtonColors(Color normal, Color hover, Color pressed)
+    public ButtonColors(ColorRef normal, ColorRef hover, ColorRef pressed)
     {
-        this.normal = normal;
-        this.hover = hover;
-        this.pressed = pressed;
+        normalRef = normal;
+        hoverRef = hover;
+        pressedRef = pressed;
     }
+
+    /// <summary>Normal, hovered and pressed as the current palette gives them.</summary>
+    public Color normal => normalRef.color;
+    public Color hover => hoverRef.color;
+    public Color pressed => pressedRef.color;
 }

@@ -87,7 +87,8 @@ public static class StandardClips
 
     /// <summary>
     /// Registers the button states (Normal, Hover, Pressed and the transitions between them). The object itself scales;
-    /// when colours are given, the graphic at <paramref name="graphicPath"/> (null: the object's own) is tinted too.
+    /// when colours are given, the graphic at <paramref name="graphicPath"/> (null: the object's own) is tinted too
+    /// (colours given as palette roles follow the palette, also mid-fade).
     /// </summary>
     public static void AddButtonStates(Animator animator, ButtonColors? colors = null, string graphicPath = null)
     {
@@ -117,7 +118,7 @@ public static class StandardClips
         var clip = new AnimationClip(name, length);
         clip.Scale().FromCurrent().Key(length, look == 1 ? HoverScale : look == 2 ? PressedScale : 1f, ease);
         if (colors is { } c)
-            clip.Color(graphicPath).FromCurrent().Key(length, look == 1 ? c.hover : look == 2 ? c.pressed : c.normal, ease);
+            clip.Color(graphicPath).FromCurrent().Key(length, look == 1 ? c.hoverRef : look == 2 ? c.pressedRef : c.normalRef, ease);
         return clip;
     }
 

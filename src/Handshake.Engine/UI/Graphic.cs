@@ -19,8 +19,13 @@ public struct UIDrawContext
 /// <summary>Something drawn on a canvas, in its object's rectangle. The front-most graphic under the pointer receives it.</summary>
 public abstract class Graphic : Component
 {
-    Color _color = Color.White;
-    public Color color { get => _color; set { if (_color != value) { _color = value; RectTransform.MarkVisualsChanged(); } } }
+    ColorRef _color = Color.White;
+    /// <summary>The colour it draws with now. Setting it fixes the colour (and drops a role binding).</summary>
+    public Color color { get => _color.color; set => colorRef = value; }
+    /// <summary>The colour as stored: fixed, or a palette role read each time the graphic draws.</summary>
+    public ColorRef colorRef { get => _color; set { if (_color != value) { _color = value; RectTransform.MarkVisualsChanged(); } } }
+    /// <summary>Binds the colour to a palette role (its own colour, unshaded).</summary>
+    public ColorRole colorRole { get => _color.role; set => colorRef = value; }
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool raycastTarget = true;
 
@@ -36,5 +41,5 @@ public abstract class Graphic : Component
     /// <summary>Whether a canvas pixel point (y up) hits this graphic.</summary>
     public virtual bool HitTest(Vector2 canvasPoint) => rectTransform.canvasRect.Contains(canvasPoint);
 
-    public void SetAlpha(float a) => color = color.WithAlpha(a);
+    public void SetAlpha(float a) => colorRef = _color.WithAlpha(a);
 }

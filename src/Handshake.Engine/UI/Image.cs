@@ -15,7 +15,10 @@ public sealed class Image : Graphic
     /// <summary>Corner radius in canvas units.</summary>
     public float cornerRadius;
     public float outlineWidth;
-    public Color outlineColor = Color.Clear;
+    ColorRef _outline = Color.Clear;
+    public Color outlineColor { get => _outline.color; set => outlineColorRef = value; }
+    /// <summary>The outline colour as stored: fixed, or a palette role.</summary>
+    public ColorRef outlineColorRef { get => _outline; set { if (_outline != value) { _outline = value; RectTransform.MarkVisualsChanged(); } } }
     /// <summary>When set, the fill blends from <see cref="Graphic.color"/> at the top to this colour at the bottom.</summary>
     public Color? gradientBottom;
     /// <summary>Keep the texture's aspect ratio inside the rectangle.</summary>
@@ -48,13 +51,14 @@ public sealed class Image : Graphic
         var cr = rectTransform.canvasRect;
         var r = ctx.ToTarget(cr);
         var c = ctx.Fade(color);
+        var outline = outlineColor;
         float radius = cornerRadius * ctx.scaleFactor * MathF.Abs(rectTransform.localScale.X);
         if (shape == ImageShape.Circle)
         {
             var center = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
             float rad = MathF.Min(r.width, r.height) / 2;
             if (fill && c.a > 0) ctx.renderer.FillCircle(center, rad, c);
-            if (outlineWidth > 0 && outlineColor.a > 0) ctx.renderer.StrokeCircle(center, rad, outlineWidth * ctx.scaleFactor, ctx.Fade(outlineColor));
+            if (outlineWidth > 0 && outline.a > 0) ctx.renderer.StrokeCircle(center, rad, outlineWidth * ctx.scaleFactor, ctx.Fade(outline));
             return;
         }
         if (_texture != null)
@@ -75,7 +79,7 @@ public sealed class Image : Graphic
             if (gradientBottom is { } bottom) ctx.renderer.FillGradient(r, c, ctx.Fade(bottom));
             else ctx.renderer.FillRect(r, c, radius);
         }
-        if (outlineWidth > 0 && outlineColor.a > 0)
-            ctx.renderer.StrokeRect(r, ctx.Fade(outlineColor), outlineWidth * ctx.scaleFactor, radius);
+        if (outlineWidth > 0 && outline.a > 0)
+            ctx.renderer.StrokeRect(r, ctx.Fade(outline), outlineWidth * ctx.scaleFactor, radius);
     }
 }

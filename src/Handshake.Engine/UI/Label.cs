@@ -23,11 +23,13 @@ public sealed class Label : Graphic
     readonly TextLayout _measure = new();
     bool _measureDirty = true;
     float _measurePx = -1;
+    FontFamily _laidFont, _measureFont;
 
     public string text { get => _text; set { value ??= ""; if (!ReferenceEquals(_text, value) && _text != value) { _text = value; Invalidate(); } } }
     /// <summary>Size in canvas units.</summary>
     public float fontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Invalidate(); } } }
-    public FontFamily font { get => _family ?? Fonts.sans; set { if (_family != value) { _family = value; Invalidate(); } } }
+    /// <summary>The label's own font, or else the palette's, or else the engine's sans (a palette change re-lays it).</summary>
+    public FontFamily font { get => _family ?? Palette.current.font ?? Fonts.sans; set { if (_family != value) { _family = value; Invalidate(); } } }
     /// <summary>Style of the whole label (rich-text tags add to it).</summary>
     public FontStyle fontStyle { get => _style; set { if (_style != value) { _style = value; Invalidate(); } } }
     public bool richText { get => _rich; set { if (_rich != value) { _rich = value; Invalidate(); } } }
@@ -91,8 +93,9 @@ public sealed class Label : Graphic
         {
             var r = rectTransform.canvasRect;
             float ppu = PixelsPerUnit();
-            if (_dirty || r.width != _laidWidth || r.height != _laidHeight || ppu != _laidPx)
+            if (_dirty || r.width != _laidWidth || r.height != _laidHeight || ppu != _laidPx || !ReferenceEquals(font, _laidFont))
             {
+                _laidFont = font;
                 _layout.Layout(maskCharacter != 0 ? DisplayText() : _text, MakeSettings(ppu, r.width, r.height, _wrap));
                 _laidWidth = r.width; _laidHeight = r.height; _laidPx = ppu;
                 _dirty = false;
@@ -125,7 +128,8 @@ public sealed class Label : Graphic
 
     void Measure(float ppu)
     {
-        if (!_measureDirty && _measurePx == ppu) return;
+        if (!_measureDirty && _measurePx == ppu && ReferenceEquals(font, _measureFont)) return;
+        _measureFont = font;
         var s = MakeSettings(ppu, 0, 0, false);
         s.overflow = TextOverflow.Overflow;
         _measure.Layout(maskCharacter != 0 ? DisplayText() : _text, s);

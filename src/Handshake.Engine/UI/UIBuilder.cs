@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Handshake.Engine;
 
 /// <summary>
-/// Builds the standard controls with the <see cref="UIStyle"/> look and sensible sizes (buttons and fields 40 high,
-/// radius 8). Objects are named so that paths read well: "Button/Text", "Input/Text Area/Text",
+/// Builds the standard controls with the <see cref="Palette"/> look and sensible sizes (buttons and fields 40 high,
+/// radius 8). Their colours are bound to palette roles, so a palette change recolours them. Objects are named so that paths read well: "Button/Text", "Input/Text Area/Text",
 /// "Input/Text Area/Placeholder", "Scroll View/Viewport/Content". Controls that are often laid out carry a
 /// <see cref="LayoutElement"/> with their sizes. Each helper returns the control's main component.
 /// </summary>
@@ -23,25 +23,25 @@ public static class UIBuilder
     }
 
     /// <summary>A filled, rounded rectangle stretched over its parent (window colour unless told).</summary>
-    public static Image Panel(Transform parent, string name, Color? color = null, float? radius = null)
+    public static Image Panel(Transform parent, string name, ColorRef? color = null, float? radius = null)
     {
         var go = Make(parent, name);
         go.rectTransform.Stretch();
         var img = go.AddComponent<Image>();
-        img.color = color ?? UIStyle.window;
+        img.colorRef = color ?? ColorRole.Window;
         img.cornerRadius = radius ?? UIStyle.radius;
         return img;
     }
 
     /// <summary>A label stretched over its parent (body size and text colour unless told). It does not take the pointer.</summary>
-    public static Label Label(Transform parent, string name, string text, float size = 0, Color? color = null)
+    public static Label Label(Transform parent, string name, string text, float size = 0, ColorRef? color = null)
     {
         var go = Make(parent, name);
         go.rectTransform.Stretch();
         var l = go.AddComponent<Label>();
         l.text = text ?? "";
         l.fontSize = size > 0 ? size : UIStyle.fontSize;
-        l.color = color ?? UIStyle.text;
+        l.colorRef = color ?? ColorRole.Text;
         l.raycastTarget = false;
         return l;
     }
@@ -51,15 +51,14 @@ public static class UIBuilder
     {
         var go = Make(parent, name);
         var img = go.AddComponent<Image>();
-        var fill = primary ? UIStyle.accent : UIStyle.button;
-        img.color = fill;
+        img.colorRole = primary ? ColorRole.Accent : ColorRole.Button;
         img.cornerRadius = UIStyle.radius;
-        if (!primary) { img.outlineWidth = 1; img.outlineColor = UIStyle.border; }
-        // The state colours follow the image's colour, so recolouring the image recolours the button.
+        if (!primary) { img.outlineWidth = 1; img.outlineColorRef = ColorRole.Border; }
+        // The state colours follow the image's colour (and so its role), so recolouring the image recolours the button.
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
 
-        var label = Label(go.transform, "Text", text, UIStyle.fontSize, primary ? UIStyle.accentText : UIStyle.text);
+        var label = Label(go.transform, "Text", text, UIStyle.fontSize, primary ? ColorRole.AccentText : ColorRole.Text);
         label.rectTransform.Stretch(12, 0, 12, 0);
         label.alignment = TextAlign.MiddleCenter;
         label.wrap = false;
@@ -80,8 +79,8 @@ public static class UIBuilder
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
         b.normalColor = Color.Clear;
-        b.highlightedColor = UIStyle.hover;
-        b.pressedColor = UIStyle.Darken(UIStyle.hover, 0.2f);
+        b.highlightedColorRef = ColorRole.Hover;
+        b.pressedColorRef = ColorRole.Hover.Darken(0.2f);
         b.disabledColor = Color.Clear;
 
         var icon = Make(go.transform, "Icon");
@@ -90,7 +89,7 @@ public static class UIBuilder
         icon.rectTransform.sizeDelta = Vector2.Zero;
         var vi = icon.AddComponent<VectorIcon>();
         vi.painter = painter;
-        vi.color = UIStyle.text;
+        vi.colorRole = ColorRole.Text;
         vi.raycastTarget = false;
         Sizes(go, UIStyle.controlHeight, UIStyle.controlHeight);
         return b;
@@ -103,19 +102,19 @@ public static class UIBuilder
         var go = Make(parent, name);
         go.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, height));
         var img = go.AddComponent<Image>();
-        img.color = UIStyle.field;
+        img.colorRole = ColorRole.Field;
         img.cornerRadius = UIStyle.radius;
         img.outlineWidth = 1;
-        img.outlineColor = UIStyle.border;
+        img.outlineColorRef = ColorRole.Border;
 
         var area = Make(go.transform, "Text Area");
         area.rectTransform.Stretch(12, multiLine ? 8 : 0, 12, multiLine ? 8 : 0);
         area.AddComponent<RectMask>();
         var align = multiLine ? TextAlign.UpperLeft : TextAlign.MiddleLeft;
-        var ph = Label(area.transform, "Placeholder", placeholder, UIStyle.fontSize, UIStyle.textSecondary);
+        var ph = Label(area.transform, "Placeholder", placeholder, UIStyle.fontSize, ColorRole.TextSecondary);
         ph.alignment = align;
         ph.wrap = multiLine;
-        var text = Label(area.transform, "Text", "", UIStyle.fontSize, UIStyle.text);
+        var text = Label(area.transform, "Text", "", UIStyle.fontSize, ColorRole.Text);
         text.alignment = align;
 
         var f = go.AddComponent<InputField>();
@@ -139,22 +138,22 @@ public static class UIBuilder
         var boxGo = Make(go.transform, "Box");
         boxGo.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(2, 0), new Vector2(box, box));
         var boxImg = boxGo.AddComponent<Image>();
-        boxImg.color = UIStyle.field;
+        boxImg.colorRole = ColorRole.Field;
         boxImg.cornerRadius = 5;
         boxImg.outlineWidth = 1;
-        boxImg.outlineColor = UIStyle.border;
+        boxImg.outlineColorRef = ColorRole.Border;
         boxImg.raycastTarget = false;
 
         var check = Make(boxGo.transform, "Checkmark");
         check.rectTransform.Stretch();
         var mark = check.AddComponent<VectorIcon>();
-        var ink = UIStyle.accentText;
-        mark.color = UIStyle.accent;
+        mark.colorRole = ColorRole.Accent;
         mark.raycastTarget = false;
         mark.painter = (r, rect, c) =>
         {
             float s = rect.width / box;
             r.FillRect(rect, c, 5 * s);
+            var ink = UIStyle.accentText; // read as it draws, so the mark follows the palette
             var inkC = ink.WithAlpha(ink.a * c.a);
             var a = new Vector2(rect.x + 5 * s, rect.y + 10.5f * s);
             var m = new Vector2(rect.x + 8.5f * s, rect.y + 14 * s);
@@ -163,16 +162,16 @@ public static class UIBuilder
             r.DrawLine(m, b, 2.2f * s, inkC);
         };
 
-        var text = Label(go.transform, "Label", label, UIStyle.fontSize, UIStyle.text);
+        var text = Label(go.transform, "Label", label, UIStyle.fontSize, ColorRole.Text);
         text.rectTransform.Stretch(box + 12, 0, 0, 0);
         text.alignment = TextAlign.MiddleLeft;
         text.wrap = false;
 
         var t = go.AddComponent<Toggle>();
         t.targetGraphic = boxImg;
-        t.normalColor = UIStyle.field;
-        t.highlightedColor = UIStyle.hover;
-        t.pressedColor = UIStyle.Darken(UIStyle.hover, 0.2f);
+        t.normalColorRef = ColorRole.Field;
+        t.highlightedColorRef = ColorRole.Hover;
+        t.pressedColorRef = ColorRole.Hover.Darken(0.2f);
         t.graphic = mark;
         float width = box + 12 + MathF.Ceiling(text.preferredWidth) + 4;
         go.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, rowHeight));
@@ -194,7 +193,7 @@ public static class UIBuilder
         bg.rectTransform.anchorMax = new Vector2(1, 0.5f);
         bg.rectTransform.sizeDelta = new Vector2(0, track);
         var bgImg = bg.AddComponent<Image>();
-        bgImg.color = UIStyle.border;
+        bgImg.colorRole = ColorRole.Border;
         bgImg.cornerRadius = track / 2;
         bgImg.raycastTarget = false;
 
@@ -209,7 +208,7 @@ public static class UIBuilder
         fill.rectTransform.sizeDelta = Vector2.Zero;
         fill.rectTransform.offsetMin = new Vector2(-handle / 2, 0);
         var fillImg = fill.AddComponent<Image>();
-        fillImg.color = UIStyle.accent;
+        fillImg.colorRole = ColorRole.Accent;
         fillImg.cornerRadius = track / 2;
         fillImg.raycastTarget = false;
 
@@ -219,13 +218,13 @@ public static class UIBuilder
         h.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(handle, handle));
         var hImg = h.AddComponent<Image>();
         hImg.shape = ImageShape.Circle;
-        hImg.color = UIStyle.text;
+        hImg.colorRole = ColorRole.Text;
 
         var s = go.AddComponent<Slider>();
         s.targetGraphic = hImg;
-        s.normalColor = UIStyle.text;
+        s.normalColorRef = ColorRole.Text;
         s.highlightedColor = Color.White;
-        s.pressedColor = UIStyle.accent;
+        s.pressedColorRef = ColorRole.Accent;
         s.fillRect = fill.rectTransform;
         s.handleRect = h.rectTransform;
         Sizes(go, 240, height);
@@ -242,24 +241,24 @@ public static class UIBuilder
         else { rt.anchorMin = Vector2.Zero; rt.anchorMax = new Vector2(1, 0); rt.pivot = new Vector2(0.5f, 0); rt.sizeDelta = new Vector2(0, thickness); }
         rt.anchoredPosition = Vector2.Zero;
         var track = go.AddComponent<Image>();
-        track.color = UIStyle.field.WithAlpha(0.6f);
+        track.colorRef = ColorRole.Field.WithAlpha(0.6f);
         track.cornerRadius = thickness / 2;
 
         var area = Make(go.transform, "Sliding Area");
         area.rectTransform.Stretch(2, 2, 2, 2);
         var h = Make(area.transform, "Handle");
         var hImg = h.AddComponent<Image>();
-        var rest = UIStyle.Lighten(UIStyle.border, 0.12f);
-        hImg.color = rest;
+        var rest = ColorRole.Border.Lighten(0.12f);
+        hImg.colorRef = rest;
         hImg.cornerRadius = (thickness - 4) / 2;
 
         var bar = go.AddComponent<Scrollbar>();
         bar.direction = vertical ? ScrollbarDirection.BottomToTop : ScrollbarDirection.LeftToRight;
         bar.handleRect = h.rectTransform;
         bar.targetGraphic = hImg;
-        bar.normalColor = rest;
-        bar.highlightedColor = UIStyle.Lighten(UIStyle.border, 0.28f);
-        bar.pressedColor = UIStyle.accent;
+        bar.normalColorRef = rest;
+        bar.highlightedColorRef = ColorRole.Border.Lighten(0.28f);
+        bar.pressedColorRef = ColorRole.Accent;
         return bar;
     }
 

@@ -25,12 +25,12 @@ public static class InstructionsBuilder
         var rt = panel.rectTransform;
         rt.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(InstructionsManager.OpenX, -12), new Vector2(PanelWidth, 44));
         var bg = panel.AddComponent<Image>();
-        bg.color = Theme.window.WithAlpha(0.94f);
+        bg.colorRef = ColorRole.Window.WithAlpha(0.94f);
         bg.cornerRadius = 10;
         bg.outlineWidth = 1;
-        bg.outlineColor = Theme.windowBorder;
+        bg.outlineColorRef = ColorRole.Border;
 
-        var text = UIBuilder.Label(panel.transform, "Text", "", 15, Theme.text);
+        var text = UIBuilder.Label(panel.transform, "Text", "", 15, ColorRole.Text);
         text.rectTransform.Stretch(Padding, Padding - 2, ArrowStrip + 6, Padding - 2);
         text.wrap = true;
         text.richText = false;
@@ -50,7 +50,7 @@ public static class InstructionsBuilder
         strip.rectTransform.sizeDelta = new Vector2(ArrowStrip - 6, -10);
         strip.rectTransform.anchoredPosition = new Vector2(-4, 0);
         var stripBg = strip.AddComponent<Image>();
-        stripBg.color = Theme.hover;
+        stripBg.colorRole = ColorRole.Hover;
         stripBg.cornerRadius = 7;
         var button = strip.AddComponent<Button>();
         button.targetGraphic = stripBg;
@@ -60,7 +60,7 @@ public static class InstructionsBuilder
         arrow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         arrow.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
         var icon = arrow.AddComponent<VectorIcon>();
-        icon.color = Theme.accent;
+        icon.colorRole = ColorRole.Accent;
         icon.raycastTarget = false;
         icon.painter = Icons.Arrow; // points left; the slide mirrors it with a negative x scale
 

@@ -25,17 +25,17 @@ public static class FrontStoreBuilder
         window = ShellWindow.Create(desktop, WindowName, "Front Store", new Vector2(860, 480));
 
         var offline = UIBuilder.Label(window.content, "No Connection",
-            "You are not connected to a network.\nConnect to Wi-Fi from the bottom-right corner of the screen.", 17, Theme.textSecondary);
+            "You are not connected to a network.\nConnect to Wi-Fi from the bottom-right corner of the screen.", 17, ColorRole.TextSecondary);
         offline.alignment = TextAlign.MiddleCenter;
         offline.rectTransform.Stretch(24, 24, 24, 24);
 
         var page = GameObject.CreateUI("Page", window.content);
         page.rectTransform.Stretch();
 
-        var title = UIBuilder.Label(page.transform, "Heading", "Front Store", 28, Theme.text);
+        var title = UIBuilder.Label(page.transform, "Heading", "Front Store", 28, ColorRole.Text);
         title.fontStyle = FontStyle.Bold;
         TopBand(title.rectTransform, 24, 40);
-        var subtitle = UIBuilder.Label(page.transform, "Subheading", "Wireless security tools for your terminal", 16, Theme.textSecondary);
+        var subtitle = UIBuilder.Label(page.transform, "Subheading", "Wireless security tools for your terminal", 16, ColorRole.TextSecondary);
         TopBand(subtitle.rectTransform, 66, 26);
 
         var manager = page.AddComponent<FrontStoreManager>();
@@ -48,19 +48,19 @@ public static class FrontStoreBuilder
             var card = GameObject.CreateUI(Tools[i].name, page.transform);
             card.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + i * (cardWidth + gap), -112), new Vector2(cardWidth, 300));
             var cardBg = card.AddComponent<Image>();
-            cardBg.color = Theme.field;
+            cardBg.colorRole = ColorRole.Field;
             cardBg.cornerRadius = 10;
             cardBg.outlineWidth = 1;
-            cardBg.outlineColor = Theme.windowBorder;
+            cardBg.outlineColorRef = ColorRole.Border;
 
             var iconGo = GameObject.CreateUI("Icon", card.transform);
             iconGo.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -18), new Vector2(40, 40));
             var icon = iconGo.AddComponent<VectorIcon>();
             icon.painter = Icons.Terminal;
-            icon.color = Theme.accent;
+            icon.colorRole = ColorRole.Accent;
             icon.raycastTarget = false;
 
-            var name = UIBuilder.Label(card.transform, "Name", Tools[i].name, 20, Theme.text);
+            var name = UIBuilder.Label(card.transform, "Name", Tools[i].name, 20, ColorRole.Text);
             name.fontStyle = FontStyle.Bold;
             name.alignment = TextAlign.MiddleLeft;
             name.rectTransform.anchorMin = new Vector2(0, 1);
@@ -68,7 +68,7 @@ public static class FrontStoreBuilder
             name.rectTransform.offsetMin = new Vector2(70, -58);
             name.rectTransform.offsetMax = new Vector2(-12, -18);
 
-            var about = UIBuilder.Label(card.transform, "Description", Tools[i].description, 15, Theme.textSecondary);
+            var about = UIBuilder.Label(card.transform, "Description", Tools[i].description, 15, ColorRole.TextSecondary);
             about.wrap = true;
             about.rectTransform.Stretch(18, 76, 18, 74);
 
@@ -84,8 +84,8 @@ public static class FrontStoreBuilder
             label.textChanged += () =>
             {
                 if (label.text != FrontStoreManager.DownloadedLabel) return;
-                download.normalColor = UIStyle.button;
-                label.color = Theme.textSecondary;
+                download.normalColorRef = ColorRole.Button;
+                label.colorRole = ColorRole.TextSecondary;
             };
         }
 

@@ -19,12 +19,12 @@ public static class NetworkPanelBuilder
         panel.rectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-12, 12),
             new Vector2(PanelWidth, HeaderHeight + 2 * RowHeight + 3 * 8 + 12));
         var bg = panel.AddComponent<Image>();
-        bg.color = Theme.window;
+        bg.colorRole = ColorRole.Window;
         bg.cornerRadius = 12;
         bg.outlineWidth = 1;
-        bg.outlineColor = Theme.windowBorder;
+        bg.outlineColorRef = ColorRole.Border;
 
-        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 21, Theme.text);
+        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 21, ColorRole.Text);
         header.fontStyle = FontStyle.Bold;
         header.alignment = TextAlign.MiddleLeft;
         header.rectTransform.anchorMin = new Vector2(0, 1);
@@ -33,7 +33,7 @@ public static class NetworkPanelBuilder
         header.rectTransform.sizeDelta = new Vector2(-32, HeaderHeight);
         header.rectTransform.anchoredPosition = Vector2.Zero;
 
-        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 16, Theme.textSecondary);
+        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 16, ColorRole.TextSecondary);
         status.alignment = TextAlign.MiddleRight;
         status.rectTransform.anchorMin = new Vector2(0, 1);
         status.rectTransform.anchorMax = new Vector2(1, 1);
@@ -77,17 +77,17 @@ public static class NetworkPanelBuilder
     {
         row.rectTransform.sizeDelta = new Vector2(PanelWidth - 24, RowHeight);
         var bg = row.AddComponent<Image>();
-        bg.color = Theme.field;
+        bg.colorRole = ColorRole.Field;
         bg.cornerRadius = 8;
 
         var icon = GameObject.CreateUI("Icon", row.transform);
         icon.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -10), new Vector2(32, 32));
         var signal = icon.AddComponent<VectorIcon>();
         signal.painter = Icons.WifiOff;
-        signal.color = Theme.accent;
+        signal.colorRole = ColorRole.Accent;
         signal.raycastTarget = false;
 
-        var title = UIBuilder.Label(row.transform, "Title", "", 18, Theme.text);
+        var title = UIBuilder.Label(row.transform, "Title", "", 18, ColorRole.Text);
         title.wrap = false;
         title.richText = false;
         title.alignment = TextAlign.MiddleLeft;
@@ -102,7 +102,7 @@ public static class NetworkPanelBuilder
         locked.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-124, -16), new Vector2(20, 20));
         var padlock = locked.AddComponent<VectorIcon>();
         padlock.painter = Icons.Lock;
-        padlock.color = Theme.textSecondary;
+        padlock.colorRole = ColorRole.TextSecondary;
         padlock.raycastTarget = false;
 
         var indicator = GameObject.CreateUI("Indicator", row.transform);
@@ -111,9 +111,9 @@ public static class NetworkPanelBuilder
         mark.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(20, 20));
         var check = mark.AddComponent<VectorIcon>();
         check.painter = Icons.Check;
-        check.color = Theme.accent;
+        check.colorRole = ColorRole.Accent;
         check.raycastTarget = false;
-        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 16, Theme.accent);
+        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 16, ColorRole.Accent);
         connected.alignment = TextAlign.MiddleLeft;
         connected.rectTransform.Stretch(26, 0, 0, 0);
         indicator.SetActive(false);

@@ -19,7 +19,7 @@ public static class TerminalBuilder
         var screen = GameObject.CreateUI("Screen", window.content);
         screen.rectTransform.Stretch();
         var screenBg = screen.AddComponent<Image>();
-        screenBg.color = Theme.terminalBackground;
+        screenBg.colorRole = ColorRole.TerminalBackground;
         screenBg.cornerRadius = 9;
 
         var scroll = UIBuilder.ScrollView(screen.transform, "Scroll View", out var content);
@@ -27,7 +27,7 @@ public static class TerminalBuilder
         if (scroll.viewport?.GetComponent<Image>() is { } viewportBg) viewportBg.color = Color.Clear;
         if (scroll.GetComponent<Image>() is { } scrollBg) scrollBg.color = Color.Clear;
 
-        var history = UIBuilder.Label(content, "History", "", 15, Theme.terminalText);
+        var history = UIBuilder.Label(content, "History", "", 15, ColorRole.TerminalText);
         history.font = Fonts.mono;
         history.richText = true;
         history.wrap = true;
@@ -38,8 +38,8 @@ public static class TerminalBuilder
         input.lineType = InputLineType.SingleLine;
         if (input.textComponent != null) { input.textComponent.font = Fonts.mono; input.textComponent.fontSize = 15; }
         if (input.placeholder != null) { input.placeholder.font = Fonts.mono; input.placeholder.fontSize = 15; }
-        if (input.GetComponent<Image>() is { } fieldBg) fieldBg.color = Theme.window.WithAlpha(0.55f);
-        input.caretColor = Theme.accent;
+        if (input.GetComponent<Image>() is { } fieldBg) fieldBg.colorRef = ColorRole.Window.WithAlpha(0.55f);
+        input.caretColorRef = ColorRole.Accent;
         var inputSize = input.GetComponent<LayoutElement>() ?? input.gameObject.AddComponent<LayoutElement>();
         inputSize.preferredHeight = 30;
         inputSize.minHeight = 30;

@@ -65,19 +65,19 @@ public sealed class Desktop : Component
         taskbarRoot.sizeDelta = new Vector2(0, TaskbarHeight);
         taskbarRoot.anchoredPosition = Vector2.Zero;
         var img = bar.AddComponent<Image>();
-        img.color = Theme.taskbar;
+        img.colorRole = ColorRole.Taskbar;
         var line = GameObject.CreateUI("Edge", bar.transform);
         line.rectTransform.anchorMin = new Vector2(0, 1);
         line.rectTransform.anchorMax = new Vector2(1, 1);
         line.rectTransform.pivot = new Vector2(0.5f, 1);
         line.rectTransform.sizeDelta = new Vector2(0, 1);
-        line.AddComponent<Image>().color = Theme.windowBorder;
+        line.AddComponent<Image>().colorRole = ColorRole.Border;
 
         var start = GameObject.CreateUI("Start", bar.transform);
         start.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(32, 32));
         var logo = start.AddComponent<VectorIcon>();
         logo.painter = Icons.Logo;
-        logo.color = Theme.accent;
+        logo.colorRole = ColorRole.Accent;
         logo.raycastTarget = false;
 
         var tray = GameObject.CreateUI("Tray", bar.transform);
@@ -95,7 +95,7 @@ public sealed class Desktop : Component
         row.childForceExpandWidth = false;
         row.childForceExpandHeight = false;
 
-        clockLabel = UIBuilder.Label(bar.transform, "Clock", "", 15, Theme.text);
+        clockLabel = UIBuilder.Label(bar.transform, "Clock", "", 15, ColorRole.Text);
         clockLabel.rectTransform.anchorMin = new Vector2(1, 0);
         clockLabel.rectTransform.anchorMax = new Vector2(1, 1);
         clockLabel.rectTransform.pivot = new Vector2(1, 0.5f);
@@ -131,19 +131,19 @@ public sealed class Desktop : Component
         var iconGo = GameObject.CreateUI("Icon", go.transform);
         iconGo.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(52, 52));
         var plate = iconGo.AddComponent<Image>();
-        plate.color = Theme.window;
+        plate.colorRole = ColorRole.Window;
         plate.cornerRadius = 12;
         plate.outlineWidth = 1;
-        plate.outlineColor = Theme.windowBorder;
+        plate.outlineColorRef = ColorRole.Border;
         plate.raycastTarget = false;
         var glyph = GameObject.CreateUI("Glyph", iconGo.transform);
         glyph.rectTransform.Stretch(10, 10, 10, 10);
         var vi = glyph.AddComponent<VectorIcon>();
         vi.painter = painter;
-        vi.color = Theme.accent;
+        vi.colorRole = ColorRole.Accent;
         vi.raycastTarget = false;
 
-        var text = UIBuilder.Label(go.transform, "Label", label, 14, Theme.text);
+        var text = UIBuilder.Label(go.transform, "Label", label, 14, ColorRole.Text);
         text.rectTransform.anchorMin = new Vector2(0, 0);
         text.rectTransform.anchorMax = new Vector2(1, 0);
         text.rectTransform.pivot = new Vector2(0.5f, 0);

@@ -35,10 +35,10 @@ public sealed class ShellWindow : Component, IPointerDownHandler
         sh.raycastTarget = false;
 
         var frame = go.AddComponent<Image>();
-        frame.color = Theme.window;
+        frame.colorRole = ColorRole.Window;
         frame.cornerRadius = 10;
         frame.outlineWidth = 1;
-        frame.outlineColor = Theme.windowBorder;
+        frame.outlineColorRef = ColorRole.Border;
         var w = go.AddComponent<ShellWindow>();
         go.AddComponent<CanvasGroup>();
         w.animator = go.AddComponent<Animator>();
@@ -52,11 +52,11 @@ public sealed class ShellWindow : Component, IPointerDownHandler
         bar.rectTransform.sizeDelta = new Vector2(0, TitleBarHeight);
         bar.rectTransform.anchoredPosition = Vector2.Zero;
         var barImage = bar.AddComponent<Image>();
-        barImage.color = Theme.titleBar;
+        barImage.colorRole = ColorRole.TitleBar;
         barImage.cornerRadius = 10;
         bar.AddComponent<WindowTitleDrag>().window = w;
 
-        w.titleLabel = UIBuilder.Label(bar.transform, "Title", title, 15, Theme.text);
+        w.titleLabel = UIBuilder.Label(bar.transform, "Title", title, 15, ColorRole.Text);
         w.titleLabel.rectTransform.Stretch(16, 0, 60, 0);
         w.titleLabel.alignment = TextAlign.MiddleLeft;
         w.titleLabel.fontStyle = FontStyle.Bold;

@@ -2,36 +2,35 @@ using Handshake.Engine;
 
 namespace Handshake;
 
-/// <summary>The desktop's colours, read from one place so themes can replace them.</summary>
+/// <summary>
+/// The desktop's colours. There is one palette (<see cref="Palette.current"/>) that every control reads as it draws;
+/// these are its colours by the names the game uses. Reading one gives its value now; setting one recolours every
+/// element bound to its role in the next frame. Builders bind to the roles (<see cref="ColorRole"/>) rather than
+/// copying these values.
+/// </summary>
 public static class Theme
 {
-    public static Color background = Color.Hex("#0E141B");
-    public static Color window = Color.Hex("#18212B");
-    public static Color windowBorder = Color.Hex("#26323F");
-    public static Color titleBar = Color.Hex("#141C25");
-    public static Color text = Color.Hex("#E6EDF3");
-    public static Color textSecondary = Color.Hex("#93A1AF");
-    public static Color accent = Color.Hex("#3DDC97");
-    public static Color accentText = Color.Hex("#08231A");
-    public static Color danger = Color.Hex("#F0616D");
-    public static Color field = Color.Hex("#0F161E");
-    public static Color hover = Color.Hex("#223040");
-    public static Color taskbar = Color.Hex("#0B1016").WithAlpha(0.92f);
-    public static Color terminalBackground = Color.Hex("#0A0F14");
-    public static Color terminalText = Color.Hex("#CFE8DA");
+    static Palette P => Palette.current;
 
-    /// <summary>Hands the colours to the engine's controls.</summary>
-    public static void Apply()
-    {
-        UIStyle.background = background;
-        UIStyle.window = window;
-        UIStyle.border = windowBorder;
-        UIStyle.text = text;
-        UIStyle.textSecondary = textSecondary;
-        UIStyle.accent = accent;
-        UIStyle.accentText = accentText;
-        UIStyle.field = field;
-        UIStyle.hover = hover;
-        UIStyle.danger = danger;
-    }
+    /// <summary>The desktop's palette, made once with the game's colours.</summary>
+    public static readonly Palette palette = new();
+
+    public static Color background { get => P[ColorRole.Background]; set => P[ColorRole.Background] = value; }
+    public static Color window { get => P[ColorRole.Window]; set => P[ColorRole.Window] = value; }
+    public static Color windowBorder { get => P[ColorRole.Border]; set => P[ColorRole.Border] = value; }
+    public static Color titleBar { get => P[ColorRole.TitleBar]; set => P[ColorRole.TitleBar] = value; }
+    public static Color text { get => P[ColorRole.Text]; set => P[ColorRole.Text] = value; }
+    public static Color textSecondary { get => P[ColorRole.TextSecondary]; set => P[ColorRole.TextSecondary] = value; }
+    public static Color accent { get => P[ColorRole.Accent]; set => P[ColorRole.Accent] = value; }
+    public static Color accentText { get => P[ColorRole.AccentText]; set => P[ColorRole.AccentText] = value; }
+    public static Color danger { get => P[ColorRole.Danger]; set => P[ColorRole.Danger] = value; }
+    public static Color field { get => P[ColorRole.Field]; set => P[ColorRole.Field] = value; }
+    public static Color hover { get => P[ColorRole.Hover]; set => P[ColorRole.Hover] = value; }
+    public static Color button { get => P[ColorRole.Button]; set => P[ColorRole.Button] = value; }
+    public static Color taskbar { get => P[ColorRole.Taskbar]; set => P[ColorRole.Taskbar] = value; }
+    public static Color terminalBackground { get => P[ColorRole.TerminalBackground]; set => P[ColorRole.TerminalBackground] = value; }
+    public static Color terminalText { get => P[ColorRole.TerminalText]; set => P[ColorRole.TerminalText] = value; }
+
+    /// <summary>Makes the desktop's palette the one controls draw with (it keeps whatever was changed in it).</summary>
+    public static void Apply() => Palette.current = palette;
 }

@@ -34,17 +34,20 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     public float caretBlinkPeriod = 1.06f;
     /// <summary>Caret width in canvas units.</summary>
     public float caretWidth = 2;
-    public Color caretColor = UIStyle.text;
-    public Color selectionColor = UIStyle.accent.WithAlpha(0.3f);
+    public ColorRef caretColorRef = ColorRole.Text;
+    public ColorRef selectionColorRef = ColorRole.Accent.WithAlpha(0.3f);
     /// <summary>Outline colour of the field's frame while it has the focus.</summary>
-    public Color focusColor = UIStyle.accent;
+    public ColorRef focusColorRef = ColorRole.Accent;
+    public Color caretColor { get => caretColorRef.color; set => caretColorRef = value; }
+    public Color selectionColor { get => selectionColorRef.color; set => selectionColorRef = value; }
+    public Color focusColor { get => focusColorRef.color; set => focusColorRef = value; }
     /// <summary>Character shown for each character of a password.</summary>
     public char asteriskChar = '*';
 
     double _blinkStart;
     bool _lastBlink, _pointerSelecting, _focusLook, _restKnown, _baseKnown;
     Vector2 _scroll, _textBase;
-    Color _restOutline;
+    ColorRef _restOutline;
     float _restOutlineWidth;
     InputFieldCaret _caretGraphic;
     readonly StringBuilder _input = new(), _accepted = new();
@@ -477,10 +480,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         if (!_restKnown)
         {
             _restKnown = true;
-            _restOutline = frame.outlineColor;
+            _restOutline = frame.outlineColorRef;
             _restOutlineWidth = frame.outlineWidth;
         }
-        frame.outlineColor = focused ? focusColor : _restOutline;
+        frame.outlineColorRef = focused ? focusColorRef : _restOutline;
         frame.outlineWidth = focused ? MathF.Max(1.5f, _restOutlineWidth) : _restOutlineWidth;
         RectTransform.MarkVisualsChanged();
     }

@@ -4,14 +4,20 @@ namespace Handshake.Engine;
 /// Base of the controls that answer the pointer: it tracks hover and press, and fades <see cref="targetGraphic"/>'s
 /// colour to the colour of the current <see cref="state"/>. Colours that are not set are derived from the colour the
 /// target graphic had when the control started, or was given later while the control rested (a little lighter on
-/// hover, darker when pressed, faded when disabled).
+/// hover, darker when pressed, faded when disabled). State colours may be palette roles (so may the graphic's own):
+/// at rest the graphic is left bound to the state's role, and a fade in progress is re-read from the palette each
+/// frame, so a palette change shows in the next frame either way.
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
+    // Weights of the four state colours (and of a fixed snapshot, slot 4) in the colour shown. A fade moves the
+    // weights, not colours, so what is shown mid-fade still follows the palette.
+    const int Snapshot = 4;
+
     bool _interactable = true;
     Graphic _target;
-    Color? _normal, _highlighted, _pressed, _disabled;
-    Color _captured = Color.White;
+    ColorRef? _normal, _highlighted, _pressed, _disabled;
+    ColorRef _captured = Color.White;
     bool _captureDone;
 
     /// <summary>Fade time of colour changes, in unscaled seconds.</summary>
@@ -22,7 +28,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     SelectionState _state;
     bool _stateApplied;
-    Color _fadeFrom, _fadeTo;
+    readonly float[] _weights = new float[5], _fadeFrom = new float[5];
+    Color _snapshot;
+    // The state colour the fade is heading to, and what this control last gave the graphic.
+    ColorRef _fadeTo, _written;
     float _fadeT = 1f;
 
     /// <summary>Takes input when true and no <see cref="CanvasGroup"/> above switches input off.</summary>
@@ -41,14 +50,19 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             if (_target == value) return;
             _target = value;
             _stateApplied = false;
-            if (_captureDone && value != null) _captured = value.color;
+            if (_captureDone && value != null) _captured = value.colorRef;
         }
     }
 
-    public Color normalColor { get => _normal ?? _captured; set { _normal = value; } }
-    public Color highlightedColor { get => _highlighted ?? UIStyle.Lighten(normalColor, 0.08f); set { _highlighted = value; } }
-    public Color pressedColor { get => _pressed ?? UIStyle.Darken(normalColor, 0.12f); set { _pressed = value; } }
-    public Color disabledColor { get => _disabled ?? normalColor.WithAlpha(normalColor.a * 0.45f); set { _disabled = value; } }
+    public ColorRef normalColorRef { get => _normal ?? _captured; set { _normal = value; } }
+    public ColorRef highlightedColorRef { get => _highlighted ?? normalColorRef.Lighten(0.08f); set { _highlighted = value; } }
+    public ColorRef pressedColorRef { get => _pressed ?? normalColorRef.Darken(0.12f); set { _pressed = value; } }
+    public ColorRef disabledColorRef { get => _disabled ?? normalColorRef.ScaleAlpha(0.45f); set { _disabled = value; } }
+
+    public Color normalColor { get => normalColorRef.color; set { _normal = value; } }
+    public Color highlightedColor { get => highlightedColorRef.color; set { _highlighted = value; } }
+    public Color pressedColor { get => pressedColorRef.color; set { _pressed = value; } }
+    public Color disabledColor { get => disabledColorRef.color; set { _disabled = value; } }
 
     public SelectionState state => _state;
 
@@ -58,7 +72,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (!_captureDone)
         {
             _captureDone = true;
-            if (_target != null) _captured = _target.color;
+            if (_target != null) _captured = _target.colorRef;
         }
         _state = ComputeState();
         ApplyInstantly();
@@ -76,16 +90,18 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         var s = ComputeState();
         // Someone recoloured the graphic while it rested: with derived colours, that becomes the new resting colour.
-        if (_normal == null && _target != null && _stateApplied && _fadeT >= 1f && _state == SelectionState.Normal && _target.color != _fadeTo)
-            _captured = _fadeTo = _target.color;
-        if (s != _state || !_stateApplied) { _state = s; BeginFade(ColorFor(s)); }
-        else if (ColorFor(s) != _fadeTo) BeginFade(ColorFor(s));
+        if (_normal == null && _target != null && _stateApplied && _fadeT >= 1f && _state == SelectionState.Normal && _target.colorRef != _written)
+            _captured = _fadeTo = _written = _target.colorRef;
+        if (s != _state || !_stateApplied) { _state = s; BeginFade(s, recoloured: false); }
+        else if (ColorFor(s) != _fadeTo) BeginFade(s, recoloured: true);
         if (_fadeT < 1f && _target != null)
         {
             _fadeT = fadeDuration <= 0 ? 1f : MathF.Min(1f, _fadeT + Time.unscaledDeltaTime / fadeDuration);
             float e = 1f - (1f - _fadeT) * (1f - _fadeT); // ease out
-            // Land exactly on the target: a rounding miss would read as a recolouring while resting.
-            _target.color = _fadeT >= 1f ? _fadeTo : Color.Lerp(_fadeFrom, _fadeTo, e);
+            int target = (int)_state;
+            for (int i = 0; i < _weights.Length; i++) _weights[i] = _fadeFrom[i] * (1f - e) + (i == target ? e : 0f);
+            // Land exactly on the target, bound as the state's colour is: a rounding miss would read as a recolouring.
+            Write(_fadeT >= 1f ? _fadeTo : Blend());
         }
     }
 
@@ -97,21 +113,44 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         return SelectionState.Normal;
     }
 
-    Color ColorFor(SelectionState s) => s switch
+    ColorRef ColorFor(SelectionState s) => s switch
     {
-        SelectionState.Highlighted => highlightedColor,
-        SelectionState.Pressed => pressedColor,
-        SelectionState.Disabled => disabledColor,
-        _ => normalColor,
+        SelectionState.Highlighted => highlightedColorRef,
+        SelectionState.Pressed => pressedColorRef,
+        SelectionState.Disabled => disabledColorRef,
+        _ => normalColorRef,
     };
 
-    void BeginFade(Color to)
+    // The colour shown now: the weighted state colours, each as the palette gives it this frame.
+    Color Blend()
+    {
+        float r = 0, g = 0, b = 0, a = 0;
+        for (int i = 0; i < _weights.Length; i++)
+        {
+            float w = _weights[i];
+            if (w == 0f) continue;
+            var c = i == Snapshot ? _snapshot : ColorFor((SelectionState)i).color;
+            r += c.r * w; g += c.g * w; b += c.b * w; a += c.a * w;
+        }
+        return new Color(r, g, b, a);
+    }
+
+    void BeginFade(SelectionState s, bool recoloured)
     {
         _stateApplied = true;
+        var to = ColorFor(s);
+        // The state stays but its colour was changed from code: fade from what is shown now.
+        if (recoloured && _target != null)
+        {
+            _snapshot = _target.color;
+            Array.Clear(_weights);
+            _weights[Snapshot] = 1f;
+        }
         _fadeTo = to;
-        if (_target == null) { _fadeT = 1f; return; }
-        _fadeFrom = _target.color;
-        _fadeT = _fadeFrom == to ? 1f : 0f;
+        if (_target == null) { _fadeT = 1f; OneHot(s); return; }
+        Array.Copy(_weights, _fadeFrom, _weights.Length);
+        _fadeT = _weights[(int)s] >= 1f ? 1f : 0f;
+        if (_fadeT >= 1f) Write(to);
     }
 
     void ApplyInstantly()
@@ -119,7 +158,20 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         _stateApplied = true;
         _fadeTo = ColorFor(_state);
         _fadeT = 1f;
-        if (_target != null) _target.color = _fadeTo;
+        OneHot(_state);
+        if (_target != null) Write(_fadeTo);
+    }
+
+    void OneHot(SelectionState s)
+    {
+        Array.Clear(_weights);
+        _weights[(int)s] = 1f;
+    }
+
+    void Write(ColorRef c)
+    {
+        _written = c;
+        _target.colorRef = c;
     }
 
     public virtual void OnPointerEnter(PointerEventData e) => pointerInside = true;
