@@ -19,7 +19,7 @@ public static class WebBrowserApp
         var root = GameObject.CreateUI("Browser", content);
         root.rectTransform.Fill();
         var rootBg = root.AddComponent<Image>();
-        rootBg.color = Theme.titleBar;
+        rootBg.colorRole = ColorRole.TitleBar;
         rootBg.cornerRadius = 0;
 
         // ---- the tab ----
@@ -28,23 +28,23 @@ public static class WebBrowserApp
         var tab = GameObject.CreateUI("Tab", tabStrip.transform);
         tab.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(260, TabHeight - 6), new Vector2(10, 0));
         var tabBg = tab.AddComponent<Image>();
-        tabBg.color = Theme.window;
+        tabBg.colorRole = ColorRole.Window;
         tabBg.cornerRadius = 8;
         var tabIconGo = GameObject.CreateUI("Icon", tab.transform);
         tabIconGo.rectTransform.AnchorAt(Anchor.Left, new Vector2(18, 18), new Vector2(12, 0));
         var tabIcon = tabIconGo.AddComponent<VectorIcon>();
         tabIcon.painter = BrowserIcons.Browser;
-        tabIcon.color = Theme.accent;
+        tabIcon.colorRole = ColorRole.Accent;
         tabIcon.raycastTarget = false;
-        var tabTitle = UIBuilder.Label(tab.transform, "Title", "", 14, Theme.text).Align(TextAlign.MiddleLeft);
+        var tabTitle = UIBuilder.Label(tab.transform, "Title", "", 14, ColorRole.Text).Align(TextAlign.MiddleLeft);
         tabTitle.rectTransform.Fill(38, 0, 12, 0);
         tabTitle.overflow = TextOverflow.Ellipsis;
 
         // ---- the toolbar ----
         var toolbar = GameObject.CreateUI("Toolbar", root.transform);
-        toolbar.rectTransform.DockTop(ToolbarHeight).Inset(0, 0, 0, TabHeight);
+        toolbar.rectTransform.DockTop(ToolbarHeight);
         toolbar.rectTransform.anchoredPosition = new Vector2(0, -TabHeight);
-        toolbar.AddComponent<Image>().color = Theme.window;
+        toolbar.AddComponent<Image>().colorRole = ColorRole.Window;
         var back = ToolButton(toolbar.transform, "Back", BrowserIcons.Back, 8);
         var forward = ToolButton(toolbar.transform, "Forward", BrowserIcons.Forward, 48);
         var refresh = ToolButton(toolbar.transform, "Refresh", BrowserIcons.Refresh, 88);
@@ -86,7 +86,7 @@ public static class WebBrowserApp
         var fill = GameObject.CreateUI("Fill", barGo.transform);
         fill.rectTransform.Fill();
         var fillImage = fill.AddComponent<Image>();
-        fillImage.color = Theme.accent;
+        fillImage.colorRole = ColorRole.Accent;
         fillImage.raycastTarget = false;
         bar.fillRect = fill.rectTransform;
         bar.minValue = 0;
@@ -104,11 +104,11 @@ public static class WebBrowserApp
         var favWindow = GameObject.CreateUI("Favorites Window", root.transform);
         favWindow.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(320, 360), new Vector2(10, TabHeight + ToolbarHeight + 4));
         var favBg = favWindow.AddComponent<Image>();
-        favBg.color = Theme.window;
+        favBg.colorRole = ColorRole.Window;
         favBg.cornerRadius = 10;
         favBg.outlineWidth = 1;
-        favBg.outlineColor = Theme.windowBorder;
-        var favHeading = UIBuilder.Label(favWindow.transform, "Heading", "Favorites", 16, Theme.text).Bold().Align(TextAlign.MiddleLeft);
+        favBg.outlineColorRef = ColorRole.Border;
+        var favHeading = UIBuilder.Label(favWindow.transform, "Heading", "Favorites", 16, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         favHeading.rectTransform.DockTop(44).Inset(16, 0, 100, 0);
         var clear = UIBuilder.Button(favWindow.transform, "Clear", "Clear all");
         clear.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(90, 30), new Vector2(10, 7));
@@ -116,7 +116,7 @@ public static class WebBrowserApp
         favScroll.rectTransform.Fill(6, 8, 6, 48);
         if (favScroll.viewport.GetComponent<Image>() is { } favViewport) favViewport.color = Color.Clear;
         favsParent.GetComponent<VerticalLayoutGroup>().spacing = 2;
-        var empty = UIBuilder.Label(favWindow.transform, "Empty", "Pages you mark with the star show up here.", 14, Theme.textSecondary).Align(TextAlign.MiddleCenter);
+        var empty = UIBuilder.Label(favWindow.transform, "Empty", "Pages you mark with the star show up here.", 14, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         empty.wrap = true;
         empty.rectTransform.Fill(24, 24, 24, 60);
         empty.gameObject.AddComponent<ShowWhenEmpty>().list = favsParent;
@@ -197,16 +197,16 @@ public static class WebBrowserApp
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
         b.normalColor = Color.Clear;
-        b.highlightedColor = Theme.hover;
-        b.pressedColor = UIStyle.Darken(Theme.hover, 0.2f);
+        b.highlightedColorRef = ColorRole.Hover;
+        b.pressedColorRef = ((ColorRef)ColorRole.Hover).Darken(0.2f);
         go.AddComponent<CursorOnHover>();
         var iconGo = GameObject.CreateUI("Icon", go.transform);
         iconGo.rectTransform.AnchorAt(Anchor.Left, new Vector2(20, 20), new Vector2(12, 0));
         var icon = iconGo.AddComponent<VectorIcon>();
         icon.painter = BrowserIcons.Browser;
-        icon.color = Theme.accent;
+        icon.colorRole = ColorRole.Accent;
         icon.raycastTarget = false;
-        var title = UIBuilder.Label(go.transform, "Title", "", 15, Theme.text).Align(TextAlign.MiddleLeft);
+        var title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
         title.rectTransform.Fill(42, 0, 10, 0);
         title.overflow = TextOverflow.Ellipsis;
     });
