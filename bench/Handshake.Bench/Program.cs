@@ -45,22 +45,23 @@ static class Bench
     public static int Run(bool window)
     {
         Log.toStandardError = false;
-        var dataDir = Path.Combine(Path.GetTempPath(), "handshake-bench-" + Environment.ProcessId);
-        DataFolder.Initialize(dataDir);
-        PreferenceStore.Load();
-        AudioSystem.Initialize(tryDevice: false);
-        var scene = new Scene("Bench");
-        GameHost host = window ? new WindowHost(scene, "Handshake bench") : new HeadlessHost(scene);
-        GameScene.Build(scene);
         var driver = new BenchDriver();
-        host.driver = driver;
+        using var run = GameLauncher.Start(new HostSettings
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "handshake-bench-" + Environment.ProcessId),
+            deleteDataDirAtEnd = true,
+            headless = !window,
+            title = "Handshake bench",
+            sceneName = "Bench",
+            driver = driver,
+        });
+        var host = run.host;
         host.Run();
         Console.WriteLine($"first_frame_ms: {driver.firstFrameMs:0.0}");
         Console.WriteLine($"update_ms: {Median(driver.update):0.000}");
         Console.WriteLine($"layout_ms: {Median(driver.layout):0.000}");
         Console.WriteLine($"draw_ms: {Median(driver.draw):0.000}");
         Console.WriteLine($"alloc_bytes_per_frame: {driver.allocPerFrame:0}");
-        try { Directory.Delete(dataDir, true); } catch { }
         return 0;
     }
 

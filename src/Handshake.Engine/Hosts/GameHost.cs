@@ -9,7 +9,7 @@ namespace Handshake.Engine;
 /// </summary>
 public abstract class GameHost
 {
-    public readonly Scene scene;
+    public Scene scene { get; private set; }
     public readonly InputState input = new();
     public IFrameDriver driver;
     /// <summary>Quit after this much game time (unscaled seconds); null runs until asked to quit.</summary>
@@ -38,6 +38,19 @@ public abstract class GameHost
 
     public void RequestQuit() => quitRequested = true;
 
+    /// <summary>
+    /// Puts <paramref name="next"/> in place of the running scene between frames (a reboot rebuilding the desktop):
+    /// it runs on from the old scene's clock, so game time and timed waits continue. The old scene is left as it is.
+    /// </summary>
+    public void ReplaceScene(Scene next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        if (next == scene) return;
+        next.ContinueFrom(scene);
+        scene = next;
+        next.Activate();
+    }
+
     /// <summary>Saves the next drawn frame as a PNG (the headless host cannot, and says so).</summary>
     public void RequestScreenshot(string path) => _pendingShots.Add(path);
 
@@ -62,7 +75,7 @@ public abstract class GameHost
             _pendingShots.Clear();
         }
         driver?.AfterDraw(this);
-        bool timeUp = quitAfterSeconds is { } limit && Time.unscaledTime >= limit - 1e-6;
+        bool timeUp = quitAfterSeconds is { } limit && scene.clock.unscaledTime >= limit - 1e-6;
         bool last = quitRequested || timeUp || (driver?.finished ?? false);
         if (last && screenshotAtQuit != null) Shot(screenshotAtQuit);
         if (firstFrameMs < 0) firstFrameMs = ProcessStartOffsetMs() is > 0 and var sinceStart ? sinceStart : _clock.Elapsed.TotalMilliseconds;

@@ -18,8 +18,8 @@ public sealed class HeadlessHost : GameHost
     {
         this.timeStep = timeStep;
         screenSize = new Vector2(width, height);
-        Input.Reset();
-        Input.clipboard = new MemoryClipboard();
+        scene.input.Reset();
+        scene.input.clipboard = new MemoryClipboard();
     }
 
     public void Resize(int width, int height) => screenSize = new Vector2(width, height);

@@ -27,8 +27,8 @@ public sealed class WindowHost : GameHost
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Input.Reset();
-        Input.clipboard = new WindowClipboard();
+        scene.input.Reset();
+        scene.input.clipboard = new WindowClipboard();
     }
 
     void Poll()
@@ -48,8 +48,9 @@ public sealed class WindowHost : GameHost
 
     void ApplyCursor()
     {
-        if (Input.pointerLocked && !_cursorHidden) { Raylib.DisableCursor(); _cursorHidden = true; }
-        else if (!Input.pointerLocked && _cursorHidden) { Raylib.EnableCursor(); _cursorHidden = false; }
+        bool locked = scene.input.pointerLocked;
+        if (locked && !_cursorHidden) { Raylib.DisableCursor(); _cursorHidden = true; }
+        else if (!locked && _cursorHidden) { Raylib.EnableCursor(); _cursorHidden = false; }
     }
 
     public override void Run()

@@ -4,29 +4,70 @@ namespace Handshake.Engine;
 
 public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
 
-/// <summary>Keyboard, pointer and text input of the current frame.</summary>
+/// <summary>Keyboard, pointer and text input of the current frame, as the scene that is ticking sees it.</summary>
 public static class Input
 {
-    static InputState _state = new();
-    static readonly bool[] _prevKeys = new bool[512];
-    static readonly bool[] _curKeys = new bool[512];
-    static readonly bool[] _prevButtons = new bool[3];
-    static readonly bool[] _curButtons = new bool[3];
-    static readonly List<int> _typed = new();
+    // Read before any scene exists: nothing held, nothing typed.
+    static readonly InputFrame Idle = new(new SceneClock());
+    static InputFrame frame => Scene.active?.input ?? Idle;
 
     /// <summary>Pointer in window pixels, y down from the top-left corner.</summary>
-    public static Vector2 pointerPosition { get; private set; }
-    public static Vector2 screenSize => _state.screenSize;
-    public static float scrollDelta { get; private set; }
-    public static Vector2 lookDelta { get; private set; }
+    public static Vector2 pointerPosition => frame.pointerPosition;
+    public static Vector2 screenSize => frame.screenSize;
+    public static float scrollDelta => frame.scrollDelta;
+    public static Vector2 lookDelta => frame.lookDelta;
     /// <summary>Characters typed this frame, as code points.</summary>
-    public static IReadOnlyList<int> typed => _typed;
+    public static IReadOnlyList<int> typed => frame.typed;
     /// <summary>Asks the host to hide and hold the pointer for first-person look.</summary>
-    public static bool pointerLocked { get; set; }
+    public static bool pointerLocked { get => frame.pointerLocked; set => frame.pointerLocked = value; }
     /// <summary>The host's clipboard (in-memory in the headless host).</summary>
-    public static IClipboard clipboard { get; set; } = new MemoryClipboard();
+    public static IClipboard clipboard { get => frame.clipboard; set => frame.clipboard = value; }
 
-    internal static void BeginFrame(InputState s)
+    /// <summary>Forgets what the active scene's input held (keys, buttons, typed text, pointer lock).</summary>
+    public static void Reset() => frame.Reset();
+
+    public static bool GetKey(Key k) => frame.GetKey(k);
+    public static bool GetKeyDown(Key k) => frame.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => frame.GetKeyUp(k);
+    public static bool shift => frame.shift;
+    public static bool control => frame.control;
+    public static bool alt => frame.alt;
+
+    public static bool GetPointer(PointerButton b) => frame.GetPointer(b);
+    public static bool GetPointerDown(PointerButton b) => frame.GetPointerDown(b);
+    public static bool GetPointerUp(PointerButton b) => frame.GetPointerUp(b);
+
+    /// <summary>A key counts as pressed again while held, after a short delay (for caret movement and deleting).</summary>
+    public static bool GetKeyRepeat(Key k) => frame.GetKeyRepeat(k);
+}
+
+/// <summary>
+/// One scene's view of the input: this frame's and the last frame's keys and buttons, the pointer, typed text and key
+/// auto-repeat (first repeat after 0.45 s, then every 0.035 s, on the scene's own clock).
+/// </summary>
+public sealed class InputFrame
+{
+    readonly SceneClock _clock;
+    InputState _state = new();
+    readonly bool[] _prevKeys = new bool[512];
+    readonly bool[] _curKeys = new bool[512];
+    readonly bool[] _prevButtons = new bool[3];
+    readonly bool[] _curButtons = new bool[3];
+    readonly List<int> _typed = new();
+    readonly double[] _repeatNext = new double[512];
+    readonly long[] _repeatFrame = new long[512];
+
+    internal InputFrame(SceneClock clock) => _clock = clock;
+
+    public Vector2 pointerPosition { get; private set; }
+    public Vector2 screenSize => _state.screenSize;
+    public float scrollDelta { get; private set; }
+    public Vector2 lookDelta { get; private set; }
+    public IReadOnlyList<int> typed => _typed;
+    public bool pointerLocked { get; set; }
+    public IClipboard clipboard { get; set; } = new MemoryClipboard();
+
+    internal void BeginFrame(InputState s)
     {
         _state = s ?? _state;
         Array.Copy(_curKeys, _prevKeys, _curKeys.Length);
@@ -40,42 +81,46 @@ public static class Input
         _typed.AddRange(_state.typed);
     }
 
-    public static void Reset()
+    /// <summary>Carries over what the replaced scene held, so a key held across the swap is not pressed again.</summary>
+    internal void ContinueFrom(InputFrame other)
+    {
+        Array.Copy(other._curKeys, _curKeys, _curKeys.Length);
+        Array.Copy(other._curButtons, _curButtons, _curButtons.Length);
+        pointerPosition = other.pointerPosition;
+        pointerLocked = other.pointerLocked;
+        clipboard = other.clipboard;
+    }
+
+    public void Reset()
     {
         Array.Clear(_prevKeys); Array.Clear(_curKeys); Array.Clear(_prevButtons); Array.Clear(_curButtons);
+        Array.Clear(_repeatNext); Array.Clear(_repeatFrame);
         _typed.Clear();
         pointerLocked = false;
     }
 
-    public static bool GetKey(Key k) => _curKeys[(int)k];
-    public static bool GetKeyDown(Key k) => _curKeys[(int)k] && !_prevKeys[(int)k];
-    public static bool GetKeyUp(Key k) => !_curKeys[(int)k] && _prevKeys[(int)k];
-    public static bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
-    public static bool control => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
-    public static bool alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+    public bool GetKey(Key k) => _curKeys[(int)k];
+    public bool GetKeyDown(Key k) => _curKeys[(int)k] && !_prevKeys[(int)k];
+    public bool GetKeyUp(Key k) => !_curKeys[(int)k] && _prevKeys[(int)k];
+    public bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    public bool control => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
+    public bool alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
 
-    public static bool GetPointer(PointerButton b) => _curButtons[(int)b];
-    public static bool GetPointerDown(PointerButton b) => _curButtons[(int)b] && !_prevButtons[(int)b];
-    public static bool GetPointerUp(PointerButton b) => !_curButtons[(int)b] && _prevButtons[(int)b];
+    public bool GetPointer(PointerButton b) => _curButtons[(int)b];
+    public bool GetPointerDown(PointerButton b) => _curButtons[(int)b] && !_prevButtons[(int)b];
+    public bool GetPointerUp(PointerButton b) => !_curButtons[(int)b] && _prevButtons[(int)b];
 
-    /// <summary>A key counts as pressed again while held, after a short delay (for caret movement and deleting).</summary>
-    public static bool GetKeyRepeat(Key k) => GetKeyDown(k) || (GetKey(k) && KeyRepeat.Fires(k));
-}
+    public bool GetKeyRepeat(Key k) => GetKeyDown(k) || (GetKey(k) && RepeatFires(k));
 
-/// <summary>Tracks held keys for auto-repeat: first repeat after 0.45 s, then every 0.035 s.</summary>
-internal static class KeyRepeat
-{
-    static readonly double[] _next = new double[512];
-    static readonly long[] _lastFrame = new long[512];
-
-    internal static bool Fires(Key k)
+    bool RepeatFires(Key k)
     {
         int i = (int)k;
-        double now = Time.unscaledTime;
-        bool continuing = _lastFrame[i] >= Time.frameCount - 1 && _lastFrame[i] != 0;
-        _lastFrame[i] = Time.frameCount;
-        if (!continuing) { _next[i] = now + 0.45; return false; }
-        if (now >= _next[i]) { _next[i] = now + 0.035; return true; }
+        double now = _clock.unscaledTime;
+        long frame = _clock.frameCount;
+        bool continuing = _repeatFrame[i] >= frame - 1 && _repeatFrame[i] != 0;
+        _repeatFrame[i] = frame;
+        if (!continuing) { _repeatNext[i] = now + 0.45; return false; }
+        if (now >= _repeatNext[i]) { _repeatNext[i] = now + 0.035; return true; }
         return false;
     }
 }

@@ -17,11 +17,12 @@ public sealed class BoxCollider : Collider
     /// <summary>Refreshes the cached matrices when any transform changed; false when the object is squashed flat by a zero scale.</summary>
     bool Matrices(out Matrix4x4 world, out Matrix4x4 inverse)
     {
-        if (_cachedVersion != Transform.version)
+        long version = transform.sceneVersion;
+        if (_cachedVersion != version)
         {
             _world = transform.localToWorldMatrix;
             _invertible = Matrix4x4.Invert(_world, out _inverse);
-            _cachedVersion = Transform.version;
+            _cachedVersion = version;
         }
         world = _world;
         inverse = _inverse;

@@ -12,10 +12,8 @@ public abstract class Collider : Component
     /// <summary>The object's layer (0..31), matched against ray cast layer masks.</summary>
     public int layer => gameObject.layer;
 
-    internal static readonly List<Collider> live = new();
-
-    protected internal override void OnEnable() => live.Add(this);
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnEnable() => gameObject.scene.colliders.Add(this);
+    protected internal override void OnDisable() => gameObject.scene.colliders.Remove(this);
 
     /// <summary>Intersects a world ray (unit direction) with this shape; false when missed, beyond <paramref name="maxDistance"/>, or when the ray starts inside.</summary>
     public abstract bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit);

@@ -23,15 +23,15 @@ public static class Physics
         hit = default;
         if (ray.direction == Vector3.Zero || !(maxDistance >= 0f)) return false;
         var scene = Scene.active;
+        if (scene == null) return false;
         bool found = false;
         float best = maxDistance;
-        var list = Collider.live;
+        var list = scene.colliders;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.isTrigger && !includeTriggers) continue;
             var go = c.gameObject;
-            if (go.scene != scene) continue;
             int layer = go.layer;
             if (layer < 0 || layer > 31 || (layerMask & (1 << layer)) == 0) continue;
             if (c.Raycast(ray, best, out var h) && (!found || h.distance < best))

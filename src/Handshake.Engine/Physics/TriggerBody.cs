@@ -7,8 +7,6 @@ public sealed class TriggerBody : Component
 {
     public float radius;
 
-    internal static readonly List<TriggerBody> live = new();
-
-    protected internal override void OnEnable() => live.Add(this);
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnEnable() => gameObject.scene.triggerBodies.Add(this);
+    protected internal override void OnDisable() => gameObject.scene.triggerBodies.Remove(this);
 }

@@ -58,11 +58,11 @@ public sealed class TriggerVolume : Component
         }
 
         // A leave listener may have switched the volume off; then nobody comes in.
-        var bodies = TriggerBody.live;
+        var bodies = gameObject.scene.triggerBodies;
         for (int i = 0; i < bodies.Count && isActiveAndEnabled; i++)
         {
             var b = bodies[i];
-            if (b.gameObject.scene != gameObject.scene || _inside.Contains(b) || !Overlaps(shape, b)) continue;
+            if (_inside.Contains(b) || !Overlaps(shape, b)) continue;
             _inside.Add(b);
             entered.Invoke(b.gameObject);
         }

@@ -10,21 +10,21 @@ public sealed class Camera : Component
     public float nearClip = 0.05f;
     public float farClip = 200f;
     public Color background = new(0.05f, 0.06f, 0.08f);
-    /// <summary>The first camera switched on; when it goes off, the earliest one still on takes over.</summary>
-    public static Camera main { get; private set; }
-
-    static readonly List<Camera> live = new();
+    /// <summary>The active scene's main camera: the first switched on; when it goes off, the earliest one still on takes over.</summary>
+    public static Camera main => Scene.active?.mainCamera;
 
     protected internal override void OnEnable()
     {
-        live.Add(this);
-        main ??= this;
+        var scene = gameObject.scene;
+        scene.cameras.Add(this);
+        scene.mainCamera ??= this;
     }
 
     protected internal override void OnDisable()
     {
-        live.Remove(this);
-        if (main == this) main = live.Count > 0 ? live[0] : null;
+        var scene = gameObject.scene;
+        scene.cameras.Remove(this);
+        if (scene.mainCamera == this) scene.mainCamera = scene.cameras.Count > 0 ? scene.cameras[0] : null;
     }
 
     /// <summary>The ray straight ahead from the camera, through the middle of the screen.</summary>

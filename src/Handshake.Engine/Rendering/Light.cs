@@ -8,20 +8,22 @@ public sealed class Light : Component
     public Color color = Color.White;
     public float intensity = 1f;
 
-    /// <summary>Light that reaches every face, whatever way it faces.</summary>
-    public static Color ambient = new(0.3f, 0.3f, 0.34f);
+    /// <summary>The active scene's <see cref="Scene.ambientLight"/>: light that reaches every face, whatever way it faces.</summary>
+    public static Color ambient
+    {
+        get => Scene.active?.ambientLight ?? new Color(0.3f, 0.3f, 0.34f);
+        set { if (Scene.active is { } s) s.ambientLight = value; }
+    }
 
-    protected internal override void OnEnable() => Lighting.lights.Add(this);
-    protected internal override void OnDisable() => Lighting.lights.Remove(this);
+    protected internal override void OnEnable() => gameObject.scene.lights.Add(this);
+    protected internal override void OnDisable() => gameObject.scene.lights.Remove(this);
 }
 
 /// <summary>Flat shading of a face from the ambient colour and the enabled lights of the scene being drawn.</summary>
 public static class Lighting
 {
-    internal static readonly List<Light> lights = new();
-
-    /// <summary>The scene whose lights count; set by the room renderer while it draws, the active scene otherwise.</summary>
-    internal static Scene drawingScene;
+    /// <summary>The scene whose lights count, only while the room renderer draws it; the active scene otherwise.</summary>
+    [ThreadStatic] internal static Scene drawingScene;
 
     /// <summary>
     /// base × (ambient + Σ max(0, n·−direction) × light colour × intensity), each channel capped at 1; alpha is kept.
@@ -29,12 +31,13 @@ public static class Lighting
     public static Color Shade(Color baseColor, Vector3 worldNormal)
     {
         var scene = drawingScene ?? Scene.active;
-        var amb = Light.ambient;
+        if (scene == null) return baseColor;
+        var amb = scene.ambientLight;
         float r = amb.r, g = amb.g, b = amb.b;
+        var lights = scene.lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.gameObject.scene != scene) continue;
             float k = MathF.Max(0f, -Vector3.Dot(worldNormal, l.transform.forward)) * l.intensity;
             if (k <= 0f) continue;
             r += l.color.r * k; g += l.color.g * k; b += l.color.b * k;

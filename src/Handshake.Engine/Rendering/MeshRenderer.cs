@@ -19,8 +19,6 @@ public sealed class MeshRenderer : Component
     /// <summary>Planes only: show the colour and texture as they are, ignoring the lights (screens).</summary>
     public bool unlit;
 
-    internal static readonly List<MeshRenderer> live = new();
-
-    protected internal override void OnEnable() => live.Add(this);
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnEnable() => gameObject.scene.meshRenderers.Add(this);
+    protected internal override void OnDisable() => gameObject.scene.meshRenderers.Remove(this);
 }

@@ -17,11 +17,10 @@ public static class RoomRenderer
         try
         {
             r.Begin3D(cam, targetSize);
-            var list = MeshRenderer.live;
+            var list = scene.meshRenderers;
             for (int i = 0; i < list.Count; i++)
             {
                 var m = list[i];
-                if (m.gameObject.scene != scene) continue;
                 var model = m.transform.localToWorldMatrix;
                 if (m.shape == MeshShape.Plane)
                 {

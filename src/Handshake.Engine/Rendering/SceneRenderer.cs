@@ -15,27 +15,28 @@ public static class SceneRenderer
 
     public static void UpdateCanvasSizes(Scene scene, Vector2 screen)
     {
-        Canvas.lastScreenPixels = screen;
-        foreach (var c in Canvas.all) if (c.gameObject.scene == scene) c.UpdateSize(screen);
+        scene.screenPixels = screen;
+        var canvases = scene.canvases;
+        for (int i = 0; i < canvases.Count; i++) canvases[i].UpdateSize(screen);
     }
 
     public static void Render(Scene scene, IRenderer r, Vector2 screen)
     {
-        foreach (var c in Canvas.all)
+        foreach (var c in scene.canvases)
         {
-            if (c.gameObject.scene != scene || !c.isActiveAndEnabled || c.mode != CanvasMode.RenderTexture || c.target == null) continue;
+            if (!c.isActiveAndEnabled || c.mode != CanvasMode.RenderTexture || c.target == null) continue;
             r.BeginTarget(c.target, c.clearColor);
             DrawCanvas(c, r);
             r.EndTarget();
         }
 
-        var cam = Camera.main;
+        var cam = scene.mainCamera;
         r.BeginTarget(null, cam != null ? cam.background : Color.Black);
         if (cam != null && cam.isActiveAndEnabled) RoomRenderer.Draw(r, scene, cam, screen);
 
         _overlays.Clear();
-        foreach (var c in Canvas.all)
-            if (c.gameObject.scene == scene && c.isActiveAndEnabled && c.mode == CanvasMode.ScreenOverlay) _overlays.Add(c);
+        foreach (var c in scene.canvases)
+            if (c.isActiveAndEnabled && c.mode == CanvasMode.ScreenOverlay) _overlays.Add(c);
         // Stable insertion sort by sorting order (no allocation).
         for (int i = 1; i < _overlays.Count; i++)
         {

@@ -69,7 +69,7 @@ public sealed class GameObject
             for (int i = 0; i < _components.Count && !_activeInHierarchy; i++) _components[i].OnObjectDeactivated();
         }
         transform._parent?.OnHierarchyChanged();
-        RectTransform.MarkVisualsChanged();
+        scene?.MarkVisualsChanged();
     }
 
     void RefreshChildren(bool state)
@@ -205,7 +205,7 @@ public sealed class GameObject
         if (p != null) { p._children.Remove(transform); p.OnHierarchyChanged(); }
         else scene?._roots.Remove(transform);
         transform._parent = null;
-        RectTransform.MarkVisualsChanged();
+        scene?.MarkVisualsChanged();
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

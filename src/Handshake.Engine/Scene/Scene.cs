@@ -2,10 +2,13 @@ namespace Handshake.Engine;
 
 /// <summary>
 /// The object tree and its frame loop. A host calls <see cref="Tick"/>, draws, then calls <see cref="EndFrame"/>.
+/// A scene owns everything its frame needs: its clock, input, layout queue, the registries of canvases, colliders,
+/// lights, meshes and cameras, and the change counters caches compare against. Two scenes never share any of it.
 /// </summary>
 public sealed class Scene
 {
-    /// <summary>The scene new objects are created in and lookups search.</summary>
+    /// <summary>The scene that is ticking, or the one made active last: new objects are created in it, and
+    /// <see cref="Time"/>, <see cref="Input"/> and the other facades read it.</summary>
     public static Scene active { get; private set; }
 
     public readonly string name;
@@ -20,6 +23,37 @@ public sealed class Scene
 
     public readonly TweenRunner tweens = new();
     public readonly EventSystem events;
+    public readonly SceneClock clock = new();
+    public readonly InputFrame input;
+    public readonly LayoutQueue layout;
+
+    internal readonly List<Canvas> canvases = new();
+    internal readonly List<Collider> colliders = new();
+    internal readonly List<TriggerBody> triggerBodies = new();
+    internal readonly List<MeshRenderer> meshRenderers = new();
+    internal readonly List<Light> lights = new();
+    internal readonly List<Camera> cameras = new();
+    /// <summary>The first camera switched on; when it goes off, the earliest one still on takes over.</summary>
+    public Camera mainCamera { get; internal set; }
+    /// <summary>Light that reaches every face of this scene, whatever way it faces.</summary>
+    public Color ambientLight = new(0.3f, 0.3f, 0.34f);
+    /// <summary>The window size the host last reported; a canvas switched on mid-frame takes it at once.</summary>
+    internal System.Numerics.Vector2 screenPixels = new(1280, 720);
+
+    /// <summary>Bumped whenever a transform of this scene changes; caches compare against it.</summary>
+    public long transformVersion { get; private set; } = 1;
+    /// <summary>Bumped only by changes to rectangle transforms (and canvas sizes): UI caches compare against it, so a
+    /// moving 3D camera does not invalidate them.</summary>
+    public long uiVersion { get; private set; } = 1;
+    /// <summary>Bumped when something that changes what is drawn or where changes (rectangles, activity, order).</summary>
+    public long visualVersion { get; private set; } = 1;
+
+    internal void TouchTransform(bool ui) { transformVersion++; if (ui) uiVersion++; }
+    internal void BumpTransforms() { transformVersion++; uiVersion++; }
+    internal void MarkVisualsChanged() => visualVersion++;
+
+    /// <summary>Every enabled canvas of this scene, in the order they were switched on.</summary>
+    public IReadOnlyList<Canvas> allCanvases => canvases;
     /// <summary>Called after updates and before drawing; the UI rebuilds its layouts here.</summary>
     public event Action beforeDraw;
     /// <summary>Time the last frame spent rebuilding layouts (milliseconds).</summary>
@@ -29,14 +63,24 @@ public sealed class Scene
     {
         this.name = name;
         events = new EventSystem(this);
+        input = new InputFrame(clock);
+        layout = new LayoutQueue(this);
         Activate();
     }
 
-    /// <summary>Makes this the active scene and resets frame time.</summary>
-    public void Activate()
+    /// <summary>Makes this the active scene (its clock runs on where it was).</summary>
+    public void Activate() => active = this;
+
+    /// <summary>
+    /// Takes over from the scene this one replaces (a desktop rebuilt mid-run): the game time, frame count and time
+    /// scale run on from there, and the clipboard and window size carry over.
+    /// </summary>
+    public void ContinueFrom(Scene previous)
     {
-        active = this;
-        Time.Reset();
+        if (previous == null || previous == this) return;
+        clock.ContinueFrom(previous.clock);
+        input.ContinueFrom(previous.input);
+        screenPixels = previous.screenPixels;
     }
 
     public IReadOnlyList<Transform> roots => _roots;
@@ -74,8 +118,8 @@ public sealed class Scene
     public void Tick(float deltaSeconds, InputState input)
     {
         active = this;
-        Time.Advance(deltaSeconds);
-        Input.BeginFrame(input);
+        clock.Advance(deltaSeconds);
+        this.input.BeginFrame(input);
         RunStarts();
         events.Process();
 
@@ -87,7 +131,7 @@ public sealed class Scene
         }
         RunStarts();
         StepSequences(SequencePhase.Update);
-        tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        tweens.Update(clock.deltaTime, clock.unscaledDeltaTime);
 
         n = SnapshotLive();
         for (int i = 0; i < n; i++)
@@ -97,10 +141,10 @@ public sealed class Scene
         }
         Array.Clear(_liveSnapshot, 0, n);
         // Canvases made or changed during the frame are sized before anything is laid out or drawn.
-        SceneRenderer.UpdateCanvasSizes(this, Canvas.lastScreenPixels);
+        SceneRenderer.UpdateCanvasSizes(this, screenPixels);
         beforeDraw?.Invoke();
         long l0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        LayoutRebuilder.RebuildDirty();
+        layout.RebuildDirty();
         lastLayoutMs = (System.Diagnostics.Stopwatch.GetTimestamp() - l0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
     }
 

@@ -16,19 +16,16 @@ public class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
-    /// <summary>Bumped whenever any transform in any scene changes; caches compare against it.</summary>
-    public static long version { get; private set; } = 1;
-    /// <summary>Bumped only by changes to rectangle transforms (and canvas sizes): UI caches compare against it, so a
-    /// moving 3D camera does not invalidate them.</summary>
-    public static long uiVersion { get; private set; } = 1;
+    /// <summary>The active scene's <see cref="Scene.transformVersion"/>.</summary>
+    public static long version => Scene.active?.transformVersion ?? 0;
+    /// <summary>The active scene's <see cref="Scene.uiVersion"/>.</summary>
+    public static long uiVersion => Scene.active?.uiVersion ?? 0;
 
-    protected void Touch()
-    {
-        version++;
-        if (this is RectTransform) uiVersion++;
-    }
+    /// <summary>The change counter of this transform's own scene.</summary>
+    internal long sceneVersion => gameObject?.scene?.transformVersion ?? 0;
+    internal long sceneUiVersion => gameObject?.scene?.uiVersion ?? 0;
 
-    internal static void BumpVersion() { version++; uiVersion++; }
+    protected void Touch() => gameObject?.scene?.TouchTransform(this is RectTransform);
 
     public Transform parent => _parent;
     public int childCount => _children.Count;

@@ -47,18 +47,23 @@ public sealed class TimedSequence
         catch (Exception e) { Log.Error($"<b>[{owner?.GetType().Name}]</b> sequence '{name}' finished handler failed: {e}"); }
     }
 
+    // The clock of the scene the owner lives in, so a sequence never waits on another scene's time.
+    SceneClock clock => owner?.gameObject?.scene?.clock ?? Scene.active?.clock ?? Fallback;
+    static readonly SceneClock Fallback = new();
+
     bool Ready(SequencePhase phase)
     {
         if (phase == SequencePhase.Immediate) return _yieldFrame == -1;
+        var c = clock;
         switch (_wait)
         {
             case WaitEndOfFrame: return phase == SequencePhase.EndOfFrame;
             case WaitSeconds:
-                return phase == SequencePhase.Update && Time.frameCount > _yieldFrame &&
-                       (_waitUnscaled ? Time.unscaledTime : Time.time) >= _target - 1e-9;
-            case WaitUntil u: return phase == SequencePhase.Update && Time.frameCount > _yieldFrame && u.condition();
+                return phase == SequencePhase.Update && c.frameCount > _yieldFrame &&
+                       (_waitUnscaled ? c.unscaledTime : c.time) >= _target - 1e-9;
+            case WaitUntil u: return phase == SequencePhase.Update && c.frameCount > _yieldFrame && u.condition();
             case TimedSequence other: return phase == SequencePhase.Update && !other.isRunning;
-            default: return phase == SequencePhase.Update && Time.frameCount > _yieldFrame;
+            default: return phase == SequencePhase.Update && c.frameCount > _yieldFrame;
         }
     }
 
@@ -75,7 +80,7 @@ public sealed class TimedSequence
             return;
         }
         if (!ready) return;
-        _yieldFrame = Time.frameCount;
+        _yieldFrame = clock.frameCount;
         while (isRunning)
         {
             var top = _stack.Peek();
@@ -100,7 +105,8 @@ public sealed class TimedSequence
             if (y is WaitSeconds ws)
             {
                 _waitUnscaled = ws.unscaled;
-                _target = (ws.unscaled ? Time.unscaledTime : Time.time) + ws.seconds;
+                var c = clock;
+                _target = (ws.unscaled ? c.unscaledTime : c.time) + ws.seconds;
             }
             return;
         }

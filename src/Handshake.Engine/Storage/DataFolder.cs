@@ -51,6 +51,73 @@ public static class DataFolder
         }
         root = Canonical(dir);
         Log.Info($"<b>[Data Folder]</b> using {root}");
+        RemoveStaleTemporaries();
+    }
+
+    /// <summary>Temporary files younger than this may belong to a write that is still going on.</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// Deletes what interrupted atomic writes left behind (".tmp-name-pid-id" files): those of a process that is no
+    /// longer running, and any older than <see cref="StaleTemporaryAge"/>. Links are neither followed nor removed.
+    /// Returns how many were deleted.
+    /// </summary>
+    public static int RemoveStaleTemporaries()
+    {
+        if (root == null) return 0;
+        int removed = 0;
+        var pending = new Stack<(string dir, int depth)>();
+        pending.Push((root, 0));
+        while (pending.Count > 0)
+        {
+            var (dir, depth) = pending.Pop();
+            IEnumerable<string> entries;
+            try { entries = Directory.EnumerateFileSystemEntries(dir).ToArray(); }
+            catch (Exception e) { Log.Warning($"<b>[Data Folder]</b> cannot look for stale temporary files in {dir}: {e.Message}"); continue; }
+            foreach (var path in entries)
+            {
+                FileAttributes attrs;
+                try { attrs = File.GetAttributes(path); }
+                catch { continue; }
+                if ((attrs & FileAttributes.ReparsePoint) != 0) continue;
+                if ((attrs & FileAttributes.Directory) != 0)
+                {
+                    if (depth < 8) pending.Push((path, depth + 1));
+                    continue;
+                }
+                string name = Path.GetFileName(path);
+                if (!name.StartsWith(TempPrefix, StringComparison.Ordinal) || !IsStaleTemporary(path, name)) continue;
+                try
+                {
+                    File.Delete(path);
+                    removed++;
+                }
+                catch (Exception e) { Log.Warning($"<b>[Data Folder]</b> cannot remove the stale temporary file {path}: {e.Message}"); }
+            }
+        }
+        if (removed > 0) Log.Info($"<b>[Data Folder]</b> removed {removed} temporary file{(removed == 1 ? "" : "s")} left by interrupted writes");
+        return removed;
+    }
+
+    static bool IsStaleTemporary(string path, string name)
+    {
+        try
+        {
+            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleTemporaryAge) return true;
+        }
+        catch { return false; }
+        // ".tmp-<target>-<pid>-<32 hex digits>": the writer's process id sits before the last dash.
+        int last = name.LastIndexOf('-');
+        int before = last > 0 ? name.LastIndexOf('-', last - 1) : -1;
+        if (before < 0 || !int.TryParse(name.AsSpan(before + 1, last - before - 1), out int pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return p.HasExited;
+        }
+        catch (ArgumentException) { return true; } // no such process
+        catch { return false; }
     }
 
     /// <summary>Full path of <paramref name="relative"/> inside the data folder ("" is the folder itself).</summary>

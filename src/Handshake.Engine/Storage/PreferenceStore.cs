@@ -12,7 +12,8 @@ namespace Handshake.Engine;
 /// File format, one entry per line: <c>type TAB key TAB value</c> where type is "int", "float" or "string", and key and
 /// value escape backslash, tab, newline and carriage return as \\ \t \n \r, and other control characters and lone
 /// surrogates as \uXXXX. Floats are written in the invariant culture with round-trip precision. Lines starting with
-/// '#' and empty lines are ignored. A file that does not parse is set aside and the store starts empty.
+/// '#' and empty lines are ignored. A file with lines that do not parse is set aside as it was; the lines that still
+/// read are loaded and saved again, the others are logged and dropped.
 /// </remarks>
 public static class PreferenceStore
 {
@@ -144,6 +145,13 @@ public static class PreferenceStore
     /// <summary>Called by the host at quit: saves pending changes.</summary>
     public static void Shutdown() => Save();
 
+    /// <summary>Ends the store's run: saves pending changes, then forgets everything held in memory.</summary>
+    public static void Close()
+    {
+        Save();
+        ClearMemory();
+    }
+
     /// <summary>Clears the memory state without touching the disk.</summary>
     public static void ResetForTests() => ClearMemory();
 
@@ -181,8 +189,8 @@ public static class PreferenceStore
     // ---- loading ----
 
     /// <summary>
-    /// Replaces the memory state with the file's content. A missing file gives an empty store; a damaged or unreadable
-    /// one is logged, set aside and gives an empty store. Changes not yet saved are dropped (and that is logged):
+    /// Replaces the memory state with the file's content. A missing file gives an empty store; a damaged one is logged
+    /// and set aside, and what still reads of it is loaded and saved; an unreadable one is set aside too. Changes not yet saved are dropped (and that is logged):
     /// writing them first could replace the very file being loaded.
     /// </summary>
     public static void Load()
@@ -203,16 +211,18 @@ public static class PreferenceStore
         }
 
         string text;
+        string encodingProblem = null;
         try
         {
             if (!DataFolder.Exists(fileName)) return;
             byte[] bytes = DataFolder.ReadAllBytes(fileName);
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            SetAsideDamaged("it is not valid UTF-8 text");
-            return;
+            try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+            catch (DecoderFallbackException)
+            {
+                // Read what still reads: the bad bytes become replacement characters and their lines are skipped.
+                encodingProblem = "it is not valid UTF-8 text";
+                text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
+            }
         }
         catch (Exception e)
         {
@@ -222,9 +232,22 @@ public static class PreferenceStore
         }
 
         var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        string problem = Parse(text, loaded, out bool hadDuplicates);
-        if (problem != null) { SetAsideDamaged(problem); return; }
+        string problem = Parse(text, loaded, out bool hadDuplicates, out int badLines);
         foreach (var kv in loaded) _entries[kv.Key] = kv.Value;
+        if (problem != null || encodingProblem != null)
+        {
+            string what = encodingProblem ?? problem;
+            if (badLines > 1) what += $", and {badLines - 1} more bad line{(badLines > 2 ? "s" : "")}";
+            else if (encodingProblem != null && problem != null) what += $": {problem}";
+            // The damaged file is kept aside as it was; the entries that still read are written back at once.
+            SetAsideDamaged(what);
+            if (_entries.Count > 0)
+            {
+                MarkDirty();
+                Save();
+            }
+            return;
+        }
         // Rewrite a file that repeated keys, so it is clean next time.
         if (hadDuplicates) MarkDirty();
     }
@@ -233,8 +256,10 @@ public static class PreferenceStore
     {
         _asidePending = problem;
         string aside = TrySetAside(problem) ? _lastAside : null;
+        string kept = _entries.Count == 0 ? "starting with empty preferences."
+            : $"kept the {_entries.Count} entr{(_entries.Count == 1 ? "y" : "ies")} that still read.";
         Log.Error($"<b>[Preference Store]</b> {fileName} is damaged ({problem}); " +
-                  (aside != null ? $"moved it to {aside} and " : "") + "starting with empty preferences.");
+                  (aside != null ? $"moved it to {aside} and " : "") + kept);
     }
 
     static string _lastAside;
@@ -255,10 +280,15 @@ public static class PreferenceStore
         }
     }
 
-    /// <summary>Parses the whole text; returns a description of the first problem, or null.</summary>
-    static string Parse(string text, Dictionary<string, Entry> into, out bool hadDuplicates)
+    /// <summary>
+    /// Parses every line that reads, skipping (and logging) those that do not. Returns a description of the first bad
+    /// line, or null when all were good; <paramref name="badLines"/> counts them.
+    /// </summary>
+    static string Parse(string text, Dictionary<string, Entry> into, out bool hadDuplicates, out int badLines)
     {
         hadDuplicates = false;
+        badLines = 0;
+        string first = null;
         int start = 0, lineNo = 0;
         if (text.Length > 0 && text[0] == '\uFEFF') start = 1;
         var sb = new StringBuilder();
@@ -272,37 +302,14 @@ public static class PreferenceStore
             start = end + 1;
             if (line.IsEmpty || line[0] == '#') continue;
 
-            int t1 = line.IndexOf('\t');
-            if (t1 < 0) return $"line {lineNo} has no tab-separated fields";
-            var rest = line[(t1 + 1)..];
-            int t2 = rest.IndexOf('\t');
-            if (t2 < 0) return $"line {lineNo} has no value";
-            var type = line[..t1];
-            var rawKey = rest[..t2];
-            var rawValue = rest[(t2 + 1)..];
-            if (rawValue.IndexOf('\t') >= 0) return $"line {lineNo} has too many fields";
-
-            if (!Unescape(rawKey, sb, out string key)) return $"line {lineNo} has a bad escape in its key";
-            Entry entry;
-            if (type.SequenceEqual("int"))
+            string problem = ParseLine(line, lineNo, sb, out string key, out Entry entry);
+            if (problem != null)
             {
-                if (!int.TryParse(rawValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
-                    return $"line {lineNo} has a bad integer for '{key}'";
-                entry = new Entry(v);
+                badLines++;
+                first ??= problem;
+                Log.Warning($"<b>[Preference Store]</b> {fileName}: {problem}; skipping that line.");
+                continue;
             }
-            else if (type.SequenceEqual("float"))
-            {
-                if (!float.TryParse(rawValue, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
-                    return $"line {lineNo} has a bad float for '{key}'";
-                entry = new Entry(v);
-            }
-            else if (type.SequenceEqual("string"))
-            {
-                if (!Unescape(rawValue, sb, out string v)) return $"line {lineNo} has a bad escape in the value of '{key}'";
-                entry = new Entry(v);
-            }
-            else return $"line {lineNo} has an unknown type '{type.ToString()}'";
-
             if (into.ContainsKey(key))
             {
                 hadDuplicates = true;
@@ -310,6 +317,45 @@ public static class PreferenceStore
             }
             into[key] = entry;
         }
+        return first;
+    }
+
+    /// <summary>Reads one entry; returns what is wrong with the line, or null.</summary>
+    static string ParseLine(ReadOnlySpan<char> line, int lineNo, StringBuilder sb, out string key, out Entry entry)
+    {
+        key = null;
+        entry = default;
+        // Bytes that were not UTF-8 were decoded as replacement characters: the line cannot be trusted.
+        if (line.IndexOf('\uFFFD') >= 0) return $"line {lineNo} is not valid UTF-8 text";
+        int t1 = line.IndexOf('\t');
+        if (t1 < 0) return $"line {lineNo} has no tab-separated fields";
+        var rest = line[(t1 + 1)..];
+        int t2 = rest.IndexOf('\t');
+        if (t2 < 0) return $"line {lineNo} has no value";
+        var type = line[..t1];
+        var rawKey = rest[..t2];
+        var rawValue = rest[(t2 + 1)..];
+        if (rawValue.IndexOf('\t') >= 0) return $"line {lineNo} has too many fields";
+
+        if (!Unescape(rawKey, sb, out key)) return $"line {lineNo} has a bad escape in its key";
+        if (type.SequenceEqual("int"))
+        {
+            if (!int.TryParse(rawValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+                return $"line {lineNo} has a bad integer for '{key}'";
+            entry = new Entry(v);
+        }
+        else if (type.SequenceEqual("float"))
+        {
+            if (!float.TryParse(rawValue, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+                return $"line {lineNo} has a bad float for '{key}'";
+            entry = new Entry(v);
+        }
+        else if (type.SequenceEqual("string"))
+        {
+            if (!Unescape(rawValue, sb, out string v)) return $"line {lineNo} has a bad escape in the value of '{key}'";
+            entry = new Entry(v);
+        }
+        else return $"line {lineNo} has an unknown type '{type.ToString()}'";
         return null;
     }
 

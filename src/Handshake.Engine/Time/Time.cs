@@ -1,33 +1,20 @@
 namespace Handshake.Engine;
 
-/// <summary>Frame time of the running scene. The scene advances it once per frame.</summary>
+/// <summary>The clock of the scene that is ticking (or was made active last); each scene keeps its own.</summary>
 public static class Time
 {
+    // Read before any scene exists: a clock that stands at zero.
+    static readonly SceneClock Idle = new();
+    static SceneClock clock => Scene.active?.clock ?? Idle;
+
     /// <summary>Scaled seconds since the previous frame (0 while <see cref="timeScale"/> is 0).</summary>
-    public static float deltaTime { get; private set; }
+    public static float deltaTime => clock.deltaTime;
     /// <summary>Real seconds since the previous frame, whatever the time scale.</summary>
-    public static float unscaledDeltaTime { get; private set; }
-    /// <summary>Scaled seconds since the scene started.</summary>
-    public static double time { get; private set; }
-    /// <summary>Unscaled seconds since the scene started.</summary>
-    public static double unscaledTime { get; private set; }
-    public static float timeScale { get; set; } = 1f;
-    public static long frameCount { get; private set; }
-
-    internal static void Reset()
-    {
-        deltaTime = unscaledDeltaTime = 0;
-        time = unscaledTime = 0;
-        timeScale = 1f;
-        frameCount = 0;
-    }
-
-    internal static void Advance(float realDelta)
-    {
-        unscaledDeltaTime = realDelta;
-        deltaTime = realDelta * MathF.Max(0f, timeScale);
-        time += deltaTime;
-        unscaledTime += realDelta;
-        frameCount++;
-    }
+    public static float unscaledDeltaTime => clock.unscaledDeltaTime;
+    /// <summary>Scaled seconds since the scene's clock started.</summary>
+    public static double time => clock.time;
+    /// <summary>Unscaled seconds since the scene's clock started.</summary>
+    public static double unscaledTime => clock.unscaledTime;
+    public static float timeScale { get => clock.timeScale; set => clock.timeScale = value; }
+    public static long frameCount => clock.frameCount;
 }

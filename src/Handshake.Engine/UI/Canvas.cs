@@ -36,26 +36,26 @@ public sealed class Canvas : Component
     /// <summary>Size of the root rectangle in canvas units.</summary>
     public Vector2 size => scaleFactor > 0 ? pixelSize / scaleFactor : pixelSize;
 
-    /// <summary>Every enabled canvas of the active scene, in creation order.</summary>
-    public static readonly List<Canvas> all = new();
-
-    /// <summary>The window size the host last reported; a canvas switched on mid-frame takes it at once.</summary>
-    internal static Vector2 lastScreenPixels = new(1280, 720);
+    /// <summary>Every enabled canvas of the active scene, in the order they were switched on.</summary>
+    /// <remarks>A list rather than an interface so walking it each frame allocates no enumerator; do not change it.</remarks>
+    public static List<Canvas> all => Scene.active?.canvases ?? NoCanvases;
+    static readonly List<Canvas> NoCanvases = new();
 
     // The root rectangle depends on whether its object has a canvas.
-    internal override void OnAttached() => Transform.BumpVersion();
+    internal override void OnAttached() => gameObject.scene?.BumpTransforms();
 
     protected internal override void OnEnable()
     {
-        if (!all.Contains(this)) all.Add(this);
-        UpdateSize(lastScreenPixels);
+        var list = gameObject.scene.canvases;
+        if (!list.Contains(this)) list.Add(this);
+        UpdateSize(gameObject.scene.screenPixels);
     }
-    protected internal override void OnDisable() => all.Remove(this);
+    protected internal override void OnDisable() => gameObject.scene.canvases.Remove(this);
     protected internal override void OnDestroy()
     {
-        all.Remove(this);
+        gameObject.scene.canvases.Remove(this);
         // The root rectangle's size came from this canvas.
-        Transform.BumpVersion();
+        gameObject.scene.BumpTransforms();
     }
 
     /// <summary>Called by the host each frame with the window size; render-texture canvases use their target's size.</summary>
@@ -79,8 +79,9 @@ public sealed class Canvas : Component
             pixelSize = px;
             scaleFactor = f;
             // The root rectangle follows the target: everything below moves with it.
-            RectTransform.MarkVisualsChanged();
-            Transform.BumpVersion();
+            var scene = gameObject.scene;
+            scene.MarkVisualsChanged();
+            scene.BumpTransforms();
         }
     }
 

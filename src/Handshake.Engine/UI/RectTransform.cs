@@ -13,9 +13,11 @@ public sealed class RectTransform : Transform
     Vector2 _anchoredPosition, _sizeDelta = new(100, 100);
     float _z;
 
-    /// <summary>Bumped when something that changes what is drawn or where changes (rectangles, activity, order).</summary>
-    public static long visualVersion { get; private set; } = 1;
-    internal static void MarkVisualsChanged() => visualVersion++;
+    /// <summary>The active scene's <see cref="Scene.visualVersion"/>.</summary>
+    public static long visualVersion => Scene.active?.visualVersion ?? 0;
+    /// <summary>Marks the active scene's picture as changed; components prefer their own scene's counter.</summary>
+    internal static void MarkVisualsChanged() => Scene.active?.MarkVisualsChanged();
+    void MarkOwnVisualsChanged() => (gameObject?.scene ?? Scene.active)?.MarkVisualsChanged();
 
     // Cached parent-space results, valid while the UI version is unchanged.
     long _cacheVersion = -1;
@@ -28,7 +30,7 @@ public sealed class RectTransform : Transform
     void Changed()
     {
         Touch();
-        MarkVisualsChanged();
+        MarkOwnVisualsChanged();
         changed?.Invoke();
     }
 
@@ -106,7 +108,8 @@ public sealed class RectTransform : Transform
 
     void Recalculate()
     {
-        if (_cacheVersion == uiVersion) return;
+        long version = sceneUiVersion;
+        if (_cacheVersion == version) return;
         var pr = ParentRect();
         if (_parent is not RectTransform && gameObject.GetComponent<Canvas>() is { } canvas)
         {
@@ -114,7 +117,7 @@ public sealed class RectTransform : Transform
             var s = canvas.size;
             _cachedRect = new Rect(-s.X * _pivot.X, -s.Y * _pivot.Y, s.X, s.Y);
             _cachedLocalPos = Vector2.Zero;
-            _cacheVersion = uiVersion;
+            _cacheVersion = version;
             return;
         }
         var aMin = pr.min + _anchorMin * pr.size;
@@ -122,7 +125,7 @@ public sealed class RectTransform : Transform
         var size = aMax - aMin + _sizeDelta;
         _cachedLocalPos = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
         _cachedRect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        _cacheVersion = uiVersion;
+        _cacheVersion = version;
     }
 
     /// <summary>The rectangle in its own space (the pivot at 0,0).</summary>
@@ -153,7 +156,7 @@ public sealed class RectTransform : Transform
 
     protected internal override void OnHierarchyChanged()
     {
-        MarkVisualsChanged();
+        MarkOwnVisualsChanged();
         hierarchyChanged?.Invoke();
     }
 

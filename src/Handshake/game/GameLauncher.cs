@@ -3,7 +3,7 @@ using Handshake.Engine;
 
 namespace Handshake;
 
-/// <summary>Starts the game: data folder, log, store, host, scene; runs it and returns the exit code.</summary>
+/// <summary>Starts the game: a run (data folder, log, store, audio, host) with the play scene; runs it and returns the exit code.</summary>
 public static class GameLauncher
 {
     public static int Run(string[] args)
@@ -26,55 +26,75 @@ public static class GameLauncher
             }
         }
 
+        HostRun run;
         try
         {
-            DataFolder.Initialize(options.dataDir);
-            Log.OpenFile(DataFolder.Resolve("handshake.log"));
+            run = new HostRun(new HostSettings
+            {
+                dataDir = options.dataDir,
+                logFile = "handshake.log",
+                headless = options.headless,
+                audioDevice = !options.headless,
+                width = options.width,
+                height = options.height,
+                quitAfterSeconds = options.seconds,
+                screenshotAtQuit = options.screenshot,
+                driver = runner,
+            });
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Cannot use the data folder: {e.Message}");
             return 2;
         }
-        Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
-        PreferenceStore.Load();
-        AudioSystem.Initialize(tryDevice: !options.headless);
-
-        if (options.seed is { } seed) RandomSource.Use(new Random(seed));
-        var scene = new Scene("Play");
-        GameHost host = options.headless
-            ? new HeadlessHost(scene, width: options.width, height: options.height)
-            : new WindowHost(scene, Application.productName, options.width, options.height);
-        host.quitAfterSeconds = options.seconds;
-        host.screenshotAtQuit = options.screenshot;
-        host.driver = runner;
-        host.afterTick += () => PreferenceStore.Tick(Time.unscaledTime);
 
         int crashed = 0;
-        try
+        using (run)
         {
-            GameScene.Build(scene);
-            // Ctrl+C or a terminate signal quits like closing the window, so the settings are saved.
-            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
-            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-            host.Run();
-            if (options.dump) Console.Out.Write(SceneDump.Write(scene));
-        }
-        catch (Exception e)
-        {
-            // Whatever broke, the player's pending settings are still saved below.
-            Log.Error($"<b>[Game]</b> stopped by an error: {e}");
-            crashed = 1;
-        }
-        finally
-        {
-            PreferenceStore.Shutdown();
-            AudioSystem.Shutdown();
+            try
+            {
+                Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
+                Boot(run, options.seed);
+                // Ctrl+C or a terminate signal quits like closing the window, so the settings are saved.
+                using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+                using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+                run.host.Run();
+                if (options.dump) Console.Out.Write(SceneDump.Write(run.scene));
+            }
+            catch (Exception e)
+            {
+                // Whatever broke, the player's pending settings are still saved when the run closes.
+                Log.Error($"<b>[Game]</b> stopped by an error: {e}");
+                crashed = 1;
+            }
             Log.Info("<b>[Game]</b> Quit.");
-            Log.CloseFile();
         }
         // A failing script line is already in the log (and on standard error).
         return crashed != 0 ? 1 : runner?.exitCode ?? 0;
+    }
+
+    /// <summary>
+    /// The game's part of a run: fresh services, the random source (repeating <paramref name="seed"/> when given),
+    /// and the play scene. A restart of the run does the same again; its end puts the services back.
+    /// </summary>
+    public static void Boot(HostRun run, int? seed) => run.Boot(scene =>
+    {
+        AnalyticsService.ResetForTests();
+        if (seed is { } s) RandomSource.Seed(s); else RandomSource.Use(null);
+        GameScene.Build(scene);
+    }, teardown: static () =>
+    {
+        RandomSource.Use(null);
+        AnalyticsService.ResetForTests();
+    });
+
+    /// <summary>Sets up a run and boots the game in it (tests and the benchmark); dispose it to end the run.</summary>
+    public static HostRun Start(HostSettings settings, int? seed = null)
+    {
+        var run = new HostRun(settings);
+        try { Boot(run, seed); }
+        catch { run.Dispose(); throw; }
+        return run;
     }
 
     static void QuitOnSignal(PosixSignalContext context)

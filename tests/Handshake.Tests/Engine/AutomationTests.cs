@@ -5,8 +5,12 @@ using Xunit;
 
 namespace Handshake.Tests.Engine;
 
-public class AutomationTests
+public sealed class AutomationTests : IDisposable
 {
+    HostRun _run;
+
+    public void Dispose() => _run?.Dispose();
+
     /// <summary>Writes "BUTTON COUNT xCLICKCOUNT" into the label below it on each click.</summary>
     sealed class ClickCounter : Component, IPointerClickHandler
     {
@@ -44,10 +48,20 @@ public class AutomationTests
     /// Canvas pixel rectangles: Counter (140, 520, 200, 80), "Date &amp; Time" (540, 520, 200, 80), Blocked (940, 520, 200, 80)
     /// under Cover (890, 500, 300, 120), Dragger (540, 120, 200, 80), Probe (40, 120, 400, 80).
     /// </summary>
-    static HeadlessHost BuildScene()
+    HeadlessHost BuildScene()
     {
-        var scene = new Scene();
-        var host = new HeadlessHost(scene, width: 1280, height: 720) { quitAfterSeconds = 30 };
+        _run = new HostRun(new HostSettings
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "hs-automation-" + Guid.NewGuid().ToString("N")),
+            deleteDataDirAtEnd = true,
+            quitAfterSeconds = 30,
+        });
+        _run.Boot(Build);
+        return _run.headless;
+    }
+
+    static void Build(Scene scene)
+    {
         var canvas = GameObject.CreateUI("Canvas", null);
         canvas.AddComponent<Canvas>();
         var root = canvas.transform;
@@ -90,7 +104,6 @@ public class AutomationTests
         hidden.AddComponent<Label>().text = "secret";
         GameObject.CreateUI("Inner", hidden.transform).AddComponent<Label>().text = "deeper";
         hidden.SetActive(false);
-        return host;
     }
 
     static ScriptRunner Run(HeadlessHost host, string script)

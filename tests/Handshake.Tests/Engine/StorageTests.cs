@@ -83,7 +83,6 @@ public sealed class StorageTests : IDisposable
     [InlineData("string\tk\tbad \\q escape\n", "bad escape")]
     [InlineData("string\tk\tcut \\u12\n", "bad escape")]
     [InlineData("string\tk\tends with \\\n", "bad escape")]
-    [InlineData("int\tgood\t1\njust some words\n", "line 2")]
     [InlineData("float\tk\t1.5\textra\n", "too many fields")]
     [InlineData("int\tk\n", "no value")]
     [InlineData("\0\0\0\0\0\0", "line 1")]
@@ -110,6 +109,59 @@ public sealed class StorageTests : IDisposable
         PreferenceStore.Save();
         Restart();
         Assert.Equal("new", PreferenceStore.GetString("name"));
+    }
+
+    [Theory]
+    [InlineData("int\tgood\t1\njust some words\n", new[] { "line 2" })]
+    [InlineData("string\ttools\tAirdump,Aircrack\nint\tvolume\tloud\nint\tgood\t1\n\0\0\0\n", new[] { "line 2", "line 4" })]
+    [InlineData("int\tgood\t1\nstring\tk\t\u00FF\u00FE\nstring\ttools\tAirdump,Aircrack\n", new[] { "line 2" })] // bytes, not UTF-8
+    public void Preferences_ADamagedFile_KeepsEveryLineThatStillReads(string content, string[] badLines)
+    {
+        byte[] bytes = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        PreferenceStore.Load();
+
+        // The good lines survive, in memory and in the file written back at once.
+        var good = new Dictionary<string, object> { ["good"] = 1, ["tools"] = "Airdump,Aircrack" }
+            .Where(kv => content.Contains(kv.Key + "\t")).ToArray();
+        Assert.Equal(good.Length, PreferenceStore.count);
+        Assert.False(PreferenceStore.isDirty);
+        Restart();
+        foreach (var (key, value) in good)
+            Assert.Equal(value, value is int ? PreferenceStore.GetInt(key, -1) : PreferenceStore.GetString(key, null));
+
+        // The damaged original is kept aside byte for byte, and each bad line is named in the log.
+        var aside = Directory.GetFiles(DataFolder.root, "preferences.damaged-*.txt");
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
+        foreach (var line in badLines)
+            Assert.Contains(Log.recent, l => l.Contains("[Preference Store]") && l.Contains(line + " ") && l.Contains("skipping"));
+        Assert.Contains(Log.recent, l => l.StartsWith("error: <b>[Preference Store]</b>") && l.Contains(aside[0]) && l.Contains($"kept the {good.Length}"));
+    }
+
+    [Fact]
+    public void DataFolder_AtStart_RemovesTemporaryFilesOfInterruptedWrites()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "saves"));
+        string Tmp(string name) => Path.Combine(_dir, name);
+        // Written by a process that is gone, by one that is old, and (kept) by a write still going on in this process.
+        string gone = Tmp($".tmp-preferences.txt-{int.MaxValue - 7}-{Guid.NewGuid():N}");
+        string old = Tmp($"saves/.tmp-scores.dat-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        string live = Tmp($".tmp-preferences.txt-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        string mine = Tmp(".tmp-notes.txt"); // no writer named: only its age counts
+        string player = Tmp("preferences.txt");
+        foreach (var f in new[] { gone, old, live, mine, player }) File.WriteAllText(f, "x");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+
+        DataFolder.ResetForTests();
+        DataFolder.Initialize(_dir);
+
+        Assert.False(File.Exists(gone));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(mine));
+        Assert.True(File.Exists(player));
+        Assert.Contains(Log.recent, l => l.Contains("[Data Folder]") && l.Contains("removed 2 temporary files"));
     }
 
     [Fact]

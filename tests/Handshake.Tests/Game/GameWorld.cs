@@ -10,50 +10,29 @@ namespace Handshake.Tests.Game;
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    public readonly string dataDir = Path.Combine(Path.GetTempPath(), "hs-game-" + Guid.NewGuid().ToString("N"));
-    public Scene scene { get; private set; }
-    public HeadlessHost host { get; private set; }
+    readonly HostRun _run;
+    public string dataDir => _run.settings.dataDir;
+    public Scene scene => _run.scene;
+    public HeadlessHost host => _run.headless;
 
     public GameWorld(int? seed = null)
     {
-        DataFolder.Initialize(dataDir);
-        PreferenceStore.ResetForTests();
-        AnalyticsService.ResetForTests();
-        AudioSystem.Initialize(tryDevice: false);
-        AudioSystem.ClearPlayed();
-        Log.ClearRecent();
-        RandomSource.Use(seed is { } s ? new Random(s) : null);
-        Boot();
-    }
-
-    void Boot()
-    {
-        scene = new Scene("Play");
-        host = new HeadlessHost(scene);
-        GameScene.Build(scene);
+        _run = GameLauncher.Start(new HostSettings
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "hs-game-" + Guid.NewGuid().ToString("N")),
+            deleteDataDirAtEnd = true,
+        }, seed);
         host.Step();
     }
 
     /// <summary>Quits (saving the store) and starts the game again on the same data folder.</summary>
     public void Restart()
     {
-        Assert.True(PreferenceStore.Save());
-        scene.Clear();
-        PreferenceStore.Load();
-        AnalyticsService.ResetForTests();
-        Boot();
+        Assert.True(_run.Restart());
+        host.Step();
     }
 
-    public void Dispose()
-    {
-        scene.Clear();
-        RandomSource.Use(null);
-        AnalyticsService.ResetForTests();
-        PreferenceStore.ResetForTests();
-        DataFolder.ResetForTests();
-        AudioSystem.Shutdown();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     // ---- the parts ----
 

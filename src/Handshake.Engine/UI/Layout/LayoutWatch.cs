@@ -43,7 +43,7 @@ internal sealed class LayoutWatch
         _rt.changed += _ownChanged;
         _stale = true;
         laidSize = new Vector2(float.NaN, float.NaN);
-        LayoutRebuilder.Register(this);
+        scene.layout.Register(this);
         MarkDirty();
     }
 
@@ -51,7 +51,7 @@ internal sealed class LayoutWatch
     {
         if (!_attached) return;
         _attached = false;
-        LayoutRebuilder.Unregister(this);
+        scene.layout.Unregister(this);
         if (_rt == null) return;
         _rt.hierarchyChanged -= _hierarchy;
         _rt.changed -= _ownChanged;
