@@ -10,9 +10,9 @@ namespace Handshake.Tests.Apps;
 /// </summary>
 public sealed class BrowserWorld : IDisposable
 {
-    public readonly string dataDir = Path.Combine(Path.GetTempPath(), "hs-browser-" + Guid.NewGuid().ToString("N"));
-    public Scene scene { get; private set; }
-    public HeadlessHost host { get; private set; }
+    readonly HostRun _run;
+    public Scene scene => _run.scene;
+    public HeadlessHost host => _run.headless;
     public WebBrowserManager browser { get; private set; }
     public NetworkManager network { get; private set; }
     public InstructionsManager hints { get; private set; }
@@ -21,15 +21,20 @@ public sealed class BrowserWorld : IDisposable
     public BrowserWorld(WebBrowserLibrary library = null)
     {
         _library = library;
-        DataFolder.Initialize(dataDir);
-        PreferenceStore.ResetForTests();
-        Boot();
+        _run = new HostRun(new HostSettings
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "hs-browser-" + Guid.NewGuid().ToString("N")),
+            deleteDataDirAtEnd = true,
+            width = 1920,
+            height = 1080,
+            sceneName = "Browser Test",
+        });
+        _run.Boot(Build);
+        Settle();
     }
 
-    void Boot()
+    void Build(Scene scene)
     {
-        scene = new Scene("Browser Test");
-        host = new HeadlessHost(scene, 1f / 60f, 1920, 1080);
         var canvas = GameObject.CreateUI("Canvas", null);
         canvas.AddComponent<Canvas>();
         var hintGo = new GameObject("Hints");
@@ -44,27 +49,24 @@ public sealed class BrowserWorld : IDisposable
         window.rectTransform.Fill(100);
         browser = WebBrowserApp.Build(window.rectTransform, _library);
         browser.networkManager = network;
+    }
+
+    void Settle()
+    {
         host.Step();
         // The window's opening turns the browser's per-frame work on.
         browser.enabled = true;
         host.Step();
     }
 
+    /// <summary>Quits (saving the store) and starts again on the same data folder.</summary>
     public void Restart()
     {
-        Assert.True(PreferenceStore.Save());
-        scene.Clear();
-        PreferenceStore.Load();
-        Boot();
+        Assert.True(_run.Restart());
+        Settle();
     }
 
-    public void Dispose()
-    {
-        scene.Clear();
-        PreferenceStore.ResetForTests();
-        DataFolder.ResetForTests();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     // ---- the player's hands ----
 
