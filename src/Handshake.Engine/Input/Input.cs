@@ -28,6 +28,8 @@ public static class Input
 
     public static bool GetKey(Key k) => frame.GetKey(k);
     public static bool GetKeyDown(Key k) => frame.GetKeyDown(k);
+    /// <summary>Some key went down in this frame.</summary>
+    public static bool anyKeyDown => frame.anyKeyDown;
     public static bool GetKeyUp(Key k) => frame.GetKeyUp(k);
     public static bool shift => frame.shift;
     public static bool control => frame.control;
@@ -79,7 +81,12 @@ public sealed class InputFrame
         lookDelta = _state.lookDelta;
         _typed.Clear();
         _typed.AddRange(_state.typed);
+        anyKeyDown = false;
+        for (int i = 0; i < _curKeys.Length && !anyKeyDown; i++) anyKeyDown = _curKeys[i] && !_prevKeys[i];
     }
+
+    /// <summary>Some key went down in this frame.</summary>
+    public bool anyKeyDown { get; private set; }
 
     /// <summary>Carries over what the replaced scene held, so a key held across the swap is not pressed again.</summary>
     internal void ContinueFrom(InputFrame other)
