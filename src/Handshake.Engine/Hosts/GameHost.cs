@@ -28,7 +28,28 @@ public abstract class GameHost
     public double firstFrameMs { get; private set; } = -1;
     public double lastUpdateMs { get; private set; }
     public double lastDrawMs { get; private set; }
+    /// <summary>Milliseconds spent presenting the last drawn frame (the buffer swap).</summary>
+    public double lastPresentMs { get; private set; }
     readonly List<string> _pendingShots = new();
+
+    /// <summary>
+    /// Draw only frames that can look different from the one on screen (null: the window host decides; it skips
+    /// when no driver runs it). Each tick the scene is walked into a recording renderer whose signature covers
+    /// every draw call; only a new signature, a resize, a focus change or <see cref="Invalidate"/> draws for real.
+    /// </summary>
+    public bool? drawOnlyChanges;
+    /// <summary>Whether the last frame was drawn and shown (false: it looked the same and was skipped).</summary>
+    public bool lastFrameDrawn { get; private set; }
+    public long framesDrawn { get; private set; }
+    public long framesSkipped { get; private set; }
+    readonly NullRenderer _signature = new();
+    ulong _shownSignature;
+    bool _mustDraw = true;
+
+    /// <summary>Draws the next frame even if it looks the same (the window was exposed, resized or refocused).</summary>
+    public void Invalidate() => _mustDraw = true;
+
+    protected virtual bool skipsUnchangedFrames => drawOnlyChanges ?? false;
 
     protected GameHost(Scene scene)
     {
@@ -65,7 +86,24 @@ public abstract class GameHost
         scene.Tick(dt, input);
         afterTick?.Invoke();
         long t1 = Stopwatch.GetTimestamp();
-        SceneRenderer.Render(scene, renderer, screenSize);
+        bool draw = true;
+        if (skipsUnchangedFrames)
+        {
+            _signature.ResetCounts();
+            SceneRenderer.Render(scene, _signature, screenSize);
+            ulong sig = _signature.signature ^ ((ulong)(uint)screenSize.X << 32 | (uint)screenSize.Y) * 0x9E3779B97F4A7C15UL;
+            bool timeUp0 = quitAfterSeconds is { } limit0 && Time.unscaledTime >= limit0 - 1e-6;
+            draw = _mustDraw || sig != _shownSignature || _pendingShots.Count > 0 || (screenshotAtQuit != null && (quitRequested || timeUp0));
+            if (draw) { _shownSignature = sig; _mustDraw = false; }
+        }
+        lastFrameDrawn = draw;
+        if (draw)
+        {
+            BeginDraw();
+            SceneRenderer.Render(scene, renderer, screenSize);
+            framesDrawn++;
+        }
+        else framesSkipped++;
         long t2 = Stopwatch.GetTimestamp();
         lastUpdateMs = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         lastDrawMs = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
@@ -78,8 +116,14 @@ public abstract class GameHost
         bool timeUp = quitAfterSeconds is { } limit && scene.clock.unscaledTime >= limit - 1e-6;
         bool last = quitRequested || timeUp || (driver?.finished ?? false);
         if (last && screenshotAtQuit != null) Shot(screenshotAtQuit);
-        if (firstFrameMs < 0) firstFrameMs = ProcessStartOffsetMs() is > 0 and var sinceStart ? sinceStart : _clock.Elapsed.TotalMilliseconds;
-        PresentFrame();
+        if (draw)
+        {
+            long p0 = Stopwatch.GetTimestamp();
+            PresentFrame();
+            lastPresentMs = (Stopwatch.GetTimestamp() - p0) * 1000.0 / Stopwatch.Frequency;
+            if (firstFrameMs < 0) firstFrameMs = ProcessStartOffsetMs() is > 0 and var sinceStart ? sinceStart : _clock.Elapsed.TotalMilliseconds;
+        }
+        else SkipPresent();
         scene.EndFrame();
         input.EndFrame();
         if (timeUp || (driver?.finished ?? false)) quitRequested = true;
@@ -102,8 +146,14 @@ public abstract class GameHost
         catch (Exception e) { Log.Error($"<b>[Host]</b> Screenshot {path} failed: {e.Message}"); }
     }
 
+    /// <summary>Starts drawing a frame that will be shown.</summary>
+    protected virtual void BeginDraw() { }
+
     /// <summary>Shows the drawn frame (swaps buffers in the window).</summary>
     protected virtual void PresentFrame() { }
+
+    /// <summary>Instead of showing a frame that looks like the last one (the window still reads its input).</summary>
+    protected virtual void SkipPresent() { }
 
     /// <summary>Runs until quit; returns the exit code the driver asks for (0 without one).</summary>
     public abstract void Run();

@@ -35,4 +35,45 @@ public interface IRenderer
     void End3D();
     void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture);
     void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture);
+
+    /// <summary>
+    /// A ring sector between <paramref name="startDegrees"/> and <paramref name="endDegrees"/> (0° points right,
+    /// angles grow clockwise on screen), <paramref name="thickness"/> wide inside <paramref name="radius"/>.
+    /// </summary>
+    void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c)
+    {
+        int steps = Math.Clamp((int)(MathF.Abs(endDegrees - startDegrees) / 10f), 2, 36);
+        float mid = radius - thickness / 2;
+        Vector2 prev = default;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (startDegrees + (endDegrees - startDegrees) * i / steps) * MathF.PI / 180f;
+            var p = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * mid;
+            if (i > 0) DrawLine(prev, p, thickness, c);
+            prev = p;
+        }
+    }
+
+    /// <summary>Triangles with their own per-vertex colours and texture coordinates (null texture: plain colour).</summary>
+    void DrawMesh(UIMesh mesh, Texture texture)
+    {
+        for (int i = 0; i + 2 < mesh.indices.Count; i += 3)
+        {
+            var a = mesh.vertices[mesh.indices[i]];
+            FillTriangle(a.position, mesh.vertices[mesh.indices[i + 1]].position, mesh.vertices[mesh.indices[i + 2]].position, a.color);
+        }
+    }
+
+    /// <summary>
+    /// Draws what follows, up to <see cref="EndEffect"/>, into an offscreen picture of <paramref name="area"/> (target
+    /// pixels), then puts it back through the effect's shader. Without shaders the drawing simply goes straight through.
+    /// </summary>
+    void BeginEffect(Rect area, Effect effect) { }
+    void EndEffect() { }
+
+    /// <summary>
+    /// Runs the effect over what has been drawn so far under <paramref name="area"/> and draws the result back in
+    /// place, clipped to a rectangle rounded by <paramref name="radius"/> (the frosted glass behind a window).
+    /// </summary>
+    void DrawBackdrop(Rect area, float radius, Effect effect) { }
 }

@@ -13,8 +13,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
     readonly List<Rect> _clips = new();
     readonly List<Texture> _uploaded = new();
     readonly List<FontSize> _atlases = new();
-    RenderTarget _currentTarget;
-    float _targetHeight;
+    readonly List<RenderTarget> _targets = new();
+    Shader _shapeShader, _maskShader;
+    bool _shapeShaderOn;
 
     public bool isVisible => true;
 
@@ -28,56 +29,252 @@ public sealed unsafe class RaylibRenderer : IRenderer
     static RColor C(Color c) => new(c.R8, c.G8, c.B8, c.A8);
     static RRect R(Rect r) => new(r.x, r.y, r.width, r.height);
 
+    // Shapes go through one signed-distance shader (anti-aliased edges without multisampling), so runs of rectangles,
+    // circles, rings, arcs and lines stay in one batch. Each shape is a few quads whose texture coordinate is the
+    // position in the shape's own units; see Shaders.Shape. Edges get one pixel of margin for their soft fringe.
+    const float Fringe = 1f;
+    static readonly Vector2 Inside = Vector2.Zero;
+
     public void FillRect(Rect r, Color c, float radius = 0)
     {
-        if (r.width <= 0 || r.height <= 0) return;
-        if (radius > 0.5f)
+        if (r.width <= 0 || r.height <= 0 || c.A8 == 0) return;
+        radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
+        BeginShapes(9 * 4);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        if (radius < 0.5f && IsWhole(r))
         {
-            float roundness = Math.Min(1f, radius * 2 / MathF.Min(r.width, r.height));
-            Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius), C(c));
+            Quad(new(r.x, r.y), Inside, new(r.xMax, r.y), Inside, new(r.xMax, r.yMax), Inside, new(r.x, r.yMax), Inside);
         }
-        else Raylib.DrawRectangleRec(R(r), C(c));
+        else
+        {
+            float u = MathF.Max(radius, 0.5f), f = (u + Fringe) / u;
+            float x0 = r.x + u, x1 = r.xMax - u, y0 = r.y + u, y1 = r.yMax - u;
+            float ox0 = r.x - Fringe, ox1 = r.xMax + Fringe, oy0 = r.y - Fringe, oy1 = r.yMax + Fringe;
+            if (x1 > x0 && y1 > y0) Quad(new(x0, y0), Inside, new(x1, y0), Inside, new(x1, y1), Inside, new(x0, y1), Inside);
+            if (x1 > x0)
+            {
+                Quad(new(x0, oy0), new(0, f), new(x1, oy0), new(0, f), new(x1, y0), Inside, new(x0, y0), Inside);
+                Quad(new(x0, y1), Inside, new(x1, y1), Inside, new(x1, oy1), new(0, f), new(x0, oy1), new(0, f));
+            }
+            if (y1 > y0)
+            {
+                Quad(new(ox0, y0), new(f, 0), new(x0, y0), Inside, new(x0, y1), Inside, new(ox0, y1), new(f, 0));
+                Quad(new(x1, y0), Inside, new(ox1, y0), new(f, 0), new(ox1, y1), new(f, 0), new(x1, y1), Inside);
+            }
+            Corner(new(x0, y0), new(ox0, oy0), f);
+            Corner(new(x1, y0), new(ox1, oy0), f);
+            Corner(new(x1, y1), new(ox1, oy1), f);
+            Corner(new(x0, y1), new(ox0, oy1), f);
+        }
+        EndShapes();
     }
 
-    static int Segments(float radius) => Math.Clamp((int)(radius / 1.5f), 4, 24);
+    static bool IsWhole(Rect r) => r.x == MathF.Floor(r.x) && r.y == MathF.Floor(r.y) && r.width == MathF.Floor(r.width) && r.height == MathF.Floor(r.height);
+
+    // A quarter disc from its centre out to the fringe corner.
+    void Corner(Vector2 centre, Vector2 outer, float f)
+    {
+        float sx = MathF.Sign(outer.X - centre.X) * f, sy = MathF.Sign(outer.Y - centre.Y) * f;
+        Quad(centre, Inside, new(outer.X, centre.Y), new(sx, 0), outer, new(sx, sy), new(centre.X, outer.Y), new(0, sy));
+    }
 
     public void StrokeRect(Rect r, Color c, float thickness, float radius = 0)
     {
-        if (r.width <= 0 || r.height <= 0 || thickness <= 0) return;
-        // Raylib strokes a rounded rectangle outside its edge but a square one inside. Keep both inside: stroke round
-        // a rectangle inset by the thickness, at the radius that puts the outer edge on the fill's corners.
-        float inner = MathF.Max(radius - thickness, 0.01f);
-        if (radius > 0.5f && r.width > 2 * thickness && r.height > 2 * thickness)
+        if (r.width <= 0 || r.height <= 0 || thickness <= 0 || c.A8 == 0) return;
+        thickness = MathF.Min(thickness, MathF.Min(r.width, r.height) / 2);
+        radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
+        // The stroke lies inside the rectangle, its outer edge on the fill's edge.
+        float half = thickness / 2, g = (half + Fringe) / half;
+        BeginShapes(4 * 4);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        if (radius < 0.5f)
         {
-            var inset = new Rect(r.x + thickness, r.y + thickness, r.width - 2 * thickness, r.height - 2 * thickness);
-            float roundness = Math.Min(1f, inner * 2 / MathF.Min(inset.width, inset.height));
-            Raylib.DrawRectangleRoundedLinesEx(R(inset), roundness, Segments(radius), thickness, C(c));
+            Band(new(r.x, r.y), new(r.xMax, r.y), thickness, 0, g);
+            Band(new(r.xMax, r.yMax), new(r.x, r.yMax), thickness, 0, g);
+            Band(new(r.x, r.yMax - thickness), new(r.x, r.y + thickness), thickness, 0, g);
+            Band(new(r.xMax, r.y + thickness), new(r.xMax, r.yMax - thickness), thickness, 0, g);
+            EndShapes();
+            return;
         }
-        else Raylib.DrawRectangleLinesEx(R(r), thickness, C(c));
+        float rad = MathF.Max(radius, thickness);
+        float x0 = r.x + rad, x1 = r.xMax - rad, y0 = r.y + rad, y1 = r.yMax - rad;
+        if (x1 > x0)
+        {
+            Band(new(x0, r.y), new(x1, r.y), thickness, 0, g);
+            Band(new(x1, r.yMax), new(x0, r.yMax), thickness, 0, g);
+        }
+        if (y1 > y0)
+        {
+            Band(new(r.x, y1), new(r.x, y0), thickness, 0, g);
+            Band(new(r.xMax, y0), new(r.xMax, y1), thickness, 0, g);
+        }
+        EndShapes();
+        var col = C(c);
+        ArcBand(new(x0, y0), rad, thickness, 180, 270, col);
+        ArcBand(new(x1, y0), rad, thickness, 270, 360, col);
+        ArcBand(new(x1, y1), rad, thickness, 0, 90, col);
+        ArcBand(new(x0, y1), rad, thickness, 90, 180, col);
+    }
+
+    // A straight band whose outer edge runs from a to b; it reaches `thickness` to the right of the direction of travel
+    // (inwards for a rectangle walked clockwise on screen). `extend` lengthens both ends.
+    void Band(Vector2 a, Vector2 b, float thickness, float extend, float g)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len <= 0) return;
+        d /= len;
+        var n = new Vector2(-d.Y, d.X); // right of travel with y down
+        a -= d * extend; b += d * extend;
+        var outerA = a - n * Fringe; var outerB = b - n * Fringe;
+        var innerA = a + n * (thickness + Fringe); var innerB = b + n * (thickness + Fringe);
+        Quad(outerA, new(0, g), outerB, new(0, g), innerB, new(0, -g), innerA, new(0, -g));
     }
 
     public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false)
     {
-        if (horizontal) Raylib.DrawRectangleGradientEx(R(r), C(top), C(top), C(bottom), C(bottom));
-        else Raylib.DrawRectangleGradientEx(R(r), C(top), C(bottom), C(bottom), C(top));
+        if (r.width <= 0 || r.height <= 0) return;
+        var second = bottom;
+        BeginShapes(4);
+        Rlgl.Color4ub(top.R8, top.G8, top.B8, top.A8);
+        // Corners in the order top-left, bottom-left, bottom-right, top-right (raylib's front face).
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(r.x, r.y);
+        if (!horizontal) Rlgl.Color4ub(second.R8, second.G8, second.B8, second.A8);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(r.x, r.yMax);
+        Rlgl.Color4ub(second.R8, second.G8, second.B8, second.A8);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(r.xMax, r.yMax);
+        if (!horizontal) Rlgl.Color4ub(top.R8, top.G8, top.B8, top.A8);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(r.xMax, r.y);
+        EndShapes();
     }
 
-    public void FillCircle(Vector2 center, float radius, Color c) => Raylib.DrawCircleSector(center, radius, 0, 360, Math.Clamp((int)radius, 16, 64), C(c));
+    public void FillCircle(Vector2 center, float radius, Color c)
+    {
+        if (radius <= 0 || c.A8 == 0) return;
+        float e = radius + Fringe, f = e / radius;
+        BeginShapes(4);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Quad(center + new Vector2(-e, -e), new(-f, -f), center + new Vector2(e, -e), new(f, -f),
+            center + new Vector2(e, e), new(f, f), center + new Vector2(-e, e), new(-f, f));
+        EndShapes();
+    }
 
-    public void StrokeCircle(Vector2 center, float radius, float thickness, Color c) =>
-        Raylib.DrawRing(center, MathF.Max(0, radius - thickness), radius, 0, 360, Math.Clamp((int)radius, 16, 64), C(c));
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color c)
+    {
+        if (radius <= 0 || thickness <= 0 || c.A8 == 0) return;
+        if (thickness >= radius) { FillCircle(center, radius, c); return; }
+        ArcBand(center, radius, thickness, 0, 360, C(c));
+    }
 
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Raylib.DrawLineEx(a, b, thickness, C(c));
+    public void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c)
+    {
+        if (radius <= 0 || thickness <= 0 || c.A8 == 0 || startDegrees == endDegrees) return;
+        ArcBand(center, radius, MathF.Min(thickness, radius), startDegrees, endDegrees, C(c));
+    }
+
+    // A ring sector as one strip; segments grow with the radius so the chords stay within a fifth of a pixel.
+    void ArcBand(Vector2 centre, float radius, float thickness, float startDegrees, float endDegrees, RColor c)
+    {
+        float sweep = endDegrees - startDegrees;
+        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweep) / 360f * 5f * MathF.Sqrt(radius)), 2, 256);
+        float half = thickness / 2, mid = radius - half;
+        float rOut = radius + Fringe, rIn = MathF.Max(radius - thickness - Fringe, 0);
+        var tOut = new Vector2(0, (rOut - mid) / half);
+        var tIn = new Vector2(0, (rIn - mid) / half);
+        BeginShapes(steps * 4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float a0 = startDegrees * MathF.PI / 180f, step = sweep / steps * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+        for (int i = 1; i <= steps; i++)
+        {
+            float a = a0 + step * i;
+            var next = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Quad(centre + dir * rIn, tIn, centre + dir * rOut, tOut, centre + next * rOut, tOut, centre + next * rIn, tIn);
+            dir = next;
+        }
+        EndShapes();
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c)
+    {
+        if (thickness <= 0 || c.A8 == 0) return;
+        var d = b - a;
+        float len = d.Length();
+        if (len <= 0) return;
+        var n = new Vector2(-d.Y, d.X) / len;
+        float half = thickness / 2, g = (half + Fringe) / half;
+        var o = n * (half + Fringe);
+        BeginShapes(4);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Quad(a - o, new(0, -g), b - o, new(0, -g), b + o, new(0, g), a + o, new(0, g));
+        EndShapes();
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        if (color.A8 == 0) return;
         // Raylib wants counter-clockwise order on screen (y down).
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) Raylib.DrawTriangle(a, c, b, C(color)); else Raylib.DrawTriangle(a, b, c, C(color));
+        if (cross > 0) (b, c) = (c, b);
+        BeginShapes(4);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        // A degenerate quad: its last corner repeats the first.
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(c.X, c.Y);
+        EndShapes();
+    }
+
+    void BeginShapes(int vertices)
+    {
+        if (!_shapeShaderOn)
+        {
+            Raylib.BeginShaderMode(ShapeShader);
+            _shapeShaderOn = true;
+        }
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    static void EndShapes()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Back to raylib's own shader before textures and glyphs.</summary>
+    void EndShapeShader()
+    {
+        if (!_shapeShaderOn) return;
+        Raylib.EndShaderMode();
+        _shapeShaderOn = false;
+    }
+
+    // One quad, corners in either winding (turned to raylib's front face).
+    static void Quad(Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    {
+        float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+        if (cross > 0) { (p1, p3) = (p3, p1); (t1, t3) = (t3, t1); }
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+    }
+
+    Shader ShapeShader
+    {
+        get
+        {
+            if (_shapeShader.Id == 0) _shapeShader = Raylib.LoadShaderFromMemory(null, Shaders.Shape);
+            return _shapeShader;
+        }
     }
 
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint)
     {
+        EndShapeShader();
         if (texture is RenderTarget rt)
         {
             if (rt.native is not RenderTexture2D rtex) return;
@@ -121,6 +318,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c)
     {
         if (font.glyphCount == 0 || glyphIndex < 0) return;
+        EndShapeShader();
         if (font.atlas is not Atlas atlas) atlas = BuildAtlas(font);
         var rec = atlas.recs[glyphIndex];
         if (rec.Width <= 0 || rec.Height <= 0) return;
@@ -144,56 +342,305 @@ public sealed unsafe class RaylibRenderer : IRenderer
         return atlas;
     }
 
+    // Where drawing goes: the screen at the bottom, then canvas targets and effect pictures. Coordinates stay target
+    // pixels of the enclosing screen or canvas; an effect picture is shifted so its area's corner lands at its origin.
+    struct Frame
+    {
+        public uint fbo;
+        public int width, height;
+        public Vector2 offset;
+        public int clipBase;
+        public bool premultiplied;
+    }
+
+    readonly List<Frame> _frames = new();
+    readonly TargetPool _pool = new();
+    readonly List<Effect> _effects = new();
+    readonly List<(Rect area, Effect effect, TargetPool.Entry content)> _open = new();
+
     public void PushClip(Rect r)
     {
-        if (_clips.Count > 0) r = _clips[^1].Intersect(r);
+        if (_clips.Count > ClipBase) r = _clips[^1].Intersect(r);
         _clips.Add(r);
-        ApplyClip(r);
+        ApplyClip();
     }
 
     public void PopClip()
     {
-        if (_clips.Count == 0) return;
+        if (_clips.Count <= ClipBase) return;
         _clips.RemoveAt(_clips.Count - 1);
-        if (_clips.Count == 0) Raylib.EndScissorMode();
-        else ApplyClip(_clips[^1]);
+        ApplyClip();
     }
 
-    static void ApplyClip(Rect r)
+    int ClipBase => _frames.Count > 0 ? _frames[^1].clipBase : 0;
+
+    void ApplyClip()
     {
-        int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
-        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
-        Raylib.BeginScissorMode(x, y, w, h);
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count <= ClipBase || _frames.Count == 0) { Rlgl.DisableScissorTest(); return; }
+        var f = _frames[^1];
+        var r = _clips[^1];
+        int x = (int)MathF.Floor(r.x - f.offset.X), y = (int)MathF.Floor(r.y - f.offset.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax - f.offset.X) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax - f.offset.Y) - y);
+        Rlgl.EnableScissorTest();
+        // The scissor box counts rows from the bottom of the framebuffer.
+        Rlgl.Scissor(x, f.height - (y + h), w, h);
+    }
+
+    void Bind(in Frame f)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (f.fbo == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(f.fbo);
+        Rlgl.Viewport(0, 0, f.width, f.height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, f.width, f.height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        if (f.offset != Vector2.Zero) Rlgl.Translatef(-f.offset.X, -f.offset.Y, 0);
+        ApplyBlend(f);
+        ApplyClip();
+    }
+
+    static void ApplyBlend(in Frame f)
+    {
+        if (f.premultiplied)
+        {
+            // Offscreen pictures keep premultiplied colour and true coverage, so they composite back exactly.
+            Rlgl.SetBlendFactorsSeparate(GL.SrcAlpha, GL.OneMinusSrcAlpha, GL.One, GL.OneMinusSrcAlpha, GL.FuncAdd, GL.FuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
+        else Raylib.EndBlendMode();
+    }
+
+    void Push(Frame f)
+    {
+        EndShapeShader();
+        f.clipBase = _clips.Count;
+        _frames.Add(f);
+        Bind(f);
+    }
+
+    void Pop()
+    {
+        EndShapeShader();
+        var top = _frames[^1];
+        _frames.RemoveAt(_frames.Count - 1);
+        if (_clips.Count > top.clipBase) _clips.RemoveRange(top.clipBase, _clips.Count - top.clipBase);
+        if (_frames.Count > 0) Bind(_frames[^1]);
+        else Bind(ScreenFrame());
+    }
+
+    static Frame ScreenFrame() => new() { fbo = 0, width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight() };
+
+    static void Clear(Color c)
+    {
+        Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);
+        if (!GL.Clear(GL.ColorBufferBit)) Rlgl.ClearScreenBuffers();
     }
 
     public void BeginTarget(RenderTarget target, Color clear)
     {
-        _currentTarget = target;
         if (target == null)
         {
-            Raylib.ClearBackground(C(clear));
+            _pool.NextFrame();
+            _frames.Clear();
+            _clips.Clear();
+            Push(ScreenFrame());
+            Clear(clear);
             return;
         }
         if (target.native is not RenderTexture2D rt || rt.Texture.Width != target.width || rt.Texture.Height != target.height)
         {
-            if (target.native is RenderTexture2D old) Raylib.UnloadRenderTexture(old);
+            if (target.native is RenderTexture2D old) Raylib.UnloadRenderTexture(old); else _targets.Add(target);
             rt = Raylib.LoadRenderTexture(target.width, target.height);
             Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             target.native = rt;
         }
-        _targetHeight = target.height;
-        Raylib.BeginTextureMode(rt);
-        Raylib.ClearBackground(C(clear));
+        Push(new Frame { fbo = rt.Id, width = target.width, height = target.height });
+        Clear(clear);
     }
 
     public void EndTarget()
     {
-        if (_clips.Count > 0) { _clips.Clear(); Raylib.EndScissorMode(); }
-        if (_currentTarget != null) Raylib.EndTextureMode();
-        _currentTarget = null;
+        if (_frames.Count == 0) return;
+        Pop();
     }
 
-    public void Begin3D(Camera camera, Vector2 targetSize) => RaylibDraw3D.Begin(camera, targetSize);
+    public void BeginEffect(Rect area, Effect effect)
+    {
+        int w = Math.Max(1, (int)MathF.Ceiling(area.width)), h = Math.Max(1, (int)MathF.Ceiling(area.height));
+        area = new Rect(MathF.Floor(area.x), MathF.Floor(area.y), w, h);
+        var content = _pool.Get(w, h);
+        _open.Add((area, effect, content));
+        Push(new Frame { fbo = content.target.Id, width = w, height = h, offset = new Vector2(area.x, area.y), premultiplied = true });
+        Clear(Color.Clear);
+    }
+
+    public void EndEffect()
+    {
+        if (_open.Count == 0) return;
+        var (area, effect, content) = _open[^1];
+        _open.RemoveAt(_open.Count - 1);
+        Pop();
+        RunEffect(effect, content, area, mask: false, radius: 0, pixelsPerTexel: 1);
+        content.inUse = false;
+    }
+
+    public void DrawBackdrop(Rect area, float radius, Effect effect)
+    {
+        if (_frames.Count == 0 || area.width < 1 || area.height < 1) return;
+        EndShapeShader();
+        Rlgl.DrawRenderBatchActive();
+        var f = _frames[^1];
+        int ds = Math.Max(1, effect.downsample);
+        int x = (int)MathF.Floor(area.x - f.offset.X), y = (int)MathF.Floor(area.y - f.offset.Y);
+        int w = (int)MathF.Ceiling(area.width), h = (int)MathF.Ceiling(area.height);
+        var copy = _pool.Get(Math.Max(1, w / ds), Math.Max(1, h / ds));
+        // Copy what is under the area (rows count from the bottom in both framebuffers).
+        Rlgl.BindFramebuffer(GL.ReadFramebuffer, f.fbo);
+        Rlgl.BindFramebuffer(GL.DrawFramebuffer, copy.target.Id);
+        int gy = f.height - (y + h);
+        GL.BlitFramebuffer(x, gy, x + w, gy + h, 0, 0, copy.width, copy.height, GL.ColorBufferBit);
+        Rlgl.BindFramebuffer(GL.Framebuffer, f.fbo);
+        RunEffect(effect, copy, new Rect(x + f.offset.X, y + f.offset.Y, w, h), mask: true, radius, (float)w / copy.width);
+        copy.inUse = false;
+    }
+
+    // Runs the effect's passes over `source` and draws the last one into the current frame at `dest` (through the
+    // rounded mask for a backdrop). Intermediate passes ping-pong between the source and one spare picture.
+    void RunEffect(Effect effect, TargetPool.Entry source, Rect dest, bool mask, float radius, float pixelsPerTexel)
+    {
+        var native = Compile(effect);
+        var src = source;
+        TargetPool.Entry spare = null;
+        int passes = effect.separable ? 2 : 1;
+        for (int pass = 0; pass < passes; pass++)
+        {
+            var dir = effect.separable ? (pass == 0 ? new Vector2(1f / src.width, 0) : new Vector2(0, 1f / src.height)) : Vector2.Zero;
+            if (pass == passes - 1 && !mask)
+            {
+                DrawPass(native, effect, src, dir, dest, pixelsPerTexel);
+                ApplyBlend(_frames[^1]);
+                break;
+            }
+            spare ??= _pool.Get(source.width, source.height);
+            var into = src == source ? spare : source;
+            Push(new Frame { fbo = into.target.Id, width = into.width, height = into.height, premultiplied = true });
+            Clear(Color.Clear);
+            DrawPass(native, effect, src, dir, new Rect(0, 0, into.width, into.height), pixelsPerTexel);
+            Pop();
+            src = into;
+        }
+        if (mask)
+        {
+            var shader = MaskShader;
+            Raylib.BeginShaderMode(shader);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "_Size"), new Vector2(dest.width, dest.height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "_Radius"), MathF.Min(radius, MathF.Min(dest.width, dest.height) / 2), ShaderUniformDataType.Float);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTexturePro(src.target.Texture, new RRect(0, 0, src.width, -src.height), R(dest), Vector2.Zero, 0, RColor.White);
+            Raylib.EndShaderMode();
+            ApplyBlend(_frames[^1]);
+        }
+        if (spare != null) spare.inUse = false;
+    }
+
+    void DrawPass(EffectNative native, Effect effect, TargetPool.Entry src, Vector2 dir, Rect dest, float pixelsPerTexel)
+    {
+        var shader = native.shader;
+        Raylib.BeginShaderMode(shader);
+        for (int i = 0; i < effect.parameterCount; i++)
+        {
+            int loc = native.locations[i];
+            if (loc < 0) continue;
+            var v = effect.parameterValues[i];
+            switch (effect.parameterSizes[i])
+            {
+                case 1: Raylib.SetShaderValue(shader, loc, v.X, ShaderUniformDataType.Float); break;
+                case 2: Raylib.SetShaderValue(shader, loc, new Vector2(v.X, v.Y), ShaderUniformDataType.Vec2); break;
+                default: Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4); break;
+            }
+        }
+        if (native.direction >= 0) Raylib.SetShaderValue(shader, native.direction, dir, ShaderUniformDataType.Vec2);
+        if (native.pixelsPerTexel >= 0) Raylib.SetShaderValue(shader, native.pixelsPerTexel, pixelsPerTexel, ShaderUniformDataType.Float);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(src.target.Texture, new RRect(0, 0, src.width, -src.height), R(dest), Vector2.Zero, 0, RColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    sealed class EffectNative
+    {
+        public Shader shader;
+        public int[] locations;
+        public int direction, pixelsPerTexel;
+        public int parameterCount;
+    }
+
+    EffectNative Compile(Effect effect)
+    {
+        if (effect.native is EffectNative n && n.parameterCount == effect.parameterCount) return n;
+        if (effect.native is not EffectNative existing)
+        {
+            existing = new EffectNative { shader = Raylib.LoadShaderFromMemory(null, effect.fragmentSource), locations = new int[Effect.MaxParameters] };
+            existing.direction = Raylib.GetShaderLocation(existing.shader, "_Direction");
+            existing.pixelsPerTexel = Raylib.GetShaderLocation(existing.shader, "_PixelsPerTexel");
+            effect.native = existing;
+            _effects.Add(effect);
+        }
+        for (int i = 0; i < effect.parameterCount; i++) existing.locations[i] = Raylib.GetShaderLocation(existing.shader, effect.parameterNames[i]);
+        existing.parameterCount = effect.parameterCount;
+        return existing;
+    }
+
+    Shader MaskShader
+    {
+        get
+        {
+            if (_maskShader.Id == 0) _maskShader = Raylib.LoadShaderFromMemory(null, Shaders.RoundedMask);
+            return _maskShader;
+        }
+    }
+
+    public void DrawMesh(UIMesh mesh, Texture texture)
+    {
+        if (mesh.indices.Count < 3) return;
+        EndShapeShader();
+        uint id = Rlgl.GetTextureIdDefault();
+        bool flipV = false;
+        if (texture is RenderTarget rt) { if (rt.native is RenderTexture2D rtex) { id = rtex.Texture.Id; flipV = true; } }
+        else if (texture != null) { var t = Upload(texture); if (t.Id != 0) id = t.Id; }
+        var verts = mesh.vertices;
+        var idx = mesh.indices;
+        Rlgl.SetTexture(id);
+        for (int i = 0; i + 2 < idx.Count; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            var a = verts[idx[i]]; var b = verts[idx[i + 1]]; var c = verts[idx[i + 2]];
+            float cross = (b.position.X - a.position.X) * (c.position.Y - a.position.Y) - (b.position.Y - a.position.Y) * (c.position.X - a.position.X);
+            if (cross > 0) (b, c) = (c, b);
+            MeshVertex(a, flipV); MeshVertex(b, flipV); MeshVertex(c, flipV); MeshVertex(c, flipV);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    static void MeshVertex(in UIVertex v, bool flipV)
+    {
+        Rlgl.Color4ub(v.color.R8, v.color.G8, v.color.B8, v.color.A8);
+        Rlgl.TexCoord2f(v.uv.X, flipV ? 1 - v.uv.Y : v.uv.Y);
+        Rlgl.Vertex2f(v.position.X, v.position.Y);
+    }
+
+    public void Begin3D(Camera camera, Vector2 targetSize)
+    {
+        EndShapeShader();
+        Rlgl.DrawRenderBatchActive();
+        // Only the room needs a depth buffer; the 2D desktop never clears it.
+        if (!GL.Clear(GL.DepthBufferBit)) Rlgl.ClearScreenBuffers();
+        RaylibDraw3D.Begin(camera, targetSize);
+    }
     public void End3D() => RaylibDraw3D.End();
 
     public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture)
@@ -221,6 +668,13 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         foreach (var t in _uploaded) if (t.native is Texture2D tex) { Raylib.UnloadTexture(tex); t.native = null; }
         foreach (var f in _atlases) if (f.atlas is Atlas a) { Raylib.UnloadTexture(a.texture); f.atlas = null; }
+        foreach (var t in _targets) if (t.native is RenderTexture2D rt) { Raylib.UnloadRenderTexture(rt); t.native = null; }
+        _pool.Dispose();
+        foreach (var e in _effects) if (e.native is EffectNative n) { Raylib.UnloadShader(n.shader); e.native = null; }
+        if (_shapeShader.Id != 0) Raylib.UnloadShader(_shapeShader);
+        if (_maskShader.Id != 0) Raylib.UnloadShader(_maskShader);
+        _effects.Clear();
+        _targets.Clear();
         _uploaded.Clear();
         _atlases.Clear();
     }

@@ -62,17 +62,30 @@ public static class SceneRenderer
         var comps = go._components;
         float saved = ctx.alpha;
         RectMask mask = null;
+        UIEffect effect = null;
+        BackdropEffect backdrop = null;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup g && g.enabled) ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
             else if (comps[i] is RectMask m && m.enabled) mask = m;
+            else if (comps[i] is UIEffect e && e.enabled && e.effect != null) effect = e;
+            else if (comps[i] is BackdropEffect b && b.enabled && b.effect != null) backdrop = b;
         }
         if (ctx.alpha <= InvisibleAlpha) { ctx.alpha = saved; return; }
+        if (backdrop != null && t is RectTransform brt)
+            ctx.renderer.DrawBackdrop(ctx.ToTarget(brt.canvasRect), backdrop.cornerRadius * ctx.scaleFactor, backdrop.effect);
+        if (effect != null && t is RectTransform ert)
+        {
+            float pad = effect.padding * ctx.scaleFactor;
+            var area = ctx.ToTarget(ert.canvasRect);
+            ctx.renderer.BeginEffect(new Rect(area.x - pad, area.y - pad, area.width + 2 * pad, area.height + 2 * pad), effect.effect);
+        }
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.enabled) gr.Draw(in ctx);
         if (mask != null) ctx.renderer.PushClip(ctx.ToTarget(mask.clipRect));
         for (int i = 0; i < t._children.Count; i++) Walk(t._children[i], ref ctx);
         if (mask != null) ctx.renderer.PopClip();
+        if (effect != null && t is RectTransform) ctx.renderer.EndEffect();
         ctx.alpha = saved;
     }
 }

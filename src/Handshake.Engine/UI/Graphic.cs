@@ -42,4 +42,33 @@ public abstract class Graphic : Component
     public virtual bool HitTest(Vector2 canvasPoint) => rectTransform.canvasRect.Contains(canvasPoint);
 
     public void SetAlpha(float a) => colorRef = _color.WithAlpha(a);
+
+    UIMesh _mesh;
+
+    /// <summary>Fills the mesh with the graphic's shape in target pixels: by default its rectangle as one quad.</summary>
+    protected virtual void PopulateMesh(UIMesh mesh, Rect target, Color color) => mesh.AddQuad(target, color);
+
+    /// <summary>
+    /// When a mesh modifier is on the object, builds the mesh, lets every enabled modifier change it, draws it and
+    /// returns true; otherwise draws nothing and returns false (the graphic draws its plain shape).
+    /// </summary>
+    protected bool DrawThroughMesh(in UIDrawContext ctx, Rect target, Color color, Texture texture)
+    {
+        var comps = gameObject._components;
+        bool built = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IMeshModifier m || !m.enabled) continue;
+            if (!built)
+            {
+                _mesh ??= new UIMesh();
+                _mesh.Clear();
+                PopulateMesh(_mesh, target, color);
+                built = true;
+            }
+            m.ModifyMesh(_mesh);
+        }
+        if (built) ctx.renderer.DrawMesh(_mesh, texture);
+        return built;
+    }
 }

@@ -72,9 +72,9 @@ public sealed class Image : Graphic
             }
             bool flip = flipX ^ IsMirrored();
             var src = new Rect(0, 0, flip ? -_texture.width : _texture.width, _texture.height);
-            if (c.a > 0) ctx.renderer.DrawTexture(_texture, src, dest, c);
+            if (c.a > 0 && !DrawThroughMesh(ctx, dest, c, _texture)) ctx.renderer.DrawTexture(_texture, src, dest, c);
         }
-        else if (fill && c.a > 0)
+        else if (fill && c.a > 0 && !DrawThroughMesh(ctx, r, c, null))
         {
             if (gradientBottom is { } bottom) ctx.renderer.FillGradient(r, c, ctx.Fade(bottom));
             else ctx.renderer.FillRect(r, c, radius);

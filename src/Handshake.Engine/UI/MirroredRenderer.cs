@@ -38,4 +38,18 @@ internal sealed class MirroredRenderer : IRenderer
     public void End3D() => _inner.End3D();
     public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture) => _inner.DrawBox(model, size, color, texture);
     public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture) => _inner.DrawPlane(model, size, color, texture);
+    // Mirroring turns an angle θ into 180° − θ, so the sweep runs the other way.
+    public void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c) =>
+        _inner.StrokeArc(M(center), radius, thickness, 180f - endDegrees, 180f - startDegrees, c);
+    readonly UIMesh _mirrored = new();
+    public void DrawMesh(UIMesh mesh, Texture texture)
+    {
+        _mirrored.Clear();
+        foreach (var v in mesh.vertices) _mirrored.vertices.Add(new UIVertex(M(v.position), v.color, v.uv));
+        _mirrored.indices.AddRange(mesh.indices);
+        _inner.DrawMesh(_mirrored, texture);
+    }
+    public void BeginEffect(Rect area, Effect effect) => _inner.BeginEffect(M(area), effect);
+    public void EndEffect() => _inner.EndEffect();
+    public void DrawBackdrop(Rect area, float radius, Effect effect) => _inner.DrawBackdrop(M(area), radius, effect);
 }

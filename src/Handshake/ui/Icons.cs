@@ -69,16 +69,12 @@ public static class Icons
 
     static void Arc(IRenderer g, Vector2 centre, float radius, float thickness, Color c)
     {
-        // A 90° arc opening upwards, as short segments.
-        const int steps = 10;
-        Vector2 prev = default;
-        for (int i = 0; i <= steps; i++)
+        // A 90° arc opening upwards: one ring sector with round ends.
+        g.StrokeArc(centre, radius + thickness / 2, thickness, 225f, 315f, c);
+        for (int end = 0; end < 2; end++)
         {
-            float a = (225f + 90f * i / steps) * MathF.PI / 180f;
-            var p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            if (i > 0) g.DrawLine(prev, p, thickness, c);
-            g.FillCircle(p, thickness / 2, c);
-            prev = p;
+            float a = (end == 0 ? 225f : 315f) * MathF.PI / 180f;
+            g.FillCircle(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, thickness / 2, c);
         }
     }
 

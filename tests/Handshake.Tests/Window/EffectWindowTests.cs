@@ -1,0 +1,116 @@
+using System.Numerics;
+using Handshake.Engine;
+using Raylib_cs;
+using Xunit;
+using EColor = Handshake.Engine.Color;
+using Image = Handshake.Engine.Image;
+using Transform = Handshake.Engine.Transform;
+
+namespace Handshake.Tests.Window;
+
+/// <summary>
+/// The effect pass, the backdrop and the mesh hook in a real window (needs a display: CI runs the tests under Xvfb).
+/// One frame is drawn and read back; the checks look at pixels well inside each shape.
+/// </summary>
+public class EffectWindowTests
+{
+    sealed class ShotDriver : IFrameDriver
+    {
+        public string path;
+        int _frame;
+        public bool finished => _frame >= 3;
+        public void BeforeFrame(GameHost host) { if (_frame == 1) host.RequestScreenshot(path); }
+        public void AfterDraw(GameHost host) => _frame++;
+    }
+
+    static RectTransform Box(Transform parent, float x, float y, float w, float h, EColor c, out Image img)
+    {
+        var rt = GameObject.CreateUI("Box", parent).rectTransform;
+        rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        img = rt.gameObject.AddComponent<Image>();
+        img.color = c;
+        return rt;
+    }
+
+    [SkippableFact]
+    public unsafe void Effects_backdrops_and_meshes_change_the_pixels_as_they_say()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
+        var dir = Directory.CreateTempSubdirectory("handshake-effects-").FullName;
+        var scene = new Scene("Effects");
+        try
+        {
+            var host = new WindowHost(scene, "effects", 640, 360);
+            var canvasGo = GameObject.CreateUI("Canvas", null);
+            var canvas = canvasGo.AddComponent<Canvas>();
+            canvas.referenceResolution = new Vector2(640, 360);
+            var root = canvasGo.transform;
+            // Canvas y runs up: y = 200 is 360 - 200 - h from the top of the window.
+            Box(root, 0, 0, 640, 360, new EColor(0.1f, 0.1f, 0.1f), out _);
+            Box(root, 20, 200, 100, 100, new EColor(1, 0, 0), out var plain);
+            Box(root, 140, 200, 100, 100, new EColor(1, 0, 0), out var grey).gameObject.AddComponent<UIEffect>().effect = Effect.Desaturate();
+            Box(root, 260, 200, 100, 100, new EColor(1, 0, 0), out var tinted).gameObject.AddComponent<UIEffect>().effect = Effect.Tint(new EColor(0, 0, 1));
+            // Black and white stripes two pixels wide, half of them under a blurred backdrop.
+            var stripes = new Texture("Stripes", 64, 64);
+            for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 2) % 2 == 0 ? EColor.Black : EColor.White);
+            stripes.Apply();
+            stripes.smooth = false;
+            Box(root, 400, 200, 200, 100, EColor.White, out var striped).gameObject.GetComponent<Image>().texture = stripes;
+            var glass = GameObject.CreateUI("Glass", root).rectTransform;
+            glass.Place(Vector2.Zero, Vector2.Zero, new Vector2(500, 200), new Vector2(100, 100));
+            var backdrop = glass.gameObject.AddComponent<BackdropEffect>();
+            backdrop.effect = Effect.Blur(8);
+            backdrop.cornerRadius = 10;
+            // A quad whose corners are red, green, blue and white.
+            Box(root, 20, 20, 160, 120, EColor.White, out var swatch);
+            var corners = swatch.gameObject.AddComponent<CornerColors>();
+            corners.topLeft = new EColor(1, 0, 0); corners.topRight = new EColor(0, 1, 0);
+            corners.bottomRight = new EColor(0, 0, 1); corners.bottomLeft = EColor.White;
+
+            var shot = Path.Combine(dir, "effects.png");
+            host.driver = new ShotDriver { path = shot };
+            host.Run();
+            Assert.True(File.Exists(shot), "no screenshot");
+
+            var img = Raylib.LoadImage(shot);
+            var colors = Raylib.LoadImageColors(img);
+            try
+            {
+                Raylib_cs.Color At(int x, int y) => colors[y * img.Width + x];
+                void Near(string what, Raylib_cs.Color c, int r, int g, int b, int tol = 24) =>
+                    Assert.True(Math.Abs(c.R - r) <= tol && Math.Abs(c.G - g) <= tol && Math.Abs(c.B - b) <= tol,
+                        $"{what}: expected about ({r}, {g}, {b}), found ({c.R}, {c.G}, {c.B})");
+
+                Near("plain red", At(70, 110), 255, 0, 0);
+                // Rec. 709 luminance of pure red is 0.2126.
+                Near("desaturated red", At(190, 110), 54, 54, 54);
+                Near("tinted red", At(310, 110), 0, 0, 255);
+
+                // Outside the glass the stripes stay sharp; inside they blur to an even grey.
+                int sharpMin = 255, sharpMax = 0, blurMin = 255, blurMax = 0;
+                for (int x = 420; x < 480; x++) { int v = At(x, 110).R; sharpMin = Math.Min(sharpMin, v); sharpMax = Math.Max(sharpMax, v); }
+                for (int x = 520; x < 580; x++) { int v = At(x, 110).R; blurMin = Math.Min(blurMin, v); blurMax = Math.Max(blurMax, v); }
+                Assert.True(sharpMax - sharpMin > 200, $"stripes outside the glass span {sharpMin}..{sharpMax}");
+                Assert.True(blurMax - blurMin < 60 && blurMin > 60 && blurMax < 200, $"stripes behind the glass span {blurMin}..{blurMax}");
+                // The rounded corner leaves the glass's very corner sharp.
+                Assert.True(At(500, 60).R is < 30 or > 225, $"the glass's corner pixel is {At(500, 60).R}");
+
+                // The swatch runs from y = 220 (top) to 340 and x = 20 to 180; look two pixels in from each corner.
+                Near("top-left", At(22, 222), 255, 0, 0, 40);
+                Near("top-right", At(177, 222), 0, 255, 0, 40);
+                Near("bottom-right", At(177, 337), 0, 0, 255, 40);
+                Near("bottom-left", At(22, 337), 255, 255, 255, 40);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
+                Raylib.UnloadImage(img);
+            }
+        }
+        finally
+        {
+            scene.Clear();
+            Directory.Delete(dir, true);
+        }
+    }
+}
