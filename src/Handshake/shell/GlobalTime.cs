@@ -1,41 +1,219 @@
+using System.Globalization;
 using Handshake.Engine;
 
 namespace Handshake;
 
-/// <summary>The simulated clock. It starts from the real time of day and runs with game time.</summary>
+/// <summary>
+/// The simulated computer's own clock and calendar (every month 30 days, every year 12 months). It runs faster than
+/// real time, keeps its state in the preference store so a restart continues where it stopped, and fires timed
+/// events (reminders) when their minute comes. It lives on the scene object named "Date & Time".
+/// </summary>
 public sealed class GlobalTime : Component
 {
+    public enum TimedEventType { ONCE = 0, DAILY = 1, WEEKLY = 2, MONTHLY = 3, YEARLY = 4 }
+
+    /// <summary>One scheduled event of the clock (a reminder).</summary>
+    public sealed class TimedEvent
+    {
+        public string eventTitle;
+        public TimedEventType timedEventType = TimedEventType.ONCE;
+        public int eventHour;
+        public int eventMinute;
+        public int eventDay = 1;
+        public int eventMonth = 1;
+        public int eventYear = 2019;
+        public EventList invokeEvents = new();
+        /// <summary>The reminder number: the event fires only while "Reminder" + this + "Enabled" holds "true".</summary>
+        public int itemID;
+    }
+
+    public const string ObjectName = "Date & Time";
+    public const string InitializedKey = "TimeInitalized";
+    public const string MinuteKey = "CurrentMinute", HourKey = "CurrentHour", DayKey = "CurrentDay";
+    public const string MonthKey = "CurrentMonth", YearKey = "CurrentYear", SecondKey = "CurrentSecond", AmKey = "isAM";
+    public const int DaysInMonth = 30, MonthsInYear = 12;
+
+    public float timeMultiplier = 10.0f;
+    public int currentDay = 1;
+    public int currentMonth = 1;
+    public int currentYear = 2019;
     public int currentHour;
     public int currentMinute;
     public float currentSecond;
-    public int currentDay = 1, currentMonth = 1, currentYear = 2026;
+    public bool saveAndGetValues = true;
+    public bool enableAmPm = true;
+    public bool enableTimedEvents = true;
+    public List<TimedEvent> timedEvents = new();
+    public bool isAm;
 
-    protected override void OnCreate()
+    protected override void Start()
     {
-        var now = DateTime.Now;
-        currentHour = now.Hour;
-        currentMinute = now.Minute;
-        currentSecond = now.Second;
-        currentDay = now.Day;
-        currentMonth = now.Month;
-        currentYear = now.Year;
+        if (saveAndGetValues && PreferenceStore.GetInt(InitializedKey) == 1)
+        {
+            currentMinute = PreferenceStore.GetInt(MinuteKey);
+            currentHour = PreferenceStore.GetInt(HourKey);
+            currentDay = PreferenceStore.GetInt(DayKey);
+            currentMonth = PreferenceStore.GetInt(MonthKey);
+            currentYear = PreferenceStore.GetInt(YearKey);
+            isAm = PreferenceStore.GetInt(AmKey) == 1;
+        }
+        else
+        {
+            PreferenceStore.SetFloat(SecondKey, currentSecond);
+            PreferenceStore.SetInt(MinuteKey, currentMinute);
+            PreferenceStore.SetInt(HourKey, currentHour);
+            PreferenceStore.SetInt(MonthKey, currentMonth);
+            PreferenceStore.SetInt(YearKey, currentYear);
+            // The digital clock reads the half-day from the store: a first start stores the configured one too.
+            PreferenceStore.SetInt(AmKey, isAm ? 1 : 0);
+        }
+
+        if (saveAndGetValues)
+        {
+            if (currentHour >= 12) SetHalfDay(am: false);
+        }
+        else SetHalfDay(am: currentHour <= 12);
+
+        if (currentDay == 0) currentDay = 1;
+        PreferenceStore.SetInt(InitializedKey, 1);
     }
 
-    protected override void Update()
+    void SetHalfDay(bool am)
     {
-        currentSecond += Time.deltaTime;
-        while (currentSecond >= 60f)
+        isAm = am;
+        PreferenceStore.SetInt(AmKey, am ? 1 : 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        currentSecond += Time.deltaTime * timeMultiplier;
+        if (currentSecond < 59.0f) return;
+
+        currentMinute++;
+        currentSecond = 0;
+        PreferenceStore.SetInt(MinuteKey, currentMinute);
+        if (currentMinute >= 60)
         {
-            currentSecond -= 60f;
-            if (++currentMinute < 60) continue;
+            currentHour++;
             currentMinute = 0;
-            if (++currentHour < 24) continue;
-            currentHour = 0;
-            var next = new DateTime(currentYear, currentMonth, currentDay).AddDays(1);
-            currentDay = next.Day; currentMonth = next.Month; currentYear = next.Year;
+            PreferenceStore.SetInt(MinuteKey, currentMinute);
+            PreferenceStore.SetInt(HourKey, currentHour);
+            bool nextDay = false;
+            if (enableAmPm)
+            {
+                if (currentHour >= 13)
+                {
+                    currentHour = 1;
+                    if (isAm) SetHalfDay(am: false);
+                    else
+                    {
+                        SetHalfDay(am: true);
+                        currentDay++;
+                        PreferenceStore.SetInt(DayKey, currentDay);
+                        nextDay = true;
+                    }
+                    PreferenceStore.SetInt(HourKey, currentHour);
+                }
+            }
+            else if (currentHour >= 24)
+            {
+                currentHour = 0;
+                currentDay++;
+                PreferenceStore.SetInt(DayKey, currentDay);
+                PreferenceStore.SetInt(HourKey, currentHour);
+                nextDay = true;
+            }
+            if (nextDay)
+            {
+                if (currentDay > DaysInMonth)
+                {
+                    currentDay = 1;
+                    currentMonth++;
+                }
+                if (currentMonth > MonthsInYear)
+                {
+                    currentMonth = 1;
+                    currentYear++;
+                    PreferenceStore.SetInt(YearKey, currentYear);
+                }
+                PreferenceStore.SetInt(DayKey, currentDay);
+                PreferenceStore.SetInt(MonthKey, currentMonth);
+            }
+        }
+        if (enableTimedEvents) CheckTimedEvents();
+    }
+
+    void CheckTimedEvents()
+    {
+        for (int i = 0; i < timedEvents.Count; i++)
+        {
+            var e = timedEvents[i];
+            if (e == null || !IsDue(e)) continue;
+            e.invokeEvents.Invoke();
+            Log.Info($"<b>[Global Time]</b> It's time for an event: <b>{e.eventTitle}</b>");
+            if (Reschedule(e)) continue;
+            // A one-off event leaves the list; the one after it is still checked.
+            timedEvents.RemoveAt(i);
+            i--;
         }
     }
 
-    /// <summary>"HH:MM" for the taskbar.</summary>
-    public string ShortTime() => $"{currentHour:00}:{currentMinute:00}";
+    bool IsDue(TimedEvent e) =>
+        PreferenceStore.GetString("Reminder" + e.itemID.ToString(CultureInfo.InvariantCulture) + "Enabled", "") == "true" &&
+        e.eventHour == currentHour && e.eventMinute == currentMinute && e.eventDay == currentDay &&
+        e.eventMonth == currentMonth && e.eventYear == currentYear;
+
+    /// <summary>Moves a repeating event to its next date in the clock's calendar; false for a one-off event.</summary>
+    static bool Reschedule(TimedEvent e)
+    {
+        switch (e.timedEventType)
+        {
+            case TimedEventType.DAILY: AddDays(e, 1); return true;
+            case TimedEventType.WEEKLY: AddDays(e, 7); return true;
+            case TimedEventType.MONTHLY: AddMonths(e, 1); return true;
+            case TimedEventType.YEARLY: e.eventYear++; return true;
+            default: return false;
+        }
+    }
+
+    static void AddDays(TimedEvent e, int days)
+    {
+        e.eventDay += days;
+        while (e.eventDay > DaysInMonth)
+        {
+            e.eventDay -= DaysInMonth;
+            AddMonths(e, 1);
+        }
+    }
+
+    static void AddMonths(TimedEvent e, int months)
+    {
+        e.eventMonth += months;
+        while (e.eventMonth > MonthsInYear)
+        {
+            e.eventMonth -= MonthsInYear;
+            e.eventYear++;
+        }
+    }
+
+    public void AddTimedEvent() => timedEvents.Add(new TimedEvent { eventTitle = "New Event" });
+
+    /// <summary>The full date and time, as the terminal's date command prints it.</summary>
+    public string TimeString()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        return currentYear.ToString(inv) + ":" + currentMonth.ToString("00", inv) + ":" + currentDay.ToString("00", inv) +
+               " :: " + currentHour.ToString("00", inv) + ":" + currentMinute.ToString("00", inv) + ":" +
+               MathF.Round(currentSecond).ToString("0", inv) + (isAm ? " AM" : " PM");
+    }
+
+    /// <summary>The terminal's date command: puts the date and time into the reply of the command being run.</summary>
+    public void GetTimeString()
+    {
+        var item = CommanderManager.instance?.currentItem;
+        if (item != null) item.feedbackText = TimeString();
+    }
+
+    /// <summary>"H:MM" with the half-day in 12-hour mode, for the taskbar.</summary>
+    public string ShortTime() => DateAndClock.DigitalText(this, seconds: false, amPmLabel: enableAmPm, PreferenceStore.GetInt(AmKey) == 1);
 }
