@@ -47,4 +47,30 @@ public sealed class CoreLoopScriptTests : IDisposable
             scene.Clear();
         }
     }
+
+    [Fact]
+    public void TheWindowsScript_PlaysThroughInTheHeadlessHost()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "scripts", "windows.txt");
+        var runner = ScriptRunner.FromFile(path, out string error);
+        Assert.True(runner != null, error);
+
+        DataFolder.Initialize(_dataDir);
+        PreferenceStore.ResetForTests();
+        AnalyticsService.ResetForTests();
+        var scene = new Scene("Play");
+        var host = new HeadlessHost(scene) { driver = runner };
+        try
+        {
+            GameScene.Build(scene);
+            host.Run();
+            Assert.True(runner.exitCode == 0, runner.failure);
+            Assert.Equal("true", PreferenceStore.GetString("Front StoreTaskbarShortcut"));
+            Assert.Equal("false", PreferenceStore.GetString("Front StoreNavDrawer"));
+        }
+        finally
+        {
+            scene.Clear();
+        }
+    }
 }
