@@ -110,7 +110,7 @@ sealed class BenchDriver : IFrameDriver
 
     public void BeforeFrame(GameHost host)
     {
-        if (_frame == 1) Scene.active.FindIncludingInactive("Terminal")?.GetComponent<ShellWindow>()?.Open();
+        if (_frame == 1) Scene.active.FindIncludingInactive("Terminal")?.GetComponent<WindowManager>()?.OpenWindow();
         if (_frame == Warmup) _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (window == null || _frame < Warmup + Measured) return;
         if (!_idleClock.IsRunning)

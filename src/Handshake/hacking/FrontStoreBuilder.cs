@@ -20,16 +20,19 @@ public static class FrontStoreBuilder
         ("Aircrack", "Tests keys against a captured handshake until the network's key is found."),
     };
 
-    public static FrontStoreManager Build(Desktop desktop, BuyTools tools, out ShellWindow window)
+    public static FrontStoreManager Build(Desktop desktop, BuyTools tools, out WindowManager window)
     {
-        window = ShellWindow.Create(desktop, WindowName, "Front Store", new Vector2(860, 480));
+        window = WindowBuilder.Create(desktop, WindowName, "Front Store", Icons.Store, new Vector2(1060, 540), out _, hasNavDrawer: true);
+        var tab = WindowBuilder.AddTab(window, "Tools", "Tools", Icons.Download);
+        var aboutTab = WindowBuilder.AddTab(window, "About", "About", Icons.Store);
+        BuildAbout(aboutTab);
 
-        var offline = UIBuilder.Label(window.content, "No Connection",
+        var offline = UIBuilder.Label(tab, "No Connection",
             "You are not connected to a network.\nConnect to Wi-Fi from the bottom-right corner of the screen.", 17, ColorRole.TextSecondary);
         offline.alignment = TextAlign.MiddleCenter;
         offline.rectTransform.Stretch(24, 24, 24, 24);
 
-        var page = GameObject.CreateUI("Page", window.content);
+        var page = GameObject.CreateUI("Page", tab);
         page.rectTransform.Stretch();
 
         var title = UIBuilder.Label(page.transform, "Heading", "Front Store", 28, ColorRole.Text);
@@ -90,14 +93,29 @@ public static class FrontStoreBuilder
         }
 
         // Like a web page, the store loads only with a connection, and each visit reminds of the downloads.
-        window.onOpened.AddListener(() =>
+        window.onLaunchEvents.AddListener(() =>
         {
             bool online = NetworkManager.instance != null && NetworkManager.instance.hasConnection;
             page.SetActive(online);
             offline.gameObject.SetActive(!online);
             if (online) InstructionsManager.instance?.UpdateInstructions(BrowsePageHint);
         });
+        WindowBuilder.Finish(window);
         return manager;
+    }
+
+    static void BuildAbout(RectTransform about)
+    {
+        var title = UIBuilder.Label(about, "Heading", "About Front Store", 28, ColorRole.Text);
+        title.fontStyle = FontStyle.Bold;
+        TopBand(title.rectTransform, 24, 40);
+        var text = UIBuilder.Label(about, "Text",
+            "Front Store sells the classic wireless auditing trio for your terminal. Each tool adds its command to the " +
+            "terminal as soon as it is downloaded; type \"help\" there to see how they are used.\n\n" +
+            "Use them only on networks you own.", 16, Theme.textSecondary);
+        text.wrap = true;
+        text.alignment = TextAlign.UpperLeft;
+        text.rectTransform.Stretch(24, 24, 24, 82);
     }
 
     static void TopBand(RectTransform rt, float top, float height)

@@ -28,8 +28,8 @@ public static class HackingBuilder
         new GameObject("New Commands", managers.transform).AddComponent<NewCommands>();
         FrontStoreBuilder.Build(desktop, tools, out var storeWindow);
 
-        desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.Open);
-        desktop.AddIcon("Front Store Icon", "Front Store", Icons.Store, storeWindow.Open);
+        desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
+        desktop.AddIcon("Front Store Icon", "Front Store", Icons.Store, storeWindow.OpenWindow);
 
         // The hint panel takes the screen's top-left corner; the icon column starts below it.
         var icons = desktop.iconsRoot;

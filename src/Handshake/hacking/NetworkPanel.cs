@@ -15,7 +15,25 @@ public sealed class NetworkPanel : Component
 
     int _shown = -1; // 0 disconnected, 1 connected, as last shown
 
-    public bool isOpen => panel != null && panel.activeSelf;
+    public bool isOpen => panel != null && panel.activeSelf && _looks?.currentState != StandardClips.FadeOut;
+    Animator _looks;
+
+    /// <summary>Gives the panel its arrive and leave looks; the leave ends by switching it off.</summary>
+    public static void AddLooks(GameObject panel, float restY)
+    {
+        var a = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
+        a.useUnscaledTime = true;
+        var x = panel.rectTransform.anchoredPosition.X;
+        var fadeIn = new AnimationClip(StandardClips.FadeIn, 0.18f);
+        fadeIn.Alpha().Key(0f, 0f).Key(0.18f, 1f, Ease.OutCubic);
+        fadeIn.AnchoredPosition().Key(0f, new System.Numerics.Vector2(x, restY - 12)).Key(0.18f, new System.Numerics.Vector2(x, restY), Ease.OutCubic);
+        a.AddClip(fadeIn);
+        var fadeOut = new AnimationClip(StandardClips.FadeOut, 0.14f);
+        fadeOut.Alpha().FromCurrent().Key(0.14f, 0f, Ease.InCubic);
+        fadeOut.AnchoredPosition().FromCurrent().Key(0.14f, new System.Numerics.Vector2(x, restY - 12), Ease.InCubic);
+        fadeOut.SetActiveAt(0.14f, null, false);
+        a.AddClip(fadeOut);
+    }
 
     public void Toggle()
     {
@@ -25,11 +43,19 @@ public sealed class NetworkPanel : Component
     public void Open()
     {
         if (panel == null) return;
+        _looks ??= panel.GetComponent<Animator>();
         panel.SetActive(true);
         panel.transform.SetAsLastSibling();
+        _looks?.Play(StandardClips.FadeIn);
     }
 
-    public void Close() => panel?.SetActive(false);
+    public void Close()
+    {
+        if (!isOpen) return;
+        _looks ??= panel.GetComponent<Animator>();
+        if (_looks != null) _looks.Play(StandardClips.FadeOut);
+        else panel.SetActive(false);
+    }
 
     protected override void Update()
     {

@@ -4,7 +4,7 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Builds the network panel (a pop-up above the taskbar at the bottom-right, opened from the Wi-Fi tray button), its
+/// Builds the network panel (a flyout above the taskbar's tray, opened and closed by the Wi-Fi tray button), its
 /// row template and the <see cref="NetworkManager"/> that fills it.
 /// </summary>
 public static class NetworkPanelBuilder
@@ -49,6 +49,7 @@ public static class NetworkPanelBuilder
         column.childControlHeight = false;
         column.childForceExpandWidth = true;
         column.childForceExpandHeight = false;
+        NetworkPanel.AddLooks(panel, 12);
         panel.SetActive(false);
 
         var go = new GameObject("Network Manager", managers);
@@ -69,6 +70,10 @@ public static class NetworkPanelBuilder
         toggler.disconnectedIcon = Icons.WifiOff;
         var tray = desktop.AddTrayButton("Wifi", Icons.WifiOff, toggler.Toggle);
         toggler.trayIcon = tray.GetComponentInChildren<VectorIcon>(includeInactive: true);
+        // A tray flyout: Escape or a press anywhere else closes it.
+        var flyout = panel.AddComponent<Flyout>();
+        flyout.opener = tray.gameObject;
+        flyout.close = toggler.Close;
         return manager;
     }
 

@@ -12,15 +12,18 @@ public static class TerminalBuilder
 {
     public const string WindowName = "Terminal";
 
-    public static CommanderManager Build(Desktop desktop, Transform managers, out ShellWindow window)
+    public static CommanderManager Build(Desktop desktop, Transform managers, out WindowManager window)
     {
-        window = ShellWindow.Create(desktop, WindowName, "Terminal", new Vector2(900, 560));
+        // Pinned to the taskbar the first time the game starts.
+        window = WindowBuilder.Create(desktop, WindowName, "Terminal", Icons.Terminal, new Vector2(900, 560), out var body, pinAtStart: true);
 
-        var screen = GameObject.CreateUI("Screen", window.content);
+        var screen = GameObject.CreateUI("Screen", body);
         screen.rectTransform.Stretch();
         var screenBg = screen.AddComponent<Image>();
         screenBg.colorRole = ColorRole.TerminalBackground;
         screenBg.cornerRadius = 9;
+        // A press anywhere on the screen puts the caret in the input line.
+        screen.AddComponent<TerminalFocus>();
 
         var scroll = UIBuilder.ScrollView(screen.transform, "Scroll View", out var content);
         scroll.rectTransform.Stretch(10, 10, 4, 8);
@@ -55,15 +58,19 @@ public static class TerminalBuilder
         commander.getTimeData = true;
         commander.timeManager = GameObject.Find("Date & Time")?.GetComponent<GlobalTime>();
         AddBasicCommands(commander);
+        var keys = go.AddComponent<TerminalKeys>();
+        keys.commander = commander;
         go.SetActive(true);
+        screen.GetComponent<TerminalFocus>().input = input;
 
         // The terminal runs only while its window is open; opening it starts a fresh session.
-        window.onOpened.AddListener(() =>
+        window.onLaunchEvents.AddListener(() =>
         {
             commander.enabled = true;
             input.ActivateInputField();
         });
-        window.onClosed.AddListener(() =>
+        WindowBuilder.Finish(window);
+        window.onQuitEvents.AddListener(() =>
         {
             commander.StopAllSequences();
             commander.enabled = false;

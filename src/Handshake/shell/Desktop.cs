@@ -10,9 +10,14 @@ public sealed class Desktop : Component
 {
     public static Desktop instance { get; private set; }
     public Canvas canvas;
-    public RectTransform iconsRoot, windowsRoot, overlayRoot, taskbarRoot, trayRoot;
+    public RectTransform iconsRoot, windowsRoot, overlayRoot, taskbarRoot, trayRoot, appsRoot;
     public Label clockLabel;
     public GlobalTime clock;
+    public StartMenu startMenu;
+    public TaskbarButtonMenu buttonMenu;
+
+    /// <summary>Every application of the desktop, in the order added: what the start menu lists.</summary>
+    public readonly List<DesktopApp> apps = new();
 
     public const float TaskbarHeight = 48f;
 
@@ -50,6 +55,8 @@ public sealed class Desktop : Component
         d.overlayRoot.Stretch(0, TaskbarHeight, 0, 0);
 
         d.BuildTaskbar(root.transform);
+        d.startMenu = StartMenu.Build(d);
+        d.buttonMenu = TaskbarButtonMenu.Build(d);
         return d;
     }
 
@@ -73,12 +80,29 @@ public sealed class Desktop : Component
         line.rectTransform.sizeDelta = new Vector2(0, 1);
         line.AddComponent<Image>().colorRole = ColorRole.Border;
 
-        var start = GameObject.CreateUI("Start", bar.transform);
-        start.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(32, 32));
-        var logo = start.AddComponent<VectorIcon>();
-        logo.painter = Icons.Logo;
+        var start = UIBuilder.IconButton(bar.transform, "Start", Icons.Logo);
+        start.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(40, 40));
+        var logo = start.GetComponentInChildren<VectorIcon>(includeInactive: true);
         logo.colorRole = ColorRole.Accent;
-        logo.raycastTarget = false;
+        logo.rectTransform.anchorMin = new Vector2(0.2f, 0.2f);
+        logo.rectTransform.anchorMax = new Vector2(0.8f, 0.8f);
+        start.onClick.AddListener(() => startMenu?.Toggle());
+
+        // The applications' buttons, pinned or open, in a row after the start button.
+        var appsGo = GameObject.CreateUI("Apps", bar.transform);
+        appsRoot = appsGo.rectTransform;
+        appsRoot.anchorMin = Vector2.Zero;
+        appsRoot.anchorMax = new Vector2(0, 1);
+        appsRoot.pivot = new Vector2(0, 0.5f);
+        appsRoot.sizeDelta = new Vector2(900, 0);
+        appsRoot.anchoredPosition = new Vector2(56, 0);
+        var appsRow = appsGo.AddComponent<HorizontalLayoutGroup>();
+        appsRow.spacing = 4;
+        appsRow.childAlignment = TextAlign.MiddleLeft;
+        appsRow.childControlWidth = false;
+        appsRow.childControlHeight = false;
+        appsRow.childForceExpandWidth = false;
+        appsRow.childForceExpandHeight = false;
 
         var tray = GameObject.CreateUI("Tray", bar.transform);
         trayRoot = tray.rectTransform;
@@ -106,6 +130,13 @@ public sealed class Desktop : Component
 
     protected override void Update()
     {
+        // Pressing anywhere on a window brings it to the front, also on its controls.
+        if (Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right))
+        {
+            var hit = gameObject.scene?.events.hovered;
+            var window = hit != null ? hit.GetComponentInParent<WindowManager>() : null;
+            if (window != null && !window.isTopmost) window.FocusToWindow();
+        }
         if (clock != null && clockLabel != null)
         {
             int stamp = clock.currentHour * 60 + clock.currentMinute;
@@ -114,9 +145,11 @@ public sealed class Desktop : Component
     }
     int _shownStamp = -1;
 
-    /// <summary>Adds a desktop icon; a click (or double click) on it calls <paramref name="open"/>.</summary>
+    /// <summary>Adds a desktop icon; a click (or double click) on it calls <paramref name="open"/>. The start menu lists it too.</summary>
     public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open)
     {
+        apps.Add(new DesktopApp(label, painter, open));
+        startMenu?.Refresh();
         var go = GameObject.CreateUI(name, iconsRoot);
         var bg = go.AddComponent<Image>();
         bg.color = Color.Clear;
@@ -154,6 +187,42 @@ public sealed class Desktop : Component
         return go;
     }
 
+    /// <summary>
+    /// Adds a window's button to the taskbar. Its pin is stored under <paramref name="buttonTitle"/> + "TaskbarShortcut".
+    /// </summary>
+    public TaskBarButton AddTaskbarButton(string name, string buttonTitle, string label, Action<IRenderer, Rect, Color> painter, bool alwaysPinAtStart)
+    {
+        var go = GameObject.CreateUI(name, appsRoot);
+        go.rectTransform.sizeDelta = new Vector2(0, TaskbarButtonLooks.Size);
+        go.AddComponent<CanvasGroup>().alpha = 0f;
+        var bg = go.AddComponent<Image>();
+        bg.color = Color.Clear;
+        bg.cornerRadius = 8;
+        var iconGo = GameObject.CreateUI("Icon", go.transform);
+        iconGo.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(24, 24));
+        var vi = iconGo.AddComponent<VectorIcon>();
+        vi.painter = painter;
+        vi.colorRole = ColorRole.Accent;
+        vi.raycastTarget = false;
+        var mark = GameObject.CreateUI("Indicator", go.transform);
+        mark.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 3), new Vector2(6, 3));
+        var markImage = mark.AddComponent<Image>();
+        markImage.colorRole = ColorRole.TextSecondary;
+        markImage.cornerRadius = 1.5f;
+        markImage.raycastTarget = false;
+        mark.AddComponent<CanvasGroup>().alpha = 0f;
+        var animator = go.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        TaskbarButtonLooks.AddStates(animator);
+        var button = go.AddComponent<TaskBarButton>();
+        button.buttonAnimator = animator;
+        button.buttonTitle = buttonTitle;
+        button.alwaysPinAtStart = alwaysPinAtStart;
+        var menu = go.AddComponent<TaskbarButtonMenuOpener>();
+        menu.label = label;
+        return button;
+    }
+
     /// <summary>Adds a button to the taskbar's tray (right side).</summary>
     public Button AddTrayButton(string name, Action<IRenderer, Rect, Color> painter, Action onClick)
     {
@@ -161,5 +230,20 @@ public sealed class Desktop : Component
         b.rectTransform.sizeDelta = new Vector2(40, 40);
         b.onClick.AddListener(() => onClick());
         return b;
+    }
+}
+
+/// <summary>One application as the start menu lists it.</summary>
+public sealed class DesktopApp
+{
+    public readonly string label;
+    public readonly Action<IRenderer, Rect, Color> icon;
+    public readonly Action open;
+
+    public DesktopApp(string label, Action<IRenderer, Rect, Color> icon, Action open)
+    {
+        this.label = label;
+        this.icon = icon;
+        this.open = open;
     }
 }

@@ -28,4 +28,23 @@ public sealed class CoreLoopScriptTests
         Assert.Equal(networks.networkItems[1].password, runner.variables["KEY"]);
         Assert.Equal(1, PreferenceStore.GetInt(NetworkManager.CurrentNetworkIndexKey, -1));
     }
+
+    [Fact]
+    public void TheWindowsScript_PlaysThroughInTheHeadlessHost()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "scripts", "windows.txt");
+        var runner = ScriptRunner.FromFile(path, out string error);
+        Assert.True(runner != null, error);
+
+        using var run = GameLauncher.Start(new HostSettings
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "hs-script-" + Guid.NewGuid().ToString("N")),
+            deleteDataDirAtEnd = true,
+            driver = runner,
+        }, seed: 1);
+        run.host.Run();
+        Assert.True(runner.exitCode == 0, runner.failure);
+        Assert.Equal("true", PreferenceStore.GetString("Front StoreTaskbarShortcut"));
+        Assert.Equal("false", PreferenceStore.GetString("Front StoreNavDrawer"));
+    }
 }

@@ -56,11 +56,11 @@ public sealed class GameWorld : IDisposable
 
     // ---- the terminal ----
 
-    public ShellWindow terminalWindow => Get<ShellWindow>("Windows/Terminal");
+    public WindowManager terminalWindow => Get<WindowManager>("Windows/Terminal");
 
     public void OpenTerminal(bool timeStamps = true)
     {
-        terminalWindow.Open();
+        Click("Icons/Terminal Icon");
         host.Step();
         terminal.getTimeData = timeStamps;
     }
@@ -85,14 +85,15 @@ public sealed class GameWorld : IDisposable
 
     public void OpenNetworkPanel()
     {
-        if (Find("Network Panel").activeSelf) return;
-        Press("Taskbar/Tray/Wifi");
-        host.Step();
+        if (scene.FindObjectOfType<NetworkPanel>(includeInactive: true).isOpen) return;
+        Click("Taskbar/Tray/Wifi");
+        host.Advance(0.2f);
     }
 
     /// <summary>Presses Connect on a row; for a protected row, reveals the key field first and types <paramref name="key"/>.</summary>
     public void ConnectRow(int index, string key = null)
     {
+        OpenNetworkPanel();
         var connect = RowPart(index, "Connect").GetComponent<Button>();
         if (key != null)
         {
@@ -108,20 +109,91 @@ public sealed class GameWorld : IDisposable
 
     // ---- the store ----
 
-    public ShellWindow storeWindow => Get<ShellWindow>("Windows/Front Store");
+    public WindowManager storeWindow => Get<WindowManager>("Windows/Front Store");
     public static readonly string[] StoreTools = { "Airdump", "Aireplay", "Aircrack" };
+    public const string StorePage = "Windows/Front Store/Content/Pages/Tools/Page";
 
     public void OpenStore()
     {
-        storeWindow.Open();
+        Click("Icons/Front Store Icon");
         host.Step();
     }
 
-    public string StoreLabel(int tool) => Find($"Windows/Front Store/Content/Page/{StoreTools[tool]}/Download").GetComponentInChildren<Label>(true).text;
+    public string StoreLabel(int tool) => Find($"{StorePage}/{StoreTools[tool]}/Download").GetComponentInChildren<Label>(true).text;
 
     public void Download(int tool)
     {
-        Press($"Windows/Front Store/Content/Page/{StoreTools[tool]}/Download");
+        Press($"{StorePage}/{StoreTools[tool]}/Download");
+        host.Step();
+    }
+
+    // ---- the pointer and keys, as a player uses them ----
+
+    /// <summary>The window pixel (y down) over the centre of an object's rectangle.</summary>
+    public System.Numerics.Vector2 ScreenPoint(string path) => ScreenPoint(((RectTransform)Find(path).transform).canvasRect.center);
+
+    public System.Numerics.Vector2 ScreenPoint(System.Numerics.Vector2 canvasPoint) => new(canvasPoint.X, host.screenSize.Y - canvasPoint.Y);
+
+    /// <summary>Moves the pointer over the object and clicks it; fails when something else lies on top of it there.</summary>
+    public void Click(string path, PointerButton button = PointerButton.Left, bool settle = true)
+    {
+        var go = Find(path);
+        var at = ScreenPoint(path);
+        PointAt(at);
+        var hit = scene.events.Raycast(at, out _);
+        // The object itself, a part of it, or (for a part that takes no pointer) the control it belongs to.
+        bool lands = hit != null && (hit.transform.IsChildOf(go.transform) || (go.transform.IsChildOf(hit.transform) && hit.transform.parent != null && hit.GetComponent<Selectable>() != null || go.transform.parent == hit.transform && hit.GetComponent<NavDrawerButton>() != null));
+        Assert.True(lands,
+            $"a click on \"{path}\" lands on \"{hit?.transform.GetPath() ?? "nothing"}\"");
+        ClickAt(at, button, settle);
+    }
+
+    public void PointAt(System.Numerics.Vector2 at)
+    {
+        host.input.pointer = at;
+        host.Step();
+    }
+
+    /// <summary>Presses and releases at a window pixel, then lets the double-click time run out unless told not to.</summary>
+    public void ClickAt(System.Numerics.Vector2 at, PointerButton button = PointerButton.Left, bool settle = true)
+    {
+        host.input.pointer = at;
+        host.input.buttons[(int)button] = true;
+        host.Step();
+        host.input.buttons[(int)button] = false;
+        host.Step();
+        if (settle) host.Advance(0.35f);
+    }
+
+    /// <summary>Presses at one window pixel, moves to another in steps and lets go.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10)
+    {
+        host.input.pointer = from;
+        host.Step();
+        host.input.buttons[0] = true;
+        host.Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            host.input.pointer = System.Numerics.Vector2.Lerp(from, to, i / (float)steps);
+            host.Step();
+        }
+        host.input.buttons[0] = false;
+        host.Step();
+    }
+
+    /// <summary>Holds the keys down for one frame (modifiers first), then lets go.</summary>
+    public void Keys(params Key[] keys)
+    {
+        foreach (var k in keys) host.input.SetKey(k, true);
+        host.Step();
+        foreach (var k in keys) host.input.SetKey(k, false);
+        host.Step();
+    }
+
+    /// <summary>Types text into whatever has the keyboard focus.</summary>
+    public void TypeText(string text)
+    {
+        foreach (var ch in text) host.input.typed.Add(ch);
         host.Step();
     }
 

@@ -37,16 +37,16 @@ public sealed class ToolTests : IDisposable
     public void TheStorePage_NeedsAConnection_AndEachVisitRemindsOfTheDownloads()
     {
         _world.OpenStore();
-        Assert.False(_world.Find("Windows/Front Store/Content/Page").activeSelf);
-        Assert.True(_world.Find("Windows/Front Store/Content/No Connection").activeSelf);
+        Assert.False(_world.Find(GameWorld.StorePage).activeSelf);
+        Assert.True(_world.Find("Windows/Front Store/Content/Pages/Tools/No Connection").activeSelf);
         Assert.NotEqual(Hint5, _world.hint);
 
-        _world.storeWindow.Close();
+        _world.Click("Windows/Front Store/Title Bar/Close");
         _world.host.Advance(0.3f);
         _world.OpenNetworkPanel();
         _world.ConnectRow(0);
         _world.OpenStore();
-        Assert.True(_world.Find("Windows/Front Store/Content/Page").activeSelf);
+        Assert.True(_world.Find(GameWorld.StorePage).activeSelf);
         Assert.Equal(Hint5, _world.hint);
     }
 

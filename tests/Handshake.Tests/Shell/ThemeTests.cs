@@ -14,12 +14,12 @@ public class ThemeTests
         {
             using var w = new GameWorld();
             var window = w.terminalWindow;
-            window.Open();
+            window.OpenWindow();
             w.host.Advance(0.3f);
-            var frame = window.GetComponent<Image>();
+            var frame = window.transform.Find("Frame").gameObject.GetComponent<Image>();
             var titleBar = window.transform.Find("Title Bar").GetComponent<Image>();
-            var logo = w.Find("Taskbar/Start").GetComponent<VectorIcon>();
-            var shadow = window.transform.Find("Shadow").GetComponent<Image>();
+            var logo = w.Find("Taskbar/Start/Icon").GetComponent<VectorIcon>();
+            var shadow = window.transform.Find("Shadow").GetChild(0).gameObject.GetComponent<Image>();
             var shadowBefore = shadow.color;
 
             var plum = Color.Hex("#7A2E8C");

@@ -80,6 +80,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void OnDisable()
     {
+        // Switched off before its first start: take the resting colour now, or the reset below would paint the default.
+        if (!_captureDone)
+        {
+            _captureDone = true;
+            if (_target == null) _target = GetComponent<Graphic>();
+            if (_target != null) _captured = _target.color;
+        }
         pointerInside = false;
         pointerDown = false;
         _state = interactable ? SelectionState.Normal : SelectionState.Disabled;

@@ -1,0 +1,105 @@
+using System.Text.RegularExpressions;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The terminal's keyboard comforts while its input line has the caret: Tab completes a command name, or after
+/// "aireplay " / "aircrack " an address from the last airdump listing; Ctrl+L clears the screen like "clear".
+/// Completion only fills in the line: what the line then matches is decided as always when it is submitted.
+/// </summary>
+public sealed class TerminalKeys : Component
+{
+    public CommanderManager commander;
+
+    const string ListingHeader = "BSSID\t\tDATA\tENC\tESSID\n";
+    static readonly Regex Address = new(@"^([0-9A-F]{2}(?::[0-9A-F]{2}){5})\t", RegexOptions.Multiline | RegexOptions.CultureInvariant);
+    static readonly (string prefix, string suffix)[] AddressCommands = { ("aireplay ", ""), ("aircrack ", ".handshake") };
+
+    readonly List<string> _candidates = new();
+
+    protected override void Update()
+    {
+        var input = commander != null ? commander.commandInput : null;
+        if (input == null || !input.isFocused) return;
+        if (Input.GetKeyDown(Key.Tab)) Complete(input);
+        if (Input.control && Input.GetKeyDown(Key.L)) commander.ClearHistory();
+    }
+
+    void Complete(InputField input)
+    {
+        string line = input.text ?? "";
+        string done = Completion(line);
+        if (done == null || done == line) return;
+        input.text = done;
+        input.caretPosition = done.Length;
+    }
+
+    /// <summary>What Tab turns <paramref name="line"/> into, or null when nothing fits.</summary>
+    public string Completion(string line)
+    {
+        foreach (var (prefix, suffix) in AddressCommands)
+        {
+            if (!line.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            string typed = line[prefix.Length..];
+            _candidates.Clear();
+            foreach (var bssid in LastListing())
+                if (bssid.StartsWith(typed, StringComparison.OrdinalIgnoreCase)) _candidates.Add(bssid);
+            if (_candidates.Count == 0) return null;
+            if (_candidates.Count == 1) return prefix + _candidates[0] + suffix;
+            return prefix + CommonPrefix(_candidates, typed);
+        }
+        if (line.Contains(' ')) return null;
+        _candidates.Clear();
+        foreach (var c in commander.commands)
+        {
+            string word = FirstWord(c.command);
+            if (word.Length > 0 && word.StartsWith(line, StringComparison.Ordinal) && !_candidates.Contains(word)) _candidates.Add(word);
+        }
+        if (_candidates.Count == 0) return null;
+        if (_candidates.Count == 1)
+        {
+            // A command that takes an address gets the space after its name.
+            bool takesArgument = commander.commands.Exists(c => FirstWord(c.command) == _candidates[0] && (c.command ?? "").Contains(' '));
+            return _candidates[0] + (takesArgument ? " " : "");
+        }
+        return CommonPrefix(_candidates, line);
+    }
+
+    static string FirstWord(string command)
+    {
+        command ??= "";
+        int space = command.IndexOf(' ');
+        return space < 0 ? command : command[..space];
+    }
+
+    /// <summary>The addresses of the most recent airdump listing on the screen, in its order.</summary>
+    List<string> LastListing()
+    {
+        var found = new List<string>();
+        string history = commander.commandHistory != null ? commander.commandHistory.text : "";
+        int at = history.LastIndexOf(ListingHeader, StringComparison.Ordinal);
+        if (at < 0) return found;
+        string rest = history[(at + ListingHeader.Length)..];
+        foreach (var raw in rest.Split('\n'))
+        {
+            var line = RichText.Strip(raw);
+            var m = Address.Match(line);
+            if (!m.Success) break;
+            found.Add(m.Groups[1].Value);
+        }
+        return found;
+    }
+
+    static string CommonPrefix(List<string> words, string atLeast)
+    {
+        string p = words[0];
+        foreach (var w in words)
+        {
+            int n = 0;
+            while (n < p.Length && n < w.Length && char.ToUpperInvariant(p[n]) == char.ToUpperInvariant(w[n])) n++;
+            p = p[..n];
+        }
+        return p.Length >= atLeast.Length ? p : atLeast;
+    }
+}

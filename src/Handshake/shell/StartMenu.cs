@@ -1,0 +1,231 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The pop-up above the start button: every application of the desktop as a grid of icons, filtered as the player
+/// types (Enter opens the first match), and the power area (Lock, Restart, Shut down). Escape or a press outside
+/// closes it.
+/// </summary>
+public sealed class StartMenu : Component
+{
+    public const float Width = 560f, Height = 520f;
+    public InputField search;
+    public RectTransform grid;
+    public Label emptyLabel;
+    public readonly EventList onLock = new();
+    public readonly EventList onRestart = new();
+    public readonly EventList onShutDown = new();
+
+    Desktop _desktop;
+    readonly List<(DesktopApp app, GameObject tile)> _tiles = new();
+    CanvasGroup _group;
+    Animator _animator;
+
+    public bool isOpen => gameObject.activeSelf && _animator?.currentState != StandardClips.FadeOut;
+
+    public static StartMenu Build(Desktop desktop)
+    {
+        var go = GameObject.CreateUI("Start Menu", desktop.overlayRoot);
+        go.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(8, 8), new Vector2(Width, Height));
+        var bg = go.AddComponent<Image>();
+        bg.colorRole = ColorRole.Window;
+        bg.cornerRadius = 12;
+        bg.outlineWidth = 1;
+        bg.outlineColorRef = ColorRole.Border;
+        var menu = go.AddComponent<StartMenu>();
+        menu._desktop = desktop;
+        menu._group = go.AddComponent<CanvasGroup>();
+        menu._animator = go.AddComponent<Animator>();
+        menu._animator.useUnscaledTime = true;
+        var fadeIn = new AnimationClip(StandardClips.FadeIn, 0.18f);
+        fadeIn.Alpha().Key(0f, 0f).Key(0.18f, 1f, Ease.OutCubic);
+        fadeIn.AnchoredPosition().Key(0f, new Vector2(8, -4)).Key(0.18f, new Vector2(8, 8), Ease.OutCubic);
+        menu._animator.AddClip(fadeIn);
+        var fadeOut = new AnimationClip(StandardClips.FadeOut, 0.15f);
+        fadeOut.Alpha().FromCurrent().Key(0.15f, 0f, Ease.InCubic);
+        fadeOut.AnchoredPosition().FromCurrent().Key(0.15f, new Vector2(8, -4), Ease.InCubic);
+        fadeOut.SetActiveAt(0.15f, null, false);
+        menu._animator.AddClip(fadeOut);
+
+        menu.search = UIBuilder.InputField(go.transform, "Search", "Type to search apps");
+        menu.search.rectTransform.anchorMin = new Vector2(0, 1);
+        menu.search.rectTransform.anchorMax = new Vector2(1, 1);
+        menu.search.rectTransform.pivot = new Vector2(0.5f, 1);
+        menu.search.rectTransform.offsetMin = new Vector2(16, -56);
+        menu.search.rectTransform.offsetMax = new Vector2(-16, -16);
+        menu.search.lineType = InputLineType.SingleLine;
+        menu.search.onValueChanged.AddListener(_ => menu.Filter());
+        menu.search.onSubmit.AddListener(_ => menu.OpenFirstMatch());
+
+        var heading = UIBuilder.Label(go.transform, "Heading", "Apps", 15, ColorRole.TextSecondary);
+        heading.fontStyle = FontStyle.Bold;
+        heading.alignment = TextAlign.MiddleLeft;
+        heading.rectTransform.anchorMin = new Vector2(0, 1);
+        heading.rectTransform.anchorMax = new Vector2(1, 1);
+        heading.rectTransform.offsetMin = new Vector2(20, -92);
+        heading.rectTransform.offsetMax = new Vector2(-20, -66);
+
+        var gridGo = GameObject.CreateUI("Grid", go.transform);
+        menu.grid = gridGo.rectTransform;
+        menu.grid.Stretch(16, 84, 16, 96);
+        var layout = gridGo.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(124, 104);
+        layout.spacing = new Vector2(8, 8);
+
+        menu.emptyLabel = UIBuilder.Label(go.transform, "No Match", "No app matches your search.", 15, ColorRole.TextSecondary);
+        menu.emptyLabel.rectTransform.Stretch(16, 84, 16, 96);
+        menu.emptyLabel.alignment = TextAlign.MiddleCenter;
+        menu.emptyLabel.gameObject.SetActive(false);
+
+        // The power area: the system sequences answer these lists.
+        var power = GameObject.CreateUI("Power", go.transform);
+        power.rectTransform.anchorMin = Vector2.Zero;
+        power.rectTransform.anchorMax = new Vector2(1, 0);
+        power.rectTransform.pivot = new Vector2(0.5f, 0);
+        power.rectTransform.sizeDelta = new Vector2(0, 68);
+        var powerBg = power.AddComponent<Image>();
+        powerBg.colorRole = ColorRole.TitleBar;
+        powerBg.cornerRadius = 11;
+        var powerLabel = UIBuilder.Label(power.transform, "Label", "Power", 15, ColorRole.TextSecondary);
+        powerLabel.rectTransform.Stretch(20, 0, 0, 0);
+        powerLabel.alignment = TextAlign.MiddleLeft;
+        menu.PowerButton(power.transform, "Shut down", Icons.Power, menu.onShutDown, 0);
+        menu.PowerButton(power.transform, "Restart", WindowIcons.Restart, menu.onRestart, 1);
+        menu.PowerButton(power.transform, "Lock", Icons.Lock, menu.onLock, 2);
+
+        var flyout = go.AddComponent<Flyout>();
+        flyout.opener = desktop.taskbarRoot.Find("Start")?.gameObject;
+        flyout.close = menu.Close;
+        go.SetActive(false);
+        return menu;
+    }
+
+    void PowerButton(Transform parent, string label, Action<IRenderer, Rect, Color> icon, EventList list, int slot)
+    {
+        var b = UIBuilder.Button(parent, label, label);
+        b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16 - slot * 124, 0), new Vector2(116, 40));
+        var glyph = GameObject.CreateUI("Icon", b.transform);
+        glyph.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(18, 18));
+        var vi = glyph.AddComponent<VectorIcon>();
+        vi.painter = icon;
+        vi.colorRole = ColorRole.TextSecondary;
+        vi.raycastTarget = false;
+        var text = b.GetComponentInChildren<Label>(includeInactive: true);
+        if (text != null) text.rectTransform.Stretch(30, 0, 6, 0);
+        b.onClick.AddListener(() =>
+        {
+            Close();
+            if (list.Count == 0) Log.Info($"<b>[Start Menu]</b> {label} was pressed; the system has nothing to do for it yet.");
+            list.Invoke();
+        });
+    }
+
+    /// <summary>Rebuilds the tiles from the desktop's applications.</summary>
+    public void Refresh()
+    {
+        if (_desktop == null || grid == null) return;
+        for (int i = _tiles.Count; i < _desktop.apps.Count; i++)
+        {
+            var app = _desktop.apps[i];
+            _tiles.Add((app, Tile(app)));
+        }
+        Filter();
+    }
+
+    GameObject Tile(DesktopApp app)
+    {
+        var go = GameObject.CreateUI(app.label, grid);
+        var bg = go.AddComponent<Image>();
+        bg.color = Color.Clear;
+        bg.cornerRadius = 10;
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.normalColor = Color.Clear;
+        button.highlightedColorRef = ColorRole.Hover;
+        button.pressedColor = UIStyle.Darken(Theme.hover, 0.2f);
+        button.onClick.AddListener(() => Launch(app));
+        var plate = GameObject.CreateUI("Icon", go.transform);
+        plate.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(48, 48));
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.colorRole = ColorRole.Field;
+        plateImage.cornerRadius = 12;
+        plateImage.outlineWidth = 1;
+        plateImage.outlineColorRef = ColorRole.Border;
+        plateImage.raycastTarget = false;
+        var glyph = GameObject.CreateUI("Glyph", plate.transform);
+        glyph.rectTransform.Stretch(10, 10, 10, 10);
+        var vi = glyph.AddComponent<VectorIcon>();
+        vi.painter = app.icon;
+        vi.colorRole = ColorRole.Accent;
+        vi.raycastTarget = false;
+        var label = UIBuilder.Label(go.transform, "Label", app.label, 14, ColorRole.Text);
+        label.rectTransform.anchorMin = Vector2.Zero;
+        label.rectTransform.anchorMax = new Vector2(1, 0);
+        label.rectTransform.pivot = new Vector2(0.5f, 0);
+        label.rectTransform.sizeDelta = new Vector2(-8, 30);
+        label.rectTransform.anchoredPosition = new Vector2(0, 6);
+        label.alignment = TextAlign.MiddleCenter;
+        label.overflow = TextOverflow.Ellipsis;
+        label.wrap = false;
+        return go;
+    }
+
+    void Filter()
+    {
+        string q = search?.text?.Trim() ?? "";
+        int shown = 0;
+        foreach (var (app, tile) in _tiles)
+        {
+            bool match = q.Length == 0 || app.label.Contains(q, StringComparison.OrdinalIgnoreCase);
+            if (tile.activeSelf != match) tile.SetActive(match);
+            if (match) shown++;
+        }
+        if (emptyLabel != null && emptyLabel.gameObject.activeSelf != (shown == 0)) emptyLabel.gameObject.SetActive(shown == 0);
+    }
+
+    /// <summary>The first application the search shows, or null.</summary>
+    public DesktopApp firstMatch
+    {
+        get
+        {
+            foreach (var (app, tile) in _tiles) if (tile.activeSelf) return app;
+            return null;
+        }
+    }
+
+    void OpenFirstMatch()
+    {
+        var app = firstMatch;
+        if (app != null) Launch(app);
+    }
+
+    void Launch(DesktopApp app)
+    {
+        Close();
+        app.open?.Invoke();
+    }
+
+    public void Toggle()
+    {
+        if (isOpen) Close(); else Open();
+    }
+
+    public void Open()
+    {
+        gameObject.SetActive(true);
+        transform.SetAsLastSibling();
+        if (search != null) search.text = "";
+        Filter();
+        _animator.Play(StandardClips.FadeIn);
+        search?.ActivateInputField();
+    }
+
+    public void Close()
+    {
+        if (!isOpen) return;
+        search?.DeactivateInputField();
+        _animator.Play(StandardClips.FadeOut);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The title bar of a window: dragging it moves the window (never out of the drag area), a double click toggles full
+/// screen.
+/// </summary>
+public sealed class WindowDragger : Component, IBeginDragHandler, IDragHandler, IPointerClickHandler
+{
+    public RectTransform dragArea;
+    public RectTransform dragObject;
+    public Vector2 originalLocalPointerPosition;
+    public Vector3 originalPanelLocalPosition;
+    public WindowManager wManager;
+
+    RectTransform effectiveObject => dragObject ?? rectTransform;
+
+    RectTransform effectiveArea
+    {
+        get
+        {
+            if (dragArea != null) return dragArea;
+            var top = rectTransform;
+            for (var t = rectTransform.parent; t is RectTransform r; t = t.parent) top = r;
+            return top;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (dragArea != null) return;
+        var canvas = FindObjectOfType<Canvas>();
+        if (canvas != null) dragArea = canvas.rectTransform;
+        else Log.Warning("<b>[Window Dragger]</b> Drag Area is missing.");
+    }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (e.button != PointerButton.Left) return;
+        // A maximise or restore still gliding ends where it was going before the window moves.
+        wManager?.GetComponent<WindowLooks>()?.Settle();
+        originalPanelLocalPosition = effectiveObject.localPosition;
+        // From where the button went down, so the window does not lag behind by the drag threshold.
+        effectiveArea.CanvasToLocal(e.pressPosition, out originalLocalPointerPosition);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (e.button != PointerButton.Left) return;
+        if (effectiveArea.CanvasToLocal(e.position, out var now))
+        {
+            var d = now - originalLocalPointerPosition;
+            effectiveObject.localPosition = new Vector3(originalPanelLocalPosition.X + d.X, originalPanelLocalPosition.Y + d.Y, originalPanelLocalPosition.Z);
+        }
+        ClampToArea();
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.button == PointerButton.Left && e.clickCount == 2) wManager?.FullscreenWindow();
+    }
+
+    /// <summary>Pushes the drag object back inside the drag area, on each axis on its own.</summary>
+    public void ClampToArea()
+    {
+        var obj = effectiveObject;
+        var area = effectiveArea;
+        var p = obj.localPosition;
+        var a = area.rect;
+        var o = obj.rect;
+        float minX = a.xMin - o.xMin, maxX = a.xMax - o.xMax;
+        float minY = a.yMin - o.yMin, maxY = a.yMax - o.yMax;
+        // Larger than the area: keep the left and top edges (and so the title bar) inside.
+        p.X = MathF.Max(minX, MathF.Min(p.X, maxX));
+        p.Y = MathF.Min(maxY, MathF.Max(p.Y, minY));
+        obj.localPosition = p;
+    }
+}

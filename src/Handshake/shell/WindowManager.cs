@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// One application window on the desktop: opens, closes (switching itself off a second later), minimises to its
+/// taskbar button, toggles between its normal margins and the whole desktop, comes to the front, and expands or
+/// collapses its navigation drawer (remembered under "&lt;window name&gt;NavDrawer").
+/// </summary>
+public sealed class WindowManager : Component
+{
+    public Animator windowAnimator;
+    public GameObject taskBarButton;
+    public WindowDragger windowDragger;
+    public WindowResize windowResize;
+    public VectorIcon imageObject;
+    public Action<IRenderer, Rect, Color> fullscreenImage, minimizeImage;
+    public bool enableBackgroundBlur = true;
+    public bool hasNavDrawer = true;
+    public bool enableMobileMode;
+    public readonly EventList onEnableEvents = new();
+    public readonly EventList onLaunchEvents = new();
+    public readonly EventList onQuitEvents = new();
+    public Animator navDrawerAnimator;
+    public TaskBarButton tbbHelper;
+    public BlurManager windowBGBlur;
+    public RectTransform windowRect;
+    public float left, right, top, bottom;
+    public bool isNavDrawerOpen = true;
+    public bool isNormalized;
+    public bool isFullscreen;
+    public bool disableAtStart = true;
+
+    public const string PanelIn = "Panel In";
+    public const string PanelOut = "Panel Out";
+    public const string PanelMinimize = "Panel Minimize";
+    public const string PanelFullscreen = "Panel Fullscreen";
+    public const string PanelNormalize = "Panel Normalize";
+    public const string ContentExpand = "Content Expand";
+    public const string ContentMinimize = "Content Minimize";
+    public const string DrawerKeySuffix = "NavDrawer";
+    public const string DisableObjectSequence = "DisableObject";
+    public const string SetFullscreenSequence = "SetFullscreen";
+    public const string SetNormalizedSequence = "SetNormalized";
+
+    bool _setUp;
+    WindowLooks _looks;
+
+    /// <summary>The stored key of this window's drawer.</summary>
+    public string drawerKey => name + DrawerKeySuffix;
+
+    /// <summary>Open and not minimised (the player can see it, or it is arriving).</summary>
+    public bool isShown => gameObject.activeSelf && windowAnimator != null &&
+        windowAnimator.currentState != PanelOut && windowAnimator.currentState != PanelMinimize;
+
+    public bool isTopmost => transform.parent != null && transform.GetSiblingIndex() == transform.parent.childCount - 1;
+
+    protected override void OnEnable()
+    {
+        if (hasNavDrawer)
+        {
+            navDrawerAnimator ??= FindContentAnimator();
+            RestoreDrawer(emptyCollapses: false);
+        }
+        onEnableEvents.Invoke();
+    }
+
+    protected override void Start()
+    {
+        if (!_setUp) SetupWindow();
+    }
+
+    public void SetupWindow()
+    {
+        _setUp = true;
+        if (windowAnimator == null) windowAnimator = GetComponent<Animator>();
+        if (taskBarButton != null && !enableMobileMode)
+        {
+            tbbHelper = taskBarButton.GetComponent<TaskBarButton>();
+            if (tbbHelper != null) tbbHelper.windowManager = this;
+            else Log.Info("<b>[Window Manager]</b> No variable attached to Task Bar Button. Task Bar functions won't be working properly.");
+        }
+        if (enableBackgroundBlur)
+        {
+            windowBGBlur = GetComponent<BlurManager>();
+            if (windowBGBlur == null) Log.Info("<b>[Window Manager]</b> No Blur Manager attached to Game Object. Background Blur won't be working.");
+        }
+        windowRect = rectTransform;
+        _looks = GetComponent<WindowLooks>();
+        if (hasNavDrawer)
+        {
+            navDrawerAnimator = FindContentAnimator();
+            RestoreDrawer(emptyCollapses: true);
+        }
+        if (windowDragger != null) windowDragger.wManager = this;
+        SaveMargins();
+        if (disableAtStart) gameObject.SetActive(false);
+        if (!enableMobileMode && imageObject != null) imageObject.painter = fullscreenImage;
+    }
+
+    Animator FindContentAnimator() => transform.Find("Content")?.GetComponent<Animator>();
+
+    void RestoreDrawer(bool emptyCollapses)
+    {
+        if (navDrawerAnimator == null) return;
+        bool has = PreferenceStore.HasKey(drawerKey);
+        string value = PreferenceStore.GetString(drawerKey, "");
+        if (value == "true") { navDrawerAnimator.Play(ContentExpand); isNavDrawerOpen = true; }
+        else if (value == "false" || !has || (value == "" && emptyCollapses)) { navDrawerAnimator.Play(ContentMinimize); isNavDrawerOpen = false; }
+    }
+
+    void SaveMargins()
+    {
+        if (windowRect == null) return;
+        left = windowRect.offsetMin.X;
+        bottom = windowRect.offsetMin.Y;
+        right = -windowRect.offsetMax.X;
+        top = -windowRect.offsetMax.Y;
+    }
+
+    public void OpenWindow()
+    {
+        if (!_setUp) SetupWindow();
+        StopSequence(DisableObjectSequence);
+        gameObject.SetActive(true);
+        string state = windowAnimator?.currentState;
+        if (state != PanelFullscreen && state != PanelNormalize)
+        {
+            _looks?.BeforeOpen(state);
+            windowAnimator?.Play(PanelIn);
+        }
+        if (taskBarButton != null)
+        {
+            if (!enableMobileMode) tbbHelper?.SetOpen();
+            else taskBarButton.SetActive(true);
+        }
+        if (windowBGBlur != null) windowBGBlur.BlurInAnim();
+        FocusToWindow();
+        onLaunchEvents.Invoke();
+    }
+
+    public void CloseWindow()
+    {
+        if (!enableMobileMode)
+        {
+            if (taskBarButton != null) tbbHelper?.SetClosed();
+            if (enableBackgroundBlur && windowBGBlur != null) windowBGBlur.BlurOutAnim();
+            windowAnimator?.Play(PanelOut);
+        }
+        else
+        {
+            taskBarButton?.SetActive(false);
+            string state = windowAnimator?.currentState;
+            windowAnimator?.Play(state == "Panel Shrink" || state == "Panel Shrink Helper" ? "Panel Shrink Minimize" : PanelOut);
+        }
+        _looks?.ReleaseFocus();
+        StartSequence(DisableObjectSequence, DisableObject());
+        onQuitEvents.Invoke();
+    }
+
+    public void MinimizeWindow()
+    {
+        // Shrinks toward its taskbar button.
+        if (!enableMobileMode) _looks?.AimAt(tbbHelper != null && tbbHelper.gameObject.activeInHierarchy ? tbbHelper.rectTransform : null);
+        windowAnimator?.Play(PanelMinimize);
+        _looks?.ReleaseFocus();
+        if (taskBarButton != null && !enableMobileMode) tbbHelper?.SetMinimized();
+        if (enableBackgroundBlur && windowBGBlur != null) windowBGBlur.BlurOutAnim();
+    }
+
+    public void FullscreenWindow()
+    {
+        if (isFullscreen)
+        {
+            isNormalized = true;
+            isFullscreen = false;
+            if (imageObject != null) imageObject.painter = fullscreenImage;
+            StartSequence(SetNormalizedSequence, SetNormalized());
+        }
+        else
+        {
+            isNormalized = false;
+            isFullscreen = true;
+            if (imageObject != null) imageObject.painter = minimizeImage;
+            StartSequence(SetFullscreenSequence, SetFullscreen());
+        }
+    }
+
+    public void FocusToWindow() => transform.SetAsLastSibling();
+
+    public void NavDrawerAnimate()
+    {
+        if (isNavDrawerOpen)
+        {
+            PreferenceStore.SetString(drawerKey, "false");
+            navDrawerAnimator?.Play(ContentMinimize);
+            isNavDrawerOpen = false;
+        }
+        else
+        {
+            PreferenceStore.SetString(drawerKey, "true");
+            navDrawerAnimator?.Play(ContentExpand);
+            isNavDrawerOpen = true;
+        }
+    }
+
+    public void ShrinkWindowMobile() => windowAnimator?.Play("Panel Shrink");
+    public void ShrinkWindowInstantMobile() => windowAnimator?.Play("Panel Shrink Helper");
+    public void ShrikWindowMinimizeMobile() => windowAnimator?.Play("Panel Shrink Minimize");
+    public void ExpandWindowMobile() => windowAnimator?.Play("Panel Expand");
+    public void MinimizeWindowMobile() => windowAnimator?.Play(PanelOut);
+
+    public IEnumerator SetFullscreen()
+    {
+        var looks = _looks;
+        looks?.Settle();
+        SaveMargins();
+        windowAnimator?.Play(PanelFullscreen);
+        var from = Margins();
+        windowRect.offsetMin = Vector2.Zero;
+        windowRect.offsetMax = Vector2.Zero;
+        isNormalized = false;
+        isFullscreen = true;
+        if (windowResize != null) windowResize.gameObject.SetActive(false);
+        looks?.Glide(from);
+        yield return null;
+    }
+
+    public IEnumerator SetNormalized()
+    {
+        var looks = _looks;
+        looks?.Settle();
+        windowAnimator?.Play(PanelNormalize);
+        var from = Margins();
+        windowRect.offsetMin = new Vector2(left, bottom);
+        windowRect.offsetMax = new Vector2(-right, -top);
+        isNormalized = true;
+        isFullscreen = false;
+        if (windowResize != null) windowResize.gameObject.SetActive(true);
+        looks?.Glide(from);
+        yield return null;
+    }
+
+    Vector4 Margins() => new(windowRect.offsetMin.X, windowRect.offsetMin.Y, windowRect.offsetMax.X, windowRect.offsetMax.Y);
+
+    public IEnumerator DisableObject()
+    {
+        yield return Wait.Seconds(1.0f);
+        gameObject.SetActive(false);
+    }
+}
