@@ -3,16 +3,17 @@ using Handshake.Engine;
 
 namespace Handshake.Tests.Engine;
 
-/// <summary>Records where glyphs, textures and lines are drawn.</summary>
+/// <summary>Records where glyphs, textures, lines and filled rectangles are drawn.</summary>
 sealed class DrawRecorder : IRenderer
 {
     public readonly List<Vector2> glyphs = new();
     public readonly List<Rect> textureSources = new();
     public readonly List<(Vector2 a, Vector2 b)> lines = new();
+    public readonly List<Rect> rects = new();
     public bool isVisible => true;
     public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c) => glyphs.Add(topLeft);
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) => textureSources.Add(source);
-    public void FillRect(Rect r, Color c, float radius = 0) { }
+    public void FillRect(Rect r, Color c, float radius = 0) => rects.Add(r);
     public void StrokeRect(Rect r, Color c, float thickness, float radius = 0) { }
     public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false) { }
     public void FillCircle(Vector2 center, float radius, Color c) { }
