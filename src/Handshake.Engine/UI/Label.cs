@@ -21,6 +21,7 @@ public sealed class Label : Graphic
     bool _dirty = true;
     float _laidWidth = -1, _laidHeight = -1, _laidPx = -1;
     readonly TextLayout _measure = new();
+    readonly TextLayout _heightMeasure = new();
     bool _measureDirty = true;
     float _measurePx = -1;
     FontFamily _laidFont, _measureFont;
@@ -116,13 +117,13 @@ public sealed class Label : Graphic
         get
         {
             float ppu = PixelsPerUnit();
+            // Unclipped text is as high as its own layout: no second layout of a long text.
+            if (_overflow == TextOverflow.Overflow) return layout.height / ppu;
             var r = rectTransform.canvasRect;
             var s = MakeSettings(ppu, r.width, 0, _wrap);
             s.overflow = TextOverflow.Overflow;
-            _measure.Layout(maskCharacter != 0 ? DisplayText() : _text, s);
-            _measureDirty = true;
-            float h = _measure.height;
-            return h / ppu;
+            _heightMeasure.Layout(maskCharacter != 0 ? DisplayText() : _text, s);
+            return _heightMeasure.height / ppu;
         }
     }
 
@@ -144,18 +145,52 @@ public sealed class Label : Graphic
     {
         var lay = layout;
         if (lay.glyphs.Count == 0) return;
-        var r = ctx.ToTarget(rectTransform.canvasRect);
+        var box = rectTransform.canvasRect;
+        var r = ctx.ToTarget(box);
         var baseColor = ctx.Fade(color);
         bool clip = _overflow != TextOverflow.Overflow;
         if (clip) ctx.renderer.PushClip(r);
+        // Only the lines inside the clip (the masks above and the canvas) are drawn, so a long history costs what shows.
+        var view = VisibleArea();
+        float top = box.yMax - view.yMax, bottom = box.yMax - view.y;
+        float left = view.x - box.x, right = view.xMax - box.x;
         var glyphs = lay.glyphs;
-        for (int i = 0; i < glyphs.Count; i++)
+        var lines = lay.lines;
+        for (int l = lay.LineAtY(top); l < lines.Count && lines[l].top < bottom; l++)
         {
-            var g = glyphs[i];
-            var c = g.color is { } rc ? new Color(rc.r, rc.g, rc.b, rc.a * baseColor.a) : baseColor;
-            ctx.renderer.DrawGlyph(g.font, g.glyph, new Vector2(MathF.Round(r.x + g.x), MathF.Round(r.y + g.y)), c);
+            lay.GlyphsBetween(l, left, right, out int from, out int to);
+            for (int i = from; i < to; i++)
+            {
+                var g = glyphs[i];
+                var c = g.color is { } rc ? new Color(rc.r, rc.g, rc.b, rc.a * baseColor.a) : baseColor;
+                ctx.renderer.DrawGlyph(g.font, g.glyph, new Vector2(MathF.Round(r.x + g.x), MathF.Round(r.y + g.y)), c);
+            }
         }
         if (clip) ctx.renderer.PopClip();
+    }
+
+    /// <summary>
+    /// The part of the canvas (pixels, y up) where this label can show: the canvas itself, cut by every mask above.
+    /// </summary>
+    public Rect VisibleArea()
+    {
+        const float Far = 1e9f;
+        var area = Rect.MinMax(-Far, -Far, Far, Far);
+        for (var t = rectTransform.parent; t != null; t = t.parent)
+        {
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RectMask m && m.enabled) area = Clip(area, m.clipRect);
+        }
+        if (rectTransform.canvas is { } canvas && canvas.transform is RectTransform crt) area = Clip(area, crt.canvasRect);
+        return area;
+    }
+
+    static Rect Clip(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0, 0) : Rect.MinMax(x0, y0, x1, y1);
     }
 
     /// <summary>Caret rectangle for a source index, in canvas pixel space (y up).</summary>

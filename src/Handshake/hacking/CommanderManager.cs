@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using Handshake.Engine;
 
 namespace Handshake;
@@ -57,7 +58,7 @@ public sealed class CommanderManager : Component
         UpdateColors();
         UpdateCommandsComplexity();
         UpdateTime();
-        commandHistory.text += onEnableText;
+        Append(onEnableText);
     }
 
     protected override void Start()
@@ -120,15 +121,17 @@ public sealed class CommanderManager : Component
         }
 
         if (commandHistory == null) return;
-        commandHistory.text += "\n";
+        // Mark-up typed in is shown as mark-up, but closed where the typed text ends.
+        string shown = RichText.CloseOpenTags(typed);
+        NewLine();
         UpdateTime();
-        commandHistory.text += typed;
+        commandHistory.text += shown;
 
         if (commandIndex == -1)
         {
-            commandHistory.text += "\n";
+            NewLine();
             UpdateTime();
-            commandHistory.text += "'" + typed + "' " + errorText;
+            commandHistory.text += "'" + shown + "' " + errorText;
             commandInput.text = "";
             RebuildInputLayout();
             if (scrollbar != null) scrollbar.value = 0;
@@ -195,7 +198,36 @@ public sealed class CommanderManager : Component
     {
         if (commandHistory == null) return;
         UpdateTime();
-        commandHistory.text += text;
+        Append(text);
+    }
+
+    /// <summary>
+    /// Ends the history's last line and starts a new one. Whatever tags the line left open are closed first, so that
+    /// nothing one line opens reaches the lines and time stamps after it.
+    /// </summary>
+    void NewLine() => Append("\n");
+
+    /// <summary>Appends text that may hold line breaks, each of them ending its line as <see cref="NewLine"/> does.</summary>
+    void Append(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        string history = commandHistory.text;
+        if (text.IndexOf('\n') < 0) { commandHistory.text = history + text; return; }
+        var sb = new StringBuilder(history, history.Length + text.Length + 16);
+        int lineStart = history.LastIndexOf('\n') + 1;
+        int from = 0;
+        for (int nl = text.IndexOf('\n'); nl >= 0; nl = text.IndexOf('\n', from))
+        {
+            sb.Append(text, from, nl - from);
+            string line = sb.ToString(lineStart, sb.Length - lineStart);
+            string closed = RichText.CloseOpenTags(line);
+            if (!ReferenceEquals(closed, line)) sb.Append(closed, line.Length, closed.Length - line.Length);
+            sb.Append('\n');
+            lineStart = sb.Length;
+            from = nl + 1;
+        }
+        sb.Append(text, from, text.Length - from);
+        commandHistory.text = sb.ToString();
     }
 
     /// <summary>Replaces the history with the time prefix and "Clear completed.".</summary>
@@ -204,7 +236,7 @@ public sealed class CommanderManager : Component
         if (commandHistory == null) return;
         commandHistory.text = "";
         UpdateTime();
-        commandHistory.text += "Clear completed.";
+        Append("Clear completed.");
         RebuildInputLayout();
     }
 
@@ -250,11 +282,11 @@ public sealed class CommanderManager : Component
     {
         yield return Wait.Seconds(seconds);
         if (commandHistory == null) yield break;
-        commandHistory.text += "\n";
+        NewLine();
         UpdateTime();
         var entry = currentItem;
         if (entry == null) yield break;
-        commandHistory.text += entry.feedbackText;
+        Append(entry.feedbackText);
         StopSequence(FeedbackSequence);
         RebuildInputLayout();
         ScrollToEnd();
@@ -267,7 +299,8 @@ public sealed class CommanderManager : Component
         {
             yield return Wait.Seconds(seconds);
             if (commandHistory == null) yield break;
-            commandHistory.text += "\n" + line;
+            NewLine();
+            Append(line);
             RebuildInputLayout();
             ScrollToEnd();
         }

@@ -35,7 +35,8 @@ public static class TerminalBuilder
         history.richText = true;
         history.wrap = true;
         history.alignment = TextAlign.UpperLeft;
-        history.raycastTarget = false;
+        // The history can be selected with the pointer and copied.
+        var selection = history.gameObject.AddComponent<SelectableText>();
 
         var input = UIBuilder.InputField(content, "Input", "type a command (help lists them)");
         input.lineType = InputLineType.SingleLine;
@@ -46,6 +47,9 @@ public static class TerminalBuilder
         var inputSize = input.GetComponent<LayoutElement>() ?? input.gameObject.AddComponent<LayoutElement>();
         inputSize.preferredHeight = 30;
         inputSize.minHeight = 30;
+        // A click on the screen that selects nothing goes back to the input line.
+        selection.onClick.AddListener(input.ActivateInputField);
+        screen.AddComponent<FocusOnClick>().field = input;
 
         // Configured while switched off, so that it greets with its references in place when it goes live.
         var go = new GameObject("Commander", managers);
@@ -76,6 +80,17 @@ public static class TerminalBuilder
             commander.enabled = false;
         });
         return commander;
+    }
+
+    /// <summary>Gives a text field the focus when its area is clicked.</summary>
+    sealed class FocusOnClick : Component, IPointerClickHandler
+    {
+        public InputField field;
+
+        public void OnPointerClick(PointerEventData e)
+        {
+            if (e.button == PointerButton.Left && field != null) field.ActivateInputField();
+        }
     }
 
     static void AddBasicCommands(CommanderManager t)

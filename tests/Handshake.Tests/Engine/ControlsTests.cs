@@ -622,4 +622,199 @@ public class ControlsTests
         Assert.Equal(1 - bar.size, bar.value, 3);
         Assert.Equal(bar.value, sv.verticalNormalizedPosition, 3);
     }
+
+    // ---- the caret at rest ----
+
+    static bool CaretDrawn(UITestScene t)
+    {
+        var rec = new DrawRecorder();
+        SceneRenderer.DrawCanvas(t.canvas, rec);
+        return rec.rects.Any(r => r.width <= 3 && r.height > 5);
+    }
+
+    /// <summary>Whether the caret is drawn in every frame of the next <paramref name="seconds"/>, and whether in any.</summary>
+    static (bool always, bool ever) WatchCaret(UITestScene t, double seconds)
+    {
+        bool always = true, ever = false;
+        double end = Time.unscaledTime + seconds;
+        while (Time.unscaledTime < end)
+        {
+            t.Step();
+            bool on = CaretDrawn(t);
+            always &= on;
+            ever |= on;
+        }
+        return (always, ever);
+    }
+
+    [Fact]
+    public void TheCaretBlinksWhileTypingAndStaysOnAfterTenQuietSeconds()
+    {
+        using var t = new UITestScene();
+        var f = MakeField(t);
+        t.Click(f.rectTransform);
+        t.Type("abc");
+
+        var typing = WatchCaret(t, 9.5);
+        Assert.True(typing.ever && !typing.always, "the caret should blink in the first seconds");
+        WatchCaret(t, 0.6); // past the ten seconds
+        Assert.True(WatchCaret(t, 5).always, "after ten seconds without typing the caret should stay on");
+
+        t.Type("d");
+        var typed = WatchCaret(t, 2);
+        Assert.True(typed.ever && !typed.always, "typing should start the blinking again");
+
+        WatchCaret(t, 10);
+        t.Tap(Key.Left);
+        var moved = WatchCaret(t, 2);
+        Assert.True(moved.ever && !moved.always, "moving the caret should start the blinking again");
+    }
+
+    // ---- selectable text ----
+
+    sealed class SelectableFixture : IDisposable
+    {
+        public readonly UITestScene t = new();
+        public readonly Label label;
+        public readonly SelectableText selection;
+        public int clicks;
+        public const string Text = "alpha <b>beta</b> <color=#FF0000>gamma</color>\nsecond line here";
+
+        public SelectableFixture()
+        {
+            var box = t.Box(t.root, "History", 100, 400, 800, 200);
+            label = box.gameObject.AddComponent<Label>();
+            label.richText = true;
+            label.text = Text;
+            selection = box.gameObject.AddComponent<SelectableText>();
+            selection.onClick.AddListener(() => clicks++);
+            t.Step();
+        }
+
+        /// <summary>Window point in the middle of the line, just before the first character of <paramref name="word"/> plus <paramref name="offset"/> characters.</summary>
+        public Vector2 At(string word, int offset = 0)
+        {
+            int index = Text.IndexOf(word, StringComparison.Ordinal) + offset;
+            var r = label.CaretRect(index);
+            return t.ToWindow(new Vector2(r.x + 1, r.center.Y));
+        }
+
+        public string Copy()
+        {
+            Input.clipboard.SetText("(nothing)");
+            t.Tap(Key.C, ctrl: true);
+            return Input.clipboard.GetText();
+        }
+
+        public void Dispose() => t.Dispose();
+    }
+
+    [Theory]
+    [InlineData("drag", "alpha", 0, "gamma", 3, "alpha beta gam")]           // across tags: the mark-up is not copied
+    [InlineData("drag", "gamma", 2, "second", 3, "mma\nsec")]               // across the line break
+    [InlineData("drag", "line", 2, "beta", 1, "eta gamma\nsecond li")]     // backwards
+    [InlineData("double", "beta", 2, null, 0, "beta")]
+    [InlineData("double", "gamma", 5, null, 0, "gamma")]                      // just after a word
+    [InlineData("triple", "beta", 1, null, 0, "alpha beta gamma")]
+    [InlineData("shift", "alpha", 1, "beta", 2, "lpha be")]
+    [InlineData("all", "alpha", 0, null, 0, "alpha beta gamma\nsecond line here")]
+    public void TextIsSelectedWithThePointerAndCopiedWithoutItsMarkUp(string gesture, string fromWord, int fromOffset, string toWord, int toOffset, string expected)
+    {
+        using var fx = new SelectableFixture();
+        var t = fx.t;
+        var from = fx.At(fromWord, fromOffset);
+        switch (gesture)
+        {
+            case "drag": t.Drag(from, fx.At(toWord, toOffset)); break;
+            case "double": t.Click(from); t.Click(from); break;
+            case "triple": t.Click(from); t.Click(from); t.Click(from); break;
+            case "shift":
+                t.Click(from);
+                t.input.SetKey(Key.LeftShift, true);
+                t.Click(fx.At(toWord, toOffset));
+                t.input.SetKey(Key.LeftShift, false);
+                break;
+            case "all": t.Click(from); t.Tap(Key.A, ctrl: true); break;
+        }
+        Assert.Equal(expected, fx.Copy());
+        // Only a first click that selected nothing counts as a plain click.
+        Assert.Equal(gesture == "drag" ? 0 : 1, fx.clicks);
+        Assert.Equal(SelectableFixture.Text, fx.label.text);
+    }
+
+    [Fact]
+    public void APlainClickClearsTheSelectionAndReportsTheClick_AndCopyNeedsTheFocus()
+    {
+        using var fx = new SelectableFixture();
+        var t = fx.t;
+        var other = MakeField(t, "Other", -300);
+        t.Drag(fx.At("alpha"), fx.At("beta"));
+        Assert.True(fx.selection.hasSelection);
+        Assert.Equal(0, fx.clicks);
+
+        t.Step(30); // not a double click
+        t.Click(fx.At("second", 2));
+        Assert.False(fx.selection.hasSelection);
+        Assert.Equal(1, fx.clicks);
+        Assert.Equal("(nothing)", fx.Copy());
+
+        t.Step(30);
+        t.Drag(fx.At("alpha"), fx.At("beta"));
+        t.Click(other.rectTransform);
+        Assert.False(fx.selection.hasSelection);
+        Assert.Equal("(nothing)", fx.Copy());
+    }
+
+    [Fact]
+    public void OnlyTheSelectedLinesInsideTheMaskAreDrawn()
+    {
+        using var t = new UITestScene();
+        var view = t.Box(t.root, "View", 100, 100, 600, 200);
+        view.gameObject.AddComponent<RectMask>();
+        var box = t.Box(view, "Text", 0, -4000, 600, 4200);
+        var label = box.gameObject.AddComponent<Label>();
+        label.text = string.Join("\n", Enumerable.Range(0, 400).Select(i => "line " + i));
+        var selection = box.gameObject.AddComponent<SelectableText>();
+        t.Step();
+        selection.Select(0, label.text.Length);
+        var rec = new DrawRecorder();
+        SceneRenderer.DrawCanvas(t.canvas, rec);
+
+        int visibleLines = label.layout.lines.Count(l => l.top < 200 + 1);
+        Assert.InRange(rec.rects.Count, visibleLines - 1, visibleLines + 1);
+        Assert.InRange(rec.glyphs.Count, 1, visibleLines * 8);
+    }
+
+    // ---- long texts ----
+
+    [Fact]
+    public void A_long_single_line_field_draws_only_the_characters_in_view_and_typing_lays_out_only_the_typed_one()
+    {
+        using var t = new UITestScene();
+        var f = MakeField(t);
+        Focus(t, f, new string('m', 5000));
+        t.Type("x");
+        Assert.Equal(1, f.textComponent.layout.charsLaidOut);
+        var rec = new DrawRecorder();
+        SceneRenderer.DrawCanvas(t.canvas, rec);
+        var area = f.textComponent.rectTransform.parent as RectTransform;
+        float charWidth = f.textComponent.layout.chars[0].advance;
+        Assert.InRange(rec.glyphs.Count, 10, area.canvasRect.width / charWidth + 20);
+    }
+
+    [Fact]
+    public void Appending_to_a_label_in_a_scroll_view_lays_out_only_the_appended_line()
+    {
+        using var t = new UITestScene();
+        var scroll = UIBuilder.ScrollView(t.root, "Scroll", out var content);
+        scroll.rectTransform.Stretch(400, 400, 200, 200);
+        var label = UIBuilder.Label(content, "History", "", 15);
+        label.text = string.Join("\n", Enumerable.Range(0, 1000).Select(i => "<color=#00FF00>[12:00:00]</color> line " + i));
+        t.Step(2);
+        long before = label.layout.totalCharsLaidOut;
+        label.text += "\n<color=#00FF00>[12:00:01]</color> ls";
+        t.Step(2);
+        Assert.InRange(label.layout.totalCharsLaidOut - before, 1, 40);
+        Assert.True(label.rectTransform.rect.height >= label.preferredHeight - 1, "the content grows with the text");
+    }
 }

@@ -527,4 +527,136 @@ public sealed class TerminalTests : IDisposable
         var n = _world.networks.networkItems[0];
         Assert.EndsWith("wlan0: connected to " + n.networkTitle + "\n       BSSID " + n.BSSID + "   ENC " + n.encryptionAlgorithms, _world.history);
     }
+
+    // ---- typed mark-up, and the history under the pointer ----
+
+    InputState Keys => _world.host.input;
+
+    /// <summary>Types a line with the keyboard and presses Return.</summary>
+    void TypeAndReturn(string line)
+    {
+        foreach (char c in line) Keys.typed.Add(c);
+        _world.host.Step();
+        Tap(Key.Enter);
+    }
+
+    void Tap(Key key, bool ctrl = false)
+    {
+        Keys.SetKey(Key.LeftControl, ctrl);
+        Keys.SetKey(key, true);
+        _world.host.Step();
+        Keys.SetKey(key, false);
+        Keys.SetKey(Key.LeftControl, false);
+        _world.host.Step();
+    }
+
+    void Pointer(System.Numerics.Vector2 at, bool down)
+    {
+        Keys.pointer = at;
+        Keys.buttons[0] = down;
+        _world.host.Step();
+    }
+
+    void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        Pointer(from, true);
+        for (int i = 1; i <= 6; i++) Pointer(System.Numerics.Vector2.Lerp(from, to, i / 6f), true);
+        Pointer(to, false);
+        _world.host.Step(30); // the next press is not a double click
+    }
+
+    void Click(System.Numerics.Vector2 at)
+    {
+        Pointer(at, true);
+        Pointer(at, false);
+        _world.host.Step(30);
+    }
+
+    System.Numerics.Vector2 ToWindow(System.Numerics.Vector2 canvasPoint) => new(canvasPoint.X, Keys.screenSize.Y - canvasPoint.Y);
+
+    /// <summary>Window point just after the caret position before source index <paramref name="index"/> of the history.</summary>
+    System.Numerics.Vector2 HistoryAt(int index)
+    {
+        var r = _world.terminal.commandHistory.CaretRect(index);
+        return ToWindow(new System.Numerics.Vector2(r.x + 1, r.center.Y));
+    }
+
+    [Theory]
+    [InlineData("<b>bold")]
+    [InlineData("<i>slanted")]
+    [InlineData("<size=40>big")]
+    [InlineData("<color=red>red")]
+    [InlineData("<b><i>both</i> and <color=#0000FF>blue")]
+    public void MarkUpTypedIntoTheTerminalShows_ButEndsWithItsLine(string typed)
+    {
+        _world.OpenTerminal();
+        TypeAndReturn(typed);
+        TypeAndReturn("whoami");
+        _world.host.Step(120);
+        string history = _world.history;
+        Assert.EndsWith("user", RichText.Strip(history));
+
+        var runs = new List<TextRun>();
+        RichText.Parse(history, runs);
+        // The typed text shows in its echo and in the error line after it.
+        int echo = history.IndexOf(typed, StringComparison.Ordinal);
+        int echoEnd = history.IndexOf('\n', history.LastIndexOf(typed, StringComparison.Ordinal));
+        string stamp = _world.terminal.timeColorCode.ToHexRGB();
+        // The typed line itself is styled as typed...
+        Assert.Contains(runs, r => r.start > echo && r.start < echoEnd && (r.style != FontStyle.Regular || r.size > 0 || r.color != null));
+        // ...and nothing after it is, but for the time stamps' colour.
+        foreach (var r in runs.Where(r => r.start > echoEnd))
+        {
+            string piece = history.Substring(r.start, r.length);
+            Assert.True(r.style == FontStyle.Regular && r.size == 0, $"\"{piece}\" is still styled by \"{typed}\"");
+            Assert.True(r.color == null || r.color.Value.ToHexRGB() == stamp && piece.StartsWith('['), $"\"{piece}\" is still coloured by \"{typed}\"");
+        }
+    }
+
+    [Fact]
+    public void TheHistoryIsSelectedAndCopied_AndTheCopyPastesIntoTheInputLine()
+    {
+        _world.OpenTerminal();
+        var t = _world.terminal;
+        TypeAndReturn("whoami");
+        _world.host.Step(120);
+        string text = t.commandHistory.text;
+        int welcome = text.IndexOf("Welcome", StringComparison.Ordinal);
+
+        Drag(HistoryAt(welcome), HistoryAt(welcome + "Welcome to".Length));
+        Assert.False(t.commandInput.isFocused);
+        Input.clipboard.SetText("");
+        Tap(Key.C, ctrl: true);
+        Assert.Equal("Welcome to", Input.clipboard.GetText());
+
+        // Across lines, the time stamps come without their mark-up.
+        Drag(HistoryAt(welcome), HistoryAt(text.LastIndexOf("user", StringComparison.Ordinal) + 4));
+        Tap(Key.C, ctrl: true);
+        string copied = Input.clipboard.GetText();
+        Assert.Matches(@"^Welcome to Commander\.\n\[\d\d:\d\d:\d\d\] whoami\n\[\d\d:\d\d:\d\d\] user$", copied);
+
+        // A click that selects nothing goes back to the input line, where Ctrl+V pastes.
+        Click(HistoryAt(welcome + 3));
+        Assert.True(t.commandInput.isFocused);
+        Input.clipboard.SetText("Welcome to");
+        Tap(Key.V, ctrl: true);
+        Assert.Equal("Welcome to", t.commandInput.text);
+        Assert.Equal(text, t.commandHistory.text);
+    }
+
+    [Fact]
+    public void AClickOnTheEmptyScreenFocusesTheInputLine()
+    {
+        _world.OpenTerminal();
+        var t = _world.terminal;
+        int welcome = t.commandHistory.text.IndexOf("Welcome", StringComparison.Ordinal);
+        Drag(HistoryAt(welcome), HistoryAt(welcome + 4));
+        Assert.False(t.commandInput.isFocused);
+
+        var screen = t.commandHistory.transform;
+        while (screen.gameObject.name != "Screen") screen = screen.parent;
+        var r = ((RectTransform)screen).canvasRect;
+        Click(ToWindow(new System.Numerics.Vector2(r.center.X, r.y + r.height * 0.1f)));
+        Assert.True(t.commandInput.isFocused);
+    }
 }

@@ -32,6 +32,8 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
 
     /// <summary>Full blink cycle of the caret, in unscaled seconds (visible half of it).</summary>
     public float caretBlinkPeriod = 1.06f;
+    /// <summary>Unscaled seconds without typing or moving the caret after which it stops blinking and stays on (0: blinks always).</summary>
+    public float caretBlinkTimeout = 10f;
     /// <summary>Caret width in canvas units.</summary>
     public float caretWidth = 2;
     public ColorRef caretColorRef = ColorRole.Text;
@@ -97,7 +99,14 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     public void SelectAll() { _anchor = 0; _caret = _text.Length; ResetBlink(); }
 
     internal bool showsCaret => isFocused && interactable;
-    internal bool caretBlinkOn => caretBlinkPeriod <= 0 || (Time.unscaledTime - _blinkStart) % caretBlinkPeriod < caretBlinkPeriod / 2;
+    internal bool caretBlinkOn
+    {
+        get
+        {
+            double since = Time.unscaledTime - _blinkStart;
+            return caretBlinkPeriod <= 0 || (caretBlinkTimeout > 0 && since >= caretBlinkTimeout) || since % caretBlinkPeriod < caretBlinkPeriod / 2;
+        }
+    }
 
     /// <summary>Gives the field the keyboard focus, with the caret at the end of the text.</summary>
     public void ActivateInputField()
@@ -389,9 +398,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
             if (need == 2) _accepted.Append(input[++i]);
         }
         if (_accepted.Length == 0) return;
-        var sb = new StringBuilder(_text.Length + _accepted.Length);
-        sb.Append(_text, 0, start).Append(_accepted).Append(_text, end, _text.Length - end);
-        ApplyEdit(sb.ToString(), start + _accepted.Length);
+        // One copy of the text per edit; the label then lays out only from the edit on.
+        int added = _accepted.Length;
+        ApplyEdit(string.Concat(_text.AsSpan(0, start), _accepted.ToString().AsSpan(), _text.AsSpan(end)), start + added);
     }
 
     bool Accepts(char c, int position, int selectionEnd)

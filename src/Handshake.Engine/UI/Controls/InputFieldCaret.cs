@@ -24,25 +24,27 @@ internal sealed class InputFieldCaret : Graphic
         ctx.renderer.FillRect(ctx.ToTarget(r), ctx.Fade(f.caretColor));
     }
 
-    static void DrawSelection(in UIDrawContext ctx, Label label, int a, int b, Color color)
+    static void DrawSelection(in UIDrawContext ctx, Label label, int a, int b, Color color) =>
+        DrawTextSelection(ctx, label, a, b, color);
+
+    /// <summary>Fills the selected characters [a, b) of a label's layout, line by line, only where the label can show.</summary>
+    internal static void DrawTextSelection(in UIDrawContext ctx, Label label, int a, int b, Color color)
     {
         var lay = label.layout;
-        var box = ctx.ToTarget(label.rectTransform.canvasRect);
+        if (lay.lines.Count == 0 || b <= a) return;
+        var canvasBox = label.rectTransform.canvasRect;
+        var box = ctx.ToTarget(canvasBox);
+        var view = label.VisibleArea();
+        float viewTop = canvasBox.yMax - view.yMax, viewBottom = canvasBox.yMax - view.y;
         float newlineWidth = label.fontSize * ctx.scaleFactor * 0.3f;
-        var chars = lay.chars;
-        for (int l = 0; l < lay.lines.Count; l++)
+        int first = Math.Max(lay.LineOfChar(lay.FirstCharFrom(a)), lay.LineAtY(viewTop));
+        int last = lay.LineOfChar(lay.FirstCharFrom(b));
+        for (int l = first; l <= last && l < lay.lines.Count; l++)
         {
             var line = lay.lines[l];
-            float x0 = float.PositiveInfinity, x1 = float.NegativeInfinity;
-            int end = line.firstChar + line.charCount;
-            for (int i = line.firstChar; i < end && i < chars.Count; i++)
-            {
-                var ch = chars[i];
-                if (ch.source < a || ch.source >= b) continue;
-                x0 = MathF.Min(x0, ch.x);
-                x1 = MathF.Max(x1, ch.x + (ch.advance > 0 ? ch.advance : newlineWidth));
-            }
-            if (x1 > x0) ctx.renderer.FillRect(new Rect(box.x + line.x + x0, box.y + line.top, x1 - x0, line.height), color);
+            if (line.top >= viewBottom) break;
+            if (lay.SpanOnLine(l, a, b, newlineWidth, out float x0, out float x1))
+                ctx.renderer.FillRect(new Rect(box.x + x0, box.y + line.top, x1 - x0, line.height), color);
         }
     }
 }
