@@ -51,7 +51,7 @@ static class Bench
         AudioSystem.Initialize(tryDevice: false);
         var scene = new Scene("Bench");
         GameHost host = window ? new WindowHost(scene, "Handshake bench") : new HeadlessHost(scene);
-        GameScene.Build(scene);
+        GameScene.Build(scene, skipRoom: true);
         var driver = new BenchDriver();
         host.driver = driver;
         host.Run();

@@ -53,7 +53,7 @@ public static class GameLauncher
         int crashed = 0;
         try
         {
-            GameScene.Build(scene);
+            GameScene.Build(scene, options.skipRoom, options.entry);
             // Ctrl+C or a terminate signal quits like closing the window, so the settings are saved.
             using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
             using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);

@@ -34,7 +34,7 @@ public sealed class CoreLoopScriptTests : IDisposable
         var host = new HeadlessHost(scene) { driver = runner };
         try
         {
-            GameScene.Build(scene);
+            GameScene.Build(scene, skipRoom: true);
             host.Run();
             Assert.True(runner.exitCode == 0, runner.failure);
             var networks = NetworkManager.instance;

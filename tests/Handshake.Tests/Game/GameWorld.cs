@@ -30,7 +30,7 @@ public sealed class GameWorld : IDisposable
     {
         scene = new Scene("Play");
         host = new HeadlessHost(scene);
-        GameScene.Build(scene);
+        GameScene.Build(scene, skipRoom: true);
         host.Step();
     }
 
