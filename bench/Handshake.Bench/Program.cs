@@ -61,7 +61,7 @@ static class Bench
             title = "Handshake bench",
             sceneName = "Bench",
             driver = driver,
-        });
+        }, skipRoom: true);
         var host = run.host;
         if (host is WindowHost wh) { wh.tickRate = 0; driver.window = wh; }
         host.Run();

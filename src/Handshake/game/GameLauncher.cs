@@ -54,7 +54,7 @@ public static class GameLauncher
             try
             {
                 Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
-                Boot(run, options.seed);
+                Boot(run, options.seed, options.skipRoom, options.entry);
                 // Ctrl+C or a terminate signal quits like closing the window, so the settings are saved.
                 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
                 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -77,11 +77,11 @@ public static class GameLauncher
     /// The game's part of a run: fresh services, the random source (repeating <paramref name="seed"/> when given),
     /// and the play scene. A restart of the run does the same again; its end puts the services back.
     /// </summary>
-    public static void Boot(HostRun run, int? seed) => run.Boot(scene =>
+    public static void Boot(HostRun run, int? seed, bool skipRoom = false, EntryMode entry = EntryMode.Fade) => run.Boot(scene =>
     {
         AnalyticsService.ResetForTests();
         if (seed is { } s) RandomSource.Seed(s); else RandomSource.Use(null);
-        GameScene.Build(scene);
+        GameScene.Build(scene, skipRoom, entry);
     }, teardown: static () =>
     {
         RandomSource.Use(null);
@@ -89,10 +89,10 @@ public static class GameLauncher
     });
 
     /// <summary>Sets up a run and boots the game in it (tests and the benchmark); dispose it to end the run.</summary>
-    public static HostRun Start(HostSettings settings, int? seed = null)
+    public static HostRun Start(HostSettings settings, int? seed = null, bool skipRoom = false)
     {
         var run = new HostRun(settings);
-        try { Boot(run, seed); }
+        try { Boot(run, seed, skipRoom); }
         catch { run.Dispose(); throw; }
         return run;
     }

@@ -14,9 +14,13 @@ public sealed class LaunchOptions
     /// <summary>Seeds the game's random draws (network names, addresses, tool output) so a run can be repeated.</summary>
     public int? seed;
     public int width = 1280, height = 720;
+    /// <summary>Start on the full-screen desktop, without the room and the home menu.</summary>
+    public bool skipRoom;
+    /// <summary>How the room leads onto the desktop.</summary>
+    public EntryMode entry = EntryMode.Fade;
 
     public const string Usage =
-        "Usage: Handshake [--data-dir DIR] [--headless] [--seconds S] [--screenshot FILE] [--script FILE] [--dump] [--size WxH] [--seed N]";
+        "Usage: Handshake [--data-dir DIR] [--headless] [--seconds S] [--screenshot FILE] [--script FILE] [--dump] [--size WxH] [--seed N] [--skip-room] [--entry fade|flight]";
 
     /// <summary>Parses the arguments; on a bad one returns null and says why.</summary>
     public static LaunchOptions Parse(string[] args, out string error)
@@ -63,6 +67,16 @@ public sealed class LaunchOptions
                         var parts = Next().Split('x');
                         if (parts.Length != 2 || !int.TryParse(parts[0], out o.width) || !int.TryParse(parts[1], out o.height) || o.width < 320 || o.height < 240)
                             throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 320x240");
+                        break;
+                    case "--skip-room": o.skipRoom = true; break;
+                    case "--entry":
+                        var mode = Next();
+                        o.entry = mode switch
+                        {
+                            "fade" => EntryMode.Fade,
+                            "flight" => EntryMode.Flight,
+                            _ => throw new ArgumentException($"--entry takes fade or flight, not '{mode}'"),
+                        };
                         break;
                     case "-h": case "--help": error = Usage; return null;
                     default: throw new ArgumentException($"unknown option '{a}'");

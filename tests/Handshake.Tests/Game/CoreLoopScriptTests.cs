@@ -20,7 +20,7 @@ public sealed class CoreLoopScriptTests
             dataDir = Path.Combine(Path.GetTempPath(), "hs-script-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
             driver = runner,
-        }, seed);
+        }, seed, skipRoom: true);
         run.host.Run();
         Assert.True(runner.exitCode == 0, runner.failure);
         var networks = NetworkManager.instance;
@@ -41,7 +41,7 @@ public sealed class CoreLoopScriptTests
             dataDir = Path.Combine(Path.GetTempPath(), "hs-script-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
             driver = runner,
-        }, seed: 1);
+        }, seed: 1, skipRoom: true);
         run.host.Run();
         Assert.True(runner.exitCode == 0, runner.failure);
         Assert.Equal("true", PreferenceStore.GetString("Front StoreTaskbarShortcut"));

@@ -21,7 +21,7 @@ public sealed class GameWorld : IDisposable
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-game-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
-        }, seed);
+        }, seed, skipRoom: true);
         host.Step();
     }
 

@@ -31,7 +31,7 @@ public class WindowScreenshotTests
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var (exit, log) = RunGame($"--data-dir \"{dir}/data\" --seconds 1.5 --screenshot \"{shot}\"");
+            var (exit, log) = RunGame($"--data-dir \"{dir}/data\" --skip-room --seconds 1.5 --screenshot \"{shot}\"");
             Assert.True(exit == 0, log);
             Assert.True(File.Exists(shot), "no screenshot: " + log);
 

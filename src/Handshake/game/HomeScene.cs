@@ -1,0 +1,76 @@
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The home menu's button handlers. The music marker (<see cref="musicCaross"/>) is a slash over the note icon and
+/// so is shown while the music is off: the same rule at start and after every switch.
+/// </summary>
+public sealed class HomeScene : Component
+{
+    public GameObject settingPanel;
+    public Graphic musicCaross;
+    public Texture icon;
+    /// <summary>The start button's handler, pressed also by Enter while the menu is up.</summary>
+    public Button startButton;
+    /// <summary>Raised after the music switch flips, for controls that show its state.</summary>
+    public event Action musicChanged;
+
+    protected override void Start() => ShowMusicMarker();
+
+    protected override void Update()
+    {
+        // Keyboard players start with Enter or Space.
+        if (startButton != null && startButton.isActiveAndEnabled && startButton.transform.localScale.X >= 0.99f
+            && (settingPanel == null || !settingPanel.activeSelf)
+            && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+            startButton.Press();
+    }
+
+    /// <summary>Shows the settings panel when <paramref name="isOpen"/> is false and hides it when true (the flag reads inverted).</summary>
+    public void SettingPanel(bool isOpen)
+    {
+        Click();
+        settingPanel.SetActive(!isOpen);
+    }
+
+    public void GameExit()
+    {
+        Click();
+        Application.Quit();
+    }
+
+    public void ShareUs()
+    {
+        Click();
+        StoreLinks.ShareScreenshotWithText(icon, isFB: false);
+    }
+
+    public void likeUs()
+    {
+        Click();
+        StoreLinks.OpenURL(StoreLinks.getlikeUsLink());
+    }
+
+    public void rateUs()
+    {
+        Click();
+        StoreLinks.OpenURL(StoreLinks.getRateUsLink());
+    }
+
+    public void musicFunction()
+    {
+        bool on = !GlobalValues.isMusicOn;
+        GlobalValues.isMusicOn = on;
+        SoundManager.instance.PlayBackGroundSound(on);
+        ShowMusicMarker();
+        musicChanged?.Invoke();
+    }
+
+    void ShowMusicMarker()
+    {
+        if (musicCaross != null) musicCaross.enabled = !GlobalValues.isMusicOn;
+    }
+
+    static void Click() => SoundManager.instance.PlaySound(SoundType.Click);
+}
