@@ -1,0 +1,218 @@
+using System.Buffers.Binary;
+
+namespace Handshake.Engine;
+
+/// <summary>
+/// A Motion-JPEG AVI held in memory with an index of its frames: nothing is decoded until a frame is shown. The sound
+/// stream, when there is one (16-bit PCM), becomes an <see cref="AudioClip"/>. A damaged or cut-off file keeps the
+/// frames that are whole.
+/// </summary>
+public sealed class VideoClip
+{
+    public readonly string name;
+    public int width { get; private set; }
+    public int height { get; private set; }
+    public double frameRate { get; private set; }
+    /// <summary>Frames in the file that are whole (a truncated file has fewer than its header promised).</summary>
+    public int frameCount => _frameCount;
+    /// <summary>Frames the header announced.</summary>
+    public int declaredFrames { get; private set; }
+    /// <summary>Seconds: frames over rate.</summary>
+    public double length => frameRate > 0 ? _frameCount / frameRate : 0;
+    /// <summary>The sound, or null.</summary>
+    public AudioClip audio { get; private set; }
+
+    byte[] _data;
+    int[] _offsets = Array.Empty<int>(), _sizes = Array.Empty<int>();
+    int _frameCount;
+
+    VideoClip(string name) { this.name = name ?? ""; }
+
+    /// <summary>The bytes of frame <paramref name="index"/> (a JPEG image).</summary>
+    public ReadOnlySpan<byte> FrameData(int index) =>
+        (uint)index < (uint)_frameCount ? _data.AsSpan(_offsets[index], _sizes[index]) : ReadOnlySpan<byte>.Empty;
+
+    /// <summary>Reads an AVI file. Returns null and sets <paramref name="problem"/> when it is not a playable one.</summary>
+    public static VideoClip Load(string path, out string problem)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) { problem = $"cannot read {Path.GetFileName(path)}: {e.Message}"; return null; }
+        return Parse(Path.GetFileNameWithoutExtension(path), data, out problem);
+    }
+
+    /// <summary>Reads AVI bytes. Returns null and sets <paramref name="problem"/> when they are not a playable video.</summary>
+    public static VideoClip Parse(string name, byte[] data, out string problem)
+    {
+        problem = null;
+        if (data == null || data.Length < 12 || !Is(data, 0, "RIFF") || !Is(data, 8, "AVI "))
+        {
+            problem = "not an AVI file";
+            return null;
+        }
+        var clip = new VideoClip(name) { _data = data };
+        int end = (int)Math.Min(data.Length, 8L + U32(data, 4));
+        int movi = -1, moviEnd = -1, idx1 = -1, idx1Size = 0;
+        int videoStream = -1, audioStream = -1, streamNo = 0, audioBlock = 0, audioRate = 0, audioChannels = 0;
+        double rate = 0;
+        uint usPerFrame = 0;
+
+        // Top-level chunks: the header list, the movie list and the index.
+        for (int pos = 12; pos + 8 <= end;)
+        {
+            uint size = U32(data, pos + 4);
+            long next = pos + 8L + size + (size & 1);
+            if (Is(data, pos, "LIST") && pos + 12 <= end)
+            {
+                if (Is(data, pos + 8, "hdrl"))
+                {
+                    int hEnd = (int)Math.Min(end, pos + 8L + size);
+                    for (int p = pos + 12; p + 8 <= hEnd;)
+                    {
+                        uint s = U32(data, p + 4);
+                        if (Is(data, p, "avih") && p + 8 + 40 <= hEnd)
+                        {
+                            usPerFrame = U32(data, p + 8);
+                            clip.declaredFrames = (int)U32(data, p + 24);
+                            clip.width = (int)U32(data, p + 40);
+                            clip.height = (int)U32(data, p + 44);
+                        }
+                        else if (Is(data, p, "LIST") && Is(data, p + 8, "strl"))
+                        {
+                            ReadStream(data, p + 12, (int)Math.Min(hEnd, p + 8L + s), streamNo, ref videoStream, ref audioStream,
+                                ref rate, ref audioBlock, ref audioRate, ref audioChannels, clip);
+                            streamNo++;
+                        }
+                        p = (int)Math.Min(int.MaxValue, p + 8L + s + (s & 1));
+                    }
+                }
+                else if (Is(data, pos + 8, "movi"))
+                {
+                    movi = pos + 8;
+                    moviEnd = (int)Math.Min(end, pos + 8L + size);
+                }
+            }
+            else if (Is(data, pos, "idx1"))
+            {
+                idx1 = pos + 8;
+                idx1Size = (int)Math.Min(size, (uint)(end - idx1));
+            }
+            if (next > end) break;
+            pos = (int)next;
+        }
+        if (videoStream < 0) { problem = "it has no video stream"; return null; }
+        if (movi < 0) { problem = "it has no movie data"; return null; }
+        if (rate <= 0 && usPerFrame > 0) rate = 1_000_000.0 / usPerFrame;
+        if (rate <= 0) { problem = "its frame rate is zero"; return null; }
+        clip.frameRate = rate;
+
+        var offsets = new List<int>();
+        var sizes = new List<int>();
+        var audio = new List<(int at, int size)>();
+        string videoId = $"{videoStream:00}", audioId = audioStream >= 0 ? $"{audioStream:00}" : null;
+        if (!ReadIndex(data, idx1, idx1Size, movi, end, videoId, audioId, offsets, sizes, audio))
+        {
+            // No usable index: walk the movie list as far as its chunks are whole.
+            offsets.Clear(); sizes.Clear(); audio.Clear();
+            Scan(data, movi + 4, moviEnd, videoId, audioId, offsets, sizes, audio);
+        }
+        clip._offsets = offsets.ToArray();
+        clip._sizes = sizes.ToArray();
+        clip._frameCount = offsets.Count;
+        if (clip._frameCount == 0) { problem = "it has no whole frame"; return null; }
+        if (audioId != null && audio.Count > 0 && audioBlock > 0) clip.audio = MakeAudio(name, data, audio, audioRate, audioChannels);
+        return clip;
+    }
+
+    static void ReadStream(byte[] d, int p, int end, int streamNo, ref int video, ref int audio, ref double rate,
+        ref int block, ref int audioRate, ref int audioChannels, VideoClip clip)
+    {
+        string type = null;
+        uint scale = 0, r = 0;
+        while (p + 8 <= end)
+        {
+            uint s = U32(d, p + 4);
+            if (Is(d, p, "strh") && p + 8 + 32 <= end)
+            {
+                type = Is(d, p + 8, "vids") ? "v" : Is(d, p + 8, "auds") ? "a" : null;
+                scale = U32(d, p + 28);
+                r = U32(d, p + 32);
+            }
+            else if (Is(d, p, "strf") && type == "v" && video < 0 && p + 8 + 20 <= end)
+            {
+                video = streamNo;
+                if (scale > 0 && r > 0) rate = r / (double)scale;
+                if (clip.width == 0) clip.width = (int)U32(d, p + 12);
+                if (clip.height == 0) clip.height = Math.Abs((int)U32(d, p + 16));
+            }
+            else if (Is(d, p, "strf") && type == "a" && audio < 0 && p + 8 + 16 <= end)
+            {
+                int format = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 8));
+                int bits = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 22));
+                if (format == 1 && bits == 16)
+                {
+                    audio = streamNo;
+                    audioChannels = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 10));
+                    audioRate = (int)U32(d, p + 12);
+                    block = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 20));
+                    if (audioChannels < 1 || audioChannels > 8 || audioRate <= 0) audio = -1;
+                }
+            }
+            p = (int)Math.Min(int.MaxValue, p + 8L + s + (s & 1));
+        }
+    }
+
+    static bool ReadIndex(byte[] d, int at, int size, int movi, int end, string videoId, string audioId,
+        List<int> offsets, List<int> sizes, List<(int, int)> audio)
+    {
+        if (at < 0 || size < 16) return false;
+        // Offsets are counted from the movie list's type tag; a few writers count from the file start instead.
+        int first = (int)U32(d, at + 8);
+        int bias = movi;
+        if (!(first + bias + 8 <= end && Is(d, first + bias, d, at))) bias = first + 8 <= end && Is(d, first, d, at) ? 0 : -1;
+        if (bias < 0) return false;
+        for (int e = at; e + 16 <= at + size; e += 16)
+        {
+            long chunk = (long)U32(d, e + 8) + bias;
+            int len = (int)Math.Min(U32(d, e + 12), int.MaxValue);
+            if (chunk + 8 + len > end) break; // cut off here: keep what is whole
+            if (IsStream(d, e, videoId)) { offsets.Add((int)chunk + 8); sizes.Add(len); }
+            else if (audioId != null && IsStream(d, e, audioId) && d[e + 2] == 'w') audio.Add(((int)chunk + 8, len));
+        }
+        return offsets.Count > 0;
+    }
+
+    static void Scan(byte[] d, int p, int end, string videoId, string audioId, List<int> offsets, List<int> sizes, List<(int, int)> audio)
+    {
+        while (p + 8 <= end)
+        {
+            uint s = U32(d, p + 4);
+            if (p + 8L + s > end) break;
+            if (Is(d, p, "LIST")) { p += 12; continue; } // a nested record list: step inside
+            if (IsStream(d, p, videoId) && (d[p + 2] == 'd')) { offsets.Add(p + 8); sizes.Add((int)s); }
+            else if (audioId != null && IsStream(d, p, audioId) && d[p + 2] == 'w') audio.Add((p + 8, (int)s));
+            p = (int)(p + 8L + s + (s & 1));
+        }
+    }
+
+    static AudioClip MakeAudio(string name, byte[] d, List<(int at, int size)> chunks, int rate, int channels)
+    {
+        long total = 0;
+        foreach (var c in chunks) total += c.size / 2;
+        total -= total % channels;
+        var s = new short[total];
+        int k = 0;
+        foreach (var (at, size) in chunks)
+            for (int i = 0; i + 1 < size && k < s.Length; i += 2) s[k++] = BinaryPrimitives.ReadInt16LittleEndian(d.AsSpan(at + i));
+        return AudioClip.FromPcm16(name + " sound", s, rate, channels);
+    }
+
+    static bool IsStream(byte[] d, int at, string id) => d[at] == id[0] && d[at + 1] == id[1];
+    static bool Is(byte[] d, int at, byte[] other, int otherAt) =>
+        d[at] == other[otherAt] && d[at + 1] == other[otherAt + 1] && d[at + 2] == other[otherAt + 2] && d[at + 3] == other[otherAt + 3];
+    static bool Is(byte[] d, int at, string tag) =>
+        at >= 0 && at + 4 <= d.Length && d[at] == tag[0] && d[at + 1] == tag[1] && d[at + 2] == tag[2] && d[at + 3] == tag[3];
+    static uint U32(byte[] d, int at) => at + 4 <= d.Length ? BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at)) : 0;
+
+    public override string ToString() => $"{name} ({width}x{height}, {frameCount} frames at {frameRate:0.##} fps)";
+}

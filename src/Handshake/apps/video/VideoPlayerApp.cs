@@ -1,0 +1,235 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The video player's window content: the "Library" page of video rows with a mini player strip, and the
+/// "Now Playing" page with the picture and a controls overlay that fades while the pointer rests, bound to the
+/// player on "Managers/Video Player".
+/// </summary>
+public static class VideoPlayerApp
+{
+    public const string Title = "Videos";
+    public const float TabHeight = 44;
+
+    public static void DrawIcon(IRenderer g, Rect r, Color c) => MediaIcons.VideoApp(g, r, c);
+
+    /// <summary>Fills <paramref name="content"/> and returns the player, with the shipped clips unless a library is given.</summary>
+    public static VideoPlayerManager Build(RectTransform content, VideoPlayerLibrary library = null)
+    {
+        var scene = content.gameObject.scene ?? Scene.active;
+        var m = VideoPlayerManager.Ensure(scene);
+        m.libraryAsset ??= library ?? VideoLibrary.Build();
+        VideoPlayer.resolveAddress ??= VideoLibrary.Resolve;
+
+        var root = GameObject.CreateUI("Video App", content).rectTransform;
+        root.Stretch();
+        root.gameObject.AddComponent<Image>().color = Theme.window;
+        var panels = root.gameObject.AddComponent<MediaPanels>();
+        m.videoPlayerWindow = root.gameObject;
+
+        var tabs = MediaUI.Box(root, "Tabs", new Vector2(0, 1), Vector2.One, new Vector2(0, -TabHeight), Vector2.Zero);
+        tabs.gameObject.AddComponent<Image>().color = Theme.titleBar;
+        var libraryTab = Tab(tabs, "Library", 0);
+        var playingTab = Tab(tabs, m.videoPanelName, 1);
+        var pages = MediaUI.Box(root, "Pages", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -TabHeight));
+
+        var libraryPage = MediaUI.Box(pages, "Library", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var listBox = MediaUI.Box(libraryPage, "List", Vector2.Zero, Vector2.One, new Vector2(12, 8), new Vector2(-8, -8));
+        UIBuilder.ScrollView(listBox, "Scroll View", out var list);
+        list.GetComponent<VerticalLayoutGroup>().spacing = 4;
+        m.videoLibraryParent = list;
+        m.videoLibraryButton = VideoRow();
+        MiniPlayer(libraryPage, m, panels);
+
+        var playing = NowPlaying(pages, m);
+        panels.Add("Library", libraryPage.gameObject, libraryTab.GetComponent<Image>());
+        panels.Add(m.videoPanelName, playing, playingTab.GetComponent<Image>());
+        libraryTab.onClick.AddListener(() => panels.OpenPanel("Library"));
+        playingTab.onClick.AddListener(() => { m.DisableMiniPlayer(); panels.OpenPanel(m.videoPanelName); });
+        panels.opened += name =>
+        {
+            if (name == m.videoPanelName)
+            {
+                m.videoControlsAnimator.Play("In");
+                m.EnableInputUpdating();
+            }
+            else { m.DisableControls(); m.EnableMiniPlayer(); }
+        };
+        return m;
+    }
+
+    static Button Tab(RectTransform tabs, string name, int index)
+    {
+        var rt = MediaUI.Box(tabs, name + " Tab", new Vector2(0, 0), new Vector2(0, 1), new Vector2(8 + index * 136, 6), new Vector2(136 + index * 136, -6));
+        var b = MediaUI.RowButton(rt.gameObject);
+        MediaUI.Text(rt, "Label", name, 15, Theme.text, TextAlign.MiddleCenter).rectTransform.Stretch();
+        return b;
+    }
+
+    /// <summary>A library row: "Cover Mask/Cover/Image", "Video Title", "Video Description", "Duration Area/Duration" and the row's button.</summary>
+    public static Template VideoRow() => new("Video Row", go =>
+    {
+        MediaUI.RowButton(go, 10);
+        MediaUI.Height(go, 100);
+        var mask = MediaUI.At(go.transform, "Cover Mask", new Vector2(0, 0.5f), 10, -45, 160, 90);
+        mask.gameObject.AddComponent<RectMask>();
+        var frame = mask.gameObject.AddComponent<Image>();
+        frame.color = Color.Black;
+        frame.cornerRadius = 8;
+        frame.raycastTarget = false;
+        var cover = GameObject.CreateUI("Cover", mask).rectTransform;
+        cover.Stretch();
+        var img = GameObject.CreateUI("Image", cover).AddComponent<Image>();
+        img.rectTransform.Stretch();
+        img.cornerRadius = 8;
+        img.raycastTarget = false;
+        var area = MediaUI.At(go.transform, "Duration Area", new Vector2(0, 0.5f), 120, -39, 44, 20);
+        var pill = area.gameObject.AddComponent<Image>();
+        pill.color = Color.Black.WithAlpha(0.75f);
+        pill.cornerRadius = 4;
+        pill.raycastTarget = false;
+        MediaUI.Text(area, "Duration", "", 12, Color.White, TextAlign.MiddleCenter).rectTransform.Stretch();
+        MediaUI.Text(go.transform, "Video Title", "", 17, Theme.text, bold: true).rectTransform.Stretch(188, 52, 16, 14);
+        var d = MediaUI.Text(go.transform, "Video Description", "", 13, Theme.textSecondary, TextAlign.UpperLeft);
+        d.rectTransform.Stretch(188, 12, 16, 52);
+        d.wrap = true;
+    });
+
+    static GameObject NowPlaying(RectTransform pages, VideoPlayerManager m)
+    {
+        var page = MediaUI.Box(pages, m.videoPanelName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        page.gameObject.AddComponent<Image>().color = Color.Black;
+        var picture = GameObject.CreateUI("Picture", page).AddComponent<Image>();
+        picture.rectTransform.Stretch();
+        picture.preserveAspect = true;
+        picture.raycastTarget = false;
+
+        var notice = MediaUI.Box(page, "Cannot Play", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-220, -40), new Vector2(220, 40));
+        var noticeBg = notice.gameObject.AddComponent<Image>();
+        noticeBg.color = Theme.titleBar;
+        noticeBg.cornerRadius = 10;
+        noticeBg.raycastTarget = false;
+        var noticeText = MediaUI.Text(notice, "Text", "", 14, Theme.text, TextAlign.MiddleCenter);
+        noticeText.rectTransform.Stretch(14, 4, 14, 4);
+        noticeText.wrap = true;
+        notice.gameObject.SetActive(false);
+        var screen = page.gameObject.AddComponent<VideoScreen>();
+        screen.player = m.GetComponent<VideoPlayer>();
+        screen.picture = picture;
+        screen.notice = notice.gameObject;
+        screen.noticeText = noticeText;
+
+        // The overlay: title along the top, the controls along the bottom; it fades as a whole.
+        var overlay = MediaUI.Box(page, "Controls", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        overlay.gameObject.AddComponent<CanvasGroup>();
+        var controlsAnim = MediaUI.FadeLook(overlay.gameObject, hover: false);
+        m.videoControlsAnimator = controlsAnim;
+        var top = MediaUI.Box(overlay, "Top", new Vector2(0, 1), Vector2.One, new Vector2(0, -56), Vector2.Zero);
+        var topShade = top.gameObject.AddComponent<Image>();
+        topShade.color = Color.Black.WithAlpha(0.6f);
+        topShade.gradientBottom = Color.Black.WithAlpha(0f);
+        topShade.raycastTarget = false;
+        Display(MediaUI.Text(top, "Title", "", 17, Color.White, bold: true), VideoDataDisplay.ObjectType.TITLE).rectTransform.Stretch(18, 20, 18, 8);
+        var desc = MediaUI.Text(top, "Description", "", 12, Color.White.WithAlpha(0.75f));
+        desc.rectTransform.Stretch(18, 2, 18, 32);
+        Display(desc, VideoDataDisplay.ObjectType.DESCRIPTION);
+
+        var bottom = MediaUI.Box(overlay, "Bottom", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 84));
+        var shade = bottom.gameObject.AddComponent<Image>();
+        shade.color = Color.Black.WithAlpha(0f);
+        shade.gradientBottom = Color.Black.WithAlpha(0.75f);
+        var seek = UIBuilder.Slider(bottom, "Video Slider");
+        seek.rectTransform.anchorMin = new Vector2(0, 1);
+        seek.rectTransform.anchorMax = new Vector2(1, 1);
+        seek.rectTransform.pivot = new Vector2(0.5f, 1);
+        seek.rectTransform.sizeDelta = new Vector2(-32, 20);
+        seek.rectTransform.anchoredPosition = new Vector2(0, -8);
+        Display(seek, VideoDataDisplay.ObjectType.VIDEO_SLIDER);
+
+        var left = new Vector2(0, 0);
+        MediaUI.PlayPause(bottom, left, 38, 28, 40, out var play, out var pause);
+        Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON);
+        Display(pause, VideoDataDisplay.ObjectType.PAUSE_BUTTON);
+        var back = MediaUI.Icon(bottom, "Seek Backward", MediaIcons.SeekBackward, left, 90, 28, 34);
+        MediaUI.PulseLook(back);
+        var backDisplay = Display(back, VideoDataDisplay.ObjectType.SEEK_BACKWARD);
+        back.onClick.AddListener(backDisplay.SeekAnim);
+        var fwd = MediaUI.Icon(bottom, "Seek Forward", MediaIcons.SeekForward, left, 130, 28, 34);
+        MediaUI.PulseLook(fwd);
+        var fwdDisplay = Display(fwd, VideoDataDisplay.ObjectType.SEEK_FORWARD);
+        fwd.onClick.AddListener(fwdDisplay.SeekAnim);
+        var now = MediaUI.Text(bottom, "Current Time", "00:00", 13, Color.White, TextAlign.MiddleRight);
+        now.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(154, 28), new Vector2(48, 20));
+        Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME);
+        MediaUI.Text(bottom, "Slash", "/", 13, Color.White.WithAlpha(0.6f), TextAlign.MiddleCenter)
+            .rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(204, 28), new Vector2(12, 20));
+        var total = MediaUI.Text(bottom, "Duration", "00:00", 13, Color.White.WithAlpha(0.8f));
+        total.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(218, 28), new Vector2(48, 20));
+        Display(total, VideoDataDisplay.ObjectType.DURATION);
+
+        var right = new Vector2(1, 0);
+        var slower = MediaUI.Icon(bottom, "Slower", MediaIcons.Slower, right, -322, 28, 30);
+        slower.onClick.AddListener(m.DecreasePlaybackSpeed);
+        var speed = MediaUI.Text(bottom, "Speed", "1x", 13, Color.White, TextAlign.MiddleCenter);
+        speed.rectTransform.Place(right, new Vector2(0.5f, 0.5f), new Vector2(-292, 28), new Vector2(34, 20));
+        speed.gameObject.AddComponent<SpeedLabel>().player = m.GetComponent<VideoPlayer>();
+        var faster = MediaUI.Icon(bottom, "Faster", MediaIcons.Faster, right, -262, 28, 30);
+        faster.onClick.AddListener(m.IncreasePlaybackSpeed);
+        var loop = MediaUI.Icon(bottom, "Loop", MediaIcons.Repeat, right, -222, 28, 34);
+        MediaUI.ToggleLook(loop, "Repeat");
+        Display(loop, VideoDataDisplay.ObjectType.LOOP);
+        var volIcon = MediaUI.At(bottom, "Volume Icon", right, -190, 18, 20, 20).gameObject.AddComponent<VectorIcon>();
+        volIcon.painter = MediaIcons.Volume;
+        volIcon.color = Color.White;
+        var volume = UIBuilder.Slider(bottom, "Volume Slider");
+        volume.rectTransform.Place(right, new Vector2(1, 0.5f), new Vector2(-16, 28), new Vector2(140, 20));
+        Display(volume, VideoDataDisplay.ObjectType.VOLUME_SLIDER);
+        return page.gameObject;
+    }
+
+    static void MiniPlayer(RectTransform libraryPage, VideoPlayerManager m, MediaPanels panels)
+    {
+        var strip = MediaUI.Box(libraryPage, "Mini Player", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-356, 12), new Vector2(-20, 96));
+        var bg = strip.gameObject.AddComponent<Image>();
+        bg.color = Theme.titleBar;
+        bg.cornerRadius = 12;
+        bg.outlineWidth = 1;
+        bg.outlineColor = Theme.windowBorder;
+        strip.gameObject.AddComponent<CanvasGroup>();
+        var pic = MediaUI.At(strip, "Picture", new Vector2(0, 0.5f), 8, -34, 120, 68).gameObject.AddComponent<Image>();
+        pic.preserveAspect = true;
+        pic.raycastTarget = false;
+        var screen = strip.gameObject.AddComponent<VideoScreen>();
+        screen.player = m.GetComponent<VideoPlayer>();
+        screen.picture = pic;
+        var title = MediaUI.Text(strip, "Title", "", 14, Theme.text, bold: true);
+        title.rectTransform.Stretch(138, 40, 56, 12);
+        Display(title, VideoDataDisplay.ObjectType.TITLE);
+        var now = MediaUI.Text(strip, "Current Time", "", 12, Theme.textSecondary);
+        now.rectTransform.Stretch(138, 14, 56, 42);
+        Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME);
+        MediaUI.PlayPause(strip, new Vector2(1, 0.5f), -30, 0, 36, out var play, out var pause);
+        Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON);
+        Display(pause, VideoDataDisplay.ObjectType.PAUSE_BUTTON);
+        var anim = MediaUI.FadeLook(strip.gameObject, hover: true);
+        var mini = strip.gameObject.AddComponent<MiniPlayerAnimation>();
+        mini.playerAnimator = anim;
+        mini.onClickEvents.AddListener(() => { m.DisableMiniPlayer(); panels.OpenPanel(m.videoPanelName); });
+        m.miniPlayerAnimator = anim;
+    }
+
+    static T Display<T>(T on, VideoDataDisplay.ObjectType type) where T : Component
+    {
+        on.gameObject.AddComponent<VideoDataDisplay>().objectType = type;
+        return on;
+    }
+
+    static VideoDataDisplay Display(Button on, VideoDataDisplay.ObjectType type)
+    {
+        var d = on.gameObject.AddComponent<VideoDataDisplay>();
+        d.objectType = type;
+        return d;
+    }
+}
