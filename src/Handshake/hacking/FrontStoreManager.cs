@@ -5,6 +5,7 @@ namespace Handshake;
 /// <summary>The store page's download buttons: each unlocks one tool and then reads "Downloaded".</summary>
 public sealed class FrontStoreManager : Component
 {
+    public const string DownloadLabel = "Download";
     public const string DownloadedLabel = "Downloaded";
     public const string AllToolsHint = "Open Terminal and Hack other Wifi Network Shown in List";
 

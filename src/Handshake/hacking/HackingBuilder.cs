@@ -26,10 +26,8 @@ public static class HackingBuilder
         new GameObject("Ads", managers.transform).AddComponent<Ads_Script>();
         var tools = BuildTools(managers.transform);
         new GameObject("New Commands", managers.transform).AddComponent<NewCommands>();
-        FrontStoreBuilder.Build(desktop, tools, out var storeWindow);
 
         desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
-        desktop.AddIcon("Front Store Icon", "Front Store", Icons.Store, storeWindow.OpenWindow);
 
         // The hint panel takes the screen's top-left corner; the icon column starts below it.
         var icons = desktop.iconsRoot;

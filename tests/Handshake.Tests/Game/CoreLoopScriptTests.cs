@@ -44,7 +44,7 @@ public sealed class CoreLoopScriptTests
         }, seed: 1, skipRoom: true);
         run.host.Run();
         Assert.True(runner.exitCode == 0, runner.failure);
-        Assert.Equal("true", PreferenceStore.GetString("Front StoreTaskbarShortcut"));
-        Assert.Equal("false", PreferenceStore.GetString("Front StoreNavDrawer"));
+        Assert.Equal("true", PreferenceStore.GetString("Photo GalleryTaskbarShortcut"));
+        Assert.Equal("false", PreferenceStore.GetString("Photo GalleryNavDrawer"));
     }
 }

@@ -107,23 +107,47 @@ public sealed class GameWorld : IDisposable
     public bool RowConnected(int index) =>
         RowPart(index, "Indicator").activeSelf && RowPart(index, "Disconnect").activeSelf && !RowPart(index, "Connect").activeSelf;
 
-    // ---- the store ----
+    // ---- the browser and its store page ----
 
-    public WindowManager storeWindow => Get<WindowManager>("Windows/Front Store");
+    public const string BrowserPath = "Windows/Web Browser";
+    public WindowManager browserWindow => Get<WindowManager>(BrowserPath);
+    public WebBrowserManager browser => browserWindow.GetComponentInChildren<WebBrowserManager>(true);
     public static readonly string[] StoreTools = { "Airdump", "Aireplay", "Aircrack" };
-    public const string StorePage = "Windows/Front Store/Content/Pages/Tools/Page";
+    /// <summary>The store page's row of tool cards, while the store page is shown.</summary>
+    public const string StorePage = BrowserPath + "/Content/Browser/Page Viewer/frontstore/Scroll View/Viewport/Content/Row";
 
-    public void OpenStore()
+    /// <summary>Opens the browser from its desktop icon (when it is not open) and loads an address as a player types it.</summary>
+    public void Browse(string address)
     {
-        Click("Icons/Front Store Icon");
-        host.Step();
+        if (!browserWindow.gameObject.activeSelf || browserWindow.windowAnimator?.currentState == WindowManager.PanelMinimize)
+        {
+            Click("Icons/Web Browser Icon");
+            host.Advance(0.3f);
+        }
+        Click(BrowserPath + "/Content/Browser/Toolbar/Address");
+        TypeText(address);
+        Keys(Key.Enter);
+        host.Advance(browser.loadingTime + 0.5f);
     }
 
-    public string StoreLabel(int tool) => Find($"{StorePage}/{StoreTools[tool]}/Download").GetComponentInChildren<Label>(true).text;
+    public void OpenStore() => Browse("frontstore.com");
+
+    // ---- the photo gallery: a window with tabs in its navigation drawer ----
+
+    public const string GalleryPath = "Windows/Photo Gallery";
+    public WindowManager galleryWindow => Get<WindowManager>(GalleryPath);
+
+    public void OpenGallery()
+    {
+        Click("Icons/Photo Gallery Icon");
+        host.Advance(0.3f);
+    }
+
+    public string StoreLabel(int tool) => Find($"{StorePage}/{StoreTools[tool]}/Actions/Download").GetComponentInChildren<Label>(true).text;
 
     public void Download(int tool)
     {
-        Press($"{StorePage}/{StoreTools[tool]}/Download");
+        Click($"{StorePage}/{StoreTools[tool]}/Actions/Download");
         host.Step();
     }
 

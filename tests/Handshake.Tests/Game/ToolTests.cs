@@ -27,7 +27,7 @@ public sealed class ToolTests : IDisposable
         _world.OpenStore();
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(FrontStoreBuilder.DownloadLabel, _world.StoreLabel(i));
+            Assert.Equal(FrontStoreManager.DownloadLabel, _world.StoreLabel(i));
             Assert.False(PreferenceStore.HasKey("Command_" + Commands[i]));
             Assert.DoesNotContain(_world.tools.commandsInfo[i].commandItem, _world.terminal.commands);
         }
@@ -37,16 +37,13 @@ public sealed class ToolTests : IDisposable
     public void TheStorePage_NeedsAConnection_AndEachVisitRemindsOfTheDownloads()
     {
         _world.OpenStore();
-        Assert.False(_world.Find(GameWorld.StorePage).activeSelf);
-        Assert.True(_world.Find("Windows/Front Store/Content/Pages/Tools/No Connection").activeSelf);
+        Assert.Equal("no-connection", _world.browser.currentTabPage.name);
         Assert.NotEqual(Hint5, _world.hint);
 
-        _world.Click("Windows/Front Store/Title Bar/Close");
-        _world.host.Advance(0.3f);
         _world.OpenNetworkPanel();
         _world.ConnectRow(0);
         _world.OpenStore();
-        Assert.True(_world.Find(GameWorld.StorePage).activeSelf);
+        Assert.Equal("frontstore", _world.browser.currentTabPage.name);
         Assert.Equal(Hint5, _world.hint);
     }
 
@@ -71,8 +68,8 @@ public sealed class ToolTests : IDisposable
         _world.ConnectRow(0);
         _world.OpenStore();
         Assert.Equal(FrontStoreManager.DownloadedLabel, _world.StoreLabel(0));
-        Assert.Equal(FrontStoreBuilder.DownloadLabel, _world.StoreLabel(1));
-        Assert.Equal(FrontStoreBuilder.DownloadLabel, _world.StoreLabel(2));
+        Assert.Equal(FrontStoreManager.DownloadLabel, _world.StoreLabel(1));
+        Assert.Equal(FrontStoreManager.DownloadLabel, _world.StoreLabel(2));
     }
 
     [Fact]

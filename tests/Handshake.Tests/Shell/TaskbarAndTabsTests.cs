@@ -13,7 +13,7 @@ public class TaskbarAndTabsTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     const string TerminalButton = "Taskbar/Apps/Terminal Button";
-    const string StoreButton = "Taskbar/Apps/Front Store Button";
+    const string StoreButton = "Taskbar/Apps/Photo Gallery Button";
     TaskBarButton terminalButton => _w.Get<TaskBarButton>(TerminalButton);
 
     public enum Before { ClosedPinned, FrontOpen, BackOpen, Minimized, ClosedAfterUse, FrontReopened }
@@ -24,7 +24,7 @@ public class TaskbarAndTabsTests : IDisposable
         {
             case Before.ClosedPinned: break;
             case Before.FrontOpen: _w.OpenTerminal(); break;
-            case Before.BackOpen: _w.OpenTerminal(); _w.OpenStore(); break;
+            case Before.BackOpen: _w.OpenTerminal(); _w.OpenGallery(); break;
             case Before.Minimized: _w.OpenTerminal(); _w.Click("Windows/Terminal/Title Bar/Minimize"); break;
             case Before.ClosedAfterUse: _w.OpenTerminal(); _w.Click("Windows/Terminal/Title Bar/Close"); _w.host.Advance(1.1f); break;
             case Before.FrontReopened: _w.OpenTerminal(); _w.Click(TerminalButton); _w.Click(TerminalButton); break;
@@ -63,7 +63,7 @@ public class TaskbarAndTabsTests : IDisposable
         _w.Click(TerminalButton, PointerButton.Right);
         _w.Click("Taskbar Menu/Pin");
         Assert.Equal("false", PreferenceStore.GetString("TerminalTaskbarShortcut"));
-        _w.OpenStore();
+        _w.OpenGallery();
         _w.Click(StoreButton, PointerButton.Right);
         _w.Click("Taskbar Menu/Pin");
 
@@ -93,28 +93,28 @@ public class TaskbarAndTabsTests : IDisposable
     [InlineData("wide", null, null)]
     public void The_stored_drawer_value_sets_the_drawer_and_its_button(string stored, string drawer, string button)
     {
-        if (stored != null) PreferenceStore.SetString("Front StoreNavDrawer", stored);
+        if (stored != null) PreferenceStore.SetString("Photo GalleryNavDrawer", stored);
         _w.Restart();
-        _w.OpenStore();
-        Assert.Equal(drawer, _w.Get<Animator>("Windows/Front Store/Content").currentState);
-        Assert.Equal(button, _w.Get<Animator>("Windows/Front Store/Content/Nav Drawer/Expand").currentState);
+        _w.OpenGallery();
+        Assert.Equal(drawer, _w.Get<Animator>("Windows/Photo Gallery/Content").currentState);
+        Assert.Equal(button, _w.Get<Animator>("Windows/Photo Gallery/Content/Nav Drawer/Expand").currentState);
     }
 
     [Fact]
     public void The_drawer_button_collapses_and_expands_the_drawer_and_remembers_it()
     {
-        _w.OpenStore();
-        var drawer = (RectTransform)_w.Find("Windows/Front Store/Content/Nav Drawer").transform;
+        _w.OpenGallery();
+        var drawer = (RectTransform)_w.Find("Windows/Photo Gallery/Content/Nav Drawer").transform;
         Assert.Equal(WindowBuilder.DrawerClosedWidth, drawer.rect.width, 1);
-        _w.Click("Windows/Front Store/Content/Nav Drawer/Expand");
+        _w.Click("Windows/Photo Gallery/Content/Nav Drawer/Expand");
         _w.host.Advance(0.3f);
         Assert.Equal(WindowBuilder.DrawerOpenWidth, drawer.rect.width, 1);
-        Assert.Equal("true", PreferenceStore.GetString("Front StoreNavDrawer"));
-        Assert.Equal("Minimize", _w.Get<Animator>("Windows/Front Store/Content/Nav Drawer/Expand").currentState);
-        _w.Click("Windows/Front Store/Content/Nav Drawer/Expand");
+        Assert.Equal("true", PreferenceStore.GetString("Photo GalleryNavDrawer"));
+        Assert.Equal("Minimize", _w.Get<Animator>("Windows/Photo Gallery/Content/Nav Drawer/Expand").currentState);
+        _w.Click("Windows/Photo Gallery/Content/Nav Drawer/Expand");
         _w.host.Advance(0.3f);
         Assert.Equal(WindowBuilder.DrawerClosedWidth, drawer.rect.width, 1);
-        Assert.Equal("false", PreferenceStore.GetString("Front StoreNavDrawer"));
+        Assert.Equal("false", PreferenceStore.GetString("Photo GalleryNavDrawer"));
     }
 
     string Shown(WindowPanelManager tabs) => tabs.panels[tabs.currentPanelIndex].panelObject.name;
@@ -122,14 +122,14 @@ public class TaskbarAndTabsTests : IDisposable
     [Fact]
     public void Tabs_switch_by_their_buttons_and_page_stops_at_both_ends()
     {
-        _w.OpenStore();
-        var tabs = _w.Get<WindowPanelManager>("Windows/Front Store/Content/Pages");
-        Assert.Equal("Tools", Shown(tabs));
-        _w.Click("Windows/Front Store/Content/Nav Drawer/Tabs/Tab About/Icon");
-        Assert.Equal("About", Shown(tabs));
+        _w.OpenGallery();
+        var tabs = _w.Get<WindowPanelManager>("Windows/Photo Gallery/Content/Pages");
+        Assert.Equal("Library", Shown(tabs));
+        _w.Click("Windows/Photo Gallery/Content/Nav Drawer/Tabs/Tab Viewer/Icon");
+        Assert.Equal("Viewer", Shown(tabs));
         Assert.Equal(1, tabs.currentButtonIndex);
         // The shown page takes the pointer; the hidden one does not.
-        Assert.Equal(0f, _w.Get<CanvasGroup>("Windows/Front Store/Content/Pages/Tools").alpha, 2);
+        Assert.Equal(0f, _w.Get<CanvasGroup>("Windows/Photo Gallery/Content/Pages/Library").alpha, 2);
 
         tabs.NextPage();
         Assert.Equal(1, tabs.currentPanelIndex);
@@ -137,21 +137,21 @@ public class TaskbarAndTabsTests : IDisposable
         Assert.Equal((0, 0), (tabs.currentPanelIndex, tabs.currentButtonIndex));
         tabs.PrevPage();
         Assert.Equal((0, 0), (tabs.currentPanelIndex, tabs.currentButtonIndex));
-        Assert.Equal("Closed to Open", _w.Get<Animator>("Windows/Front Store/Content/Nav Drawer/Tabs/Tab Tools").currentState);
+        Assert.Equal("Closed to Open", _w.Get<Animator>("Windows/Photo Gallery/Content/Nav Drawer/Tabs/Tab Library").currentState);
     }
 
     [Fact]
     public void Of_several_tabs_sharing_a_name_the_last_is_shown_and_a_reopened_window_starts_on_its_first_tab()
     {
-        WindowBuilder.AddTab(_w.storeWindow, "About", "More", Icons.Store);
-        _w.OpenStore();
-        var tabs = _w.Get<WindowPanelManager>("Windows/Front Store/Content/Pages");
-        _w.Click("Windows/Front Store/Content/Nav Drawer/Tabs/Tab About/Icon");
+        WindowBuilder.AddTab(_w.galleryWindow, "Viewer", "More", Icons.Store);
+        _w.OpenGallery();
+        var tabs = _w.Get<WindowPanelManager>("Windows/Photo Gallery/Content/Pages");
+        _w.Click("Windows/Photo Gallery/Content/Nav Drawer/Tabs/Tab Viewer/Icon");
         Assert.Equal(2, tabs.currentPanelIndex);
 
-        _w.Click("Windows/Front Store/Title Bar/Close");
+        _w.Click("Windows/Photo Gallery/Title Bar/Close");
         _w.host.Advance(1.1f);
-        _w.OpenStore();
+        _w.OpenGallery();
         Assert.Equal(0, tabs.currentPanelIndex);
     }
 
@@ -161,9 +161,9 @@ public class TaskbarAndTabsTests : IDisposable
         _w.Click("Taskbar/Start");
         var menu = Desktop.instance.startMenu;
         Assert.True(menu.isOpen);
-        _w.TypeText("store");
+        _w.TypeText("photo");
         Assert.False(_w.Find("Start Menu/Grid/Terminal").activeSelf);
-        Assert.True(_w.Find("Start Menu/Grid/Front Store").activeSelf);
+        Assert.True(_w.Find("Start Menu/Grid/Photos").activeSelf);
         _w.Keys(Key.Escape);
         _w.host.Advance(0.3f);
         Assert.False(menu.isOpen);

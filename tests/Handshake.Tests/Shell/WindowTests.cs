@@ -12,7 +12,7 @@ public class WindowTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     WindowManager terminal => _w.terminalWindow;
-    WindowManager store => _w.storeWindow;
+    WindowManager store => _w.galleryWindow;
 
     WindowManager OpenTerminal()
     {
@@ -51,7 +51,7 @@ public class WindowTests : IDisposable
     public void A_back_window_dragged_by_its_title_bar_comes_forward_and_moves()
     {
         var window = OpenTerminal();
-        _w.OpenStore();
+        _w.OpenGallery();
         _w.host.Advance(0.3f);
         var bar = ((RectTransform)window.transform.Find("Title Bar")).canvasRect;
         var grab = _w.ScreenPoint(new Vector2(bar.center.X, bar.yMax - 6));
@@ -230,7 +230,7 @@ public class WindowTests : IDisposable
     public void Pressing_a_back_window_brings_it_to_the_front()
     {
         OpenTerminal();
-        _w.OpenStore();
+        _w.OpenGallery();
         _w.host.Advance(0.3f);
         Assert.True(store.isTopmost);
         // The terminal's title bar shows to the left of the store.

@@ -355,7 +355,7 @@ public static class PageBuilder
         var row = GameObject.CreateUI("Actions", card.transform);
         var rh = row.AddComponent<HorizontalLayoutGroup>();
         rh.childForceExpandWidth = false;
-        var download = PageButton(row.transform, "Download", FrontStoreBuilder.DownloadLabel, ctx, primary: true);
+        var download = PageButton(row.transform, "Download", FrontStoreManager.DownloadLabel, ctx, primary: true);
         var label = download.GetComponentInChildren<Label>(true);
         int index = n.index;
         download.onClick.AddListener(() => ctx.store?.DownloadPackage(index));

@@ -54,7 +54,18 @@ public sealed class WebBrowserManager : Component
         ListFavorites();
         RefreshFavStatus();
         // The downloads folder is listed here once file downloads exist.
-        enabled = false;
+        _startedUp = true;
+        // Its per-frame work waits for the window to turn it on, unless that happened before this first start.
+        enabled = _turnOnAfterStart;
+    }
+
+    bool _startedUp, _turnOnAfterStart;
+
+    /// <summary>Turns the per-frame work (the loading bar, Enter in the address field) on or off; the window does this.</summary>
+    public void SetProcessing(bool on)
+    {
+        if (_startedUp) enabled = on;
+        else _turnOnAfterStart = on;
     }
 
     protected override void Update()

@@ -19,7 +19,7 @@ public static class CalculatorApp
     {
         var root = GameObject.CreateUI("Calculator", content);
         root.rectTransform.Stretch();
-        root.AddComponent<Image>().color = Theme.window;
+        root.AddComponent<Image>().colorRole = ColorRole.Window;
 
         // ---- display ----
         var display = GameObject.CreateUI("Display", root.transform);
@@ -28,26 +28,26 @@ public static class CalculatorApp
         display.rectTransform.offsetMin = new Vector2(Pad, Gap / 2);
         display.rectTransform.offsetMax = new Vector2(-Pad, -Pad);
         var screen = display.AddComponent<Image>();
-        screen.color = Theme.field;
+        screen.colorRole = ColorRole.Field;
         screen.cornerRadius = 12;
         screen.outlineWidth = 1;
-        screen.outlineColor = Theme.windowBorder;
+        screen.outlineColorRef = ColorRole.Border;
 
-        var preview = UIBuilder.Label(display.transform, "Preview", "", 17, Theme.textSecondary);
+        var preview = UIBuilder.Label(display.transform, "Preview", "", 17, ColorRole.TextSecondary);
         Band(preview.rectTransform, 0.74f, 1f, 18, 18);
         preview.alignment = TextAlign.MiddleRight;
-        var op = UIBuilder.Label(display.transform, "Operator", "", 30, Theme.accent);
+        var op = UIBuilder.Label(display.transform, "Operator", "", 30, ColorRole.Accent);
         Band(op.rectTransform, 0.34f, 0.76f, 18, 18);
         op.alignment = TextAlign.MiddleLeft;
-        var text = UIBuilder.Label(display.transform, "Text", "0", 44, Theme.text);
+        var text = UIBuilder.Label(display.transform, "Text", "0", 44, ColorRole.Text);
         Band(text.rectTransform, 0.34f, 0.76f, 56, 18);
         text.alignment = TextAlign.MiddleRight;
         text.wrap = false;
         text.overflow = TextOverflow.Truncate;
-        var equals = UIBuilder.Label(display.transform, "Equals", "=", 22, Theme.textSecondary);
+        var equals = UIBuilder.Label(display.transform, "Equals", "=", 22, ColorRole.TextSecondary);
         Band(equals.rectTransform, 0.04f, 0.36f, 18, 18);
         equals.alignment = TextAlign.MiddleLeft;
-        var result = UIBuilder.Label(display.transform, "Result", "0", 24, Theme.accent);
+        var result = UIBuilder.Label(display.transform, "Result", "0", 24, ColorRole.Accent);
         Band(result.rectTransform, 0.04f, 0.36f, 56, 18);
         result.alignment = TextAlign.MiddleRight;
         result.wrap = false;
@@ -113,7 +113,7 @@ public static class CalculatorApp
             _ => (Theme.hover, Theme.text),
         };
         img.color = fill;
-        if (kind != Kind.Equal) { img.outlineWidth = 1; img.outlineColor = Theme.windowBorder; }
+        if (kind != Kind.Equal) { img.outlineWidth = 1; img.outlineColorRef = ColorRole.Border; }
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
         b.normalColor = fill;

@@ -16,26 +16,39 @@ public static class GalleryApp
     static readonly Vector2 Cell = new(232, 204);
 
     /// <param name="window">The window object; its tab switcher is looked up below it (the gallery's own when not given).</param>
-    public static PhotoGalleryManager Build(RectTransform content, PhotoGalleryLibrary library = null, GameObject window = null)
+    public static PhotoGalleryManager Build(RectTransform content, PhotoGalleryLibrary library = null, GameObject window = null) =>
+        Build(content, library, window, null, null, null);
+
+    /// <summary>Builds the gallery into a window's two tabs, switched by the window's own tab switcher.</summary>
+    public static PhotoGalleryManager BuildInTabs(WindowManager window, RectTransform libraryPage, RectTransform viewerPage, PhotoGalleryLibrary library = null) =>
+        Build((RectTransform)libraryPage.parent, library, window.gameObject, libraryPage, viewerPage, libraryPage.parent.GetComponent<WindowPanelManager>());
+
+    static PhotoGalleryManager Build(RectTransform content, PhotoGalleryLibrary library, GameObject window,
+        RectTransform libraryPage, RectTransform viewerPage, WindowPanelManager tabs)
     {
         var root = GameObject.CreateUI("Photo Gallery", content);
-        root.rectTransform.Stretch();
-        root.AddComponent<Image>().color = Theme.window;
+        if (tabs == null)
+        {
+            root.rectTransform.Stretch();
+            root.AddComponent<Image>().colorRole = ColorRole.Window;
+        }
+        else root.rectTransform.sizeDelta = Vector2.Zero; // holds the gallery's components; the tabs show it
         var panels = root.AddComponent<GalleryPanels>();
+        panels.windowPanels = tabs;
         var manager = root.AddComponent<PhotoGalleryManager>();
         manager.libraryAssets = library ?? PhotoGalleryLibrary.shared;
         manager.photoGalleryWindow = window ?? root;
         manager.pictureLibraryButton = new Template("Thumbnail", Thumbnail);
 
         // ---- library ----
-        var lib = GameObject.CreateUI(LibraryPanel, root.transform);
+        var lib = GameObject.CreateUI(LibraryPanel, libraryPage != null ? libraryPage : root.transform);
         lib.rectTransform.Stretch();
         panels.panels.Add(lib);
-        var heading = UIBuilder.Label(lib.transform, "Heading", "Pictures", 22, Theme.text);
+        var heading = UIBuilder.Label(lib.transform, "Heading", "Pictures", 22, ColorRole.Text);
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
         TopBand(heading.rectTransform, 8, 32, 24, 24);
-        manager.countLabel = UIBuilder.Label(lib.transform, "Count", "", 14, Theme.textSecondary);
+        manager.countLabel = UIBuilder.Label(lib.transform, "Count", "", 14, ColorRole.TextSecondary);
         manager.countLabel.alignment = TextAlign.MiddleLeft;
         TopBand(manager.countLabel.rectTransform, 38, 20, 24, 24);
 
@@ -44,32 +57,32 @@ public static class GalleryApp
         manager.pictureLibraryParent = GridScroll(area.transform);
 
         // ---- viewer ----
-        var view = GameObject.CreateUI(ViewerPanel, root.transform);
+        var view = GameObject.CreateUI(ViewerPanel, viewerPage != null ? viewerPage : root.transform);
         view.rectTransform.Stretch();
         panels.panels.Add(view);
 
         var back = UIBuilder.IconButton(view.transform, "Back", Icons.Arrow);
         back.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(40, 40));
         back.onClick.AddListener(manager.ShowLibrary);
-        manager.viewerTitle = UIBuilder.Label(view.transform, "Title", "", 18, Theme.text);
+        manager.viewerTitle = UIBuilder.Label(view.transform, "Title", "", 18, ColorRole.Text);
         manager.viewerTitle.fontStyle = FontStyle.Bold;
         manager.viewerTitle.alignment = TextAlign.MiddleLeft;
         manager.viewerTitle.wrap = false;
         manager.viewerTitle.overflow = TextOverflow.Ellipsis;
         TopBand(manager.viewerTitle.rectTransform, 8, 26, 64, 280);
-        manager.viewerDescription = UIBuilder.Label(view.transform, "Description", "", 14, Theme.textSecondary);
+        manager.viewerDescription = UIBuilder.Label(view.transform, "Description", "", 14, ColorRole.TextSecondary);
         manager.viewerDescription.alignment = TextAlign.MiddleLeft;
         manager.viewerDescription.wrap = false;
         manager.viewerDescription.overflow = TextOverflow.Ellipsis;
         TopBand(manager.viewerDescription.rectTransform, 34, 20, 64, 280);
-        var hint = UIBuilder.Label(view.transform, "Hint", "Scroll to zoom · drag to move", 13, Theme.textSecondary);
+        var hint = UIBuilder.Label(view.transform, "Hint", "Scroll to zoom · drag to move", 13, ColorRole.TextSecondary);
         hint.alignment = TextAlign.MiddleRight;
         hint.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -8), new Vector2(250, 46));
 
         var frame = GameObject.CreateUI("Picture", view.transform);
         frame.rectTransform.Stretch(16, 16, 16, HeaderHeight);
         var frameBg = frame.AddComponent<Image>();
-        frameBg.color = Theme.terminalBackground;
+        frameBg.colorRole = ColorRole.TerminalBackground;
         frameBg.cornerRadius = 10;
         frame.AddComponent<RectMask>();
         var zoom = frame.AddComponent<PictureViewer>();
@@ -84,7 +97,7 @@ public static class GalleryApp
         manager.previousButton = StepButton(frame.transform, "Previous", 0, () => manager.Step(-1));
         manager.nextButton = StepButton(frame.transform, "Next", 1, () => manager.Step(+1));
 
-        panels.OpenPanel(LibraryPanel);
+        if (tabs == null) panels.OpenPanel(LibraryPanel);
         return manager;
     }
 
@@ -123,10 +136,10 @@ public static class GalleryApp
     static void Thumbnail(GameObject go)
     {
         var bg = go.AddComponent<Image>();
-        bg.color = Theme.field;
+        bg.colorRole = ColorRole.Field;
         bg.cornerRadius = 10;
         bg.outlineWidth = 1;
-        bg.outlineColor = Theme.windowBorder;
+        bg.outlineColorRef = ColorRole.Border;
         var b = go.AddComponent<Button>();
         b.targetGraphic = bg;
         b.normalColor = Theme.field;
@@ -148,13 +161,13 @@ public static class GalleryApp
         text.rectTransform.pivot = new Vector2(0.5f, 0);
         text.rectTransform.sizeDelta = new Vector2(0, 56);
         text.rectTransform.anchoredPosition = Vector2.Zero;
-        var title = UIBuilder.Label(text.transform, "Image Title", "", 15, Theme.text);
+        var title = UIBuilder.Label(text.transform, "Image Title", "", 15, ColorRole.Text);
         title.fontStyle = FontStyle.Bold;
         title.alignment = TextAlign.MiddleLeft;
         title.wrap = false;
         title.overflow = TextOverflow.Ellipsis;
         title.rectTransform.Stretch(12, 26, 12, 6);
-        var description = UIBuilder.Label(text.transform, "Image Description", "", 13, Theme.textSecondary);
+        var description = UIBuilder.Label(text.transform, "Image Description", "", 13, ColorRole.TextSecondary);
         description.alignment = TextAlign.MiddleLeft;
         description.wrap = false;
         description.overflow = TextOverflow.Ellipsis;

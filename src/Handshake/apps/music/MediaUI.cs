@@ -77,7 +77,7 @@ public static class MediaUI
         box.Place(anchor, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(size, size));
         var disc = box.gameObject.AddComponent<Image>();
         disc.shape = ImageShape.Circle;
-        disc.color = Theme.accent;
+        disc.colorRole = ColorRole.Accent;
         disc.raycastTarget = false;
         play = UIBuilder.IconButton(box, "Play", MediaIcons.Play);
         play.rectTransform.Stretch();
@@ -87,7 +87,7 @@ public static class MediaUI
         {
             b.GetComponent<Image>().shape = ImageShape.Circle;
             b.highlightedColor = Color.White.WithAlpha(0.18f);
-            b.transform.Find("Icon").GetComponent<VectorIcon>().color = Theme.accentText;
+            b.transform.Find("Icon").GetComponent<VectorIcon>().colorRole = ColorRole.AccentText;
             var icon = (RectTransform)b.transform.Find("Icon");
             icon.anchorMin = new Vector2(0.3f, 0.3f);
             icon.anchorMax = new Vector2(0.7f, 0.7f);

@@ -27,10 +27,10 @@ public static class MusicPlayerApp
         var root = GameObject.CreateUI("Music App", content).rectTransform;
         root.Stretch();
         var bg = root.gameObject.AddComponent<Image>();
-        bg.color = Theme.window;
+        bg.colorRole = ColorRole.Window;
 
         var side = MediaUI.Box(root, "Side Bar", Vector2.Zero, new Vector2(0, 1), new Vector2(0, BarHeight), new Vector2(SideWidth, 0));
-        side.gameObject.AddComponent<Image>().color = Theme.titleBar;
+        side.gameObject.AddComponent<Image>().colorRole = ColorRole.TitleBar;
         var main = MediaUI.Box(root, "Pages", Vector2.Zero, Vector2.One, new Vector2(SideWidth, BarHeight), Vector2.Zero);
         var panels = root.gameObject.AddComponent<MediaPanels>();
         m.musicPanelManager = panels;
@@ -39,7 +39,7 @@ public static class MusicPlayerApp
         var brand = MediaUI.Box(side, "Brand", new Vector2(0, 1), Vector2.One, new Vector2(16, -56), new Vector2(-8, -12));
         var brandIcon = MediaUI.At(brand, "Icon", new Vector2(0, 0.5f), 0, -14, 28, 28).gameObject.AddComponent<VectorIcon>();
         brandIcon.painter = MediaIcons.Note;
-        brandIcon.color = Theme.accent;
+        brandIcon.colorRole = ColorRole.Accent;
         MediaUI.Text(brand, "Name", "Music", 20, Theme.text, bold: true).rectTransform.Stretch(40, 0, 0, 0);
         var libraryTab = Tab(side, "Library", MediaIcons.Library, 0);
         var playlistsTab = Tab(side, "Playlists", MediaIcons.Note, 1);
@@ -73,7 +73,7 @@ public static class MusicPlayerApp
         var b = MediaUI.RowButton(rt.gameObject);
         var vi = MediaUI.At(rt, "Icon", new Vector2(0, 0.5f), 12, -10, 20, 20).gameObject.AddComponent<VectorIcon>();
         vi.painter = icon;
-        vi.color = Theme.textSecondary;
+        vi.colorRole = ColorRole.TextSecondary;
         MediaUI.Text(rt, "Label", name, 15, Theme.text).rectTransform.Stretch(42, 0, 8, 0);
         return b;
     }
@@ -132,7 +132,7 @@ public static class MusicPlayerApp
         m.playlistCoverBanner = banner.gameObject.AddComponent<Image>();
         m.playlistCoverBanner.color = Color.White.WithAlpha(0.35f);
         var shade = UIBuilder.Panel(banner, "Shade", Color.Clear, 0);
-        shade.color = Theme.window.WithAlpha(0.2f);
+        shade.colorRef = ((ColorRef)ColorRole.Window).WithAlpha(0.2f);
         shade.gradientBottom = Theme.window;
         shade.raycastTarget = false;
         var cover = MediaUI.At(banner, "Cover", new Vector2(0, 0), 24, 24, 128, 128).gameObject.AddComponent<Image>();
@@ -161,9 +161,9 @@ public static class MusicPlayerApp
     {
         var bar = MediaUI.Box(root, "Now Playing Bar", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, BarHeight));
         var bg = bar.gameObject.AddComponent<Image>();
-        bg.color = Theme.titleBar;
+        bg.colorRole = ColorRole.TitleBar;
         var line = MediaUI.Box(bar, "Line", new Vector2(0, 1), Vector2.One, new Vector2(0, -1), Vector2.Zero);
-        line.gameObject.AddComponent<Image>().color = Theme.windowBorder;
+        line.gameObject.AddComponent<Image>().colorRole = ColorRole.Border;
 
         var cover = MediaUI.At(bar, "Cover", new Vector2(0, 0.5f), 16, -32, 64, 64).gameObject.AddComponent<Image>();
         cover.cornerRadius = 8;
@@ -205,7 +205,7 @@ public static class MusicPlayerApp
 
         var volIcon = MediaUI.At(bar, "Volume Icon", new Vector2(1, 0.5f), -176, -10, 20, 20).gameObject.AddComponent<VectorIcon>();
         volIcon.painter = MediaIcons.Volume;
-        volIcon.color = Theme.textSecondary;
+        volIcon.colorRole = ColorRole.TextSecondary;
         var volume = UIBuilder.Slider(bar, "Volume Slider");
         volume.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(140, 20));
         Display(volume, MusicDataDisplay.ObjectType.VOLUME_SLIDER);
@@ -229,10 +229,10 @@ public static class MusicPlayerApp
         strip.pivot = new Vector2(0.5f, 0.5f);
         strip.anchoredPosition = new Vector2(x + 160, y + 32);
         var bg = strip.gameObject.AddComponent<Image>();
-        bg.color = Theme.titleBar;
+        bg.colorRole = ColorRole.TitleBar;
         bg.cornerRadius = 12;
         bg.outlineWidth = 1;
-        bg.outlineColor = Theme.windowBorder;
+        bg.outlineColorRef = ColorRole.Border;
         strip.gameObject.AddComponent<CanvasGroup>();
         var cover = MediaUI.At(strip, "Cover", new Vector2(0, 0.5f), 10, -22, 44, 44).gameObject.AddComponent<Image>();
         cover.cornerRadius = 6;

@@ -26,22 +26,22 @@ public static class NotepadApp
         side.rectTransform.pivot = new Vector2(0, 0.5f);
         side.rectTransform.sizeDelta = new Vector2(ListWidth, 0);
         side.rectTransform.anchoredPosition = Vector2.Zero;
-        side.AddComponent<Image>().color = Theme.titleBar;
+        side.AddComponent<Image>().colorRole = ColorRole.TitleBar;
         var edge = GameObject.CreateUI("Edge", side.transform);
         edge.rectTransform.anchorMin = new Vector2(1, 0);
         edge.rectTransform.anchorMax = new Vector2(1, 1);
         edge.rectTransform.pivot = new Vector2(1, 0.5f);
         edge.rectTransform.sizeDelta = new Vector2(1, 0);
-        edge.AddComponent<Image>().color = Theme.windowBorder;
+        edge.AddComponent<Image>().colorRole = ColorRole.Border;
 
-        var heading = UIBuilder.Label(side.transform, "Heading", "Notes", 20, Theme.text);
+        var heading = UIBuilder.Label(side.transform, "Heading", "Notes", 20, ColorRole.Text);
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
         TopBand(heading.rectTransform, 0, HeaderHeight, 20, 64);
 
         var newNote = UIBuilder.IconButton(side.transform, "New Note", Plus);
         newNote.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-12, -8), new Vector2(40, 40));
-        newNote.GetComponentInChildren<VectorIcon>(includeInactive: true).color = Theme.accent;
+        newNote.GetComponentInChildren<VectorIcon>(includeInactive: true).colorRole = ColorRole.Accent;
 
         var listArea = GameObject.CreateUI("List", side.transform);
         listArea.rectTransform.Stretch(0, 0, 1, HeaderHeight);
@@ -53,15 +53,15 @@ public static class NotepadApp
         // ---- the viewer ----
         var page = GameObject.CreateUI("Page", root.transform);
         page.rectTransform.Stretch(ListWidth, 0, 0, 0);
-        page.AddComponent<Image>().color = Theme.window;
-        var empty = UIBuilder.Label(page.transform, "Empty", "No note open.\nPick one on the left, or press + to start a new one.", 16, Theme.textSecondary);
+        page.AddComponent<Image>().colorRole = ColorRole.Window;
+        var empty = UIBuilder.Label(page.transform, "Empty", "No note open.\nPick one on the left, or press + to start a new one.", 16, ColorRole.TextSecondary);
         empty.alignment = TextAlign.MiddleCenter;
         empty.wrap = true;
         empty.rectTransform.Stretch(32, 32, 32, 32);
 
         var viewer = GameObject.CreateUI("Viewer", page.transform);
         viewer.rectTransform.Stretch();
-        viewer.AddComponent<Image>().color = Theme.window; // covers the empty-page text
+        viewer.AddComponent<Image>().colorRole = ColorRole.Window; // covers the empty-page text
         var group = viewer.AddComponent<CanvasGroup>();
         var animator = viewer.AddComponent<Animator>();
         animator.useUnscaledTime = true;
@@ -83,7 +83,7 @@ public static class NotepadApp
 
         var delete = UIBuilder.IconButton(viewer.transform, "Delete", Trash);
         delete.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(40, 40));
-        delete.GetComponentInChildren<VectorIcon>(includeInactive: true).color = Theme.danger;
+        delete.GetComponentInChildren<VectorIcon>(includeInactive: true).colorRole = ColorRole.Danger;
 
         var text = UIBuilder.InputField(viewer.transform, "Content", "Write something…", multiLine: true);
         text.rectTransform.Stretch(24, 24, 24, 80);
@@ -136,10 +136,10 @@ public static class NotepadApp
         iconGo.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(22, 22));
         var icon = iconGo.AddComponent<VectorIcon>();
         icon.painter = Page;
-        icon.color = Theme.textSecondary;
+        icon.colorRole = ColorRole.TextSecondary;
         icon.raycastTarget = false;
 
-        var label = UIBuilder.Label(go.transform, "Note Title", "", 15, Theme.text);
+        var label = UIBuilder.Label(go.transform, "Note Title", "", 15, ColorRole.Text);
         label.rectTransform.Stretch(44, 0, 10, 0);
         label.alignment = TextAlign.MiddleLeft;
         label.wrap = false;

@@ -23,6 +23,9 @@ public static class VideoLibrary
     }
 
     /// <summary>The library: the clips, each with a cover taken from its own picture; the explainer is played by address.</summary>
+    // The shipped clips are read-only content: read and parsed once a run, shared by every library built.
+    static readonly Dictionary<string, (VideoClip clip, Texture cover)> _loaded = new();
+
     public static VideoPlayerLibrary Build()
     {
         VideoPlayer.resolveAddress ??= Resolve;
@@ -30,7 +33,13 @@ public static class VideoLibrary
         foreach (var c in ClipMaker.Clips)
         {
             string path = Resources.PathOf(Path.Combine(Folder, c.file));
-            var clip = File.Exists(path) ? VideoClip.Load(path, out _) : null;
+            if (!_loaded.TryGetValue(path, out var loaded))
+            {
+                var read = File.Exists(path) ? VideoClip.Load(path, out _) : null;
+                loaded = (read, read != null ? Cover(read) : null);
+                if (read != null) _loaded[path] = loaded;
+            }
+            var clip = loaded.clip;
             if (clip == null)
             {
                 Log.Warning($"<b>[Video Library]</b> {path} is missing or unreadable; '{c.title}' is left out.");
@@ -41,7 +50,7 @@ public static class VideoLibrary
             {
                 videoTitle = c.title,
                 videoDescription = c.description,
-                videoCover = Cover(clip),
+                videoCover = loaded.cover,
                 videoClip = streamed ? null : clip,
                 playFromURL = streamed,
                 videoURL = streamed ? AddressPrefix + c.file : null,

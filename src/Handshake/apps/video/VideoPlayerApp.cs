@@ -25,12 +25,12 @@ public static class VideoPlayerApp
 
         var root = GameObject.CreateUI("Video App", content).rectTransform;
         root.Stretch();
-        root.gameObject.AddComponent<Image>().color = Theme.window;
+        root.gameObject.AddComponent<Image>().colorRole = ColorRole.Window;
         var panels = root.gameObject.AddComponent<MediaPanels>();
         m.videoPlayerWindow = root.gameObject;
 
         var tabs = MediaUI.Box(root, "Tabs", new Vector2(0, 1), Vector2.One, new Vector2(0, -TabHeight), Vector2.Zero);
-        tabs.gameObject.AddComponent<Image>().color = Theme.titleBar;
+        tabs.gameObject.AddComponent<Image>().colorRole = ColorRole.TitleBar;
         var libraryTab = Tab(tabs, "Library", 0);
         var playingTab = Tab(tabs, m.videoPanelName, 1);
         var pages = MediaUI.Box(root, "Pages", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -TabHeight));
@@ -108,7 +108,7 @@ public static class VideoPlayerApp
 
         var notice = MediaUI.Box(page, "Cannot Play", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-220, -40), new Vector2(220, 40));
         var noticeBg = notice.gameObject.AddComponent<Image>();
-        noticeBg.color = Theme.titleBar;
+        noticeBg.colorRole = ColorRole.TitleBar;
         noticeBg.cornerRadius = 10;
         noticeBg.raycastTarget = false;
         var noticeText = MediaUI.Text(notice, "Text", "", 14, Theme.text, TextAlign.MiddleCenter);
@@ -193,10 +193,10 @@ public static class VideoPlayerApp
     {
         var strip = MediaUI.Box(libraryPage, "Mini Player", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-356, 12), new Vector2(-20, 96));
         var bg = strip.gameObject.AddComponent<Image>();
-        bg.color = Theme.titleBar;
+        bg.colorRole = ColorRole.TitleBar;
         bg.cornerRadius = 12;
         bg.outlineWidth = 1;
-        bg.outlineColor = Theme.windowBorder;
+        bg.outlineColorRef = ColorRole.Border;
         strip.gameObject.AddComponent<CanvasGroup>();
         var pic = MediaUI.At(strip, "Picture", new Vector2(0, 0.5f), 8, -34, 120, 68).gameObject.AddComponent<Image>();
         pic.preserveAspect = true;

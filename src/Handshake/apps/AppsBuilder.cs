@@ -1,0 +1,81 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// Puts the desktop's applications into their windows, each with its taskbar button, desktop icon and start-menu
+/// entry: the web browser, the notepad, the photo gallery, the calculator, and the music and video players.
+/// </summary>
+public static class AppsBuilder
+{
+    public const string BrowserWindow = "Web Browser";
+
+    public static void Build(Desktop desktop)
+    {
+        Browser(desktop);
+        Notepad(desktop);
+        Gallery(desktop);
+        Calculator(desktop);
+        Music(desktop);
+        Video(desktop);
+    }
+
+    static WindowManager Window(Desktop desktop, string name, string title, Action<IRenderer, Rect, Color> icon, Vector2 size, out RectTransform content)
+    {
+        var w = WindowBuilder.Create(desktop, name, title, icon, size, out content);
+        desktop.AddIcon(name + " Icon", title, icon, w.OpenWindow);
+        return w;
+    }
+
+    static void Browser(Desktop desktop)
+    {
+        var w = Window(desktop, BrowserWindow, "Web Browser", BrowserIcons.Browser, new Vector2(1240, 780), out var content);
+        var browser = WebBrowserApp.Build(content);
+        // The address bar and the loading bar run while the window is open.
+        w.onLaunchEvents.AddListener(() => browser.SetProcessing(true));
+        w.onQuitEvents.AddListener(() => browser.SetProcessing(false));
+        WindowBuilder.Finish(w);
+    }
+
+    static void Notepad(Desktop desktop)
+    {
+        var w = Window(desktop, NotepadApp.WindowName, NotepadApp.Title, NotepadApp.Icon, new Vector2(900, 600), out var content);
+        NotepadApp.Build(content, window: w.gameObject);
+        WindowBuilder.Finish(w);
+    }
+
+    static void Gallery(Desktop desktop)
+    {
+        // The gallery's library and viewer are the window's tabs, listed in its navigation drawer.
+        var w = WindowBuilder.Create(desktop, GalleryApp.WindowName, GalleryApp.Title, GalleryApp.Icon, new Vector2(1060, 680), out _, hasNavDrawer: true);
+        desktop.AddIcon(GalleryApp.WindowName + " Icon", GalleryApp.Title, GalleryApp.Icon, w.OpenWindow);
+        var library = WindowBuilder.AddTab(w, GalleryApp.LibraryPanel, "Pictures", GalleryApp.Icon);
+        var viewer = WindowBuilder.AddTab(w, GalleryApp.ViewerPanel, "Viewer", BrowserIcons.Search);
+        var gallery = GalleryApp.BuildInTabs(w, library, viewer);
+        w.gameObject.AddComponent<FrontWindowKeys>().changed = front => gallery.acceptsKeyboard = front;
+        WindowBuilder.Finish(w);
+    }
+
+    static void Calculator(Desktop desktop)
+    {
+        var w = Window(desktop, CalculatorApp.WindowName, CalculatorApp.Title, CalculatorApp.Icon, new Vector2(380, 560), out var content);
+        var calculator = CalculatorApp.Build(content);
+        w.gameObject.AddComponent<FrontWindowKeys>().changed = front => calculator.acceptsKeyboard = front;
+        WindowBuilder.Finish(w);
+    }
+
+    static void Music(Desktop desktop)
+    {
+        var w = Window(desktop, "Music Player", MusicPlayerApp.Title, MusicPlayerApp.DrawIcon, new Vector2(1040, 640), out var content);
+        MusicPlayerApp.Build(content);
+        WindowBuilder.Finish(w);
+    }
+
+    static void Video(Desktop desktop)
+    {
+        var w = Window(desktop, "Video Player", VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, new Vector2(1120, 700), out var content);
+        VideoPlayerApp.Build(content);
+        WindowBuilder.Finish(w);
+    }
+}
