@@ -99,6 +99,8 @@ public static class WebBrowserApp
         var viewer = GameObject.CreateUI("Page Viewer", root.transform);
         viewer.rectTransform.Fill(0, 0, 0, TabHeight + ToolbarHeight);
         viewer.AddComponent<RectMask>();
+        // The loading bar draws over the page's top edge.
+        barGo.transform.SetAsLastSibling();
 
         // ---- favourites pop-up ----
         var favWindow = GameObject.CreateUI("Favorites Window", root.transform);
