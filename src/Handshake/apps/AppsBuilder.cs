@@ -65,17 +65,24 @@ public static class AppsBuilder
         WindowBuilder.Finish(w);
     }
 
-    static void Music(Desktop desktop)
+    /// <summary>The music player's window with its tabs, and the mini player on the desktop.</summary>
+    public static MusicPlayerManager Music(Desktop desktop, List<MusicPlayerPlaylist> playlists = null)
     {
-        var w = Window(desktop, "Music Player", MusicPlayerApp.Title, MusicPlayerApp.DrawIcon, new Vector2(1040, 640), out var content);
-        MusicPlayerApp.Build(content);
+        var w = WindowBuilder.Create(desktop, MusicPlayerApp.WindowName, MusicPlayerApp.Title, MusicPlayerApp.DrawIcon, new Vector2(1040, 660), out _, hasNavDrawer: true);
+        desktop.AddIcon(MusicPlayerApp.WindowName + " Icon", MusicPlayerApp.Title, MusicPlayerApp.DrawIcon, w.OpenWindow);
+        var player = MusicPlayerApp.Build(w, playlists);
+        MusicPlayerApp.DockMiniPlayer(desktop, w, player);
         WindowBuilder.Finish(w);
+        return player;
     }
 
-    static void Video(Desktop desktop)
+    /// <summary>The video player's window with its Library and Now Playing tabs.</summary>
+    public static VideoPlayerManager Video(Desktop desktop, VideoPlayerLibrary library = null)
     {
-        var w = Window(desktop, "Video Player", VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, new Vector2(1120, 700), out var content);
-        VideoPlayerApp.Build(content);
+        var w = WindowBuilder.Create(desktop, VideoPlayerApp.WindowName, VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, new Vector2(1120, 700), out _, hasNavDrawer: true);
+        desktop.AddIcon(VideoPlayerApp.WindowName + " Icon", VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, w.OpenWindow);
+        var player = VideoPlayerApp.Build(w, library);
         WindowBuilder.Finish(w);
+        return player;
     }
 }

@@ -4,28 +4,46 @@ using Handshake.Tests.Engine;
 
 namespace Handshake.Tests.Media;
 
-/// <summary>The music app built into a window-sized box of a headless canvas, over playlists of silent songs.</summary>
+/// <summary>
+/// A desktop on a headless canvas with a notification area and the music player's window, open, over playlists of
+/// silent songs.
+/// </summary>
 sealed class MusicFixture : IDisposable
 {
     public readonly UITestScene ui;
+    public readonly Desktop desktop;
+    public readonly WindowManager windowManager;
+    /// <summary>The window's body ("Content"): drawer and pages.</summary>
     public readonly RectTransform window;
     public readonly MusicPlayerManager player;
+    public readonly NotificationManager notifications;
 
     public MusicFixture(List<MusicPlayerPlaylist> playlists, bool keepPreferences = false, int seed = 1)
     {
         if (!keepPreferences) PreferenceStore.ResetForTests();
         RandomSource.Use(new Random(seed));
-        ui = new UITestScene(1280, 720);
+        ui = new UITestScene(1920, 1080);
         new GameObject("Managers");
-        window = ui.Box(ui.root, "Window", 40, 40, 1100, 620);
-        player = MusicPlayerApp.Build(window, playlists);
+        desktop = Desktop.Build(null);
+        notifications = MediaDesk.NotificationArea(desktop);
+        player = AppsBuilder.Music(desktop, playlists);
+        windowManager = desktop.windowsRoot.Find(MusicPlayerApp.WindowName).gameObject.GetComponent<WindowManager>();
+        window = (RectTransform)windowManager.transform.Find("Content");
         ui.Step(2);
+        windowManager.OpenWindow();
+        ui.host.Advance(0.5f);
     }
 
     public StreamSource source => player.source;
 
     public RectTransform Find(string path) =>
-        (RectTransform)window.Find("Music App/" + path) ?? throw new InvalidOperationException("no " + path);
+        (RectTransform)window.Find(path) ?? throw new InvalidOperationException("no " + path);
+
+    /// <summary>The name of the page the window's tab switcher shows.</summary>
+    public string ShownPanel => MediaDesk.Shown(player.musicPanelManager);
+
+    /// <summary>The pop-up cards raised in the notification area.</summary>
+    public int PopupCount => MediaDesk.Live(notifications.popupNotificationParent);
 
     public void Click(string path) => ui.Click(Find(path));
 
@@ -59,27 +77,39 @@ sealed class MusicFixture : IDisposable
     public static MusicPlayerPlaylist Playlist(string name, params MusicItem[] songs) => new() { playlistName = name, playlist = songs.ToList() };
 }
 
-/// <summary>The video app built into a box of a headless canvas.</summary>
+/// <summary>A desktop on a headless canvas with the video player's window, open.</summary>
 sealed class VideoFixture : IDisposable
 {
     public readonly UITestScene ui;
+    public readonly Desktop desktop;
+    public readonly WindowManager windowManager;
+    /// <summary>The window's body ("Content"): drawer and pages.</summary>
     public readonly RectTransform window;
     public readonly VideoPlayerManager player;
 
     public VideoFixture(VideoPlayerLibrary library, bool keepPreferences = false)
     {
         if (!keepPreferences) PreferenceStore.ResetForTests();
-        ui = new UITestScene(1280, 720);
+        ui = new UITestScene(1920, 1080);
         new GameObject("Managers");
-        window = ui.Box(ui.root, "Window", 40, 40, 1100, 620);
-        player = VideoPlayerApp.Build(window, library);
+        desktop = Desktop.Build(null);
+        player = AppsBuilder.Video(desktop, library);
+        windowManager = desktop.windowsRoot.Find(VideoPlayerApp.WindowName).gameObject.GetComponent<WindowManager>();
+        window = (RectTransform)windowManager.transform.Find("Content");
         ui.Step(2);
+        windowManager.OpenWindow();
+        ui.host.Advance(0.5f);
     }
 
     public VideoPlayer video => player.videoComponent;
 
     public RectTransform Find(string path) =>
-        (RectTransform)window.Find("Video App/" + path) ?? throw new InvalidOperationException("no " + path);
+        (RectTransform)window.Find(path) ?? throw new InvalidOperationException("no " + path);
+
+    public string ShownPanel => MediaDesk.Shown(player.wManager);
+
+    // The drawer may be folded to its icons: the tab is clicked on its icon.
+    public void Tab(string name) => ui.Click(Find("Nav Drawer/Tabs/Tab " + name + "/Icon"));
 
     public RectTransform Control(string name) => Find("Pages/Now Playing/Controls/Bottom/" + name);
 
@@ -98,6 +128,42 @@ sealed class VideoFixture : IDisposable
 
     public static VideoItem Item(string title, VideoClip clip, bool excluded = false) =>
         new() { videoTitle = title, videoDescription = title + " description", videoClip = clip, excludeFromLibrary = excluded };
+}
+
+/// <summary>Desktop parts the media fixtures share.</summary>
+static class MediaDesk
+{
+    /// <summary>A small notification area over the desktop: pop-ups in the lower right, a list at the top left.</summary>
+    public static NotificationManager NotificationArea(Desktop desktop)
+    {
+        var area = GameObject.CreateUI("Notifications", desktop.overlayRoot);
+        area.rectTransform.Fill();
+        area.AddComponent<AudioSource>();
+        var manager = area.AddComponent<NotificationManager>();
+        manager.visibleTime = 3f;
+        var pop = GameObject.CreateUI("Popups", area.transform);
+        pop.rectTransform.AnchorAt(Anchor.BottomRight, new System.Numerics.Vector2(NotificationCards.PopupWidth, 600), new System.Numerics.Vector2(16, 64));
+        pop.AddComponent<VerticalLayoutGroup>().childAlignment = TextAlign.LowerRight;
+        var list = GameObject.CreateUI("List", area.transform);
+        list.rectTransform.AnchorAt(Anchor.TopLeft, new System.Numerics.Vector2(380, 800), new System.Numerics.Vector2(16, 16));
+        list.AddComponent<VerticalLayoutGroup>().spacing = 8;
+        manager.popupNotificationParent = pop.rectTransform;
+        manager.notificationParent = list.rectTransform;
+        manager.popupNotification = NotificationCards.Popup();
+        manager.standardNotification = NotificationCards.Standard();
+        manager.notificationButton = NotificationCards.Button();
+        return manager;
+    }
+
+    public static string Shown(WindowPanelManager tabs) => tabs.panels[tabs.currentPanelIndex].panelName;
+
+    /// <summary>Children of <paramref name="parent"/> still in the scene.</summary>
+    public static int Live(Transform parent)
+    {
+        int n = 0;
+        for (int i = 0; i < parent.childCount; i++) if (!parent.GetChild(i).gameObject.isDestroyed) n++;
+        return n;
+    }
 }
 
 /// <summary>Small Motion-JPEG clips made in memory: each frame a flat shade that encodes its own index.</summary>

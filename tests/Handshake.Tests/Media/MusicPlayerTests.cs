@@ -6,7 +6,7 @@ namespace Handshake.Tests.Media;
 
 public class MusicPlayerTests
 {
-    const string Bar = "Now Playing Bar/";
+    const string Bar = "Pages/Now Playing Bar/";
 
     [Fact]
     public void Repeat_restarts_the_song_in_its_last_second_again_and_again()
@@ -46,7 +46,7 @@ public class MusicPlayerTests
         if (next == "not A") Assert.NotEqual("A", now); else Assert.Equal(next, now);
         Assert.True(f.source.isPlaying);
         Assert.InRange(f.source.time, 0f, 0.5f);
-        Assert.Equal(popups, f.player.notificationCreator.shownCount);
+        Assert.Equal(popups, f.PopupCount);
     }
 
     [Fact]
@@ -94,10 +94,10 @@ public class MusicPlayerTests
         using var f = new MusicFixture(Lists(
             Playlist("Library", Song("Alpha", 60), shared),
             Playlist("Mix", Song("Aardvark", 60, excluded: true), Song("Beta", 60), shared)));
-        f.Click("Side Bar/Playlists Tab");
+        f.Click("Nav Drawer/Tabs/Tab Playlists/Icon");
         var mixRow = f.Rows("Playlists").Single(r => r.name == "Mix");
         f.ui.Click((RectTransform)mixRow.Find("Buttons/Show"));
-        Assert.Equal(MusicPlayerManager.ContentPanel, f.player.musicPanelManager.currentPanel);
+        Assert.Equal(MusicPlayerManager.ContentPanel, f.ShownPanel);
 
         var rows = f.Rows("Playlist Content");
         Assert.Equal(new[] { "Beta", "Zed" }, rows.Select(r => r.name));
@@ -190,16 +190,18 @@ public class MusicPlayerTests
     public void Next_and_previous_raise_one_popup_each_with_the_new_song()
     {
         using var f = new MusicFixture(Lists(Playlist("Library", Song("A", 60, artist: "Ann"), Song("B", 60, artist: "Bo"))));
-        var popup = f.player.notificationCreator;
+        var popups = f.notifications.popupNotificationParent;
         f.Click(Bar + "Next");
-        Assert.Equal(1, popup.shownCount);
-        Assert.Equal(("B", "Bo"), (popup.notificationTitle, popup.popupDescription));
-        Assert.True(popup.isShowing);
+        Assert.Equal(1, f.PopupCount);
+        var card = popups.GetChild(popups.childCount - 1);
+        Assert.Equal("B", card.Find("Content/Texts/Title Text").GetComponent<Label>().text);
+        Assert.Equal("Bo", card.Find("Content/Texts/Description Text").GetComponent<Label>().text);
         f.Click(Bar + "Previous");
-        Assert.Equal(2, popup.shownCount);
-        Assert.Equal("A", popup.notificationTitle);
-        f.Advance(4f);
-        Assert.False(popup.isShowing);
+        Assert.Equal(2, f.PopupCount);
+        card = popups.GetChild(popups.childCount - 1);
+        Assert.Equal("A", card.Find("Content/Texts/Title Text").GetComponent<Label>().text);
+        f.Advance(5f);
+        Assert.Equal(0, f.PopupCount);
     }
 
     [Fact]
@@ -216,30 +218,65 @@ public class MusicPlayerTests
     }
 
     [Fact]
-    public void The_mini_player_lifts_on_hover_and_a_click_hides_it_and_runs_its_actions()
+    public void The_desktop_mini_player_shows_while_the_window_is_away_and_a_click_brings_the_window_back()
     {
         using var f = new MusicFixture(Lists(Playlist("Library", Song("A", 60))));
-        var mini = MusicPlayerApp.BuildMiniPlayer(f.ui.root, 900, 0);
-        int clicked = 0;
-        mini.onClickEvents.AddListener(() => clicked++);
-        f.ui.Step(20);
-        var anim = mini.playerAnimator;
-        Assert.Equal("In", anim.currentState);
-        Assert.Equal("A", mini.transform.Find("Title").GetComponent<Label>().text);
+        var strip = (RectTransform)f.desktop.transform.Find("Music Mini Dock/Music Mini Player");
+        var title = f.windowManager.transform.Find("Title Bar/Minimize");
+        // Nothing played yet: a minimised window leaves the desktop bare.
+        f.ui.Click((RectTransform)title);
+        f.Advance(0.5f);
+        Assert.False(strip.gameObject.activeSelf);
+        f.windowManager.OpenWindow();
+        f.Advance(0.5f);
 
-        var strip = mini.rectTransform;
+        f.Click(Bar + "Play Pause/Play");
+        f.ui.Click((RectTransform)title);
+        f.Advance(0.5f);
+        Assert.False(f.windowManager.isShown);
+        Assert.True(strip.gameObject.activeInHierarchy);
+        var anim = strip.GetComponent<MiniPlayerAnimation>().playerAnimator;
+        Assert.Equal("In", anim.currentState);
+        Assert.Equal("A", strip.Find("Title").GetComponent<Label>().text);
+
         f.ui.MoveTo(f.ui.PointIn(strip, 0.4f, 0.5f));
         Assert.Equal("Hover In", anim.currentState);
         f.ui.MoveTo(new System.Numerics.Vector2(10, 10));
         Assert.Equal("Hover Out", anim.currentState);
-        f.ui.MoveTo(f.ui.PointIn(strip, 0.4f, 0.5f));
-        Assert.Equal("Hover In", anim.currentState);
+
+        // Its own pause button drives the same player, and the strip stays.
+        f.ui.Click((RectTransform)strip.Find("Play Pause/Pause"));
+        Assert.False(f.source.isPlaying);
+        f.Advance(0.5f);
+        Assert.True(strip.gameObject.activeSelf);
+
         f.ui.Click(f.ui.PointIn(strip, 0.4f, 0.5f));
         Assert.Equal("Out", anim.currentState);
-        Assert.Equal(1, clicked);
+        f.Advance(0.5f);
+        Assert.True(f.windowManager.isShown);
+        Assert.False(strip.gameObject.activeSelf);
+    }
 
-        // Its own play button drives the same player.
-        f.ui.Click((RectTransform)strip.Find("Play Pause/Play"));
+    [Fact]
+    public void Keys_work_the_player_only_while_its_window_is_in_front()
+    {
+        using var f = new MusicFixture(Lists(Playlist("Library", Song("A", 60), Song("B", 60), Song("C", 60))));
+        f.ui.Tap(Key.Space);
         Assert.True(f.source.isPlaying);
+        f.ui.Tap(Key.Right);
+        Assert.Equal("B", f.player.currentSong.musicTitle);
+        f.ui.Tap(Key.Left);
+        Assert.Equal("A", f.player.currentSong.musicTitle);
+        f.ui.Tap(Key.Down);
+        Assert.Equal(0.9f, f.source.volume, 3);
+        f.ui.Tap(Key.Space);
+        Assert.False(f.source.isPlaying);
+
+        f.ui.Click((RectTransform)f.windowManager.transform.Find("Title Bar/Minimize"));
+        f.Advance(0.5f);
+        f.ui.Tap(Key.Space);
+        f.ui.Tap(Key.Right);
+        Assert.False(f.source.isPlaying);
+        Assert.Equal("A", f.player.currentSong.musicTitle);
     }
 }

@@ -16,7 +16,7 @@ public class VideoPlayerTests
         using var f = new VideoFixture(Library(Item("Alpha", TestClips.Clip("a", 20, 10))));
         var first = TestClips.Clip("t1", 30, 10);
         // The downloads open the window's "Now Playing" panel, then hand the clip over.
-        f.Click("Tabs/Now Playing Tab");
+        f.Tab("Now Playing");
         f.player.PlayVideoClip(first, "Trailer.avi");
         f.ui.Step();
         Assert.Equal("Trailer.avi", f.Find(Playing + "Controls/Top/Title").GetComponent<Label>().text);
@@ -42,7 +42,7 @@ public class VideoPlayerTests
         f.ui.Click(f.Rows()[1]);
         Assert.Equal("D", f.player.currentVideo.videoTitle);
         Assert.True(f.video.isPlaying);
-        Assert.Equal("Now Playing", f.player.wManager.currentPanel);
+        Assert.Equal("Now Playing", f.ShownPanel);
     }
 
     [Fact]
@@ -50,6 +50,7 @@ public class VideoPlayerTests
     {
         using var f = new VideoFixture(Library(Item("A", TestClips.Clip("a", 600, 10))));
         f.ui.Click(f.Rows()[0]);
+        f.ui.host.Advance(0.3f); // the page fades in
         var slider = f.Control("Video Slider");
         var display = slider.GetComponent<VideoDataDisplay>();
         f.ui.Press(f.ui.PointIn(slider, 0.5f, 0.5f));
@@ -120,6 +121,7 @@ public class VideoPlayerTests
         using (var f = new VideoFixture(Library(Item("A", TestClips.Clip("a", 20, 10)))))
         {
             f.ui.Click(f.Rows()[0]);
+            f.ui.host.Advance(0.3f); // the page fades in
             Assert.Equal("initalized", PreferenceStore.GetString(VideoDataDisplay.VolumeDefaultKey));
             Assert.Equal(1f, f.Control("Volume Slider").GetComponent<Slider>().value);
             f.ui.Click(f.Control("Loop"));
@@ -133,7 +135,7 @@ public class VideoPlayerTests
         float stored = PreferenceStore.GetFloat(VideoDataDisplay.VolumeKey, -1);
         Assert.InRange(stored, 0.2f, 0.6f);
         using var again = new VideoFixture(Library(Item("A", TestClips.Clip("a", 20, 10))), keepPreferences: true);
-        again.Click("Tabs/Now Playing Tab");
+        again.Tab("Now Playing");
         Assert.True(again.video.isLooping);
         Assert.Equal(stored, again.player.GetComponent<AudioSource>().volume);
     }
@@ -145,14 +147,39 @@ public class VideoPlayerTests
         var mini = f.Find("Pages/Library/Mini Player");
         Assert.False(mini.gameObject.activeSelf);
         f.ui.Click(f.Rows()[0]);
-        f.Click("Tabs/Library Tab");
+        f.Tab("Library");
         Assert.True(mini.gameObject.activeInHierarchy);
         Assert.True(f.player.miniPlayerEnabled);
         f.ui.host.Advance(0.3f);
         f.ui.Click(mini);
-        Assert.Equal("Now Playing", f.player.wManager.currentPanel);
+        Assert.Equal("Now Playing", f.ShownPanel);
         f.ui.host.Advance(0.6f);
         Assert.False(mini.gameObject.activeSelf);
         Assert.True(f.video.isPlaying);
+    }
+
+    [Fact]
+    public void On_the_picture_space_plays_and_pauses_and_the_arrows_seek_until_the_window_is_minimised()
+    {
+        using var f = new VideoFixture(Library(Item("A", TestClips.Clip("a", 600, 10))));
+        // The library page takes no keys.
+        f.ui.Tap(Key.Space);
+        Assert.False(f.video.isPlaying);
+        f.Tab("Now Playing");
+        f.ui.host.Advance(0.3f);
+        f.ui.Tap(Key.Space);
+        Assert.True(f.video.isPlaying);
+        double before = f.video.time;
+        f.ui.Tap(Key.Right);
+        Assert.InRange(f.video.time, before + 9.5, before + 11);
+        f.ui.Tap(Key.Left);
+        Assert.InRange(f.video.time, before - 0.5, before + 1);
+        f.ui.Tap(Key.Space);
+        Assert.False(f.video.isPlaying);
+
+        f.ui.Click((RectTransform)f.windowManager.transform.Find("Title Bar/Minimize"));
+        f.ui.host.Advance(0.5f);
+        f.ui.Tap(Key.Space);
+        Assert.False(f.video.isPlaying);
     }
 }

@@ -24,7 +24,7 @@ public static class MediaUI
         return rt;
     }
 
-    public static Label Text(Transform parent, string name, string text, float size, Color color, TextAlign align = TextAlign.MiddleLeft, bool bold = false)
+    public static Label Text(Transform parent, string name, string text, float size, ColorRef color, TextAlign align = TextAlign.MiddleLeft, bool bold = false)
     {
         var l = UIBuilder.Label(parent, name, text, size, color);
         l.alignment = align;
@@ -48,9 +48,9 @@ public static class MediaUI
         var a = b.gameObject.AddComponent<Animator>();
         a.useUnscaledTime = true;
         var on = new AnimationClip(what + " On", 0.12f);
-        on.Color("Icon").FromCurrent().Key(0.12f, Theme.accent);
+        on.Color("Icon").FromCurrent().Key(0.12f, ColorRole.Accent);
         var off = new AnimationClip(what + " Off", 0.12f);
-        off.Color("Icon").FromCurrent().Key(0.12f, Theme.text);
+        off.Color("Icon").FromCurrent().Key(0.12f, ColorRole.Text);
         a.AddClip(on);
         a.AddClip(off);
         return a;
@@ -136,8 +136,8 @@ public static class MediaUI
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
         b.normalColor = Color.Clear;
-        b.highlightedColor = Theme.hover;
-        b.pressedColor = UIStyle.Darken(Theme.hover, 0.2f);
+        b.highlightedColorRef = ColorRole.Hover;
+        b.pressedColorRef = ((ColorRef)ColorRole.Hover).Darken(0.2f);
         return b;
     }
 

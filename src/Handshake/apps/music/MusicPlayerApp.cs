@@ -4,89 +4,89 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The music player's window content: a side bar with the Library and Playlists tabs, the pages ("Library",
-/// "Playlists", "Playlist Content") and the now-playing bar along the bottom, bound to the player on
-/// "Managers/Music Player". Also the compact mini player strip for the desktop.
+/// The music player's window content: the window's drawer holds the Library and Playlists tabs, the pages
+/// ("Library", "Playlists" and the drawer-less "Playlist Content") switch through the window's tab switcher, and the
+/// now-playing bar runs along the bottom, bound to the player on "Managers/Music Player". Also the compact mini
+/// player strip for the desktop.
 /// </summary>
 public static class MusicPlayerApp
 {
+    public const string WindowName = "Music Player";
     public const string Title = "Music";
-    public const float BarHeight = 96, SideWidth = 200;
+    public const float BarHeight = 96;
 
     public static void DrawIcon(IRenderer g, Rect r, Color c) => MediaIcons.MusicApp(g, r, c);
 
-    /// <summary>Fills <paramref name="content"/> with the player's pages and returns the player, with the shipped songs unless it has playlists already.</summary>
-    public static MusicPlayerManager Build(RectTransform content, List<MusicPlayerPlaylist> playlists = null)
+    /// <summary>
+    /// Fills <paramref name="window"/> (built with a drawer) with the player's tabs and bar and returns the player,
+    /// with the shipped songs unless it has playlists already.
+    /// </summary>
+    public static MusicPlayerManager Build(WindowManager window, List<MusicPlayerPlaylist> playlists = null)
     {
-        var scene = content.gameObject.scene ?? Scene.active;
+        var scene = window.gameObject.scene ?? Scene.active;
         var m = MusicPlayerManager.Ensure(scene);
         if (m.playlists.Count == 0) m.playlists = playlists ?? MusicLibrary.Build();
         m.currentPlaylist = m.playlists.Count > 0 ? m.playlists[0] : null;
         m.enablePopupNotification = true;
 
-        var root = GameObject.CreateUI("Music App", content).rectTransform;
-        root.Stretch();
-        var bg = root.gameObject.AddComponent<Image>();
-        bg.colorRole = ColorRole.Window;
+        var library = WindowBuilder.AddTab(window, "Library", "Library", MediaIcons.Library);
+        var playlistPage = WindowBuilder.AddTab(window, "Playlists", "Playlists", MediaIcons.Note);
+        var pages = (RectTransform)library.parent;
+        var tabs = pages.GetComponent<WindowPanelManager>();
+        m.musicPanelManager = tabs;
+        var contentPage = HiddenTab(tabs, pages, MusicPlayerManager.ContentPanel);
 
-        var side = MediaUI.Box(root, "Side Bar", Vector2.Zero, new Vector2(0, 1), new Vector2(0, BarHeight), new Vector2(SideWidth, 0));
-        side.gameObject.AddComponent<Image>().colorRole = ColorRole.TitleBar;
-        var main = MediaUI.Box(root, "Pages", Vector2.Zero, Vector2.One, new Vector2(SideWidth, BarHeight), Vector2.Zero);
-        var panels = root.gameObject.AddComponent<MediaPanels>();
-        m.musicPanelManager = panels;
-
-        // Side bar: the app's name, the tabs, and where the music comes from.
-        var brand = MediaUI.Box(side, "Brand", new Vector2(0, 1), Vector2.One, new Vector2(16, -56), new Vector2(-8, -12));
-        var brandIcon = MediaUI.At(brand, "Icon", new Vector2(0, 0.5f), 0, -14, 28, 28).gameObject.AddComponent<VectorIcon>();
-        brandIcon.painter = MediaIcons.Note;
-        brandIcon.colorRole = ColorRole.Accent;
-        MediaUI.Text(brand, "Name", "Music", 20, Theme.text, bold: true).rectTransform.Stretch(40, 0, 0, 0);
-        var libraryTab = Tab(side, "Library", MediaIcons.Library, 0);
-        var playlistsTab = Tab(side, "Playlists", MediaIcons.Note, 1);
-        var from = MediaUI.Box(side, "Now Playing From", Vector2.Zero, new Vector2(1, 0), new Vector2(16, 14), new Vector2(-12, 60));
-        MediaUI.Text(from, "Caption", "PLAYING FROM", 11, Theme.textSecondary, TextAlign.UpperLeft, bold: true).rectTransform.Stretch(0, 24, 0, 0);
-        m.nowPlayingListTitle = MediaUI.Text(from, "Now Playing List", "", 15, Theme.text, TextAlign.LowerLeft);
-        m.nowPlayingListTitle.rectTransform.Stretch(0, 0, 0, 22);
-
-        // Pages.
-        var library = Page(main, "Library", "Library", out var libraryList);
+        Page(library, "Library", out var libraryList);
         m.musicLibraryParent = libraryList;
         m.musicLibraryButton = SongRow();
-        var playlistPage = Page(main, "Playlists", "Playlists", out var playlistList);
+        Page(playlistPage, "Playlists", out var playlistList);
         m.playlistParent = playlistList;
         m.playlistButton = PlaylistRow();
-        var contentPage = PlaylistContent(main, m);
-        panels.Add("Library", library, libraryTab.GetComponent<Image>());
-        panels.Add("Playlists", playlistPage, playlistsTab.GetComponent<Image>());
-        panels.Add(MusicPlayerManager.ContentPanel, contentPage, null);
-        libraryTab.onClick.AddListener(() => panels.OpenPanel("Library"));
-        playlistsTab.onClick.AddListener(() => panels.OpenPanel("Playlists"));
+        PlaylistContent(contentPage, m);
+        // The pages end where the bar starts.
+        foreach (var page in new[] { library, playlistPage, contentPage }) page.Stretch(0, BarHeight, 0, 0);
 
-        NowPlayingBar(root, m);
-        m.notificationCreator = TrackPopup.Build(root);
+        NowPlayingBar(pages, m);
+        m.notificationCreator = TrackNotification(m);
+        var keys = window.gameObject.AddComponent<MusicKeys>();
+        keys.bar = (RectTransform)pages.Find("Now Playing Bar");
+        window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
         return m;
     }
 
-    static Button Tab(RectTransform side, string name, Action<IRenderer, Rect, Color> icon, int index)
+    /// <summary>A page the switcher shows by name that has no button in the drawer.</summary>
+    static RectTransform HiddenTab(WindowPanelManager tabs, RectTransform pages, string name)
     {
-        var rt = MediaUI.Box(side, name + " Tab", new Vector2(0, 1), Vector2.One, new Vector2(8, -112 - index * 44), new Vector2(-8, -72 - index * 44));
-        var b = MediaUI.RowButton(rt.gameObject);
-        var vi = MediaUI.At(rt, "Icon", new Vector2(0, 0.5f), 12, -10, 20, 20).gameObject.AddComponent<VectorIcon>();
-        vi.painter = icon;
-        vi.colorRole = ColorRole.TextSecondary;
-        MediaUI.Text(rt, "Label", name, 15, Theme.text).rectTransform.Stretch(42, 0, 8, 0);
-        return b;
+        var page = GameObject.CreateUI(name, pages);
+        page.rectTransform.Stretch();
+        page.AddComponent<CanvasGroup>().alpha = 0f;
+        var look = page.AddComponent<Animator>();
+        look.useUnscaledTime = true;
+        StandardClips.AddPanelStates(look);
+        tabs.panels.Add(new PanelItem { panelName = name, panelObject = page });
+        return page.rectTransform;
     }
 
-    static GameObject Page(RectTransform main, string name, string heading, out RectTransform list)
+    /// <summary>The track-change pop-up's source; it reaches the desktop's notification area when it first shows.</summary>
+    static NotificationCreator TrackNotification(MusicPlayerManager m)
     {
-        var page = MediaUI.Box(main, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        MediaUI.Text(page, "Heading", heading, 26, Theme.text, bold: true).rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -14), new Vector2(400, 40));
+        var go = new GameObject("Track Notification", m.transform);
+        var c = go.AddComponent<NotificationCreator>();
+        c.notificationIcon = MediaIcons.Note;
+        c.notificationTitle = "";
+        c.popupDescription = "";
+        // The song itself is playing: no chime over it.
+        c.enableNotificationSound = false;
+        return c;
+    }
+
+    static void Page(RectTransform page, string heading, out RectTransform list)
+    {
+        MediaUI.Text(page, "Heading", heading, 26, ColorRole.Text, bold: true).rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -14), new Vector2(400, 40));
         var body = MediaUI.Box(page, "List", Vector2.Zero, Vector2.One, new Vector2(12, 8), new Vector2(-8, -64));
         UIBuilder.ScrollView(body, "Scroll View", out list);
         var layout = list.GetComponent<VerticalLayoutGroup>();
         layout.spacing = 2;
-        return page.gameObject;
     }
 
     /// <summary>A song row: "Cover/Image", "Song Title", "Artist Name", "Duration" and the row's button.</summary>
@@ -100,9 +100,9 @@ public static class MusicPlayerApp
         img.cornerRadius = 6;
         img.color = Color.White;
         img.raycastTarget = false;
-        MediaUI.Text(go.transform, "Song Title", "", 15, Theme.text).rectTransform.Stretch(64, 28, 80, 6);
-        MediaUI.Text(go.transform, "Artist Name", "", 13, Theme.textSecondary).rectTransform.Stretch(64, 6, 80, 28);
-        var d = MediaUI.Text(go.transform, "Duration", "", 14, Theme.textSecondary, TextAlign.MiddleRight);
+        MediaUI.Text(go.transform, "Song Title", "", 15, ColorRole.Text).rectTransform.Stretch(64, 28, 80, 6);
+        MediaUI.Text(go.transform, "Artist Name", "", 13, ColorRole.TextSecondary).rectTransform.Stretch(64, 6, 80, 28);
+        var d = MediaUI.Text(go.transform, "Duration", "", 14, ColorRole.TextSecondary, TextAlign.MiddleRight);
         d.rectTransform.anchorMin = new Vector2(1, 0);
         d.rectTransform.offsetMin = new Vector2(-76, 0);
         d.rectTransform.offsetMax = new Vector2(-14, 0);
@@ -118,31 +118,30 @@ public static class MusicPlayerApp
         img.rectTransform.Stretch();
         img.cornerRadius = 8;
         img.raycastTarget = false;
-        MediaUI.Text(go.transform, "Playlist Title", "", 17, Theme.text, bold: true).rectTransform.Stretch(86, 38, 110, 10);
-        MediaUI.Text(go.transform, "Music Count", "", 13, Theme.textSecondary).rectTransform.Stretch(86, 12, 110, 40);
+        MediaUI.Text(go.transform, "Playlist Title", "", 17, ColorRole.Text, bold: true).rectTransform.Stretch(86, 38, 110, 10);
+        MediaUI.Text(go.transform, "Music Count", "", 13, ColorRole.TextSecondary).rectTransform.Stretch(86, 12, 110, 40);
         var buttons = MediaUI.Box(go.transform, "Buttons", new Vector2(1, 0), Vector2.One, new Vector2(-104, 0), new Vector2(-8, 0));
         MediaUI.Icon(buttons, "Play", MediaIcons.Play, new Vector2(0, 0.5f), 24, 0);
         MediaUI.Icon(buttons, "Show", MediaIcons.Library, new Vector2(0, 0.5f), 70, 0);
     });
 
-    static GameObject PlaylistContent(RectTransform main, MusicPlayerManager m)
+    static void PlaylistContent(RectTransform page, MusicPlayerManager m)
     {
-        var page = MediaUI.Box(main, MusicPlayerManager.ContentPanel, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var banner = MediaUI.Box(page, "Banner", new Vector2(0, 1), Vector2.One, new Vector2(0, -176), Vector2.Zero);
         m.playlistCoverBanner = banner.gameObject.AddComponent<Image>();
         m.playlistCoverBanner.color = Color.White.WithAlpha(0.35f);
         var shade = UIBuilder.Panel(banner, "Shade", Color.Clear, 0);
         shade.colorRef = ((ColorRef)ColorRole.Window).WithAlpha(0.2f);
-        shade.gradientBottom = Theme.window;
+        shade.gradientBottom = Theme.window; // a gradient end takes a plain colour
         shade.raycastTarget = false;
         var cover = MediaUI.At(banner, "Cover", new Vector2(0, 0), 24, 24, 128, 128).gameObject.AddComponent<Image>();
         cover.cornerRadius = 10;
         m.playlistCover = cover;
-        var caption = MediaUI.Text(banner, "Caption", "PLAYLIST", 11, Theme.textSecondary, bold: true);
+        var caption = MediaUI.Text(banner, "Caption", "PLAYLIST", 11, ColorRole.TextSecondary, bold: true);
         caption.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 120), new Vector2(300, 18));
-        m.playlistTitle = MediaUI.Text(banner, "Playlist Title", "", 30, Theme.text, bold: true);
+        m.playlistTitle = MediaUI.Text(banner, "Playlist Title", "", 30, ColorRole.Text, bold: true);
         m.playlistTitle.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 80), new Vector2(420, 40));
-        m.playlistDescription = MediaUI.Text(banner, "Playlist Description", "", 14, Theme.textSecondary);
+        m.playlistDescription = MediaUI.Text(banner, "Playlist Description", "", 14, ColorRole.TextSecondary);
         m.playlistDescription.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 58), new Vector2(300, 20));
         var playAll = UIBuilder.Button(banner, "Play All", "Play all", primary: true);
         playAll.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 12), new Vector2(120, 36));
@@ -154,12 +153,11 @@ public static class MusicPlayerApp
         UIBuilder.ScrollView(body, "Scroll View", out var list);
         list.GetComponent<VerticalLayoutGroup>().spacing = 2;
         m.playlistContentParent = list;
-        return page.gameObject;
     }
 
-    static void NowPlayingBar(RectTransform root, MusicPlayerManager m)
+    static void NowPlayingBar(RectTransform pages, MusicPlayerManager m)
     {
-        var bar = MediaUI.Box(root, "Now Playing Bar", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, BarHeight));
+        var bar = MediaUI.Box(pages, "Now Playing Bar", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, BarHeight));
         var bg = bar.gameObject.AddComponent<Image>();
         bg.colorRole = ColorRole.TitleBar;
         var line = MediaUI.Box(bar, "Line", new Vector2(0, 1), Vector2.One, new Vector2(0, -1), Vector2.Zero);
@@ -168,12 +166,18 @@ public static class MusicPlayerApp
         var cover = MediaUI.At(bar, "Cover", new Vector2(0, 0.5f), 16, -32, 64, 64).gameObject.AddComponent<Image>();
         cover.cornerRadius = 8;
         Display(cover, MusicDataDisplay.ObjectType.COVER);
-        var title = MediaUI.Text(bar, "Title", "", 16, Theme.text, bold: true);
-        title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(94, 2), new Vector2(220, 24));
+        var title = MediaUI.Text(bar, "Title", "", 16, ColorRole.Text, bold: true);
+        title.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, 6), new Vector2(230, 22));
         Display(title, MusicDataDisplay.ObjectType.TITLE);
-        var artist = MediaUI.Text(bar, "Artist", "", 13, Theme.textSecondary);
-        artist.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 1), new Vector2(94, -2), new Vector2(220, 20));
+        var artist = MediaUI.Text(bar, "Artist", "", 13, ColorRole.TextSecondary);
+        artist.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, -13), new Vector2(230, 18));
         Display(artist, MusicDataDisplay.ObjectType.ARTIST);
+        // Where the music comes from: the playlist being played.
+        var fromIcon = MediaUI.At(bar, "From Icon", new Vector2(0, 0.5f), 94, -30, 12, 12).gameObject.AddComponent<VectorIcon>();
+        fromIcon.painter = MediaIcons.Library;
+        fromIcon.colorRole = ColorRole.Accent;
+        m.nowPlayingListTitle = MediaUI.Text(bar, "Now Playing List", "", 11, ColorRole.Accent);
+        m.nowPlayingListTitle.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(112, -32), new Vector2(212, 16));
 
         // Transport in the middle, the time line under it.
         var mid = new Vector2(0.5f, 1);
@@ -193,13 +197,13 @@ public static class MusicPlayerApp
         MediaUI.ToggleLook(repeat, "Repeat");
         Display(repeat, MusicDataDisplay.ObjectType.REPEAT);
 
-        var time = MediaUI.Text(bar, "Current Time", "0:00", 12, Theme.textSecondary, TextAlign.MiddleRight);
+        var time = MediaUI.Text(bar, "Current Time", "0:00", 12, ColorRole.TextSecondary, TextAlign.MiddleRight);
         time.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1, 0.5f), new Vector2(-186, 22), new Vector2(48, 18));
         Display(time, MusicDataDisplay.ObjectType.CURRENT_TIME);
         var seek = UIBuilder.Slider(bar, "Music Slider");
         seek.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(360, 20));
         Display(seek, MusicDataDisplay.ObjectType.MUSIC_SLIDER);
-        var length = MediaUI.Text(bar, "Duration", "0:00", 12, Theme.textSecondary);
+        var length = MediaUI.Text(bar, "Duration", "0:00", 12, ColorRole.TextSecondary);
         length.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 0.5f), new Vector2(186, 22), new Vector2(48, 18));
         Display(length, MusicDataDisplay.ObjectType.DURATION);
 
@@ -238,10 +242,10 @@ public static class MusicPlayerApp
         cover.cornerRadius = 6;
         cover.raycastTarget = false;
         Display(cover, MusicDataDisplay.ObjectType.COVER);
-        var title = MediaUI.Text(strip, "Title", "", 14, Theme.text, bold: true);
+        var title = MediaUI.Text(strip, "Title", "", 14, ColorRole.Text, bold: true);
         title.rectTransform.Stretch(64, 32, 96, 10);
         Display(title, MusicDataDisplay.ObjectType.TITLE);
-        var artist = MediaUI.Text(strip, "Artist", "", 12, Theme.textSecondary);
+        var artist = MediaUI.Text(strip, "Artist", "", 12, ColorRole.TextSecondary);
         artist.rectTransform.Stretch(64, 10, 96, 34);
         Display(artist, MusicDataDisplay.ObjectType.ARTIST);
         MediaUI.PlayPause(strip, new Vector2(1, 0.5f), -66, 0, 36, out var play, out var pause);
@@ -254,6 +258,25 @@ public static class MusicPlayerApp
         var mini = strip.gameObject.AddComponent<MiniPlayerAnimation>();
         mini.playerAnimator = anim;
         anim.Play("In");
+        return mini;
+    }
+
+    /// <summary>
+    /// The mini player on the desktop, above the taskbar and under the windows: it comes up while the player's window
+    /// is closed or minimised after music was started, and a click on it brings the window back.
+    /// </summary>
+    public static MiniPlayerAnimation DockMiniPlayer(Desktop desktop, WindowManager window, MusicPlayerManager m)
+    {
+        var dock = GameObject.CreateUI("Music Mini Dock", desktop.windowsRoot.parent);
+        dock.rectTransform.Stretch(0, Desktop.TaskbarHeight, 0, 0);
+        dock.transform.SetSiblingIndex(desktop.windowsRoot.GetSiblingIndex());
+        var mini = BuildMiniPlayer(dock.transform, (1920 - 320) / 2f, 16);
+        mini.onClickEvents.AddListener(window.OpenWindow);
+        var watch = dock.AddComponent<MusicMiniDock>();
+        watch.mini = mini;
+        watch.window = window;
+        watch.player = m;
+        mini.gameObject.SetActive(false);
         return mini;
     }
 }

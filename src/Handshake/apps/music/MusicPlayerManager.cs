@@ -21,7 +21,7 @@ public sealed class MusicPlayerManager : Component
     public MusicStream tempClip;
     public RectTransform musicLibraryParent;
     public Template musicLibraryButton;
-    public MediaPanels musicPanelManager;
+    public WindowPanelManager musicPanelManager;
     public Label nowPlayingListTitle;
     public RectTransform playlistParent;
     public RectTransform playlistContentParent;
@@ -33,7 +33,7 @@ public sealed class MusicPlayerManager : Component
     public bool shuffle;
     public bool sortListByName = true;
     public bool enablePopupNotification;
-    public TrackPopup notificationCreator;
+    public NotificationCreator notificationCreator;
     public int duration;
     public int playTime;
     public int seconds, minutes;
@@ -344,6 +344,10 @@ public sealed class MusicPlayerManager : Component
     void Popup()
     {
         if (!enablePopupNotification || notificationCreator == null || currentSong == null) return;
+        // The desktop's notification area may be built after the player: it is looked up when first needed.
+        if (notificationCreator.managerScript == null)
+            notificationCreator.managerScript = gameObject.scene?.FindObjectOfType<NotificationManager>(includeInactive: true);
+        notificationCreator.notificationColor = Theme.accent;
         notificationCreator.notificationTitle = currentSong.musicTitle;
         notificationCreator.popupDescription = currentSong.artistTitle;
         notificationCreator.CreateOnlyPopup();

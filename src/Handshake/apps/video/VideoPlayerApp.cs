@@ -4,68 +4,55 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The video player's window content: the "Library" page of video rows with a mini player strip, and the
-/// "Now Playing" page with the picture and a controls overlay that fades while the pointer rests, bound to the
-/// player on "Managers/Video Player".
+/// The video player's window content: two tabs in the window's drawer, the "Library" page of video rows with a
+/// mini player strip, and the "Now Playing" page with the picture and a controls overlay that fades while the
+/// pointer rests, bound to the player on "Managers/Video Player".
 /// </summary>
 public static class VideoPlayerApp
 {
+    public const string WindowName = "Video Player";
     public const string Title = "Videos";
-    public const float TabHeight = 44;
 
     public static void DrawIcon(IRenderer g, Rect r, Color c) => MediaIcons.VideoApp(g, r, c);
 
-    /// <summary>Fills <paramref name="content"/> and returns the player, with the shipped clips unless a library is given.</summary>
-    public static VideoPlayerManager Build(RectTransform content, VideoPlayerLibrary library = null)
+    /// <summary>
+    /// Fills <paramref name="window"/> (built with a drawer) and returns the player, with the shipped clips unless a
+    /// library is given.
+    /// </summary>
+    public static VideoPlayerManager Build(WindowManager window, VideoPlayerLibrary library = null)
     {
-        var scene = content.gameObject.scene ?? Scene.active;
+        var scene = window.gameObject.scene ?? Scene.active;
         var m = VideoPlayerManager.Ensure(scene);
         m.libraryAsset ??= library ?? VideoLibrary.Build();
         VideoPlayer.resolveAddress ??= VideoLibrary.Resolve;
+        m.videoPlayerWindow = window.gameObject;
 
-        var root = GameObject.CreateUI("Video App", content).rectTransform;
-        root.Stretch();
-        root.gameObject.AddComponent<Image>().colorRole = ColorRole.Window;
-        var panels = root.gameObject.AddComponent<MediaPanels>();
-        m.videoPlayerWindow = root.gameObject;
+        var libraryPage = WindowBuilder.AddTab(window, "Library", "Library", MediaIcons.Library);
+        var playingPage = WindowBuilder.AddTab(window, m.videoPanelName, m.videoPanelName, MediaIcons.Play);
+        var tabs = libraryPage.parent.GetComponent<WindowPanelManager>();
 
-        var tabs = MediaUI.Box(root, "Tabs", new Vector2(0, 1), Vector2.One, new Vector2(0, -TabHeight), Vector2.Zero);
-        tabs.gameObject.AddComponent<Image>().colorRole = ColorRole.TitleBar;
-        var libraryTab = Tab(tabs, "Library", 0);
-        var playingTab = Tab(tabs, m.videoPanelName, 1);
-        var pages = MediaUI.Box(root, "Pages", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -TabHeight));
-
-        var libraryPage = MediaUI.Box(pages, "Library", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var listBox = MediaUI.Box(libraryPage, "List", Vector2.Zero, Vector2.One, new Vector2(12, 8), new Vector2(-8, -8));
+        var listBox = MediaUI.Box(libraryPage, "List", Vector2.Zero, Vector2.One, new Vector2(12, 8), new Vector2(-8, -64));
+        MediaUI.Text(libraryPage, "Heading", "Videos", 26, ColorRole.Text, bold: true)
+            .rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -14), new Vector2(400, 40));
         UIBuilder.ScrollView(listBox, "Scroll View", out var list);
         list.GetComponent<VerticalLayoutGroup>().spacing = 4;
         m.videoLibraryParent = list;
         m.videoLibraryButton = VideoRow();
-        MiniPlayer(libraryPage, m, panels);
+        MiniPlayer(libraryPage, m, tabs);
+        NowPlaying(playingPage, m);
 
-        var playing = NowPlaying(pages, m);
-        panels.Add("Library", libraryPage.gameObject, libraryTab.GetComponent<Image>());
-        panels.Add(m.videoPanelName, playing, playingTab.GetComponent<Image>());
-        libraryTab.onClick.AddListener(() => panels.OpenPanel("Library"));
-        playingTab.onClick.AddListener(() => { m.DisableMiniPlayer(); panels.OpenPanel(m.videoPanelName); });
-        panels.opened += name =>
-        {
-            if (name == m.videoPanelName)
-            {
-                m.videoControlsAnimator.Play("In");
-                m.EnableInputUpdating();
-            }
-            else { m.DisableControls(); m.EnableMiniPlayer(); }
-        };
+        var watch = window.gameObject.AddComponent<VideoPanelWatch>();
+        watch.window = window;
+        watch.tabs = tabs;
+        watch.player = m;
+        // A closed window stops the picture and its sound; a minimised one keeps playing.
+        window.onQuitEvents.AddListener(m.Pause);
+        var keys = window.gameObject.AddComponent<VideoKeys>();
+        keys.controls = (RectTransform)playingPage.Find("Controls/Bottom");
+        keys.tabs = tabs;
+        keys.panelName = m.videoPanelName;
+        window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
         return m;
-    }
-
-    static Button Tab(RectTransform tabs, string name, int index)
-    {
-        var rt = MediaUI.Box(tabs, name + " Tab", new Vector2(0, 0), new Vector2(0, 1), new Vector2(8 + index * 136, 6), new Vector2(136 + index * 136, -6));
-        var b = MediaUI.RowButton(rt.gameObject);
-        MediaUI.Text(rt, "Label", name, 15, Theme.text, TextAlign.MiddleCenter).rectTransform.Stretch();
-        return b;
     }
 
     /// <summary>A library row: "Cover Mask/Cover/Image", "Video Title", "Video Description", "Duration Area/Duration" and the row's button.</summary>
@@ -91,16 +78,17 @@ public static class VideoPlayerApp
         pill.cornerRadius = 4;
         pill.raycastTarget = false;
         MediaUI.Text(area, "Duration", "", 12, Color.White, TextAlign.MiddleCenter).rectTransform.Stretch();
-        MediaUI.Text(go.transform, "Video Title", "", 17, Theme.text, bold: true).rectTransform.Stretch(188, 52, 16, 14);
-        var d = MediaUI.Text(go.transform, "Video Description", "", 13, Theme.textSecondary, TextAlign.UpperLeft);
+        MediaUI.Text(go.transform, "Video Title", "", 17, ColorRole.Text, bold: true).rectTransform.Stretch(188, 52, 16, 14);
+        var d = MediaUI.Text(go.transform, "Video Description", "", 13, ColorRole.TextSecondary, TextAlign.UpperLeft);
         d.rectTransform.Stretch(188, 12, 16, 52);
         d.wrap = true;
     });
 
-    static GameObject NowPlaying(RectTransform pages, VideoPlayerManager m)
+    static void NowPlaying(RectTransform page, VideoPlayerManager m)
     {
-        var page = MediaUI.Box(pages, m.videoPanelName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        page.gameObject.AddComponent<Image>().color = Color.Black;
+        var black = page.gameObject.AddComponent<Image>();
+        black.color = Color.Black;
+        black.cornerRadius = WindowBuilder.CornerRadius - 1;
         var picture = GameObject.CreateUI("Picture", page).AddComponent<Image>();
         picture.rectTransform.Stretch();
         picture.preserveAspect = true;
@@ -111,7 +99,7 @@ public static class VideoPlayerApp
         noticeBg.colorRole = ColorRole.TitleBar;
         noticeBg.cornerRadius = 10;
         noticeBg.raycastTarget = false;
-        var noticeText = MediaUI.Text(notice, "Text", "", 14, Theme.text, TextAlign.MiddleCenter);
+        var noticeText = MediaUI.Text(notice, "Text", "", 14, ColorRole.Text, TextAlign.MiddleCenter);
         noticeText.rectTransform.Stretch(14, 4, 14, 4);
         noticeText.wrap = true;
         notice.gameObject.SetActive(false);
@@ -186,10 +174,9 @@ public static class VideoPlayerApp
         var volume = UIBuilder.Slider(bottom, "Volume Slider");
         volume.rectTransform.Place(right, new Vector2(1, 0.5f), new Vector2(-16, 28), new Vector2(140, 20));
         Display(volume, VideoDataDisplay.ObjectType.VOLUME_SLIDER);
-        return page.gameObject;
     }
 
-    static void MiniPlayer(RectTransform libraryPage, VideoPlayerManager m, MediaPanels panels)
+    static void MiniPlayer(RectTransform libraryPage, VideoPlayerManager m, WindowPanelManager tabs)
     {
         var strip = MediaUI.Box(libraryPage, "Mini Player", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-356, 12), new Vector2(-20, 96));
         var bg = strip.gameObject.AddComponent<Image>();
@@ -204,10 +191,10 @@ public static class VideoPlayerApp
         var screen = strip.gameObject.AddComponent<VideoScreen>();
         screen.player = m.GetComponent<VideoPlayer>();
         screen.picture = pic;
-        var title = MediaUI.Text(strip, "Title", "", 14, Theme.text, bold: true);
+        var title = MediaUI.Text(strip, "Title", "", 14, ColorRole.Text, bold: true);
         title.rectTransform.Stretch(138, 40, 56, 12);
         Display(title, VideoDataDisplay.ObjectType.TITLE);
-        var now = MediaUI.Text(strip, "Current Time", "", 12, Theme.textSecondary);
+        var now = MediaUI.Text(strip, "Current Time", "", 12, ColorRole.TextSecondary);
         now.rectTransform.Stretch(138, 14, 56, 42);
         Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME);
         MediaUI.PlayPause(strip, new Vector2(1, 0.5f), -30, 0, 36, out var play, out var pause);
@@ -216,7 +203,7 @@ public static class VideoPlayerApp
         var anim = MediaUI.FadeLook(strip.gameObject, hover: true);
         var mini = strip.gameObject.AddComponent<MiniPlayerAnimation>();
         mini.playerAnimator = anim;
-        mini.onClickEvents.AddListener(() => { m.DisableMiniPlayer(); panels.OpenPanel(m.videoPanelName); });
+        mini.onClickEvents.AddListener(() => { m.DisableMiniPlayer(); tabs.OpenPanel(m.videoPanelName); });
         m.miniPlayerAnimator = anim;
     }
 

@@ -34,7 +34,7 @@ public sealed class VideoPlayerManager : Component
     public int secondsPassed, minutesPassed;
     public int totalSeconds, totalMinutes;
     public bool miniPlayerEnabled;
-    public MediaPanels wManager;
+    public WindowPanelManager wManager;
     public bool updateInputPos;
     public bool controlHelper;
     public int indexHelper;
@@ -79,7 +79,7 @@ public sealed class VideoPlayerManager : Component
         videoComponent = GetComponent<VideoPlayer>() ?? videoComponent;
         videoManager = this;
         if (videoComponent != null) videoComponent.audioOutput = GetComponent<AudioSource>();
-        if (videoPlayerWindow != null) wManager = videoPlayerWindow.GetComponent<MediaPanels>() ?? videoPlayerWindow.GetComponentInChildren<MediaPanels>(true);
+        if (videoPlayerWindow != null) wManager = videoPlayerWindow.GetComponent<WindowPanelManager>() ?? videoPlayerWindow.GetComponentInChildren<WindowPanelManager>(true);
         if (videoLibraryParent != null)
             for (int i = videoLibraryParent.childCount - 1; i >= 0; i--) GameObject.Destroy(videoLibraryParent.GetChild(i).gameObject);
         if (libraryAsset == null) return;

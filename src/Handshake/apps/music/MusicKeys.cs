@@ -1,0 +1,49 @@
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The music player's keys while its window is in front: Space plays or pauses, Left and Right skip back and
+/// forward, Up and Down change the volume. Each key works the bar's own control, so it does what a click does.
+/// </summary>
+public sealed class MusicKeys : Component
+{
+    public RectTransform bar;
+    public bool acceptsKeyboard;
+    public float volumeStep = 0.1f;
+
+    Button _play, _pause, _next, _prev;
+    Slider _volume;
+
+    protected override void Start()
+    {
+        if (bar == null) return;
+        _play = Part<Button>("Play Pause/Play");
+        _pause = Part<Button>("Play Pause/Pause");
+        _next = Part<Button>("Next");
+        _prev = Part<Button>("Previous");
+        _volume = Part<Slider>("Volume Slider");
+    }
+
+    T Part<T>(string path) where T : Component => bar.Find(path)?.gameObject.GetComponent<T>();
+
+    protected override void Update()
+    {
+        if (!acceptsKeyboard || bar == null) return;
+        var selected = gameObject.scene?.events.selected;
+        if (selected != null && selected.GetComponent<InputField>() != null) return;
+
+        if (Input.GetKeyDown(Key.Space))
+        {
+            var b = _pause != null && _pause.gameObject.activeInHierarchy ? _pause : _play;
+            b?.Press();
+        }
+        if (Input.GetKeyDown(Key.Right)) _next?.Press();
+        if (Input.GetKeyDown(Key.Left)) _prev?.Press();
+        if (_volume != null)
+        {
+            if (Input.GetKeyRepeat(Key.Up)) _volume.value = MathF.Min(_volume.maxValue, _volume.value + volumeStep);
+            if (Input.GetKeyRepeat(Key.Down)) _volume.value = MathF.Max(_volume.minValue, _volume.value - volumeStep);
+        }
+    }
+}
