@@ -105,6 +105,8 @@ public static class TerminalBuilder
             feedbackText = "Desktop    Documents    Downloads    Music    Pictures    handshakes",
         });
         t.commands.Add(Immediate("Show the network connection", "ifconfig", () => Reply(t, Ifconfig())));
+        t.commands.Add(Immediate("Show the date and time", "date", () => t.timeManager?.GetTimeString()));
+        SystemCommands.Add(t);
     }
 
     static CommandItem Immediate(string name, string command, Action handler)

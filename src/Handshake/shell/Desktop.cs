@@ -120,12 +120,18 @@ public sealed class Desktop : Component
         row.childForceExpandHeight = false;
 
         clockLabel = UIBuilder.Label(bar.transform, "Clock", "", 15, ColorRole.Text);
-        clockLabel.rectTransform.anchorMin = new Vector2(1, 0);
-        clockLabel.rectTransform.anchorMax = new Vector2(1, 1);
-        clockLabel.rectTransform.pivot = new Vector2(1, 0.5f);
-        clockLabel.rectTransform.sizeDelta = new Vector2(80, 0);
-        clockLabel.rectTransform.anchoredPosition = new Vector2(-12, 0);
-        clockLabel.alignment = TextAlign.MiddleRight;
+        clockLabel.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0), new Vector2(-12, -1), new Vector2(96, 20));
+        clockLabel.alignment = TextAlign.LowerRight;
+        var time = clockLabel.gameObject.AddComponent<DateAndClock>();
+        time.globalTimeScript = clock;
+        time.objectType = DateAndClock.ObjectType.DIGITAL_CLOCK;
+        time.enableAmPmLabel = true;
+        var dateLabel = UIBuilder.Label(bar.transform, "Date", "", 12, ColorRole.TextSecondary);
+        dateLabel.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 1), new Vector2(-12, -2), new Vector2(96, 18));
+        dateLabel.alignment = TextAlign.UpperRight;
+        var date = dateLabel.gameObject.AddComponent<DateAndClock>();
+        date.globalTimeScript = clock;
+        date.objectType = DateAndClock.ObjectType.DIGITAL_DATE;
     }
 
     protected override void Update()
@@ -137,13 +143,7 @@ public sealed class Desktop : Component
             var window = hit != null ? hit.GetComponentInParent<WindowManager>() : null;
             if (window != null && !window.isTopmost) window.FocusToWindow();
         }
-        if (clock != null && clockLabel != null)
-        {
-            int stamp = clock.currentHour * 60 + clock.currentMinute;
-            if (stamp != _shownStamp) { _shownStamp = stamp; clockLabel.text = clock.ShortTime(); }
-        }
     }
-    int _shownStamp = -1;
 
     /// <summary>Adds a desktop icon; a click (or double click) on it calls <paramref name="open"/>. The start menu lists it too.</summary>
     public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open)

@@ -15,20 +15,34 @@ public sealed class GameWorld : IDisposable
     public Scene scene => _run.scene;
     public HeadlessHost host => _run.headless;
 
-    public GameWorld(int? seed = null)
+    readonly bool _loggedIn;
+
+    /// <summary>
+    /// <paramref name="loggedIn"/> (the default) starts on the desktop with the account made, skipping the wizard, the
+    /// boot and the lock screen; tests of those pass false.
+    /// </summary>
+    public GameWorld(int? seed = null, bool loggedIn = true)
     {
+        _loggedIn = loggedIn;
         _run = GameLauncher.Start(new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-game-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
         }, seed, skipRoom: true);
+        BeforeFirstFrame();
         host.Step();
+    }
+
+    void BeforeFirstFrame()
+    {
+        if (_loggedIn && UserManager.instance != null) UserManager.instance.startLoggedIn = true;
     }
 
     /// <summary>Quits (saving the store) and starts the game again on the same data folder.</summary>
     public void Restart()
     {
         Assert.True(_run.Restart());
+        BeforeFirstFrame();
         host.Step();
     }
 
