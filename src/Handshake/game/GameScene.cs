@@ -23,6 +23,7 @@ public static class GameScene
         var desktop = Desktop.Build(clock);
         HackingBuilder.Build(desktop);
         AppsBuilder.Build(desktop);
+        MessagingApp.Build(desktop);
         // Last of the desktop's builders: it gathers everything built on the desktop so far into the screen that a
         // restart switches off and on, under the boot, lock and setup screens.
         SystemBuilder.Build(desktop, clock);

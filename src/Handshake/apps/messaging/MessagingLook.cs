@@ -1,0 +1,348 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>The messaging app's templates: chat button, conversation panel, bubbles, date, typing dots, reply button.</summary>
+public static class MessagingLook
+{
+    public const float HeaderHeight = 64, BubbleRadius = 14, BubbleMaxWidth = 0.68f;
+
+    // ---- the contact list ----
+
+    public static readonly Template ChatButton = new("Chat Button", go =>
+    {
+        var bg = go.AddComponent<Image>();
+        bg.color = Color.Clear;
+        bg.cornerRadius = 10;
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = bg;
+        b.normalColor = Color.Clear;
+        b.highlightedColorRef = ColorRole.Hover.WithAlpha(0.6f);
+        b.pressedColorRef = ColorRole.Hover;
+        var e = go.AddComponent<LayoutElement>();
+        e.minHeight = e.preferredHeight = 68;
+        e.flexibleWidth = 1;
+
+        var profile = Profile(go.transform, 44);
+        profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(44, 44), new Vector2(12, 0));
+        var from = UIBuilder.Label(go.transform, "From", "", 15, ColorRole.Text);
+        from.fontStyle = FontStyle.Bold;
+        from.rectTransform.Fill(68, 34, 70, 12);
+        OneLine(from);
+        var time = UIBuilder.Label(go.transform, "Time", "", 12, ColorRole.TextSecondary);
+        time.rectTransform.Fill(0, 34, 12, 12);
+        time.alignment = TextAlign.MiddleRight;
+        time.wrap = false;
+        var title = UIBuilder.Label(go.transform, "Title", "", 13, ColorRole.TextSecondary);
+        title.rectTransform.Fill(68, 12, 30, 36);
+        OneLine(title);
+        // A dot while the chat holds a message the player has not seen.
+        var unread = UIBuilder.Panel(go.transform, "Unread", ColorRole.Accent);
+        unread.shape = ImageShape.Circle;
+        unread.raycastTarget = false;
+        unread.rectTransform.AnchorAt(Anchor.BottomRight, new Vector2(10, 10), new Vector2(14, 18));
+        unread.gameObject.SetActive(false);
+    });
+
+    /// <summary>A round picture: the contact's colour with initials, or the picture when there is one.</summary>
+    static Image Profile(Transform parent, float size)
+    {
+        var p = UIBuilder.Panel(parent, "Profile", ColorRole.Accent);
+        p.shape = ImageShape.Circle;
+        p.raycastTarget = false;
+        var initials = UIBuilder.Label(p.transform, "Initials", "", size * 0.38f, Color.White);
+        initials.fontStyle = FontStyle.Bold;
+        initials.alignment = TextAlign.MiddleCenter;
+        initials.wrap = false;
+        var img = UIBuilder.Panel(p.transform, "Image", Color.White);
+        img.shape = ImageShape.Circle;
+        img.raycastTarget = false;
+        img.gameObject.SetActive(false);
+        return p;
+    }
+
+    public static void SetProfile(Transform profile, ChatItem chat)
+    {
+        if (profile == null || chat == null) return;
+        var circle = profile.gameObject.GetComponent<Image>();
+        if (circle != null) circle.color = chat.individualColor;
+        var initials = profile.Find("Initials")?.gameObject.GetComponent<Label>();
+        if (initials != null)
+            initials.text = Initial(chat.individualName) + Initial(chat.individualSurname);
+        var image = profile.Find("Image")?.gameObject;
+        if (image == null) return;
+        image.SetActive(chat.individualPicture != null);
+        if (image.GetComponent<Image>() is { } i) i.texture = chat.individualPicture;
+    }
+
+    static string Initial(string s) => string.IsNullOrEmpty(s) ? "" : char.ToUpperInvariant(s[0]).ToString();
+
+    static void OneLine(Label l)
+    {
+        l.alignment = TextAlign.MiddleLeft;
+        l.wrap = false;
+        l.overflow = TextOverflow.Ellipsis;
+    }
+
+    // ---- the conversation panel ----
+
+    public static readonly Template ChatLayout = new("Chat Layout", go =>
+    {
+        go.rectTransform.Fill();
+        go.AddComponent<Image>().colorRole = ColorRole.Window;
+        go.AddComponent<CanvasGroup>();
+        var animator = go.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        StandardClips.AddPanelStates(animator);
+
+        var header = GameObject.CreateUI("Header", go.transform);
+        header.rectTransform.DockTop(HeaderHeight);
+        header.AddComponent<Image>().colorRole = ColorRole.TitleBar;
+        var line = GameObject.CreateUI("Edge", header.transform);
+        line.rectTransform.DockBottom(1);
+        line.AddComponent<Image>().colorRole = ColorRole.Border;
+        var profile = Profile(header.transform, 40);
+        profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(20, 0));
+        var name = UIBuilder.Label(header.transform, "Name", "", 17, ColorRole.Text);
+        name.fontStyle = FontStyle.Bold;
+        name.rectTransform.Fill(74, 30, 20, 10);
+        OneLine(name);
+        var status = UIBuilder.Label(header.transform, "Status", "online", 13, ColorRole.Accent);
+        status.rectTransform.Fill(74, 10, 20, 34);
+        OneLine(status);
+
+        var content = GameObject.CreateUI("Content", go.transform);
+        content.rectTransform.Fill(0, 0, 0, HeaderHeight);
+        content.AddComponent<Image>().color = Color.Clear;
+        content.AddComponent<RectMask>();
+        var list = GameObject.CreateUI("Message List", content.transform);
+        var rt = list.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(-14, 0);
+        rt.anchoredPosition = new Vector2(-7, 0);
+        var layout = list.AddComponent<VerticalLayoutGroup>();
+        layout.padding = new RectOffset(20, 20, 16, 24);
+        layout.spacing = 6;
+        layout.childControlWidth = true;
+        layout.childControlHeight = true;
+        layout.childForceExpandWidth = true;
+        layout.childForceExpandHeight = false;
+        list.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var bar = UIBuilder.Scrollbar(content.transform, "Scrollbar", vertical: true);
+        var sv = content.AddComponent<ScrollView>();
+        sv.viewport = content.rectTransform;
+        sv.content = rt;
+        sv.vertical = true;
+        sv.horizontal = false;
+        sv.verticalScrollbar = bar;
+        content.AddComponent<ScrollToEnd>().scroll = sv;
+    });
+
+    // ---- bubbles ----
+
+    public static Template TextBubble(bool sent) => new(sent ? "Message Sent" : "Message Received", go =>
+    {
+        go.AddComponent<LayoutElement>();
+        var container = GameObject.CreateUI("Container", go.transform);
+        var bg = container.AddComponent<Image>();
+        Bubble(bg, sent);
+        var contentGo = GameObject.CreateUI("Content", container.transform);
+        contentGo.rectTransform.Fill();
+        var text = UIBuilder.Label(contentGo.transform, "Text", "", 15, sent ? ColorRole.AccentText : ColorRole.Text);
+        text.wrap = true;
+        text.alignment = TextAlign.UpperLeft;
+        var time = UIBuilder.Label(contentGo.transform, "Time", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        time.alignment = TextAlign.LowerRight;
+        time.wrap = false;
+        if (sent) time.colorRef = ColorRole.AccentText.WithAlpha(0.7f);
+        var fit = go.AddComponent<BubbleFit>();
+        fit.container = container.rectTransform;
+        fit.text = text;
+        fit.time = time;
+        fit.right = sent;
+        Arrive(go, sent);
+    });
+
+    static void Bubble(Image bg, bool sent)
+    {
+        bg.cornerRadius = BubbleRadius;
+        if (sent) bg.colorRole = ColorRole.Accent;
+        else
+        {
+            bg.colorRole = ColorRole.Field;
+            bg.outlineWidth = 1;
+            bg.outlineColorRef = ColorRole.Border;
+        }
+    }
+
+    /// <summary>A bubble slides a little and fades in when it arrives.</summary>
+    static void Arrive(GameObject go, bool sent)
+    {
+        go.AddComponent<CanvasGroup>();
+        var animator = go.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        var clip = new AnimationClip(MessageAnimation.ArriveState, 0.22f);
+        clip.Alpha().Key(0f, 0f).Key(0.22f, 1f, Ease.OutCubic);
+        animator.AddClip(clip);
+        go.AddComponent<MessageAnimation>().destroyAfter = 0.3f;
+    }
+
+    public static Template DateSeparator = new("Message Date", go =>
+    {
+        var e = go.AddComponent<LayoutElement>();
+        e.minHeight = e.preferredHeight = 40;
+        var pill = UIBuilder.Panel(go.transform, "Pill", ColorRole.TitleBar, 12);
+        pill.rectTransform.AnchorAt(Anchor.Center, new Vector2(160, 26));
+        pill.outlineWidth = 1;
+        pill.outlineColorRef = ColorRole.Border;
+        pill.raycastTarget = false;
+        var date = UIBuilder.Label(go.transform, "Date", "", 12, ColorRole.TextSecondary);
+        date.alignment = TextAlign.MiddleCenter;
+        date.wrap = false;
+        date.fontStyle = FontStyle.Bold;
+        go.AddComponent<PillFit>().Set(pill.rectTransform, date);
+    });
+
+    public static Template ImageBubble(bool sent) => new(sent ? "Image Sent" : "Image Received", go =>
+    {
+        var e = go.AddComponent<LayoutElement>();
+        e.minHeight = e.preferredHeight = 232;
+        var frame = GameObject.CreateUI("Frame", go.transform);
+        frame.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(300, 232));
+        var bg = frame.AddComponent<Image>();
+        Bubble(bg, sent);
+        var b = frame.AddComponent<Button>();
+        b.targetGraphic = bg;
+        b.highlightedColorRef = (sent ? ColorRole.Accent : ColorRole.Field).Lighten(0.12f);
+        var picture = GameObject.CreateUI("Picture", frame.transform);
+        picture.rectTransform.Fill(6, 28, 6, 6);
+        var img = picture.AddComponent<Image>();
+        img.cornerRadius = BubbleRadius - 5;
+        img.raycastTarget = false;
+        var content = GameObject.CreateUI("Content", go.transform);
+        content.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(300, 232));
+        var time = UIBuilder.Label(content.transform, "Time", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        time.rectTransform.Fill(12, 6, 12, 208);
+        time.alignment = TextAlign.MiddleRight;
+        var hint = UIBuilder.Label(content.transform, "Hint", "Tap to view", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        hint.rectTransform.Fill(12, 6, 12, 208);
+        hint.alignment = TextAlign.MiddleLeft;
+        var im = go.AddComponent<ImageMessage>();
+        im.imageObject = img;
+        im.viewButton = b;
+        Arrive(go, sent);
+    });
+
+    public static Template AudioBubble(bool sent) => new(sent ? "Audio Sent" : "Audio Received", go =>
+    {
+        var e = go.AddComponent<LayoutElement>();
+        e.minHeight = e.preferredHeight = 64;
+        var frame = UIBuilder.Panel(go.transform, "Frame", ColorRole.Field);
+        frame.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(320, 64));
+        Bubble(frame, sent);
+        frame.raycastTarget = false;
+        var ink = sent ? ColorRole.AccentText : ColorRole.Text;
+
+        var content = GameObject.CreateUI("Content", go.transform);
+        content.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(320, 64));
+        var play = UIBuilder.IconButton(content.transform, "Play", MessagingIcons.Play);
+        play.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(10, 0));
+        play.GetComponentInChildren<VectorIcon>(true).colorRef = ink;
+        var stop = UIBuilder.IconButton(content.transform, "Stop", MessagingIcons.Pause);
+        stop.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(10, 0));
+        stop.GetComponentInChildren<VectorIcon>(true).colorRef = ink;
+
+        var wave = GameObject.CreateUI("Wave", content.transform);
+        wave.rectTransform.Fill(58, 22, 16, 10);
+        var back = wave.AddComponent<VectorIcon>();
+        back.colorRef = (sent ? ColorRole.AccentText : ColorRole.TextSecondary).WithAlpha(0.45f);
+        back.raycastTarget = false;
+        var mask = GameObject.CreateUI("Played", wave.transform);
+        mask.rectTransform.anchorMin = Vector2.Zero;
+        mask.rectTransform.anchorMax = new Vector2(0, 1);
+        mask.rectTransform.pivot = new Vector2(0, 0.5f);
+        mask.rectTransform.sizeDelta = Vector2.Zero;
+        mask.AddComponent<RectMask>();
+        var lit = GameObject.CreateUI("Lit", mask.transform);
+        var litRt = lit.rectTransform;
+        litRt.anchorMin = Vector2.Zero;
+        litRt.anchorMax = new Vector2(0, 1);
+        litRt.pivot = new Vector2(0, 0.5f);
+        litRt.sizeDelta = new Vector2(320 - 58 - 16, 0);
+        var front = lit.AddComponent<VectorIcon>();
+        front.colorRef = sent ? ColorRole.AccentText : ColorRole.Accent;
+        front.raycastTarget = false;
+
+        var slider = UIBuilder.Slider(content.transform, "Duration");
+        slider.rectTransform.Fill(54, 4, 12, 44);
+        slider.transform.Find("Handle Slide Area")?.gameObject.SetActive(false);
+        slider.transform.Find("Fill Area")?.gameObject.SetActive(false);
+        slider.transform.Find("Background")?.gameObject.SetActive(false);
+        slider.interactable = false;
+        var time = UIBuilder.Label(content.transform, "Time", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        time.rectTransform.Fill(58, 4, 16, 44);
+        time.alignment = TextAlign.MiddleRight;
+        var length = UIBuilder.Label(content.transform, "Length", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        length.rectTransform.Fill(58, 4, 16, 44);
+        length.alignment = TextAlign.MiddleLeft;
+
+        var a = go.AddComponent<AudioMessage>();
+        a.playButton = play;
+        a.stopButton = stop;
+        a.durationSlider = slider;
+        a.durationBackground = back;
+        a.durationForeground = front;
+        a.durationMask = mask.rectTransform;
+        a.lengthLabel = length;
+        for (int seed = 1; seed <= 4; seed++) a.durationRandomizer.Add(MessagingIcons.Waveform(seed));
+        Arrive(go, sent);
+    });
+
+    /// <summary>Three dots in a bubble while the contact types.</summary>
+    public static readonly Template TypingIndicator = new("Typing Indicator", go =>
+    {
+        var e = go.AddComponent<LayoutElement>();
+        e.minHeight = e.preferredHeight = 40;
+        var bubble = UIBuilder.Panel(go.transform, "Bubble", ColorRole.Field, BubbleRadius);
+        bubble.rectTransform.AnchorAt(Anchor.Left, new Vector2(68, 38));
+        bubble.outlineWidth = 1;
+        bubble.outlineColorRef = ColorRole.Border;
+        bubble.raycastTarget = false;
+        var dots = new VectorIcon[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var d = GameObject.CreateUI("Dot " + i, bubble.transform);
+            d.rectTransform.AnchorAt(Anchor.Left, new Vector2(10, 10), new Vector2(14 + i * 15, 0));
+            var dot = d.AddComponent<Image>();
+            dot.shape = ImageShape.Circle;
+            dot.colorRole = ColorRole.TextSecondary;
+            dot.raycastTarget = false;
+        }
+        go.AddComponent<TypingDots>().dots = bubble.rectTransform;
+    });
+
+    /// <summary>A choice of the story teller's reply panel.</summary>
+    public static readonly Template ReplyButton = new("Reply", go =>
+    {
+        var bg = go.AddComponent<Image>();
+        bg.colorRole = ColorRole.Button;
+        bg.cornerRadius = 18;
+        bg.outlineWidth = 1;
+        bg.outlineColorRef = ColorRole.Accent;
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = bg;
+        b.highlightedColorRef = ColorRole.Hover;
+        b.pressedColorRef = ColorRole.Accent.WithAlpha(0.4f);
+        var text = UIBuilder.Label(go.transform, "Text", "", 14, ColorRole.Text);
+        text.rectTransform.Fill(16, 0, 16, 0);
+        text.alignment = TextAlign.MiddleCenter;
+        text.wrap = false;
+        var e = go.AddComponent<LayoutElement>();
+        e.minHeight = e.preferredHeight = 36;
+        go.AddComponent<ReplyFit>().Set(e, text);
+        go.AddComponent<StoryTellerItem>();
+    });
+}
