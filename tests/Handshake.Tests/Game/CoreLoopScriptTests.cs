@@ -20,7 +20,7 @@ public sealed class CoreLoopScriptTests
             dataDir = Path.Combine(Path.GetTempPath(), "hs-script-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
             driver = runner,
-        }, seed, skipRoom: true);
+        }, seed);
         run.host.Run();
         Assert.True(runner.exitCode == 0, runner.failure);
         var networks = NetworkManager.instance;
