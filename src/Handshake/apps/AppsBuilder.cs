@@ -35,6 +35,8 @@ public static class AppsBuilder
         // The address bar and the loading bar run while the window is open.
         w.onLaunchEvents.AddListener(() => browser.SetProcessing(true));
         w.onQuitEvents.AddListener(() => browser.SetProcessing(false));
+        // Its downloads folder lives in a window of its own, listed when the browser starts.
+        DownloadsApp.Build(desktop, browser);
         WindowBuilder.Finish(w);
     }
 

@@ -204,6 +204,9 @@ public static class BrowserIcons
         "book" => Book,
         "chat" => Chat,
         "star" => StarFilled,
+        "music" => MediaIcons.MusicApp,
+        "camera" or "photo" => GalleryApp.Icon,
+        "video" => MediaIcons.VideoApp,
         _ => Browser,
     };
 }

@@ -19,6 +19,8 @@ public static class PageBuilder
         public PageLook look;
         public WebBrowserEventHelper helper;
         public WebsiteScroller scroller;
+        public DownloadHelper downloads;
+        public GameObject root;
         public FrontStoreManager store;
         public List<string> storeCommands = new();
         public List<Label> storeLabels = new();
@@ -38,7 +40,7 @@ public static class PageBuilder
         column.childForceExpandWidth = true;
         column.childForceExpandHeight = false;
 
-        var ctx = new Context { look = look };
+        var ctx = new Context { look = look, root = root };
         ctx.helper = root.AddComponent<WebBrowserEventHelper>();
         ctx.scroller = root.AddComponent<WebsiteScroller>();
         ctx.scroller.scrollbar = sv.verticalScrollbar;
@@ -73,6 +75,7 @@ public static class PageBuilder
             case "spacer": Spacer(parent, n.height > 0 ? n.height : 16); break;
             case "search": SearchBox(parent, n, ctx); break;
             case "tool": ToolCard(parent, n, ctx); break;
+            case "download": DownloadCard(parent, n, ctx); break;
             default:
                 Log.Warning($"<b>[Web Browser]</b> unknown page block \"{n.type}\" left out.");
                 break;
@@ -326,6 +329,66 @@ public static class PageBuilder
         search.helper = ctx.helper;
         field.onSubmit.AddListener(_ => search.Run());
         go.onClick.AddListener(search.Run);
+    }
+
+    /// <summary>
+    /// A file offered for download, named by <c>title</c> after a library entry: its icon, name, kind and size, a line
+    /// about it and the Download button.
+    /// </summary>
+    static void DownloadCard(Transform parent, PageNode n, Context ctx)
+    {
+        string fileName = n.title ?? "";
+        var library = Scene.active?.FindObjectOfType<WebBrowserManager>(includeInactive: true)?.webLibrary ?? WebBrowserLibrary.shared;
+        var file = library.FindFile(fileName);
+        if (file == null) Log.Warning($"<b>[Web Browser]</b> the page offers \"{fileName}\", which the library does not have.");
+
+        var card = GameObject.CreateUI(n.name ?? "Download " + fileName, parent);
+        var bg = card.AddComponent<Image>();
+        bg.color = n.background != null && Color.TryParseHex(n.background, out var c) ? c : ctx.look.card;
+        bg.cornerRadius = 12;
+        bg.outlineWidth = 1;
+        bg.outlineColor = ctx.look.border;
+        var h = card.AddComponent<HorizontalLayoutGroup>();
+        h.padding = new RectOffset(16, 16, 14, 14);
+        h.spacing = 16;
+        h.childForceExpandWidth = false;
+        h.childAlignment = TextAlign.MiddleLeft;
+
+        var icon = GameObject.CreateUI("Icon", card.transform);
+        var iconSize = icon.AddComponent<LayoutElement>();
+        iconSize.preferredWidth = iconSize.minWidth = iconSize.preferredHeight = iconSize.minHeight = 56;
+        var tile = icon.AddComponent<Image>();
+        tile.cornerRadius = 12;
+        tile.raycastTarget = false;
+        var glyph = GameObject.CreateUI("Glyph", icon.transform);
+        glyph.rectTransform.Fill(13);
+        var glyphIcon = glyph.AddComponent<VectorIcon>();
+        glyphIcon.color = Color.White;
+        glyphIcon.raycastTarget = false;
+        if (file != null) DownloadLooks.SetIcon(icon, file);
+
+        var texts = GameObject.CreateUI("Texts", card.transform);
+        Column(texts, 0, 3);
+        var textsSize = texts.AddComponent<LayoutElement>();
+        textsSize.flexibleWidth = 1;
+        textsSize.minWidth = 0;
+        var name = UIBuilder.Label(texts.transform, "Name", fileName, 17, ctx.look.text);
+        name.fontStyle = FontStyle.Bold;
+        name.overflow = TextOverflow.Ellipsis;
+        if (file != null)
+            UIBuilder.Label(texts.transform, "Kind", DownloadLooks.KindName(file.fileType) + "  \u00B7  " + DownloadableFiles.SizeText(file.fileSize), 13, ctx.look.secondary);
+        string about = n.text ?? file?.description;
+        if (!string.IsNullOrEmpty(about))
+        {
+            var l = UIBuilder.Label(texts.transform, "About", about, 14, ctx.look.secondary);
+            l.wrap = true;
+            l.richText = true;
+        }
+
+        var download = PageButton(card.transform, "Download", n.caption ?? "Download", ctx, primary: true);
+        // Only pages that offer files carry the download helper.
+        var helper = ctx.downloads ??= ctx.root.AddComponent<DownloadHelper>();
+        download.onClick.AddListener(() => helper.DownloadFile(fileName));
     }
 
     static void ToolCard(Transform parent, PageNode n, Context ctx)

@@ -47,10 +47,14 @@ public sealed class PageFile
     [JsonPropertyName("accent")] public string accent { get; set; }
     [JsonPropertyName("summary")] public string summary { get; set; }
     [JsonPropertyName("body")] public List<PageNode> body { get; set; } = new();
+    /// <summary>Files this page offers, added to the library's downloads after those of the library file.</summary>
+    [JsonPropertyName("downloads")] public List<DownloadEntry> downloads { get; set; }
 }
 
 /// <summary>The library file: the page files in library order (the first three have fixed roles).</summary>
 public sealed class LibraryFile
 {
     [JsonPropertyName("pages")] public List<string> pages { get; set; } = new();
+    /// <summary>Downloadable files, first in the library's list.</summary>
+    [JsonPropertyName("downloads")] public List<DownloadEntry> downloads { get; set; }
 }

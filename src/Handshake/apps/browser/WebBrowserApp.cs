@@ -50,9 +50,18 @@ public static class WebBrowserApp
         var refresh = ToolButton(toolbar.transform, "Refresh", BrowserIcons.Refresh, 88);
         var home = ToolButton(toolbar.transform, "Home", BrowserIcons.Home, 128);
         var favList = ToolButton(toolbar.transform, "Favorites", BrowserIcons.Bookmarks, 0, right: true);
+        var downloads = ToolButton(toolbar.transform, "Downloads", Icons.Download, 0, right: true);
+        downloads.rectTransform.AnchorAt(Anchor.Right, new Vector2(36, 36), new Vector2(50, 0));
+        var ringGo = GameObject.CreateUI("Ring", downloads.transform);
+        ringGo.rectTransform.Fill();
+        var ringIcon = ringGo.AddComponent<VectorIcon>();
+        ringIcon.colorRole = ColorRole.Accent;
+        ringIcon.raycastTarget = false;
+        var ring = downloads.gameObject.AddComponent<DownloadRing>();
+        ring.icon = ringIcon;
 
         var url = UIBuilder.InputField(toolbar.transform, "Address", "Search or type an address");
-        url.rectTransform.Fill(176, 7, 56, 7);
+        url.rectTransform.Fill(176, 7, 96, 7);
         url.GetComponent<Image>().cornerRadius = 17;
         url.lineType = InputLineType.SingleLine;
         if (url.textComponent != null) url.textComponent.rectTransform.Fill(14, 0, 44, 0);
@@ -62,7 +71,7 @@ public static class WebBrowserApp
         // The star sits over the address field's right end (beside it in the tree, so a press on it does not
         // focus the field).
         var star = UIBuilder.IconButton(toolbar.transform, "Star", BrowserIcons.StarOutline);
-        star.rectTransform.AnchorAt(Anchor.Right, new Vector2(34, 34), new Vector2(58, 0));
+        star.rectTransform.AnchorAt(Anchor.Right, new Vector2(34, 34), new Vector2(98, 0));
         var filled = GameObject.CreateUI("Filled", star.transform);
         filled.rectTransform.anchorMin = new Vector2(0.25f, 0.25f);
         filled.rectTransform.anchorMax = new Vector2(0.75f, 0.75f);
@@ -148,6 +157,8 @@ public static class WebBrowserApp
         refresh.onClick.AddListener(manager.Refresh);
         home.onClick.AddListener(() => manager.OpenPage(":home"));
         favList.onClick.AddListener(manager.AnimateFavWindow);
+        ring.browser = manager;
+        downloads.onClick.AddListener(() => manager.downloadsWindow?.OpenWindow());
         star.onClick.AddListener(manager.SetFavorite);
         clear.onClick.AddListener(manager.ClearFavoriteList);
         url.onValueChanged.AddListener(_ => manager.UpdateUrlField());

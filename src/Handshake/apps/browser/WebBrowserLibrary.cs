@@ -15,6 +15,8 @@ public sealed class WebBrowserLibrary
     public const string LibraryFile = "web/library.json";
 
     public readonly List<WebPage> webPages = new();
+    /// <summary>The files pages offer for download: the library file's first, then each page's, in page order.</summary>
+    public readonly List<DownloadableFiles> dlFiles = new();
 
     static readonly JsonSerializerOptions Json = new()
     {
@@ -26,6 +28,9 @@ public sealed class WebBrowserLibrary
     /// <summary>The library in the game's content (read once, shared by every browser).</summary>
     public static WebBrowserLibrary shared => _shared ??= Load(LibraryFile);
     static WebBrowserLibrary _shared;
+
+    /// <summary>Forgets the shared library, so the next use reads the content again (for tests on other content).</summary>
+    public static void ResetShared() => _shared = null;
 
     /// <summary>Reads a library file and its pages; a page that cannot be read is logged and left out.</summary>
     public static WebBrowserLibrary Load(string libraryPath)
@@ -41,20 +46,45 @@ public sealed class WebBrowserLibrary
             return lib;
         }
         string dir = Path.GetDirectoryName(libraryPath) ?? "";
+        AddDownloads(lib, list.downloads);
         foreach (var name in list.pages)
         {
-            var page = LoadPage(Path.Combine(dir, name).Replace('\\', '/'));
-            if (page != null) lib.webPages.Add(page);
+            var page = LoadPage(Path.Combine(dir, name).Replace('\\', '/'), out var file);
+            if (page == null) continue;
+            lib.webPages.Add(page);
+            AddDownloads(lib, file.downloads);
         }
         if (lib.webPages.Count < 3) Log.Error($"<b>[Web Browser]</b> {libraryPath} has {lib.webPages.Count} readable pages; it needs at least three.");
         return lib;
     }
 
-    public static WebPage LoadPage(string path)
+    static void AddDownloads(WebBrowserLibrary lib, List<DownloadEntry> entries)
     {
+        if (entries == null) return;
+        foreach (var e in entries) lib.dlFiles.Add(DownloadableFiles.From(e, DownloadEvents.Action));
+    }
+
+    /// <summary>The first downloadable file with exactly this name, or null.</summary>
+    public DownloadableFiles FindFile(string fileName)
+    {
+        int i = IndexOfFile(fileName);
+        return i >= 0 ? dlFiles[i] : null;
+    }
+
+    public int IndexOfFile(string fileName)
+    {
+        for (int i = 0; i < dlFiles.Count; i++)
+            if (string.Equals(dlFiles[i].fileName, fileName, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    public static WebPage LoadPage(string path) => LoadPage(path, out _);
+
+    public static WebPage LoadPage(string path, out PageFile file)
+    {
+        file = null;
         var text = Resources.LoadText(path);
         if (text == null) return null;
-        PageFile file;
         try { file = JsonSerializer.Deserialize<PageFile>(text, Json); }
         catch (JsonException e)
         {

@@ -7,7 +7,7 @@ namespace Handshake;
 /// The web browser: loads pages of its library by address after a fixed loading time, with history, refresh, home
 /// and favourites that survive restarts. Without a connection every address shows the no-connection page.
 /// </summary>
-public sealed class WebBrowserManager : Component
+public sealed partial class WebBrowserManager : Component
 {
     public const string LoadingSequence = "StartLoadingPage";
     public const string WebPrefix = "www.";
@@ -26,6 +26,10 @@ public sealed class WebBrowserManager : Component
     public Animator favWindowAnimator;
     public RectTransform favsParent;
     public Template favListButton;
+    public Template downloadedFile;
+    public RectTransform downloadFolder;
+    public GameObject downloadEmpty;
+    public WindowManager downloadsWindow;
     public float loadingTime = 1.0f;
     public GameObject currentTabPage;
     public List<string> previousSites = new();
@@ -33,6 +37,7 @@ public sealed class WebBrowserManager : Component
     public Animator pbAnimator;
     public int dirtIndex;
     public int urlIndex;
+    public int dlIndex;
     public bool dirtHelper;
     public bool updatePB;
     public bool urlFieldActive;
@@ -53,7 +58,7 @@ public sealed class WebBrowserManager : Component
         pbAnimator = progressBar?.GetComponent<Animator>();
         ListFavorites();
         RefreshFavStatus();
-        // The downloads folder is listed here once file downloads exist.
+        ListDownloadedFilesOnce();
         _startedUp = true;
         // Its per-frame work waits for the window to turn it on, unless that happened before this first start.
         enabled = _turnOnAfterStart;

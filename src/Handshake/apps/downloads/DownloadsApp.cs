@@ -1,0 +1,179 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// The downloads window: a heading, the list of downloaded files (icon by kind, name, size, a progress bar with
+/// speed and time left while running, "Open" once done) and its placeholder, plus the pop-up notifier that reports
+/// finished downloads. The browser owns the list; this builds it and hands it over.
+/// </summary>
+public static class DownloadsApp
+{
+    public const string WindowName = "Downloads";
+    public const string Title = "Downloads";
+    public const float ItemHeight = 78;
+
+    public static void DrawIcon(IRenderer g, Rect r, Color c) => Icons.Download(g, r, c);
+
+    /// <summary>Builds the window, the notifier and the ticker, and wires them into <paramref name="browser"/>.</summary>
+    public static WindowManager Build(Desktop desktop, WebBrowserManager browser)
+    {
+        var w = WindowBuilder.Create(desktop, WindowName, Title, DrawIcon, new Vector2(600, 640), out var content);
+        desktop.AddIcon(WindowName + " Icon", Title, DrawIcon, w.OpenWindow);
+        // Opens towards the right, beside the page that asked for the file rather than over it.
+        if (w.GetComponent<WindowLooks>() is { } looks) looks.initialOffset = new Vector2(600, 100);
+        var root = GameObject.CreateUI("Downloads", content);
+        root.rectTransform.Fill();
+        root.AddComponent<Image>().colorRole = ColorRole.Window;
+
+        var heading = UIBuilder.Label(root.transform, "Heading", "Downloads", 22, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        TopStrip(heading.rectTransform, 14, 40, 22);
+        var sub = UIBuilder.Label(root.transform, "Subheading", "Files you download from web pages. Click a finished file to open it.", 14, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        TopStrip(sub.rectTransform, 54, 22, 22);
+        sub.overflow = TextOverflow.Ellipsis;
+
+        var scroll = UIBuilder.ScrollView(root.transform, "List", out var folder);
+        scroll.rectTransform.Fill(12, 12, 12, 88);
+        scroll.scrollSensitivity = 60;
+        if (scroll.viewport.GetComponent<Image>() is { } vp) vp.color = Color.Clear;
+        var column = folder.GetComponent<VerticalLayoutGroup>();
+        column.spacing = 8;
+        column.padding = new RectOffset(10, 10, 4, 10);
+
+        // The placeholder: shown while the folder is empty.
+        var empty = GameObject.CreateUI("Empty", root.transform);
+        empty.rectTransform.Fill(40, 60, 40, 120);
+        var glyph = GameObject.CreateUI("Icon", empty.transform);
+        glyph.rectTransform.AnchorAt(Anchor.Center, new Vector2(72, 72), new Vector2(0, 60));
+        var glyphIcon = glyph.AddComponent<VectorIcon>();
+        glyphIcon.painter = Icons.Download;
+        glyphIcon.colorRef = ((ColorRef)ColorRole.TextSecondary).WithAlpha(0.55f);
+        glyphIcon.raycastTarget = false;
+        var emptyTitle = UIBuilder.Label(empty.transform, "Title", "No downloads yet", 18, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        emptyTitle.rectTransform.AnchorAt(Anchor.Center, new Vector2(440, 28), new Vector2(0, -6));
+        var emptyText = UIBuilder.Label(empty.transform, "Text", "Songs, notes, photos and videos you download from the web show up here.", 14, ColorRole.TextSecondary).Align(TextAlign.UpperCenter);
+        emptyText.wrap = true;
+        emptyText.rectTransform.AnchorAt(Anchor.Center, new Vector2(400, 48), new Vector2(0, -46));
+
+        browser.downloadedFile = Item();
+        browser.downloadFolder = folder;
+        browser.downloadEmpty = empty;
+        browser.downloadsWindow = w;
+
+        Notifier();
+        var managers = Scene.active?.Find("Managers") ?? new GameObject("Managers");
+        if (managers.GetComponent<DownloadTicker>() == null) managers.AddComponent<DownloadTicker>();
+        WindowBuilder.Finish(w);
+        return w;
+    }
+
+    static void TopStrip(RectTransform rt, float top, float height, float side)
+    {
+        rt.DockTop(height);
+        rt.anchoredPosition = new Vector2(0, -top);
+        rt.sizeDelta = new Vector2(-2 * side, height);
+    }
+
+    /// <summary>The "Download Notifier": its notification area is looked up when the first pop-up is raised.</summary>
+    static NotificationCreator Notifier()
+    {
+        var existing = Scene.active?.Find(DownloadFile.NotifierName)?.GetComponent<NotificationCreator>();
+        if (existing != null) return existing;
+        var go = new GameObject(DownloadFile.NotifierName);
+        var n = go.AddComponent<NotificationCreator>();
+        n.managerScript = Component.FindObjectOfType<NotificationManager>(includeInactive: true);
+        n.notificationIcon = Icons.Download;
+        n.notificationTitle = "Download";
+        n.popupDescription = "Download completed";
+        n.notificationColor = Theme.accent;
+        n.notificationSound = NotificationSound.clip;
+        return n;
+    }
+
+    /// <summary>
+    /// One item: the whole row is its button; "Icon", "Title", "Size", the bar with its status and speed texts, the
+    /// "Open" hint and the delete control.
+    /// </summary>
+    public static Template Item() => new("Download", go =>
+    {
+        var size = go.AddComponent<LayoutElement>();
+        size.preferredHeight = size.minHeight = ItemHeight;
+        var bg = go.AddComponent<Image>();
+        bg.colorRole = ColorRole.Window;
+        bg.cornerRadius = 10;
+        bg.outlineWidth = 1;
+        bg.outlineColorRef = ColorRole.Border;
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.normalColorRef = ColorRole.Window;
+        button.highlightedColorRef = ColorRole.Hover;
+        button.pressedColorRef = ((ColorRef)ColorRole.Hover).Darken(0.15f);
+        button.disabledColorRef = ColorRole.Window;
+        go.AddComponent<CursorOnHover>();
+
+        var icon = GameObject.CreateUI("Icon", go.transform);
+        icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(48, 48), new Vector2(14, 0));
+        var tile = icon.AddComponent<Image>();
+        tile.cornerRadius = 10;
+        tile.raycastTarget = false;
+        var glyph = GameObject.CreateUI("Glyph", icon.transform);
+        glyph.rectTransform.Fill(11);
+        var glyphIcon = glyph.AddComponent<VectorIcon>();
+        glyphIcon.color = Color.White;
+        glyphIcon.raycastTarget = false;
+
+        var title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        title.rectTransform.Fill(76, ItemHeight - 34, 140, 12);
+        title.overflow = TextOverflow.Ellipsis;
+        title.raycastTarget = false;
+        var sizeText = UIBuilder.Label(go.transform, "Size", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
+        sizeText.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(80, 22), new Vector2(52, 12));
+        sizeText.raycastTarget = false;
+
+        // The bar and its texts; gone a second after the download ends.
+        var barGo = GameObject.CreateUI("Progress", go.transform);
+        barGo.rectTransform.Fill(76, 32, 52, ItemHeight - 38);
+        var barBg = barGo.AddComponent<Image>();
+        barBg.colorRef = ((ColorRef)ColorRole.Border).WithAlpha(0.8f);
+        barBg.cornerRadius = 3;
+        barBg.raycastTarget = false;
+        var bar = barGo.AddComponent<Slider>();
+        bar.interactable = false;
+        var fill = GameObject.CreateUI("Fill", barGo.transform);
+        fill.rectTransform.Fill();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.colorRole = ColorRole.Accent;
+        fillImage.cornerRadius = 3;
+        fillImage.raycastTarget = false;
+        bar.fillRect = fill.rectTransform;
+        barGo.AddComponent<CanvasGroup>();
+        var barAnimator = barGo.AddComponent<Animator>();
+        barAnimator.useUnscaledTime = true;
+        StandardClips.AddFadeStates(barAnimator);
+
+        var status = UIBuilder.Label(go.transform, "Status", "", 12, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        status.rectTransform.Fill(76, 10, 250, ItemHeight - 30);
+        status.raycastTarget = false;
+        var speed = UIBuilder.Label(go.transform, "Speed", "", 12, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
+        speed.rectTransform.Fill(220, 10, 52, ItemHeight - 30);
+        speed.overflow = TextOverflow.Ellipsis;
+        speed.raycastTarget = false;
+
+        var open = UIBuilder.Label(go.transform, "Open", "Open", 13, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
+        open.rectTransform.Fill(76, 12, 52, ItemHeight - 32);
+        open.raycastTarget = false;
+        open.gameObject.SetActive(false);
+
+        var delete = UIBuilder.IconButton(go.transform, "Delete", Icons.Close);
+        delete.rectTransform.AnchorAt(Anchor.Right, new Vector2(32, 32), new Vector2(12, 0));
+        delete.gameObject.AddComponent<CursorOnHover>();
+
+        var dl = go.AddComponent<DownloadFile>();
+        dl.downloadBar = bar;
+        dl.downloadStatus = status;
+        dl.speedText = speed;
+        dl.openHint = open.gameObject;
+        delete.onClick.AddListener(dl.DeleteFile);
+    });
+}
