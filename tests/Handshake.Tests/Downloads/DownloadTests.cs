@@ -218,7 +218,7 @@ public sealed class DownloadTests : IDisposable
             case "Video Player":
                 var video = _w.world.Get<VideoPlayerManager>("Managers/Video Player");
                 Assert.Equal(file, video.currentVideo.videoTitle);
-                Assert.Equal(video.videoPanelName, video.wManager.currentPanel);
+                Assert.Equal(video.videoPanelName, video.wManager.panels[video.wManager.currentPanelIndex].panelName);
                 break;
         }
     }
