@@ -21,7 +21,19 @@ public static class GameScene
         var clock = clockGo.AddComponent<GlobalTime>();
 
         var desktop = Desktop.Build(clock);
-        HackingBuilder.Build(desktop);
+
+        // The core loop, in the order its parts start: the terminal greets and switches itself off, the hint line
+        // shows its first hint, the networks are drawn, and the tools put earlier unlocks back into the terminal.
+        var hacking = new GameObject("Hacking").transform;
+        TerminalBuilder.Build(desktop, hacking, out var terminalWindow);
+        InstructionsBuilder.Build(desktop);
+        NetworkPanelBuilder.Build(desktop, hacking);
+        new GameObject("Ads", hacking).AddComponent<Ads_Script>();
+        var tools = HackingBuilder.BuildTools(hacking);
+        FrontStoreBuilder.Build(desktop, tools, out var storeWindow);
+        desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
+        desktop.AddIcon("Front Store Icon", "Front Store", Icons.Store, storeWindow.OpenWindow);
+
         roomSession = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
     }
 

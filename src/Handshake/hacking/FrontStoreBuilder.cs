@@ -13,13 +13,6 @@ public static class FrontStoreBuilder
     public const string DownloadLabel = "Download";
     public const string BrowsePageHint = "Download all three tools (Airdump, Aireplay, Aircrack)";
 
-    static readonly (string name, string description)[] Tools =
-    {
-        ("Airdump", "Lists the wireless networks around you with their BSSID, speed, encryption and name."),
-        ("Aireplay", "Sends de-authentication packets to a network and captures its handshake."),
-        ("Aircrack", "Tests keys against a captured handshake until the network's key is found."),
-    };
-
     public static FrontStoreManager Build(Desktop desktop, BuyTools tools, out WindowManager window)
     {
         window = WindowBuilder.Create(desktop, WindowName, "Front Store", Icons.Store, new Vector2(1060, 540), out _, hasNavDrawer: true);
@@ -30,26 +23,30 @@ public static class FrontStoreBuilder
         var offline = UIBuilder.Label(tab, "No Connection",
             "You are not connected to a network.\nConnect to Wi-Fi from the bottom-right corner of the screen.", 17, ColorRole.TextSecondary);
         offline.alignment = TextAlign.MiddleCenter;
-        offline.rectTransform.Stretch(24, 24, 24, 24);
+        offline.rectTransform.Fill(24);
 
         var page = GameObject.CreateUI("Page", tab);
-        page.rectTransform.Stretch();
+        page.rectTransform.Fill();
 
-        var title = UIBuilder.Label(page.transform, "Heading", "Front Store", 28, ColorRole.Text);
-        title.fontStyle = FontStyle.Bold;
-        TopBand(title.rectTransform, 24, 40);
-        var subtitle = UIBuilder.Label(page.transform, "Subheading", "Wireless security tools for your terminal", 16, ColorRole.TextSecondary);
-        TopBand(subtitle.rectTransform, 66, 26);
+        UIBuilder.Label(page.transform, "Heading", "Front Store", 28, ColorRole.Text).Bold()
+            .rectTransform.DockTop(40, left: 24, right: 24, top: 24);
+        UIBuilder.Label(page.transform, "Subheading", "Wireless security tools for your terminal", 16, ColorRole.TextSecondary)
+            .rectTransform.DockTop(26, left: 24, right: 24, top: 66);
 
         var manager = page.AddComponent<FrontStoreManager>();
         manager.commands = new string[tools.commandsInfo.Length];
         manager.buttonTexts = new Label[tools.commandsInfo.Length];
 
+        // Each tool's card is named and described as authored in the tools file.
+        var authored = ContentTable.Load(HackingBuilder.ToolsFile, 4);
         const float cardWidth = 250, gap = 20;
-        for (int i = 0; i < Tools.Length && i < tools.commandsInfo.Length; i++)
+        for (int i = 0; i < tools.commandsInfo.Length; i++)
         {
-            var card = GameObject.CreateUI(Tools[i].name, page.transform);
-            card.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + i * (cardWidth + gap), -112), new Vector2(cardWidth, 300));
+            string command = tools.commandsInfo[i].commandItem.command;
+            var row = HackingBuilder.Authored(authored, command);
+            string toolName = row?[0] ?? command.Split(' ')[0], description = row?[3] ?? "";
+            var card = GameObject.CreateUI(toolName, page.transform);
+            card.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(cardWidth, 300), new Vector2(24 + i * (cardWidth + gap), 112));
             var cardBg = card.AddComponent<Image>();
             cardBg.colorRole = ColorRole.Field;
             cardBg.cornerRadius = 10;
@@ -57,30 +54,25 @@ public static class FrontStoreBuilder
             cardBg.outlineColorRef = ColorRole.Border;
 
             var iconGo = GameObject.CreateUI("Icon", card.transform);
-            iconGo.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -18), new Vector2(40, 40));
+            iconGo.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(40, 40), new Vector2(18, 18));
             var icon = iconGo.AddComponent<VectorIcon>();
             icon.painter = Icons.Terminal;
             icon.colorRole = ColorRole.Accent;
             icon.raycastTarget = false;
 
-            var name = UIBuilder.Label(card.transform, "Name", Tools[i].name, 20, ColorRole.Text);
-            name.fontStyle = FontStyle.Bold;
-            name.alignment = TextAlign.MiddleLeft;
-            name.rectTransform.anchorMin = new Vector2(0, 1);
-            name.rectTransform.anchorMax = new Vector2(1, 1);
-            name.rectTransform.offsetMin = new Vector2(70, -58);
-            name.rectTransform.offsetMax = new Vector2(-12, -18);
+            UIBuilder.Label(card.transform, "Name", toolName, 20, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft)
+                .rectTransform.DockTop(40, left: 70, right: 12, top: 18);
 
-            var about = UIBuilder.Label(card.transform, "Description", Tools[i].description, 15, ColorRole.TextSecondary);
+            var about = UIBuilder.Label(card.transform, "Description", description, 15, ColorRole.TextSecondary);
             about.wrap = true;
-            about.rectTransform.Stretch(18, 76, 18, 74);
+            about.rectTransform.Fill(18, 76, 18, 74);
 
             var download = UIBuilder.Button(card.transform, "Download", DownloadLabel, primary: true);
-            download.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(cardWidth - 36, 40));
+            download.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(cardWidth - 36, 40), new Vector2(0, 18));
             int index = i;
             download.onClick.AddListener(() => manager.DownloadPackage(index));
 
-            manager.commands[i] = tools.commandsInfo[i].commandItem.command;
+            manager.commands[i] = command;
             var label = download.GetComponentInChildren<Label>(includeInactive: true);
             manager.buttonTexts[i] = label;
             // A downloaded tool's button goes quiet: no longer the accent call to action.
@@ -106,24 +98,13 @@ public static class FrontStoreBuilder
 
     static void BuildAbout(RectTransform about)
     {
-        var title = UIBuilder.Label(about, "Heading", "About Front Store", 28, ColorRole.Text);
-        title.fontStyle = FontStyle.Bold;
-        TopBand(title.rectTransform, 24, 40);
+        UIBuilder.Label(about, "Heading", "About Front Store", 28, ColorRole.Text).Bold()
+            .rectTransform.DockTop(40, left: 24, right: 24, top: 24);
         var text = UIBuilder.Label(about, "Text",
             "Front Store sells the classic wireless auditing trio for your terminal. Each tool adds its command to the " +
             "terminal as soon as it is downloaded; type \"help\" there to see how they are used.\n\n" +
-            "Use them only on networks you own.", 16, Theme.textSecondary);
+            "Use them only on networks you own.", 16, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         text.wrap = true;
-        text.alignment = TextAlign.UpperLeft;
-        text.rectTransform.Stretch(24, 24, 24, 82);
-    }
-
-    static void TopBand(RectTransform rt, float top, float height)
-    {
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.offsetMin = new Vector2(24, -top - height);
-        rt.offsetMax = new Vector2(-24, -top);
+        text.rectTransform.Fill(24, 24, 24, 82);
     }
 }

@@ -13,11 +13,8 @@ sealed class MusicFixture : IDisposable
 
     public MusicFixture(List<MusicPlayerPlaylist> playlists, bool keepPreferences = false, int seed = 1)
     {
-        if (!keepPreferences) PreferenceStore.ResetForTests();
         RandomSource.Use(new Random(seed));
-        ui = new UITestScene(1280, 720);
-        new GameObject("Managers");
-        window = ui.Box(ui.root, "Window", 40, 40, 1100, 620);
+        ui = MediaBox.Open(keepPreferences, out window);
         player = MusicPlayerApp.Build(window, playlists);
         ui.Step(2);
     }
@@ -32,14 +29,7 @@ sealed class MusicFixture : IDisposable
     public string Text(string path) => Find(path).GetComponent<Label>().text;
 
     /// <summary>The rows of a list ("Pages/Library/List/Scroll View/Viewport/Content").</summary>
-    public List<RectTransform> Rows(string page)
-    {
-        var content = Find($"Pages/{page}/List/Scroll View/Viewport/Content");
-        var rows = new List<RectTransform>();
-        for (int i = 0; i < content.childCount; i++)
-            if (!content.GetChild(i).gameObject.isDestroyed) rows.Add((RectTransform)content.GetChild(i));
-        return rows;
-    }
+    public List<RectTransform> Rows(string page) => MediaBox.Rows(Find($"Pages/{page}/List/Scroll View/Viewport/Content"));
 
     public void Advance(float seconds) => ui.host.Advance(seconds);
 
@@ -68,10 +58,7 @@ sealed class VideoFixture : IDisposable
 
     public VideoFixture(VideoPlayerLibrary library, bool keepPreferences = false)
     {
-        if (!keepPreferences) PreferenceStore.ResetForTests();
-        ui = new UITestScene(1280, 720);
-        new GameObject("Managers");
-        window = ui.Box(ui.root, "Window", 40, 40, 1100, 620);
+        ui = MediaBox.Open(keepPreferences, out window);
         player = VideoPlayerApp.Build(window, library);
         ui.Step(2);
     }
@@ -85,19 +72,34 @@ sealed class VideoFixture : IDisposable
 
     public void Click(string path) => ui.Click(Find(path));
 
-    public List<RectTransform> Rows()
-    {
-        var content = Find("Pages/Library/List/Scroll View/Viewport/Content");
-        var rows = new List<RectTransform>();
-        for (int i = 0; i < content.childCount; i++)
-            if (!content.GetChild(i).gameObject.isDestroyed) rows.Add((RectTransform)content.GetChild(i));
-        return rows;
-    }
+    public List<RectTransform> Rows() => MediaBox.Rows(Find("Pages/Library/List/Scroll View/Viewport/Content"));
 
     public void Dispose() => ui.Dispose();
 
     public static VideoItem Item(string title, VideoClip clip, bool excluded = false) =>
         new() { videoTitle = title, videoDescription = title + " description", videoClip = clip, excludeFromLibrary = excluded };
+}
+
+/// <summary>What the two media fixtures share: the window-sized box they build into, and the rows of a list.</summary>
+static class MediaBox
+{
+    public static UITestScene Open(bool keepPreferences, out RectTransform window)
+    {
+        if (!keepPreferences) PreferenceStore.ResetForTests();
+        var ui = new UITestScene(1280, 720);
+        new GameObject("Managers");
+        window = ui.Box(ui.root, "Window", 40, 40, 1100, 620);
+        return ui;
+    }
+
+    /// <summary>The rows of a list's content that are still alive, top to bottom.</summary>
+    public static List<RectTransform> Rows(RectTransform content)
+    {
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < content.childCount; i++)
+            if (!content.GetChild(i).gameObject.isDestroyed) rows.Add((RectTransform)content.GetChild(i));
+        return rows;
+    }
 }
 
 /// <summary>Small Motion-JPEG clips made in memory: each frame a flat shade that encodes its own index.</summary>
