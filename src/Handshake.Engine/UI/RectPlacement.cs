@@ -54,6 +54,22 @@ public static class RectPlacement
     public static RectTransform DockRight(this RectTransform rt, float width, float inset = 0) =>
         Strip(rt, new(1, 0), new(1, 1), new(1, 0.5f), new(-inset, 0), new(width, -2 * inset));
 
+    /// <summary>A top strip <paramref name="height"/> tall, <paramref name="top"/> below the parent's top, with its own side margins.</summary>
+    public static RectTransform DockTop(this RectTransform rt, float height, float left, float right, float top) =>
+        Strip(rt, new(0, 1), new(1, 1), new(0.5f, 1), new((left - right) / 2, -top), new(-(left + right), height));
+
+    /// <summary>A bottom strip <paramref name="height"/> tall, <paramref name="bottom"/> above the parent's bottom, with its own side margins.</summary>
+    public static RectTransform DockBottom(this RectTransform rt, float height, float left, float right, float bottom) =>
+        Strip(rt, new(0, 0), new(1, 0), new(0.5f, 0), new((left - right) / 2, bottom), new(-(left + right), height));
+
+    /// <summary>A left strip <paramref name="width"/> wide, <paramref name="left"/> in from the parent's left, with its own top and bottom margins.</summary>
+    public static RectTransform DockLeft(this RectTransform rt, float width, float left, float bottom, float top) =>
+        Strip(rt, new(0, 0), new(0, 1), new(0, 0.5f), new(left, (bottom - top) / 2), new(width, -(bottom + top)));
+
+    /// <summary>A right strip <paramref name="width"/> wide, <paramref name="right"/> in from the parent's right, with its own top and bottom margins.</summary>
+    public static RectTransform DockRight(this RectTransform rt, float width, float right, float bottom, float top) =>
+        Strip(rt, new(1, 0), new(1, 1), new(1, 0.5f), new(-right, (bottom - top) / 2), new(width, -(bottom + top)));
+
     static RectTransform Strip(RectTransform rt, Vector2 min, Vector2 max, Vector2 pivot, Vector2 pos, Vector2 size)
     {
         rt.anchorMin = min;

@@ -21,12 +21,25 @@ public static class GameScene
         var clock = clockGo.AddComponent<GlobalTime>();
 
         var desktop = Desktop.Build(clock);
-        HackingBuilder.Build(desktop);
+
+        // The core loop, in the order its parts start: the terminal greets and switches itself off, the hint line
+        // shows its first hint, the networks are drawn, and the tools put earlier unlocks back into the terminal.
+        var hacking = new GameObject("Hacking").transform;
+        TerminalBuilder.Build(desktop, hacking, out var terminalWindow);
+        InstructionsBuilder.Build(desktop);
+        NetworkPanelBuilder.Build(desktop, hacking);
+        new GameObject("Ads", hacking).AddComponent<Ads_Script>();
+        HackingBuilder.BuildTools(hacking);
+        desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
+
+        // The applications, each in its window; the tool store is a page of the web browser.
         AppsBuilder.Build(desktop);
         MessagingApp.Build(desktop);
+
         // Last of the desktop's builders: it gathers everything built on the desktop so far into the screen that a
         // restart switches off and on, under the boot, lock and setup screens.
         SystemBuilder.Build(desktop, clock);
+
         roomSession = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
     }
 

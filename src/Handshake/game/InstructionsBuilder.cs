@@ -6,16 +6,21 @@ namespace Handshake;
 /// <summary>
 /// Builds the hint line: a small panel at the top-left of the screen with the current hint and an arrow button that
 /// slides it out of the way. It sits on its own canvas laid out in screen pixels, above the desktop, so the slide's
-/// pixel positions and the panel's size agree at every window size.
+/// pixel positions and the panel's size agree at every window size. The desktop's icon column starts below it.
 /// </summary>
 public static class InstructionsBuilder
 {
     public const float PanelWidth = 320f;
     const float ArrowStrip = 34f;
     const float Padding = 12f;
+    /// <summary>Room left above the desktop icons for the hint panel, in desktop canvas units.</summary>
+    public const float IconsTopOffset = 170f;
 
-    public static InstructionsManager Build()
+    public static InstructionsManager Build(Desktop desktop = null)
     {
+        var icons = desktop?.iconsRoot;
+        if (icons != null && -icons.offsetMax.Y < IconsTopOffset) icons.offsetMax = new Vector2(icons.offsetMax.X, -IconsTopOffset);
+
         var root = GameObject.CreateUI("Instructions", null);
         var canvas = root.AddComponent<Canvas>();
         canvas.referenceResolution = Vector2.Zero;
@@ -23,18 +28,17 @@ public static class InstructionsBuilder
 
         var panel = GameObject.CreateUI("Instruction Panel", root.transform);
         var rt = panel.rectTransform;
-        rt.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(InstructionsManager.OpenX, -12), new Vector2(PanelWidth, 44));
+        rt.AnchorAt(Anchor.TopLeft, new Vector2(PanelWidth, 44), new Vector2(InstructionsManager.OpenX, 12));
         var bg = panel.AddComponent<Image>();
         bg.colorRef = ColorRole.Window.WithAlpha(0.94f);
         bg.cornerRadius = 10;
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;
 
-        var text = UIBuilder.Label(panel.transform, "Text", "", 15, ColorRole.Text);
-        text.rectTransform.Stretch(Padding, Padding - 2, ArrowStrip + 6, Padding - 2);
+        var text = UIBuilder.Label(panel.transform, "Text", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        text.rectTransform.Fill(Padding, Padding - 2, ArrowStrip + 6, Padding - 2);
         text.wrap = true;
         text.richText = false;
-        text.alignment = TextAlign.MiddleLeft;
         text.raycastTarget = false;
         // The panel grows downwards with the hint's lines.
         text.textChanged += () =>
@@ -44,11 +48,7 @@ public static class InstructionsBuilder
         };
 
         var strip = GameObject.CreateUI("Arrow Button", panel.transform);
-        strip.rectTransform.anchorMin = new Vector2(1, 0);
-        strip.rectTransform.anchorMax = new Vector2(1, 1);
-        strip.rectTransform.pivot = new Vector2(1, 0.5f);
-        strip.rectTransform.sizeDelta = new Vector2(ArrowStrip - 6, -10);
-        strip.rectTransform.anchoredPosition = new Vector2(-4, 0);
+        strip.rectTransform.DockRight(ArrowStrip - 6, right: 4, bottom: 5, top: 5);
         var stripBg = strip.AddComponent<Image>();
         stripBg.colorRole = ColorRole.Hover;
         stripBg.cornerRadius = 7;
@@ -57,7 +57,7 @@ public static class InstructionsBuilder
 
         var arrow = GameObject.CreateUI("Arrow", strip.transform);
         // Drawn at half scale (the slide mirrors it with a scale of -0.5), so it is laid out twice as big.
-        arrow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
+        arrow.rectTransform.AnchorAt(Anchor.Center, new Vector2(36, 36));
         arrow.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
         var icon = arrow.AddComponent<VectorIcon>();
         icon.colorRole = ColorRole.Accent;

@@ -1,76 +1,31 @@
-using System.Numerics;
 using Handshake.Engine;
 
 namespace Handshake;
 
 /// <summary>
-/// Composes the game's core loop on the desktop, in the order its parts start: the terminal (which greets and then
-/// switches itself off), the hint line, the networks, the advertising front, the tools (which put earlier unlocks back
-/// into the terminal), the store page, and the desktop icons that open them.
+/// The three attack tools of the core loop: their terminal entries (named and described in
+/// <c>content/hacking/tools.txt</c>) bound to the <see cref="BuyTools"/> handlers, which put earlier unlocks back into
+/// the terminal when they start.
 /// </summary>
 public static class HackingBuilder
 {
     public const string AirdumpCommand = "airdump";
     public const string AireplayCommand = "aireplay 00:00:00:00:00:00";
     public const string AircrackCommand = "aircrack 00:00:00:00:00:00.handshake";
-    /// <summary>Room left above the desktop icons for the hint panel, in desktop canvas units.</summary>
-    public const float IconsTopOffset = 170f;
+    /// <summary>The tools as authored: name | first word of the command | help line | store description.</summary>
+    public const string ToolsFile = "hacking/tools.txt";
 
-    public static void Build(Desktop desktop)
-    {
-        var managers = new GameObject("Hacking");
-
-        TerminalBuilder.Build(desktop, managers.transform, out var terminalWindow);
-        InstructionsBuilder.Build();
-        NetworkPanelBuilder.Build(desktop, managers.transform);
-        new GameObject("Ads", managers.transform).AddComponent<Ads_Script>();
-        var tools = BuildTools(managers.transform);
-        new GameObject("New Commands", managers.transform).AddComponent<NewCommands>();
-
-        desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
-
-        // The hint panel takes the screen's top-left corner; the icon column starts below it.
-        var icons = desktop.iconsRoot;
-        if (icons != null && -icons.offsetMax.Y < IconsTopOffset) icons.offsetMax = new Vector2(icons.offsetMax.X, -IconsTopOffset);
-    }
-
-    /// <summary>The three tools in store order, their entries bound to the <see cref="BuyTools"/> handlers.</summary>
-    static BuyTools BuildTools(Transform managers)
+    /// <summary>The three tools in store order (and the reduced set of their handlers) under <paramref name="managers"/>.</summary>
+    public static BuyTools BuildTools(Transform managers)
     {
         var tools = new GameObject("Buy Tools", managers).AddComponent<BuyTools>();
+        var authored = ContentTable.Load(ToolsFile, 4);
 
-        var airdump = new CommandItem
-        {
-            commandName = "List the wireless networks nearby",
-            command = AirdumpCommand,
-            feedbackText = "",
-            feedbackDelay = 0.8f,
-        };
-        airdump.onProcessEvent.AddListener(tools.AireDump);
-
+        var airdump = Tool(authored, AirdumpCommand, 0.8f, lineByLine: false, tools.AireDump);
         // The address commands carry their complexity, so they need the address even when unlocked while the
         // terminal is open (it recomputes complexity only when it is enabled).
-        var aireplay = new CommandItem
-        {
-            commandName = "Capture the handshake of a network",
-            command = AireplayCommand,
-            feedbackText = "",
-            feedbackDelay = 0.12f,
-            lineByLineDisplay = true,
-            complexCommand = true,
-        };
-        aireplay.onProcessEvent.AddListener(tools.AirePlay);
-
-        var aircrack = new CommandItem
-        {
-            commandName = "Find the key of a captured handshake",
-            command = AircrackCommand,
-            feedbackText = "",
-            feedbackDelay = 0.08f,
-            lineByLineDisplay = true,
-            complexCommand = true,
-        };
-        aircrack.onProcessEvent.AddListener(tools.AireCrack);
+        var aireplay = Tool(authored, AireplayCommand, 0.12f, lineByLine: true, tools.AirePlay);
+        var aircrack = Tool(authored, AircrackCommand, 0.08f, lineByLine: true, tools.AireCrack);
 
         tools.commandsInfo = new[]
         {
@@ -78,6 +33,28 @@ public static class HackingBuilder
             new CommandInfo { commandItem = aireplay },
             new CommandInfo { commandItem = aircrack },
         };
+        new GameObject("New Commands", managers).AddComponent<NewCommands>();
         return tools;
+    }
+
+    /// <summary>The authored row of a tool by its command's first word, or null.</summary>
+    public static string[] Authored(List<string[]> rows, string command) =>
+        ContentTable.Find(rows, 1, command.Split(' ')[0]);
+
+    static CommandItem Tool(List<string[]> authored, string command, float delay, bool lineByLine, Action handler)
+    {
+        var row = Authored(authored, command);
+        if (row == null) Log.Error($"<b>[Tools]</b> content/{ToolsFile} does not describe \"{command}\".");
+        var item = new CommandItem
+        {
+            commandName = row?[2] ?? "",
+            command = command,
+            feedbackText = "",
+            feedbackDelay = delay,
+            lineByLineDisplay = lineByLine,
+            complexCommand = command.Contains(' '),
+        };
+        item.onProcessEvent.AddListener(handler);
+        return item;
     }
 }

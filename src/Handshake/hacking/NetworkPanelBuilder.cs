@@ -16,33 +16,21 @@ public static class NetworkPanelBuilder
     public static NetworkManager Build(Desktop desktop, Transform managers)
     {
         var panel = GameObject.CreateUI("Network Panel", desktop.overlayRoot);
-        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-12, 12),
-            new Vector2(PanelWidth, HeaderHeight + 2 * RowHeight + 3 * 8 + 12));
+        panel.rectTransform.AnchorAt(Anchor.BottomRight, new Vector2(PanelWidth, HeaderHeight + 2 * RowHeight + 3 * 8 + 12), new Vector2(12, 12));
         var bg = panel.AddComponent<Image>();
         bg.colorRole = ColorRole.Window;
         bg.cornerRadius = 12;
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;
 
-        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 21, ColorRole.Text);
-        header.fontStyle = FontStyle.Bold;
-        header.alignment = TextAlign.MiddleLeft;
-        header.rectTransform.anchorMin = new Vector2(0, 1);
-        header.rectTransform.anchorMax = new Vector2(1, 1);
-        header.rectTransform.pivot = new Vector2(0.5f, 1);
-        header.rectTransform.sizeDelta = new Vector2(-32, HeaderHeight);
-        header.rectTransform.anchoredPosition = Vector2.Zero;
-
-        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 16, ColorRole.TextSecondary);
-        status.alignment = TextAlign.MiddleRight;
-        status.rectTransform.anchorMin = new Vector2(0, 1);
-        status.rectTransform.anchorMax = new Vector2(1, 1);
-        status.rectTransform.pivot = new Vector2(0.5f, 1);
-        status.rectTransform.sizeDelta = new Vector2(-32, HeaderHeight);
-        status.rectTransform.anchoredPosition = Vector2.Zero;
+        // The title and the connection's state share the header band, one at each end.
+        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 21, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        header.rectTransform.DockTop(HeaderHeight, left: 16, right: 16, top: 0);
+        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 16, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
+        status.rectTransform.DockTop(HeaderHeight, left: 16, right: 16, top: 0);
 
         var list = GameObject.CreateUI("Network List", panel.transform);
-        list.rectTransform.Stretch(12, 12, 12, HeaderHeight);
+        list.rectTransform.Fill(12, 12, 12, HeaderHeight);
         var column = list.AddComponent<VerticalLayoutGroup>();
         column.spacing = 8;
         column.childControlWidth = true;
@@ -86,55 +74,45 @@ public static class NetworkPanelBuilder
         bg.cornerRadius = 8;
 
         var icon = GameObject.CreateUI("Icon", row.transform);
-        icon.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -10), new Vector2(32, 32));
+        icon.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(32, 32), new Vector2(12, 10));
         var signal = icon.AddComponent<VectorIcon>();
         signal.painter = Icons.WifiOff;
         signal.colorRole = ColorRole.Accent;
         signal.raycastTarget = false;
 
-        var title = UIBuilder.Label(row.transform, "Title", "", 18, ColorRole.Text);
+        var title = UIBuilder.Label(row.transform, "Title", "", 18, ColorRole.Text).Align(TextAlign.MiddleLeft);
         title.wrap = false;
         title.richText = false;
-        title.alignment = TextAlign.MiddleLeft;
         title.overflow = TextOverflow.Ellipsis;
-        title.rectTransform.anchorMin = new Vector2(0, 1);
-        title.rectTransform.anchorMax = new Vector2(1, 1);
-        title.rectTransform.pivot = new Vector2(0, 1);
-        title.rectTransform.offsetMin = new Vector2(56, -42);
-        title.rectTransform.offsetMax = new Vector2(-150, -10);
+        title.rectTransform.DockTop(32, left: 56, right: 150, top: 10);
 
         var locked = GameObject.CreateUI("Locked", row.transform);
-        locked.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-124, -16), new Vector2(20, 20));
+        locked.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(20, 20), new Vector2(124, 16));
         var padlock = locked.AddComponent<VectorIcon>();
         padlock.painter = Icons.Lock;
         padlock.colorRole = ColorRole.TextSecondary;
         padlock.raycastTarget = false;
 
         var indicator = GameObject.CreateUI("Indicator", row.transform);
-        indicator.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(56, 12), new Vector2(180, 28));
+        indicator.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(180, 28), new Vector2(56, 12));
         var mark = GameObject.CreateUI("Mark", indicator.transform);
-        mark.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(20, 20));
+        mark.rectTransform.AnchorAt(Anchor.Left, new Vector2(20, 20));
         var check = mark.AddComponent<VectorIcon>();
         check.painter = Icons.Check;
         check.colorRole = ColorRole.Accent;
         check.raycastTarget = false;
-        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 16, ColorRole.Accent);
-        connected.alignment = TextAlign.MiddleLeft;
-        connected.rectTransform.Stretch(26, 0, 0, 0);
+        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 16, ColorRole.Accent).Align(TextAlign.MiddleLeft);
+        connected.rectTransform.Fill(26, 0, 0, 0);
         indicator.SetActive(false);
 
         var password = UIBuilder.InputField(row.transform, "Password", "Network key");
-        password.rectTransform.anchorMin = new Vector2(0, 0);
-        password.rectTransform.anchorMax = new Vector2(1, 0);
-        password.rectTransform.pivot = new Vector2(0, 0);
-        password.rectTransform.offsetMin = new Vector2(56, 10);
-        password.rectTransform.offsetMax = new Vector2(-124, 46);
+        password.rectTransform.DockBottom(36, left: 56, right: 124, bottom: 10);
         password.gameObject.SetActive(false);
 
         var connect = UIBuilder.Button(row.transform, "Connect", "Connect");
-        connect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(108, 40));
+        connect.rectTransform.AnchorAt(Anchor.Right, new Vector2(108, 40), new Vector2(12, 0));
         var disconnect = UIBuilder.Button(row.transform, "Disconnect", "Disconnect");
-        disconnect.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(108, 40));
+        disconnect.rectTransform.AnchorAt(Anchor.Right, new Vector2(108, 40), new Vector2(12, 0));
         disconnect.gameObject.SetActive(false);
     });
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Text;
 using Handshake.Engine;
 
 namespace Handshake;
 
 /// <summary>
-/// Builds the terminal: its window (history above a one-line input, in a scroll view), the
-/// <see cref="CommanderManager"/> on a manager object, and the basic commands a terminal user expects.
+/// Builds the terminal: its window (history above a one-line input, in a scroll view) and the
+/// <see cref="CommanderManager"/> on a manager object, with the built-in commands of <see cref="TerminalCommands"/>.
 /// </summary>
 public static class TerminalBuilder
 {
@@ -18,7 +17,7 @@ public static class TerminalBuilder
         window = WindowBuilder.Create(desktop, WindowName, "Terminal", Icons.Terminal, new Vector2(900, 560), out var body, pinAtStart: true);
 
         var screen = GameObject.CreateUI("Screen", body);
-        screen.rectTransform.Stretch();
+        screen.rectTransform.Fill();
         var screenBg = screen.AddComponent<Image>();
         screenBg.colorRole = ColorRole.TerminalBackground;
         screenBg.cornerRadius = 9;
@@ -26,7 +25,7 @@ public static class TerminalBuilder
         screen.AddComponent<TerminalFocus>();
 
         var scroll = UIBuilder.ScrollView(screen.transform, "Scroll View", out var content);
-        scroll.rectTransform.Stretch(10, 10, 4, 8);
+        scroll.rectTransform.Fill(10, 10, 4, 8);
         if (scroll.viewport?.GetComponent<Image>() is { } viewportBg) viewportBg.color = Color.Clear;
         if (scroll.GetComponent<Image>() is { } scrollBg) scrollBg.color = Color.Clear;
 
@@ -61,7 +60,8 @@ public static class TerminalBuilder
         commander.textColor = Theme.terminalText;
         commander.getTimeData = true;
         commander.timeManager = GameObject.Find("Date & Time")?.GetComponent<GlobalTime>();
-        AddBasicCommands(commander);
+        TerminalCommands.AddTo(commander);
+        SystemCommands.Add(commander);
         var keys = go.AddComponent<TerminalKeys>();
         keys.commander = commander;
         go.SetActive(true);
@@ -91,68 +91,5 @@ public static class TerminalBuilder
         {
             if (e.button == PointerButton.Left && field != null) field.ActivateInputField();
         }
-    }
-
-    static void AddBasicCommands(CommanderManager t)
-    {
-        t.commands.Add(Immediate("List the commands", "help", () => Reply(t, Help(t))));
-        t.commands.Add(Immediate("Clear the screen", "clear", t.ClearHistory));
-        t.commands.Add(new CommandItem { commandName = "Show the user name", command = "whoami", feedbackText = "user" });
-        t.commands.Add(new CommandItem { commandName = "Show the current directory", command = "pwd", feedbackText = "/home/user" });
-        t.commands.Add(new CommandItem
-        {
-            commandName = "List the files here", command = "ls",
-            feedbackText = "Desktop    Documents    Downloads    Music    Pictures    handshakes",
-        });
-        t.commands.Add(Immediate("Show the network connection", "ifconfig", () => Reply(t, Ifconfig())));
-        t.commands.Add(Immediate("Show the date and time", "date", () => t.timeManager?.GetTimeString()));
-        SystemCommands.Add(t);
-    }
-
-    static CommandItem Immediate(string name, string command, Action handler)
-    {
-        var item = new CommandItem { commandName = name, command = command, feedbackText = "" };
-        item.onProcessEvent.AddListener(handler);
-        return item;
-    }
-
-    static void Reply(CommanderManager t, string text)
-    {
-        var item = t.currentItem;
-        if (item != null) item.feedbackText = text;
-    }
-
-    /// <summary>The commands the terminal knows right now, tools included once they are unlocked.</summary>
-    public static string Help(CommanderManager t)
-    {
-        var sb = new StringBuilder("Commands:");
-        foreach (var c in t.commands)
-        {
-            string usage = Usage(c.command ?? "");
-            sb.Append("\n  ").Append(usage.PadRight(30)).Append(c.commandName);
-        }
-        return sb.ToString();
-    }
-
-    /// <summary>How a command is typed: an address in the command string is shown as &lt;BSSID&gt;.</summary>
-    public static string Usage(string command)
-    {
-        int space = command.IndexOf(' ');
-        if (space < 0) return command;
-        string rest = command[(space + 1)..];
-        if (rest.Length >= 17 && rest[2] == ':' && rest[5] == ':' && rest[14] == ':') rest = "<BSSID>" + rest[17..];
-        return command[..space] + " " + rest;
-    }
-
-    /// <summary>The wireless interface and the network it is connected to, if any.</summary>
-    public static string Ifconfig()
-    {
-        var n = NetworkManager.instance;
-        if (n == null || !n.hasConnection) return "wlan0: not connected";
-        if (!n.dynamicNetwork) return "wlan0: connected";
-        int i = n.currentNetworkIndex;
-        if (i < 0 || i >= n.networkItems.Count) return "wlan0: connected";
-        var net = n.networkItems[i];
-        return "wlan0: connected to " + net.networkTitle + "\n       BSSID " + net.BSSID + "   ENC " + net.encryptionAlgorithms;
     }
 }

@@ -65,23 +65,14 @@ public sealed class Desktop : Component
     void BuildTaskbar(Transform root)
     {
         var bar = GameObject.CreateUI("Taskbar", root);
-        taskbarRoot = bar.rectTransform;
-        taskbarRoot.anchorMin = Vector2.Zero;
-        taskbarRoot.anchorMax = new Vector2(1, 0);
-        taskbarRoot.pivot = new Vector2(0.5f, 0);
-        taskbarRoot.sizeDelta = new Vector2(0, TaskbarHeight);
-        taskbarRoot.anchoredPosition = Vector2.Zero;
-        var img = bar.AddComponent<Image>();
-        img.colorRole = ColorRole.Taskbar;
+        taskbarRoot = bar.rectTransform.DockBottom(TaskbarHeight);
+        bar.AddComponent<Image>().colorRole = ColorRole.Taskbar;
         var line = GameObject.CreateUI("Edge", bar.transform);
-        line.rectTransform.anchorMin = new Vector2(0, 1);
-        line.rectTransform.anchorMax = new Vector2(1, 1);
-        line.rectTransform.pivot = new Vector2(0.5f, 1);
-        line.rectTransform.sizeDelta = new Vector2(0, 1);
+        line.rectTransform.DockTop(1);
         line.AddComponent<Image>().colorRole = ColorRole.Border;
 
         var start = UIBuilder.IconButton(bar.transform, "Start", Icons.Logo);
-        start.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(40, 40));
+        start.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(6, 0));
         var logo = start.GetComponentInChildren<VectorIcon>(includeInactive: true);
         logo.colorRole = ColorRole.Accent;
         logo.rectTransform.anchorMin = new Vector2(0.2f, 0.2f);
@@ -89,49 +80,37 @@ public sealed class Desktop : Component
         start.onClick.AddListener(() => startMenu?.Toggle());
 
         // The applications' buttons, pinned or open, in a row after the start button.
-        var appsGo = GameObject.CreateUI("Apps", bar.transform);
-        appsRoot = appsGo.rectTransform;
-        appsRoot.anchorMin = Vector2.Zero;
-        appsRoot.anchorMax = new Vector2(0, 1);
-        appsRoot.pivot = new Vector2(0, 0.5f);
-        appsRoot.sizeDelta = new Vector2(900, 0);
-        appsRoot.anchoredPosition = new Vector2(56, 0);
-        var appsRow = appsGo.AddComponent<HorizontalLayoutGroup>();
-        appsRow.spacing = 4;
-        appsRow.childAlignment = TextAlign.MiddleLeft;
-        appsRow.childControlWidth = false;
-        appsRow.childControlHeight = false;
-        appsRow.childForceExpandWidth = false;
-        appsRow.childForceExpandHeight = false;
+        appsRoot = ButtonRow(bar.transform, "Apps", TextAlign.MiddleLeft).DockLeft(900, left: 56, bottom: 0, top: 0);
+        trayRoot = ButtonRow(bar.transform, "Tray", TextAlign.MiddleRight).DockRight(240, right: 96, bottom: 0, top: 0);
 
-        var tray = GameObject.CreateUI("Tray", bar.transform);
-        trayRoot = tray.rectTransform;
-        trayRoot.anchorMin = new Vector2(1, 0);
-        trayRoot.anchorMax = new Vector2(1, 1);
-        trayRoot.pivot = new Vector2(1, 0.5f);
-        trayRoot.sizeDelta = new Vector2(240, 0);
-        trayRoot.anchoredPosition = new Vector2(-96, 0);
-        var row = tray.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 4;
-        row.childAlignment = TextAlign.MiddleRight;
-        row.childControlWidth = false;
-        row.childControlHeight = false;
-        row.childForceExpandWidth = false;
-        row.childForceExpandHeight = false;
-
-        clockLabel = UIBuilder.Label(bar.transform, "Clock", "", 15, ColorRole.Text);
-        clockLabel.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0), new Vector2(-12, -1), new Vector2(96, 20));
-        clockLabel.alignment = TextAlign.LowerRight;
+        // The time above the date, both from the simulated clock.
+        clockLabel = UIBuilder.Label(bar.transform, "Clock", "", 15, ColorRole.Text).Align(TextAlign.LowerRight);
+        clockLabel.rectTransform.AnchorAt(Anchor.Right, new Vector2(96, 20), new Vector2(12, 0));
+        clockLabel.rectTransform.pivot = new Vector2(1, 0);
         var time = clockLabel.gameObject.AddComponent<DateAndClock>();
         time.globalTimeScript = clock;
         time.objectType = DateAndClock.ObjectType.DIGITAL_CLOCK;
         time.enableAmPmLabel = true;
-        var dateLabel = UIBuilder.Label(bar.transform, "Date", "", 12, ColorRole.TextSecondary);
-        dateLabel.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 1), new Vector2(-12, -2), new Vector2(96, 18));
-        dateLabel.alignment = TextAlign.UpperRight;
+        var dateLabel = UIBuilder.Label(bar.transform, "Date", "", 12, ColorRole.TextSecondary).Align(TextAlign.UpperRight);
+        dateLabel.rectTransform.AnchorAt(Anchor.Right, new Vector2(96, 18), new Vector2(12, 0));
+        dateLabel.rectTransform.pivot = new Vector2(1, 1);
         var date = dateLabel.gameObject.AddComponent<DateAndClock>();
         date.globalTimeScript = clock;
         date.objectType = DateAndClock.ObjectType.DIGITAL_DATE;
+    }
+
+    /// <summary>A row of taskbar buttons at their own sizes, 4 apart.</summary>
+    static RectTransform ButtonRow(Transform bar, string name, TextAlign alignment)
+    {
+        var go = GameObject.CreateUI(name, bar);
+        var row = go.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 4;
+        row.childAlignment = alignment;
+        row.childControlWidth = false;
+        row.childControlHeight = false;
+        row.childForceExpandWidth = false;
+        row.childForceExpandHeight = false;
+        return go.rectTransform;
     }
 
     protected override void Update()
@@ -161,30 +140,34 @@ public sealed class Desktop : Component
         button.pressedColor = Color.White.WithAlpha(0.14f);
         button.onClick.AddListener(() => open());
 
-        var iconGo = GameObject.CreateUI("Icon", go.transform);
-        iconGo.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(52, 52));
+        IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
+        var text = UIBuilder.Label(go.transform, "Label", label, 14, ColorRole.Text).Align(TextAlign.UpperCenter);
+        text.rectTransform.DockBottom(36, left: 0, right: 0, bottom: 4);
+        text.raycastTarget = false;
+        return go;
+    }
+
+    /// <summary>
+    /// An application's icon as the desktop and the start menu show it: the glyph in the accent colour on a rounded,
+    /// outlined plate <paramref name="size"/> square, centred at the top of <paramref name="parent"/>.
+    /// </summary>
+    public static RectTransform IconPlate(Transform parent, Action<IRenderer, Rect, Color> painter, float size, float top, ColorRole plateRole)
+    {
+        var iconGo = GameObject.CreateUI("Icon", parent);
+        iconGo.rectTransform.AnchorAt(Anchor.Top, new Vector2(size, size), new Vector2(0, top));
         var plate = iconGo.AddComponent<Image>();
-        plate.colorRole = ColorRole.Window;
+        plate.colorRole = plateRole;
         plate.cornerRadius = 12;
         plate.outlineWidth = 1;
         plate.outlineColorRef = ColorRole.Border;
         plate.raycastTarget = false;
         var glyph = GameObject.CreateUI("Glyph", iconGo.transform);
-        glyph.rectTransform.Stretch(10, 10, 10, 10);
+        glyph.rectTransform.Fill(10);
         var vi = glyph.AddComponent<VectorIcon>();
         vi.painter = painter;
         vi.colorRole = ColorRole.Accent;
         vi.raycastTarget = false;
-
-        var text = UIBuilder.Label(go.transform, "Label", label, 14, ColorRole.Text);
-        text.rectTransform.anchorMin = new Vector2(0, 0);
-        text.rectTransform.anchorMax = new Vector2(1, 0);
-        text.rectTransform.pivot = new Vector2(0.5f, 0);
-        text.rectTransform.sizeDelta = new Vector2(0, 36);
-        text.rectTransform.anchoredPosition = new Vector2(0, 4);
-        text.alignment = TextAlign.UpperCenter;
-        text.raycastTarget = false;
-        return go;
+        return iconGo.rectTransform;
     }
 
     /// <summary>
@@ -199,13 +182,13 @@ public sealed class Desktop : Component
         bg.color = Color.Clear;
         bg.cornerRadius = 8;
         var iconGo = GameObject.CreateUI("Icon", go.transform);
-        iconGo.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(24, 24));
+        iconGo.rectTransform.AnchorAt(Anchor.Center, new Vector2(24, 24), new Vector2(0, 2));
         var vi = iconGo.AddComponent<VectorIcon>();
         vi.painter = painter;
         vi.colorRole = ColorRole.Accent;
         vi.raycastTarget = false;
         var mark = GameObject.CreateUI("Indicator", go.transform);
-        mark.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 3), new Vector2(6, 3));
+        mark.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(6, 3), new Vector2(0, 3));
         var markImage = mark.AddComponent<Image>();
         markImage.colorRole = ColorRole.TextSecondary;
         markImage.cornerRadius = 1.5f;

@@ -28,7 +28,7 @@ public sealed class StartMenu : Component
     public static StartMenu Build(Desktop desktop)
     {
         var go = GameObject.CreateUI("Start Menu", desktop.overlayRoot);
-        go.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(8, 8), new Vector2(Width, Height));
+        go.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(Width, Height), new Vector2(8, 8));
         var bg = go.AddComponent<Image>();
         bg.colorRole = ColorRole.Window;
         bg.cornerRadius = 12;
@@ -50,22 +50,13 @@ public sealed class StartMenu : Component
         menu._animator.AddClip(fadeOut);
 
         menu.search = UIBuilder.InputField(go.transform, "Search", "Type to search apps");
-        menu.search.rectTransform.anchorMin = new Vector2(0, 1);
-        menu.search.rectTransform.anchorMax = new Vector2(1, 1);
-        menu.search.rectTransform.pivot = new Vector2(0.5f, 1);
-        menu.search.rectTransform.offsetMin = new Vector2(16, -56);
-        menu.search.rectTransform.offsetMax = new Vector2(-16, -16);
+        menu.search.rectTransform.DockTop(40, inset: 16);
         menu.search.lineType = InputLineType.SingleLine;
         menu.search.onValueChanged.AddListener(_ => menu.Filter());
         menu.search.onSubmit.AddListener(_ => menu.OpenFirstMatch());
 
-        var heading = UIBuilder.Label(go.transform, "Heading", "Apps", 15, ColorRole.TextSecondary);
-        heading.fontStyle = FontStyle.Bold;
-        heading.alignment = TextAlign.MiddleLeft;
-        heading.rectTransform.anchorMin = new Vector2(0, 1);
-        heading.rectTransform.anchorMax = new Vector2(1, 1);
-        heading.rectTransform.offsetMin = new Vector2(20, -92);
-        heading.rectTransform.offsetMax = new Vector2(-20, -66);
+        var heading = UIBuilder.Label(go.transform, "Heading", "Apps", 15, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleLeft);
+        heading.rectTransform.DockTop(26, left: 20, right: 20, top: 66);
 
         var gridGo = GameObject.CreateUI("Grid", go.transform);
         menu.grid = gridGo.rectTransform;
@@ -74,9 +65,8 @@ public sealed class StartMenu : Component
         layout.cellSize = new Vector2(124, 104);
         layout.spacing = new Vector2(8, 8);
 
-        menu.emptyLabel = UIBuilder.Label(go.transform, "No Match", "No app matches your search.", 15, ColorRole.TextSecondary);
-        menu.emptyLabel.rectTransform.Stretch(16, 84, 16, 96);
-        menu.emptyLabel.alignment = TextAlign.MiddleCenter;
+        menu.emptyLabel = UIBuilder.Label(go.transform, "No Match", "No app matches your search.", 15, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        menu.emptyLabel.rectTransform.Fill(16, 84, 16, 96);
         menu.emptyLabel.gameObject.SetActive(false);
 
         // The power area: the system sequences answer these lists.
@@ -146,27 +136,9 @@ public sealed class StartMenu : Component
         button.highlightedColorRef = ColorRole.Hover;
         button.pressedColor = UIStyle.Darken(Theme.hover, 0.2f);
         button.onClick.AddListener(() => Launch(app));
-        var plate = GameObject.CreateUI("Icon", go.transform);
-        plate.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(48, 48));
-        var plateImage = plate.AddComponent<Image>();
-        plateImage.colorRole = ColorRole.Field;
-        plateImage.cornerRadius = 12;
-        plateImage.outlineWidth = 1;
-        plateImage.outlineColorRef = ColorRole.Border;
-        plateImage.raycastTarget = false;
-        var glyph = GameObject.CreateUI("Glyph", plate.transform);
-        glyph.rectTransform.Stretch(10, 10, 10, 10);
-        var vi = glyph.AddComponent<VectorIcon>();
-        vi.painter = app.icon;
-        vi.colorRole = ColorRole.Accent;
-        vi.raycastTarget = false;
-        var label = UIBuilder.Label(go.transform, "Label", app.label, 14, ColorRole.Text);
-        label.rectTransform.anchorMin = Vector2.Zero;
-        label.rectTransform.anchorMax = new Vector2(1, 0);
-        label.rectTransform.pivot = new Vector2(0.5f, 0);
-        label.rectTransform.sizeDelta = new Vector2(-8, 30);
-        label.rectTransform.anchoredPosition = new Vector2(0, 6);
-        label.alignment = TextAlign.MiddleCenter;
+        Desktop.IconPlate(go.transform, app.icon, 48, top: 12, ColorRole.Field);
+        var label = UIBuilder.Label(go.transform, "Label", app.label, 14, ColorRole.Text).Align(TextAlign.MiddleCenter);
+        label.rectTransform.DockBottom(30, left: 4, right: 4, bottom: 6);
         label.overflow = TextOverflow.Ellipsis;
         label.wrap = false;
         return go;

@@ -56,11 +56,7 @@ public static class WindowBuilder
 
         // The title bar.
         var bar = GameObject.CreateUI("Title Bar", go.transform);
-        bar.rectTransform.anchorMin = new Vector2(0, 1);
-        bar.rectTransform.anchorMax = new Vector2(1, 1);
-        bar.rectTransform.pivot = new Vector2(0.5f, 1);
-        bar.rectTransform.sizeDelta = new Vector2(-2, TitleBarHeight);
-        bar.rectTransform.anchoredPosition = new Vector2(0, -1);
+        bar.rectTransform.DockTop(TitleBarHeight, inset: 1);
         var barImage = bar.AddComponent<Image>();
         barImage.colorRole = ColorRole.TitleBar;
         barImage.cornerRadius = CornerRadius - 1;
@@ -69,25 +65,20 @@ public static class WindowBuilder
         dragger.dragObject = rt;
         w.windowDragger = dragger;
         var divider = GameObject.CreateUI("Divider", bar.transform);
-        divider.rectTransform.anchorMin = Vector2.Zero;
-        divider.rectTransform.anchorMax = new Vector2(1, 0);
-        divider.rectTransform.pivot = new Vector2(0.5f, 0);
-        divider.rectTransform.sizeDelta = new Vector2(0, 1);
+        divider.rectTransform.DockBottom(1);
         var line = divider.AddComponent<Image>();
         line.colorRole = ColorRole.Border;
         line.raycastTarget = false;
 
         var iconGo = GameObject.CreateUI("Icon", bar.transform);
-        iconGo.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(20, 20));
+        iconGo.rectTransform.AnchorAt(Anchor.Left, new Vector2(20, 20), new Vector2(12, 0));
         var glyph = iconGo.AddComponent<VectorIcon>();
         glyph.painter = icon;
         glyph.colorRole = ColorRole.Accent;
         glyph.raycastTarget = false;
 
-        var titleLabel = UIBuilder.Label(bar.transform, "Title", title, 15, ColorRole.Text);
-        titleLabel.rectTransform.Stretch(42, 0, 130, 0);
-        titleLabel.alignment = TextAlign.MiddleLeft;
-        titleLabel.fontStyle = FontStyle.Bold;
+        var titleLabel = UIBuilder.Label(bar.transform, "Title", title, 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        titleLabel.rectTransform.Fill(42, 0, 130, 0);
         titleLabel.overflow = TextOverflow.Ellipsis;
 
         var close = TitleButton(bar.transform, "Close", Icons.Close, 0);
@@ -108,7 +99,7 @@ public static class WindowBuilder
 
         // The resize handle, drawn over the body's corner.
         var handle = GameObject.CreateUI("Resize Handle", go.transform);
-        handle.rectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-2, 2), new Vector2(ResizeHandleSize, ResizeHandleSize));
+        handle.rectTransform.AnchorAt(Anchor.BottomRight, new Vector2(ResizeHandleSize, ResizeHandleSize), new Vector2(2, 2));
         var grip = handle.AddComponent<VectorIcon>();
         grip.painter = WindowIcons.Grip;
         grip.colorRef = ((ColorRef)ColorRole.TextSecondary).WithAlpha(0.7f);
@@ -134,7 +125,7 @@ public static class WindowBuilder
     static Button TitleButton(Transform bar, string name, Action<IRenderer, Rect, Color> painter, int slot)
     {
         var b = UIBuilder.IconButton(bar, name, painter);
-        b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6 - slot * 38, 0), new Vector2(34, 28));
+        b.rectTransform.AnchorAt(Anchor.Right, new Vector2(34, 28), new Vector2(6 + slot * 38, 0));
         var vi = b.GetComponentInChildren<VectorIcon>(includeInactive: true);
         if (vi != null) vi.colorRole = ColorRole.TextSecondary;
         return b;
@@ -173,18 +164,14 @@ public static class WindowBuilder
         collapse.AnchoredPosition("Pages").FromCurrent().Key(s, new Vector2(DrawerClosedWidth / 2, 0), Ease.InOutCubic);
 
         var drawer = GameObject.CreateUI("Nav Drawer", content.transform);
-        drawer.rectTransform.anchorMin = Vector2.Zero;
-        drawer.rectTransform.anchorMax = new Vector2(0, 1);
-        drawer.rectTransform.pivot = new Vector2(0, 0.5f);
-        drawer.rectTransform.sizeDelta = new Vector2(DrawerOpenWidth, 0);
-        drawer.rectTransform.anchoredPosition = Vector2.Zero;
+        drawer.rectTransform.DockLeft(DrawerOpenWidth);
         var drawerBg = drawer.AddComponent<Image>();
         drawerBg.colorRef = ((ColorRef)ColorRole.TitleBar).WithAlpha(0.6f);
         drawerBg.cornerRadius = CornerRadius - 1;
         drawer.AddComponent<RectMask>();
 
         var expandButton = UIBuilder.IconButton(drawer.transform, "Expand", WindowIcons.Menu);
-        expandButton.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8), new Vector2(40, 40));
+        expandButton.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(40, 40), new Vector2(8, 8));
         var expandLook = expandButton.gameObject.AddComponent<Animator>();
         expandLook.useUnscaledTime = true;
         foreach (var (state, color) in new[] { (NavDrawerExpandButton.StartState, Theme.textSecondary), (NavDrawerExpandButton.MinimizeState, Theme.accent), (NavDrawerExpandButton.ExpandState, Theme.textSecondary) })
@@ -239,21 +226,20 @@ public static class WindowBuilder
         bg.color = Color.Clear;
         bg.cornerRadius = 8;
         var marker = GameObject.CreateUI("Marker", tab.transform);
-        marker.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(3, 18));
+        marker.rectTransform.AnchorAt(Anchor.Left, new Vector2(3, 18));
         var markerImage = marker.AddComponent<Image>();
         markerImage.colorRole = ColorRole.Accent;
         markerImage.cornerRadius = 1.5f;
         markerImage.raycastTarget = false;
         marker.AddComponent<CanvasGroup>().alpha = 0f;
         var iconGo = GameObject.CreateUI("Icon", tab.transform);
-        iconGo.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(20, 20));
+        iconGo.rectTransform.AnchorAt(Anchor.Left, new Vector2(20, 20), new Vector2(10, 0));
         var vi = iconGo.AddComponent<VectorIcon>();
         vi.painter = icon;
         vi.colorRole = ColorRole.TextSecondary;
         vi.raycastTarget = false;
-        var text = UIBuilder.Label(tab.transform, "Text", label, 15, ColorRole.TextSecondary);
-        text.rectTransform.Stretch(52, 0, 8, 0);
-        text.alignment = TextAlign.MiddleLeft;
+        var text = UIBuilder.Label(tab.transform, "Text", label, 15, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        text.rectTransform.Fill(52, 0, 8, 0);
         text.wrap = false;
 
         var look = tab.AddComponent<Animator>();

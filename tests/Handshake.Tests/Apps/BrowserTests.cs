@@ -1,4 +1,3 @@
-using System.Numerics;
 using Handshake.Engine;
 using Xunit;
 
@@ -21,6 +20,7 @@ public sealed class BrowserWorld : IDisposable
     public BrowserWorld(WebBrowserLibrary library = null)
     {
         _library = library;
+        player = new Player(() => host);
         _run = new HostRun(new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-browser-" + Guid.NewGuid().ToString("N")),
@@ -70,40 +70,13 @@ public sealed class BrowserWorld : IDisposable
 
     // ---- the player's hands ----
 
-    InputState input => host.input;
-    Vector2 Window(Vector2 canvasPoint) => new(canvasPoint.X, input.screenSize.Y - canvasPoint.Y);
-
-    public void Click(RectTransform rt)
-    {
-        var p = Window(rt.canvasRect.center);
-        input.pointer = p;
-        host.Step();
-        input.buttons[0] = true;
-        host.Step();
-        input.buttons[0] = false;
-        host.Step();
-    }
-
+    public readonly Player player;
+    public void Click(RectTransform rt) => player.Click(rt);
     public void Click(string path) => Click(Find(path).rectTransform);
+    public GameObject Find(string path) => player.Find(path);
 
-    public GameObject Find(string path) =>
-        scene.FindIncludingInactive(path) ?? throw new Xunit.Sdk.XunitException($"no object \"{path}\"");
-
-    public void Tap(Key key, bool ctrl = false)
-    {
-        input.SetKey(Key.LeftControl, ctrl);
-        input.SetKey(key, true);
-        host.Step();
-        input.SetKey(key, false);
-        input.SetKey(Key.LeftControl, false);
-        host.Step();
-    }
-
-    public void TypeText(string text)
-    {
-        foreach (char c in text) input.typed.Add(c);
-        host.Step();
-    }
+    public void Tap(Key key, bool ctrl = false) => player.Tap(key, ctrl);
+    public void TypeText(string text) => player.Type(text);
 
     /// <summary>Clicks the address field (which selects all of it), types over it and presses Enter.</summary>
     public void Go(string address)

@@ -138,7 +138,7 @@ public class GalleryTests
         var canvasAt = w.ui.ToWindow(at); // window and canvas points mirror each other
         float u = (canvasAt.X - fitted.x) / fitted.width, v = (canvasAt.Y - fitted.y) / fitted.height;
         w.ui.MoveTo(at);
-        for (int i = 0; i < 3; i++) { w.ui.input.wheel = 1; w.ui.Step(); }
+        w.ui.player.Wheel(1, frames: 3);
         var zoomed = picture.canvasRect;
         Assert.True(zoomed.width > fitted.width * 1.5f);
         Assert.Equal(canvasAt.X, zoomed.x + u * zoomed.width, 1);
@@ -150,7 +150,7 @@ public class GalleryTests
 
         // Zooming out never goes below the fitted view.
         w.ui.MoveTo(at);
-        for (int i = 0; i < 20; i++) { w.ui.input.wheel = -1; w.ui.Step(); }
+        w.ui.player.Wheel(-1, frames: 20);
         Assert.Equal(fitted.width, picture.canvasRect.width, 1);
         Assert.Equal(fitted.x, picture.canvasRect.x, 1);
     }
@@ -178,31 +178,27 @@ public class GalleryTests
     [Fact]
     public void Painted_pictures_are_kept_in_the_data_folder_and_painted_again_when_the_copy_is_damaged()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "handshake-pictures-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Initialize(dir);
-        try
+        using var run = new HostRun(new HostSettings
         {
-            int painted = 0;
-            Texture Paint() { painted++; return GalleryPictures.Paint("Test", (u, v) => new Vector3(u, v, 0.5f), 8, 5); }
+            dataDir = Path.Combine(Path.GetTempPath(), "handshake-pictures-" + Guid.NewGuid().ToString("N")),
+            deleteDataDirAtEnd = true,
+        });
+        string dir = run.settings.dataDir;
+        int painted = 0;
+        Texture Paint() { painted++; return GalleryPictures.Paint("Test", (u, v) => new Vector3(u, v, 0.5f), 8, 5); }
 
-            var first = PictureCache.Get("Test Picture", 8, 5, Paint);
-            var second = PictureCache.Get("Test Picture", 8, 5, Paint);
-            Assert.Equal(1, painted);
-            Assert.Equal(first.pixels, second.pixels);
+        var first = PictureCache.Get("Test Picture", 8, 5, Paint);
+        var second = PictureCache.Get("Test Picture", 8, 5, Paint);
+        Assert.Equal(1, painted);
+        Assert.Equal(first.pixels, second.pixels);
 
-            var file = Path.Combine(dir, PictureCache.PathOf("Test Picture"));
-            var bytes = File.ReadAllBytes(file);
-            File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
-            var third = PictureCache.Get("Test Picture", 8, 5, Paint);
-            Assert.Equal(2, painted);
-            Assert.Equal(first.pixels, third.pixels);
-            Assert.Equal(first.pixels, PictureCache.Get("Test Picture", 8, 5, Paint).pixels);
-            Assert.Equal(2, painted);
-        }
-        finally
-        {
-            DataFolder.ResetForTests();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        var file = Path.Combine(dir, PictureCache.PathOf("Test Picture"));
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+        var third = PictureCache.Get("Test Picture", 8, 5, Paint);
+        Assert.Equal(2, painted);
+        Assert.Equal(first.pixels, third.pixels);
+        Assert.Equal(first.pixels, PictureCache.Get("Test Picture", 8, 5, Paint).pixels);
+        Assert.Equal(2, painted);
     }
 }

@@ -20,7 +20,6 @@ sealed class NotepadWorld : IDisposable
     public NotepadWorld(string existingFile = null, byte[] existingBytes = null)
     {
         Directory.CreateDirectory(dir);
-        DataFolder.Initialize(dir);
         if (existingFile != null) existingBytes = System.Text.Encoding.UTF8.GetBytes(existingFile);
         if (existingBytes != null)
         {
@@ -42,8 +41,7 @@ sealed class NotepadWorld : IDisposable
 
     void Start()
     {
-        Log.ClearRecent();
-        ui = new UITestScene(1280, 720);
+        ui = new UITestScene(1280, 720, dataDir: dir);
         var content = ui.Box(ui.root, "Window Content", 100, 80, 900, 560);
         notepad = NotepadApp.Build(content, library);
         ui.Step(20);
@@ -115,7 +113,6 @@ sealed class NotepadWorld : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        DataFolder.ResetForTests();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 }

@@ -536,8 +536,7 @@ public class ControlsTests
 
         // Scrolled up, the view keeps its place while lines come in, until the bar is set back to 0 (as a terminal does).
         t.MoveTo(t.CenterOf(sv.viewport));
-        t.input.wheel = 2;
-        t.Step();
+        t.player.Wheel(2);
         float topBefore = content.canvasRect.yMax;
         history.text += "\nmore";
         t.Step();
@@ -557,8 +556,7 @@ public class ControlsTests
         t.Step();
 
         t.MoveTo(t.CenterOf(sv.viewport));
-        t.input.wheel = 1;
-        t.Step();
+        t.player.Wheel(1);
         Assert.InRange(sv.verticalNormalizedPosition, 0.001f, 0.999f);
 
         var bar = sv.verticalScrollbar;
@@ -730,9 +728,9 @@ public class ControlsTests
             case "triple": t.Click(from); t.Click(from); t.Click(from); break;
             case "shift":
                 t.Click(from);
-                t.input.SetKey(Key.LeftShift, true);
+                t.player.Down(Key.LeftShift);
                 t.Click(fx.At(toWord, toOffset));
-                t.input.SetKey(Key.LeftShift, false);
+                t.player.Up(Key.LeftShift);
                 break;
             case "all": t.Click(from); t.Tap(Key.A, ctrl: true); break;
         }

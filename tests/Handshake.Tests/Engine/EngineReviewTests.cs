@@ -294,8 +294,7 @@ public class EngineAllocationTests
         icon.localScale = new Vector3(-1, 1, 1);
         icon.gameObject.AddComponent<VectorIcon>().painter = static (r, box, c) => r.FillRect(box, c);
         icon.gameObject.AddComponent<ClickCatcher>();
-        ui.input.pointer = ui.CenterOf(icon);
-        ui.Step(5);
+        ui.MoveTo(ui.CenterOf(icon), frames: 5);
         long before = GC.GetAllocatedBytesForCurrentThread();
         ui.Step(10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

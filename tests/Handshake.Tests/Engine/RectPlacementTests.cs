@@ -16,25 +16,35 @@ public class RectPlacementTests
         return canvas.rectTransform;
     }
 
-    public static TheoryData<string, Rect> Docks => new()
+    // An even inset of 8; or its own margins, 3 on the near side, 5 on the far side and 7 from the docked edge, so a
+    // swapped pair or sign shows.
+    public static TheoryData<string, bool, Rect> Docks => new()
     {
-        { "top", new Rect(8, 1080 - 8 - 40, 1920 - 16, 40) },
-        { "bottom", new Rect(8, 8, 1920 - 16, 40) },
-        { "left", new Rect(8, 8, 40, 1080 - 16) },
-        { "right", new Rect(1920 - 8 - 40, 8, 40, 1080 - 16) },
+        { "top", false, new Rect(8, 1080 - 8 - 40, 1920 - 16, 40) },
+        { "bottom", false, new Rect(8, 8, 1920 - 16, 40) },
+        { "left", false, new Rect(8, 8, 40, 1080 - 16) },
+        { "right", false, new Rect(1920 - 8 - 40, 8, 40, 1080 - 16) },
+        { "top", true, new Rect(3, 1080 - 7 - 40, 1920 - 8, 40) },
+        { "bottom", true, new Rect(3, 7, 1920 - 8, 40) },
+        { "left", true, new Rect(7, 3, 40, 1080 - 8) },
+        { "right", true, new Rect(1920 - 7 - 40, 3, 40, 1080 - 8) },
     };
 
     [Theory]
     [MemberData(nameof(Docks))]
-    public void A_docked_strip_hugs_its_edge_inside_the_inset(string edge, Rect expected)
+    public void A_docked_strip_hugs_its_edge_inside_its_margins(string edge, bool ownMargins, Rect expected)
     {
         var r = GameObject.CreateUI("Strip", Parent()).rectTransform;
-        _ = edge switch
+        _ = (edge, ownMargins) switch
         {
-            "top" => r.DockTop(40, 8),
-            "bottom" => r.DockBottom(40, 8),
-            "left" => r.DockLeft(40, 8),
-            _ => r.DockRight(40, 8),
+            ("top", false) => r.DockTop(40, 8),
+            ("bottom", false) => r.DockBottom(40, 8),
+            ("left", false) => r.DockLeft(40, 8),
+            ("right", false) => r.DockRight(40, 8),
+            ("top", _) => r.DockTop(40, left: 3, right: 5, top: 7),
+            ("bottom", _) => r.DockBottom(40, left: 3, right: 5, bottom: 7),
+            ("left", _) => r.DockLeft(40, left: 7, bottom: 3, top: 5),
+            _ => r.DockRight(40, right: 7, bottom: 3, top: 5),
         };
         Assert.Equal(expected, r.canvasRect);
     }

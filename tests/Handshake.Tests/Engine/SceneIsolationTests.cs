@@ -68,12 +68,7 @@ public class SceneIsolationTests
 
         public void Click()
         {
-            var r = buttonRect.canvasRect;
-            host.input.pointer = new Vector2(r.center.X, host.input.screenSize.Y - r.center.Y);
-            host.input.buttons[0] = true;
-            host.Step();
-            host.input.buttons[0] = false;
-            host.Step();
+            new Player(host).ClickAt(new Player(host).CenterOf(buttonRect));
         }
 
         public float RayDistance()

@@ -4,8 +4,7 @@ using Handshake.Engine;
 namespace Handshake.Tests.Engine;
 
 /// <summary>
-/// A canvas in a headless host, with helpers that move the pointer, click, drag and type through the real input
-/// routing, one frame at a time. Points are window pixels (y down from the top-left), as the host sees them.
+/// A canvas in a headless host, played through a <see cref="Player"/>; the short forms below hand on to it.
 /// </summary>
 sealed class UITestScene : IDisposable
 {
@@ -13,14 +12,32 @@ sealed class UITestScene : IDisposable
     public readonly HeadlessHost host;
     public readonly Canvas canvas;
     public readonly RectTransform root;
+    public readonly Player player;
 
-    public UITestScene(int width = 1920, int height = 1080)
+    readonly HostRun _run;
+
+    /// <summary>
+    /// A canvas of <paramref name="width"/> × <paramref name="height"/> window pixels; with <paramref name="dataDir"/>,
+    /// in a whole run (data folder, store, audio) on that folder, which is kept when the scene is disposed.
+    /// </summary>
+    public UITestScene(int width = 1920, int height = 1080, string dataDir = null)
     {
-        scene = new Scene("UI Test");
-        host = new HeadlessHost(scene, 1f / 60f, width, height);
+        if (dataDir != null)
+        {
+            _run = new HostRun(new HostSettings { dataDir = dataDir, width = width, height = height, sceneName = "UI Test" });
+            _run.Boot(null);
+            scene = _run.scene;
+            host = _run.headless;
+        }
+        else
+        {
+            scene = new Scene("UI Test");
+            host = new HeadlessHost(scene, 1f / 60f, width, height);
+        }
         var go = GameObject.CreateUI("Canvas", null);
         canvas = go.AddComponent<Canvas>();
         root = go.rectTransform;
+        player = new Player(host);
         host.Step(); // sizes the canvas to the window
     }
 
@@ -34,74 +51,24 @@ sealed class UITestScene : IDisposable
         return rt;
     }
 
-    /// <summary>Window point of a canvas pixel point (y up).</summary>
-    public Vector2 ToWindow(Vector2 canvasPoint) => new(canvasPoint.X, input.screenSize.Y - canvasPoint.Y);
-
-    public Vector2 CenterOf(RectTransform rt) => ToWindow(rt.canvasRect.center);
-
-    /// <summary>Window point at fractions of a rectangle (0,0 its lower-left corner, 1,1 its upper-right).</summary>
-    public Vector2 PointIn(RectTransform rt, float fx, float fy)
-    {
-        var r = rt.canvasRect;
-        return ToWindow(new Vector2(r.x + r.width * fx, r.y + r.height * fy));
-    }
+    public Vector2 ToWindow(Vector2 canvasPoint) => player.ToWindow(canvasPoint);
+    public Vector2 CenterOf(RectTransform rt) => player.CenterOf(rt);
+    public Vector2 PointIn(RectTransform rt, float fx, float fy) => player.PointIn(rt, fx, fy);
 
     public void Step(int frames = 1) => host.Step(frames);
+    public void MoveTo(Vector2 window, int frames = 1) => player.MoveTo(window, frames);
+    public void Press(Vector2 window, int button = 0) => player.Press(window, (PointerButton)button);
+    public void Release(Vector2 window, int button = 0) => player.Release(window, (PointerButton)button);
+    public void Click(Vector2 window, int button = 0) => player.ClickAt(window, (PointerButton)button);
+    /// <summary>Clicks the middle of <paramref name="rt"/>; fails when something else lies on top of it there.</summary>
+    public void Click(RectTransform rt) => player.Click(rt);
+    public void Drag(Vector2 from, Vector2 to, int steps = 8) => player.Drag(from, to, steps);
+    public void Type(string text) => player.Type(text);
+    public void Tap(Key key, bool ctrl = false, bool shift = false) => player.Tap(key, ctrl, shift);
 
-    public void MoveTo(Vector2 window, int frames = 1)
+    public void Dispose()
     {
-        input.pointer = window;
-        host.Step(frames);
+        if (_run != null) _run.Dispose();
+        else scene.Clear();
     }
-
-    public void Press(Vector2 window, int button = 0)
-    {
-        input.pointer = window;
-        input.buttons[button] = true;
-        host.Step();
-    }
-
-    public void Release(Vector2 window, int button = 0)
-    {
-        input.pointer = window;
-        input.buttons[button] = false;
-        host.Step();
-    }
-
-    public void Click(Vector2 window, int button = 0) { Press(window, button); Release(window, button); }
-    public void Click(RectTransform rt) => Click(CenterOf(rt));
-
-    /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and releases there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps = 8)
-    {
-        Press(from);
-        for (int i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-        Release(to);
-    }
-
-    /// <summary>Types the characters of <paramref name="text"/> in one frame.</summary>
-    public void Type(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = char.IsHighSurrogate(text[i]) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
-            input.typed.Add(cp);
-        }
-        host.Step();
-    }
-
-    /// <summary>Presses a key for one frame (with Ctrl and/or Shift held), then lets everything go.</summary>
-    public void Tap(Key key, bool ctrl = false, bool shift = false)
-    {
-        input.SetKey(Key.LeftControl, ctrl);
-        input.SetKey(Key.LeftShift, shift);
-        input.SetKey(key, true);
-        host.Step();
-        input.SetKey(key, false);
-        input.SetKey(Key.LeftControl, false);
-        input.SetKey(Key.LeftShift, false);
-        host.Step();
-    }
-
-    public void Dispose() => scene.Clear();
 }

@@ -11,39 +11,18 @@ public sealed class CoreLoopScriptTests
     [InlineData(2024)]
     public void TheCoreLoopScript_PlaysThroughInTheHeadlessHost(int seed)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "scripts", "core-loop.txt");
-        var runner = ScriptRunner.FromFile(path, out string error);
-        Assert.True(runner != null, error);
-
-        using var run = GameLauncher.Start(new HostSettings
-        {
-            dataDir = Path.Combine(Path.GetTempPath(), "hs-script-" + Guid.NewGuid().ToString("N")),
-            deleteDataDirAtEnd = true,
-            driver = runner,
-        }, seed);
-        run.host.Run();
-        Assert.True(runner.exitCode == 0, runner.failure);
+        // The core loop starts at the home menu and walks into the desktop.
+        using var run = ScriptPlay.Play("core-loop.txt", seed, skipRoom: false);
         var networks = NetworkManager.instance;
         Assert.NotEqual(networks.networkItems[0].networkTitle, networks.networkItems[1].networkTitle);
-        Assert.Equal(networks.networkItems[1].password, runner.variables["KEY"]);
+        Assert.Equal(networks.networkItems[1].password, run.Runner().variables["KEY"]);
         Assert.Equal(1, PreferenceStore.GetInt(NetworkManager.CurrentNetworkIndexKey, -1));
     }
 
     [Fact]
     public void TheWindowsScript_PlaysThroughInTheHeadlessHost()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "scripts", "windows.txt");
-        var runner = ScriptRunner.FromFile(path, out string error);
-        Assert.True(runner != null, error);
-
-        using var run = GameLauncher.Start(new HostSettings
-        {
-            dataDir = Path.Combine(Path.GetTempPath(), "hs-script-" + Guid.NewGuid().ToString("N")),
-            deleteDataDirAtEnd = true,
-            driver = runner,
-        }, seed: 1, skipRoom: true);
-        run.host.Run();
-        Assert.True(runner.exitCode == 0, runner.failure);
+        using var run = ScriptPlay.Play("windows.txt", seed: 1);
         Assert.Equal("true", PreferenceStore.GetString("Photo GalleryTaskbarShortcut"));
         Assert.Equal("false", PreferenceStore.GetString("Photo GalleryNavDrawer"));
     }

@@ -14,6 +14,8 @@ public sealed class GameWorld : IDisposable
     public string dataDir => _run.settings.dataDir;
     public Scene scene => _run.scene;
     public HeadlessHost host => _run.headless;
+    /// <summary>The player's hands; every helper below goes through them.</summary>
+    public readonly Player player;
 
     readonly bool _loggedIn;
 
@@ -24,6 +26,7 @@ public sealed class GameWorld : IDisposable
     public GameWorld(int? seed = null, bool loggedIn = true)
     {
         _loggedIn = loggedIn;
+        player = new Player(() => host);
         _run = GameLauncher.Start(new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-game-" + Guid.NewGuid().ToString("N")),
@@ -60,13 +63,11 @@ public sealed class GameWorld : IDisposable
     public NetworkItem target => networks.networkItems[1];
 
     /// <summary>An object by path, active or not.</summary>
-    public GameObject Find(string path) =>
-        scene.FindIncludingInactive(path) ?? throw new XunitException($"no object \"{path}\" in the scene");
+    public GameObject Find(string path) => player.Find(path);
+    public T Get<T>(string path) where T : class => player.Get<T>(path);
 
-    public T Get<T>(string path) where T : class =>
-        Find(path).GetComponent<T>() ?? throw new XunitException($"\"{path}\" has no {typeof(T).Name}");
-
-    public void Press(string path) => Get<Button>(path).Press();
+    /// <summary>Presses a button with the pointer, as quickly as a player clicks (no wait for the double-click time).</summary>
+    public void Press(string path) => Click(path, settle: false);
 
     // ---- the terminal ----
 
@@ -79,11 +80,15 @@ public sealed class GameWorld : IDisposable
         terminal.getTimeData = timeStamps;
     }
 
-    /// <summary>Types a line into the terminal's input and submits it.</summary>
+    /// <summary>
+    /// Types a line into the terminal's input and presses Return; when the input has lost the caret, clicks it first.
+    /// </summary>
     public void Type(string line)
     {
-        terminal.commandInput.text = line;
-        terminal.ProcessCommand();
+        var field = terminal.commandInput;
+        if (!field.isFocused) Click(field.gameObject, settle: false);
+        if (line.Length > 0) player.Type(line);
+        player.Tap(Key.Enter);
     }
 
     /// <summary>The terminal entry with that command string.</summary>
@@ -108,13 +113,14 @@ public sealed class GameWorld : IDisposable
     public void ConnectRow(int index, string key = null)
     {
         OpenNetworkPanel();
-        var connect = RowPart(index, "Connect").GetComponent<Button>();
+        var connect = RowPart(index, "Connect");
         if (key != null)
         {
-            if (!RowPart(index, "Password").activeSelf) connect.Press();
-            RowPart(index, "Password").GetComponent<InputField>().text = key;
+            var password = RowPart(index, "Password");
+            if (!password.activeSelf) Click(connect, settle: false);
+            TypeInto(password, key);
         }
-        connect.Press();
+        Click(connect, settle: false);
         host.Step();
     }
 
@@ -168,71 +174,61 @@ public sealed class GameWorld : IDisposable
     // ---- the pointer and keys, as a player uses them ----
 
     /// <summary>The window pixel (y down) over the centre of an object's rectangle.</summary>
-    public System.Numerics.Vector2 ScreenPoint(string path) => ScreenPoint(((RectTransform)Find(path).transform).canvasRect.center);
+    public System.Numerics.Vector2 ScreenPoint(string path) => player.CenterOf(Find(path).rectTransform);
 
-    public System.Numerics.Vector2 ScreenPoint(System.Numerics.Vector2 canvasPoint) => new(canvasPoint.X, host.screenSize.Y - canvasPoint.Y);
+    public System.Numerics.Vector2 ScreenPoint(System.Numerics.Vector2 canvasPoint) => player.ToWindow(canvasPoint);
 
-    /// <summary>Moves the pointer over the object and clicks it; fails when something else lies on top of it there.</summary>
-    public void Click(string path, PointerButton button = PointerButton.Left, bool settle = true)
+    /// <summary>
+    /// Moves the pointer over the object and clicks it; fails when something else lies on top of it there. Then lets
+    /// the double-click time run out unless told not to.
+    /// </summary>
+    public void Click(string path, PointerButton button = PointerButton.Left, bool settle = true) =>
+        Click(Find(path), button, settle);
+
+    public void Click(GameObject target, PointerButton button = PointerButton.Left, bool settle = true)
     {
-        var go = Find(path);
-        var at = ScreenPoint(path);
-        PointAt(at);
-        var hit = scene.events.Raycast(at, out _);
-        // The object itself, a part of it, or (for a part that takes no pointer) the control it belongs to.
-        bool lands = hit != null && (hit.transform.IsChildOf(go.transform) || (go.transform.IsChildOf(hit.transform) && hit.transform.parent != null && hit.GetComponent<Selectable>() != null || go.transform.parent == hit.transform && hit.GetComponent<NavDrawerButton>() != null));
-        Assert.True(lands,
-            $"a click on \"{path}\" lands on \"{hit?.transform.GetPath() ?? "nothing"}\"");
-        ClickAt(at, button, settle);
+        player.Click(target, button);
+        if (settle) host.Advance(0.35f);
     }
 
-    public void PointAt(System.Numerics.Vector2 at)
-    {
-        host.input.pointer = at;
-        host.Step();
-    }
+    public void PointAt(System.Numerics.Vector2 at) => player.MoveTo(at);
 
     /// <summary>Presses and releases at a window pixel, then lets the double-click time run out unless told not to.</summary>
     public void ClickAt(System.Numerics.Vector2 at, PointerButton button = PointerButton.Left, bool settle = true)
     {
-        host.input.pointer = at;
-        host.input.buttons[(int)button] = true;
-        host.Step();
-        host.input.buttons[(int)button] = false;
-        host.Step();
+        player.ClickAt(at, button);
         if (settle) host.Advance(0.35f);
     }
 
-    /// <summary>Presses at one window pixel, moves to another in steps and lets go.</summary>
+    /// <summary>Hovers at one window pixel, presses, moves to another in steps and lets go.</summary>
     public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10)
     {
-        host.input.pointer = from;
-        host.Step();
-        host.input.buttons[0] = true;
-        host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            host.input.pointer = System.Numerics.Vector2.Lerp(from, to, i / (float)steps);
-            host.Step();
-        }
-        host.input.buttons[0] = false;
-        host.Step();
+        player.MoveTo(from);
+        player.Drag(from, to, steps);
     }
 
     /// <summary>Holds the keys down for one frame (modifiers first), then lets go.</summary>
-    public void Keys(params Key[] keys)
+    public void Keys(params Key[] keys) => player.Keys(keys);
+
+    /// <summary>Clicks into a text field, selects all of it and types <paramref name="text"/> over it.</summary>
+    public void TypeInto(GameObject field, string text)
     {
-        foreach (var k in keys) host.input.SetKey(k, true);
-        host.Step();
-        foreach (var k in keys) host.input.SetKey(k, false);
-        host.Step();
+        Click(field, settle: false);
+        player.Tap(Key.A, ctrl: true);
+        if (text.Length > 0) player.Type(text); else player.Tap(Key.Delete);
     }
 
     /// <summary>Types text into whatever has the keyboard focus.</summary>
-    public void TypeText(string text)
+    public void TypeText(string text) => player.Type(text);
+
+    /// <summary>Runs aircrack on the target's handshake and reads the key it prints.</summary>
+    public string CrackKey()
     {
-        foreach (var ch in text) host.input.typed.Add(ch);
-        host.Step();
+        Type("aircrack " + target.BSSID + ".handshake");
+        host.Advance(4f);
+        var key = System.Text.RegularExpressions.Regex.Match(history, @"KEY FOUND :\s+\[ (\S+) \]$").Groups[1].Value;
+        Assert.NotEqual("", key);
+        return key;
     }
 
     /// <summary>Connects the open network, downloads every tool and opens the terminal.</summary>

@@ -110,7 +110,8 @@ public sealed class InstructionsTests : IDisposable
     {
         _world.Press("Instruction Panel/Arrow Button");
         Assert.False(_world.hints.isOpen);
-        _world.host.Advance(0.1f);
+        // The slide began in the frame the button was let go.
+        _world.host.Advance(0.1f - _world.host.timeStep);
         Assert.Equal((InstructionsManager.OpenX + InstructionsManager.ClosedX) / 2, PanelX, 10f);   // linear: half way at half time
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), ArrowScale);
         _world.host.Advance(0.12f);
@@ -130,7 +131,12 @@ public sealed class InstructionsTests : IDisposable
     {
         _world.Press("Instruction Panel/Arrow Button");
         _world.host.Advance(0.05f);
-        _world.Press("Instruction Panel/Arrow Button");
+        // The arrow slides a frame's width under the pointer: the player follows it to let go.
+        var arrow = _world.Find("Instruction Panel/Arrow Button").rectTransform;
+        var at = _world.player.CenterOf(arrow);
+        _world.player.AssertReaches(arrow.gameObject, at);
+        _world.player.Press(at);
+        _world.player.Release(_world.player.CenterOf(arrow));
         _world.host.Advance(0.5f);
         Assert.True(_world.hints.isOpen);
         Assert.Equal(InstructionsManager.OpenX, PanelX, 0.01f);

@@ -221,23 +221,23 @@ public sealed class NetworkTests : IDisposable
         string key = _world.target.password;
         string typed = attempt.Replace("{key}", key).Replace("{lower}", key.ToLowerInvariant()).Replace("{short}", key[..^1]);
         _world.OpenNetworkPanel();
-        var connect = _world.RowPart(1, "Connect").GetComponent<Button>();
+        var connect = _world.RowPart(1, "Connect");
 
-        connect.Press();
+        _world.Click(connect, settle: false);
         Assert.True(_world.RowPart(1, "Password").activeSelf);   // the first press only asks for the key
         Assert.False(_world.networks.hasConnection);
 
         int sounds = AudioSystem.played.Count;
-        _world.RowPart(1, "Password").GetComponent<InputField>().text = typed;
-        connect.Press();
+        _world.TypeInto(_world.RowPart(1, "Password"), typed);
+        _world.Click(connect, settle: false);
         Assert.False(_world.networks.hasConnection);
         Assert.False(_world.RowConnected(1));
         Assert.Equal(typed, _world.RowPart(1, "Password").GetComponent<InputField>().text);
         Assert.Equal(sounds + 1, AudioSystem.played.Count);
         Assert.Equal(_world.networks.wrongPassSound.name, AudioSystem.played[^1].clip);
 
-        _world.RowPart(1, "Password").GetComponent<InputField>().text = key;
-        connect.Press();
+        _world.TypeInto(_world.RowPart(1, "Password"), key);
+        _world.Click(connect, settle: false);
         Assert.True(_world.RowConnected(1));
         Assert.False(_world.RowPart(1, "Password").activeSelf);
         Assert.Equal(sounds + 1, AudioSystem.played.Count);
@@ -257,7 +257,7 @@ public sealed class NetworkTests : IDisposable
         Assert.Equal(1, PreferenceStore.GetInt(NetworkManager.CurrentNetworkIndexKey, -1));
         Assert.Equal(1, _world.networks.currentNetworkIndex);
 
-        _world.RowPart(1, "Disconnect").GetComponent<Button>().Press();
+        _world.Click(_world.RowPart(1, "Disconnect"), settle: false);
         Assert.False(_world.networks.hasConnection);
         Assert.False(PreferenceStore.HasKey(NetworkManager.ConnectedNetworkTitleKey));
         Assert.False(PreferenceStore.HasKey(NetworkManager.CurrentNetworkIndexKey));
@@ -312,8 +312,8 @@ public sealed class NetworkTests : IDisposable
         Assert.True(n.hasConnection);
 
         string hint = _world.hint;
-        _world.RowPart(0, "Disconnect").GetComponent<Button>().Press();
-        _world.RowPart(0, "Connect").GetComponent<Button>().Press();
+        _world.Click(_world.RowPart(0, "Disconnect"), settle: false);
+        _world.Click(_world.RowPart(0, "Connect"), settle: false);
         Assert.True(_world.RowConnected(0));
         Assert.Equal(hint, _world.hint);
     }

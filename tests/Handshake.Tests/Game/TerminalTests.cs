@@ -38,17 +38,13 @@ public sealed class TerminalTests : IDisposable
     public void TheTerminalReadsReturnOnlyWhileItsWindowIsOpen()
     {
         var t = _world.terminal;
+        // Left in the closed window's input, as by an earlier session.
         t.commandInput.text = "whoami";
-        _world.host.input.keys[(int)Key.Enter] = true;
-        _world.host.Step();
-        _world.host.input.keys[(int)Key.Enter] = false;
+        _world.Keys(Key.Enter);
         Assert.DoesNotContain("whoami", t.commandHistory.text);
 
         _world.OpenTerminal(timeStamps: false);
-        t.commandInput.text = "whoami";
-        _world.host.input.keys[(int)Key.Enter] = true;
-        _world.host.Step();
-        _world.host.input.keys[(int)Key.Enter] = false;
+        _world.Type("whoami");
         _world.host.Step();
         Assert.EndsWith("\nwhoami\nuser", t.commandHistory.text);
         Assert.Equal("", t.commandInput.text);
@@ -97,7 +93,11 @@ public sealed class TerminalTests : IDisposable
         }
         else
         {
-            Assert.Equal(before + "\n" + typed, t.commandHistory.text);
+            // The echo ends its line; an immediate reply (help's) may already follow it.
+            string added = t.commandHistory.text[before.Length..];
+            Assert.StartsWith(before, t.commandHistory.text);
+            Assert.Matches("^\n" + System.Text.RegularExpressions.Regex.Escape(typed) + "(\n|$)", added);
+            Assert.DoesNotContain(Error, added);
             Assert.Equal(expected, t.currentCommand);
         }
         Assert.Equal("", t.commandInput.text);
@@ -473,13 +473,7 @@ public sealed class TerminalTests : IDisposable
         _world.Type("second");
         t.commandInput.ActivateInputField();
 
-        void Tap(Key k)
-        {
-            _world.host.input.keys[(int)k] = true;
-            _world.host.Step();
-            _world.host.input.keys[(int)k] = false;
-            _world.host.Step();
-        }
+        void Tap(Key k) => _world.player.Keys(k);
 
         Tap(Key.Up);
         Assert.Equal("second", t.commandInput.text);
@@ -512,6 +506,36 @@ public sealed class TerminalTests : IDisposable
         Assert.Contains("\n  aircrack <BSSID>.handshake ", _world.history);
     }
 
+    [Theory]
+    [InlineData("whoami", "user")]
+    [InlineData("pwd", "/home/user")]
+    [InlineData("ls", "Desktop    Documents    Downloads    Music    Pictures    handshakes")]
+    [InlineData("ls -la", "Desktop    Documents    Downloads    Music    Pictures    handshakes")]
+    public void TheFixedCommands_AnswerWithTheirReply(string line, string reply)
+    {
+        _world.OpenTerminal(timeStamps: false);
+        _world.Type(line);
+        _world.host.Step(2);
+        Assert.EndsWith("\n" + line + "\n" + reply, _world.history);
+    }
+
+    [Fact]
+    public void Date_PrintsTheClocksDateAndTime()
+    {
+        _world.OpenTerminal(timeStamps: false);
+        _world.Type("date");
+        _world.host.Step(2);
+        Assert.Matches(@"\ndate\n\d{4}:\d\d:\d\d :: \d\d:\d\d:\d+ [AP]M$", _world.history);
+        Assert.Contains("\n  date ", RunHelp());
+    }
+
+    string RunHelp()
+    {
+        _world.Type("help");
+        _world.host.Step(2);
+        return _world.history;
+    }
+
     [Fact]
     public void Ifconfig_ShowsTheConnection()
     {
@@ -530,49 +554,23 @@ public sealed class TerminalTests : IDisposable
 
     // ---- typed mark-up, and the history under the pointer ----
 
-    InputState Keys => _world.host.input;
-
-    /// <summary>Types a line with the keyboard and presses Return.</summary>
-    void TypeAndReturn(string line)
-    {
-        foreach (char c in line) Keys.typed.Add(c);
-        _world.host.Step();
-        Tap(Key.Enter);
-    }
-
-    void Tap(Key key, bool ctrl = false)
-    {
-        Keys.SetKey(Key.LeftControl, ctrl);
-        Keys.SetKey(key, true);
-        _world.host.Step();
-        Keys.SetKey(key, false);
-        Keys.SetKey(Key.LeftControl, false);
-        _world.host.Step();
-    }
-
-    void Pointer(System.Numerics.Vector2 at, bool down)
-    {
-        Keys.pointer = at;
-        Keys.buttons[0] = down;
-        _world.host.Step();
-    }
+    Player Player => _world.player;
+    void TypeAndReturn(string line) => _world.Type(line);
+    void Tap(Key key, bool ctrl = false) => Player.Tap(key, ctrl);
 
     void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
     {
-        Pointer(from, true);
-        for (int i = 1; i <= 6; i++) Pointer(System.Numerics.Vector2.Lerp(from, to, i / 6f), true);
-        Pointer(to, false);
-        _world.host.Step(30); // the next press is not a double click
+        Player.Drag(from, to, steps: 6);
+        Player.Step(30); // the next press is not a double click
     }
 
     void Click(System.Numerics.Vector2 at)
     {
-        Pointer(at, true);
-        Pointer(at, false);
-        _world.host.Step(30);
+        Player.ClickAt(at);
+        Player.Step(30);
     }
 
-    System.Numerics.Vector2 ToWindow(System.Numerics.Vector2 canvasPoint) => new(canvasPoint.X, Keys.screenSize.Y - canvasPoint.Y);
+    System.Numerics.Vector2 ToWindow(System.Numerics.Vector2 canvasPoint) => Player.ToWindow(canvasPoint);
 
     /// <summary>Window point just after the caret position before source index <paramref name="index"/> of the history.</summary>
     System.Numerics.Vector2 HistoryAt(int index)

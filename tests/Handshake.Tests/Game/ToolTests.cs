@@ -215,9 +215,7 @@ public sealed class ToolTests : IDisposable
     public void TheKeyPrinted_ConnectsTheProtectedNetwork()
     {
         _world.UnlockEverything();
-        _world.Type("aircrack " + _world.target.BSSID + ".handshake");
-        _world.host.Advance(4f);
-        var key = Regex.Match(_world.history, @"KEY FOUND :\s+\[ (\S+) \]$").Groups[1].Value;
+        var key = _world.CrackKey();
 
         _world.ConnectRow(1, key);
         Assert.True(_world.RowConnected(1));

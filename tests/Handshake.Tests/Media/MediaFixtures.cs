@@ -50,14 +50,7 @@ sealed class MusicFixture : IDisposable
     public string Text(string path) => Find(path).GetComponent<Label>().text;
 
     /// <summary>The rows of a list ("Pages/Library/List/Scroll View/Viewport/Content").</summary>
-    public List<RectTransform> Rows(string page)
-    {
-        var content = Find($"Pages/{page}/List/Scroll View/Viewport/Content");
-        var rows = new List<RectTransform>();
-        for (int i = 0; i < content.childCount; i++)
-            if (!content.GetChild(i).gameObject.isDestroyed) rows.Add((RectTransform)content.GetChild(i));
-        return rows;
-    }
+    public List<RectTransform> Rows(string page) => MediaDesk.Rows(Find($"Pages/{page}/List/Scroll View/Viewport/Content"));
 
     public void Advance(float seconds) => ui.host.Advance(seconds);
 
@@ -115,14 +108,7 @@ sealed class VideoFixture : IDisposable
 
     public void Click(string path) => ui.Click(Find(path));
 
-    public List<RectTransform> Rows()
-    {
-        var content = Find("Pages/Library/List/Scroll View/Viewport/Content");
-        var rows = new List<RectTransform>();
-        for (int i = 0; i < content.childCount; i++)
-            if (!content.GetChild(i).gameObject.isDestroyed) rows.Add((RectTransform)content.GetChild(i));
-        return rows;
-    }
+    public List<RectTransform> Rows() => MediaDesk.Rows(Find("Pages/Library/List/Scroll View/Viewport/Content"));
 
     public void Dispose() => ui.Dispose();
 
@@ -163,6 +149,15 @@ static class MediaDesk
         int n = 0;
         for (int i = 0; i < parent.childCount; i++) if (!parent.GetChild(i).gameObject.isDestroyed) n++;
         return n;
+    }
+
+    /// <summary>The rows of a list's content that are still alive, top to bottom.</summary>
+    public static List<RectTransform> Rows(RectTransform content)
+    {
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < content.childCount; i++)
+            if (!content.GetChild(i).gameObject.isDestroyed) rows.Add((RectTransform)content.GetChild(i));
+        return rows;
     }
 }
 

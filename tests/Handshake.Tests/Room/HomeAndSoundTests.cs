@@ -74,16 +74,11 @@ public sealed class HomeAndSoundTests : IDisposable
         // Fine frames, so two presses land inside one click's length.
         _world.Dispose();
         _world = new RoomWorld(timeStep: 1f / 1000f);
-        var share = _world.CentreOf("Home Menu/Side/Extras/Share");
-        _world.input.pointer = share;
-        _world.Step();
-        _world.input.buttons[0] = true; _world.Step();
-        _world.input.buttons[0] = false; _world.Step();
+        _world.Click("Home Menu/Side/Extras/Share");
         Assert.True(sound.audioSource.isPlaying);
         Assert.Empty(_world.scene.FindObjectsOfType<DestroyAudioSource>());
 
-        _world.input.buttons[0] = true; _world.Step();
-        _world.input.buttons[0] = false; _world.Step();
+        _world.hands.ClickAt(_world.CentreOf("Home Menu/Side/Extras/Share"));
         var temporary = _world.scene.FindObjectsOfType<DestroyAudioSource>();
         Assert.Single(temporary);
         Assert.Equal(SoundManager.TemporarySourceName, temporary[0].gameObject.name);

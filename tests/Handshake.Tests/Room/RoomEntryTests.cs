@@ -62,9 +62,9 @@ public sealed class RoomEntryTests : IDisposable
     {
         _world.StartGame();
         // Tab walks to the desk and turns to the monitor; stop it as soon as the ray finds the computer.
-        _world.input.SetKey(Key.Tab, true);
+        _world.hands.Down(Key.Tab);
         _world.Step();
-        _world.input.SetKey(Key.Tab, false);
+        _world.hands.Up(Key.Tab);
         var selection = _world.room.selection;
         int guard = 0;
         while (selection.selectedObject == null && guard++ < 600) _world.Step();
@@ -77,18 +77,14 @@ public sealed class RoomEntryTests : IDisposable
         _world.Wait(3f);
         // Turn well away with a drag: the ray misses at once, the button goes a frame later.
         var from = new Vector2(900, 200);
-        _world.input.pointer = from;
-        _world.Step();
-        _world.input.buttons[0] = true;
-        _world.Step();
-        _world.input.pointer = from + new Vector2(900, 0);
-        _world.Step();
+        _world.hands.MoveTo(from);
+        _world.hands.Press(from);
+        _world.hands.MoveTo(from + new Vector2(900, 0));
         Assert.Null(selection.selectedObject);
         Assert.True(_world.buttonShown);
         _world.Step();
         Assert.False(_world.buttonShown);
-        _world.input.buttons[0] = false;
-        _world.Step();
+        _world.hands.Release(from + new Vector2(900, 0));
     }
 
     [Fact]
@@ -107,9 +103,9 @@ public sealed class RoomEntryTests : IDisposable
     {
         _world.WalkToDesk();
         int clicks = _world.Played("click");
-        _world.input.SetKey(Key.E, true);
+        _world.hands.Down(Key.E);
         _world.Step();
-        _world.input.SetKey(Key.E, false);
+        _world.hands.Up(Key.E);
 
         Assert.Equal(clicks + 1, _world.Played("click"));
         Assert.Equal(GameManager.LoginHint, _world.hint);
@@ -180,11 +176,10 @@ public sealed class RoomEntryTests : IDisposable
         _world.StartGame();
         var centre = _world.CentreOf("Room Controls/Joystick");
         var before = _world.player.transform.position;
-        _world.input.pointer = centre;
-        _world.Step();
-        _world.input.buttons[0] = true;
-        _world.Step();
-        _world.input.pointer = centre + new Vector2(0, -80); // up the screen: forward
+        _world.hands.MoveTo(centre);
+        _world.hands.AssertReaches(_world.Find("Room Controls/Joystick"), centre);
+        _world.hands.Press(centre);
+        _world.hands.MoveTo(centre + new Vector2(0, -80)); // up the screen: forward
         _world.Wait(0.6f);
         Assert.True(_world.room.hud.joystick.value.Y > 0.9f);
         var moved = _world.player.transform.position - before;
@@ -193,8 +188,7 @@ public sealed class RoomEntryTests : IDisposable
         var forward = new Vector3(-MathF.Sin(yaw), 0, -MathF.Cos(yaw));
         Assert.True(Vector3.Dot(moved, forward) > 0.8f);
 
-        _world.input.buttons[0] = false;
-        _world.Step();
+        _world.hands.Release(centre + new Vector2(0, -80));
         Assert.Equal(Vector2.Zero, _world.room.hud.joystick.value);
         var stopped = _world.player.transform.position;
         _world.Wait(0.3f);
@@ -208,8 +202,7 @@ public sealed class RoomEntryTests : IDisposable
         _world.Click("Room Controls/Look Area");
         Assert.True(Input.pointerLocked);
         float yaw = _world.player.yaw;
-        _world.input.lookDelta = new Vector2(100, 0);
-        _world.Step();
+        _world.hands.Look(new Vector2(100, 0));
         Assert.Equal(yaw - 100 * _world.player.lookSensitivity, _world.player.yaw, 3);
         _world.Key(Key.Escape);
         Assert.False(Input.pointerLocked);
@@ -223,11 +216,7 @@ public sealed class RoomEntryTests : IDisposable
         Assert.True(Input.pointerLocked);
         Assert.Equal(InstructionsManager.FirstHint, _world.hint);
         // The pointer is held wherever the window left it; the controls take no clicks meanwhile.
-        _world.input.pointer = _world.CentreOf("Room Controls/Joystick");
-        _world.input.buttons[0] = true;
-        _world.Step();
-        _world.input.buttons[0] = false;
-        _world.Step();
+        _world.hands.ClickAt(_world.CentreOf("Room Controls/Joystick"));
         Assert.Equal(GameManager.LoginHint, _world.hint);
         _world.Wait(1.1f);
         Assert.Equal(CanvasMode.ScreenOverlay, _world.desktop.mode);
@@ -245,7 +234,7 @@ public sealed class RoomEntryTests : IDisposable
         // Walk for a long time in one direction, turning now and then, and check every step.
         for (int turn = 0; turn < 6; turn++)
         {
-            _world.input.SetKey(key, true);
+            _world.hands.Down(key);
             for (int i = 0; i < 90; i++)
             {
                 _world.Step();
@@ -259,7 +248,7 @@ public sealed class RoomEntryTests : IDisposable
                     Assert.False(box.Contains(probe), $"walked into {box.gameObject.name} at {p}");
                 }
             }
-            _world.input.SetKey(key, false);
+            _world.hands.Up(key);
             _world.DragLook(260);
         }
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Handshake.Engine;
 using Xunit;
-using Xunit.Sdk;
 
 namespace Handshake.Tests.Room;
 
@@ -11,66 +10,50 @@ namespace Handshake.Tests.Room;
 /// </summary>
 public sealed class RoomWorld : IDisposable
 {
-    public readonly string dataDir = Path.Combine(Path.GetTempPath(), "hs-room-" + Guid.NewGuid().ToString("N"));
+    readonly HostRun _run;
     public readonly EntryMode entry;
-    readonly float _timeStep;
-    public Scene scene { get; private set; }
-    public HeadlessHost host { get; private set; }
+    /// <summary>The hands at the keyboard and pointer (<see cref="player"/> is the body walking the room).</summary>
+    public readonly Player hands;
+    public string dataDir => _run.settings.dataDir;
+    public Scene scene => _run.scene;
+    public HeadlessHost host => _run.headless;
     public InputState input => host.input;
     public RoomSession room => GameScene.roomSession;
 
-    public RoomWorld(EntryMode entry = EntryMode.Fade, float timeStep = 1f / 60f, Action<RoomWorld> beforeBoot = null)
+    public RoomWorld(EntryMode entry = EntryMode.Fade, float timeStep = 1f / 60f)
     {
         this.entry = entry;
-        _timeStep = timeStep;
-        DataFolder.Initialize(dataDir);
-        PreferenceStore.ResetForTests();
-        AnalyticsService.ResetForTests();
-        AudioSystem.Initialize(tryDevice: false);
-        AudioSystem.ClearPlayed();
+        hands = new Player(() => host);
         StoreLinks.requests.Clear();
-        Log.ClearRecent();
-        beforeBoot?.Invoke(this);
-        Boot();
-    }
-
-    void Boot()
-    {
-        scene = new Scene("Play");
-        host = new HeadlessHost(scene, _timeStep);
-        GameScene.Build(scene, skipRoom: false, entry);
+        _run = new HostRun(new HostSettings
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "hs-room-" + Guid.NewGuid().ToString("N")),
+            deleteDataDirAtEnd = true,
+            timeStep = timeStep,
+        });
+        try { GameLauncher.Boot(_run, seed: null, skipRoom: false, entry); }
+        catch { _run.Dispose(); throw; }
         host.Step();
     }
 
     /// <summary>Quits (saving the store) and starts again on the same data folder.</summary>
     public void Restart()
     {
-        Assert.True(PreferenceStore.Save());
-        scene.Clear();
-        PreferenceStore.Load();
-        AudioSystem.ClearPlayed();
-        Boot();
+        Assert.True(_run.Restart());
+        host.Step();
     }
 
     public void Dispose()
     {
-        scene.Clear();
         Input.pointerLocked = false;
         Time.timeScale = 1f;
-        PreferenceStore.ResetForTests();
-        AnalyticsService.ResetForTests();
-        DataFolder.ResetForTests();
-        AudioSystem.Shutdown();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        _run.Dispose();
     }
 
     // ---- finding things ----
 
-    public GameObject Find(string path) =>
-        scene.FindIncludingInactive(path) ?? throw new XunitException($"no object \"{path}\" in the scene");
-
-    public T Get<T>(string path) where T : class =>
-        Find(path).GetComponent<T>() ?? throw new XunitException($"\"{path}\" has no {typeof(T).Name}");
+    public GameObject Find(string path) => hands.Find(path);
+    public T Get<T>(string path) where T : class => hands.Get<T>(path);
 
     public GameObject interactionButton => room.hud.interactionButton;
     public bool buttonShown => interactionButton.activeInHierarchy;
@@ -86,39 +69,13 @@ public sealed class RoomWorld : IDisposable
     public void Step(int frames = 1) => host.Step(frames);
     public void Wait(float seconds) => host.Advance(seconds);
 
-    public Vector2 CentreOf(string path)
-    {
-        var rt = Find(path).rectTransform;
-        return new Vector2(rt.canvasRect.center.X, input.screenSize.Y - rt.canvasRect.center.Y);
-    }
+    public Vector2 CentreOf(string path) => hands.CenterOf(Find(path).rectTransform);
 
-    /// <summary>Left click at the centre of an object: hover, press, release.</summary>
-    public void Click(string path)
-    {
-        var p = CentreOf(path);
-        input.pointer = p;
-        Step();
-        input.buttons[0] = true;
-        Step();
-        input.buttons[0] = false;
-        Step();
-    }
+    /// <summary>Left click at the centre of an object: hover, press, release; fails when something else lies on top.</summary>
+    public void Click(string path) => hands.Click(Find(path));
 
-    public void Key(Key k)
-    {
-        input.SetKey(k, true);
-        Step();
-        input.SetKey(k, false);
-        Step();
-    }
-
-    public void Hold(Key k, float seconds)
-    {
-        input.SetKey(k, true);
-        Wait(seconds);
-        input.SetKey(k, false);
-        Step();
-    }
+    public void Key(Key k) => hands.Keys(k);
+    public void Hold(Key k, float seconds) => hands.Hold(k, seconds);
 
     /// <summary>Closes the home menu with its Start button and lets the scale animation finish.</summary>
     public void StartGame()
@@ -139,16 +96,7 @@ public sealed class RoomWorld : IDisposable
     public void DragLook(float dx, int steps = 10)
     {
         var from = new Vector2(900, 200);
-        input.pointer = from;
-        Step();
-        input.buttons[0] = true;
-        Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            input.pointer = from + new Vector2(dx * i / steps, 0);
-            Step();
-        }
-        input.buttons[0] = false;
-        Step();
+        hands.MoveTo(from);
+        hands.Drag(from, from + new Vector2(dx, 0), steps);
     }
 }

@@ -60,13 +60,7 @@ public sealed class WorldSpaceTests : IDisposable
         Input.pointerLocked = false;
     }
 
-    void Key(Key k)
-    {
-        _host.input.SetKey(k, true);
-        _host.Step();
-        _host.input.SetKey(k, false);
-        _host.Step();
-    }
+    void Key(Key k) => new Player(_host).Keys(k);
 
     void StandAt(Vector3 spot)
     {

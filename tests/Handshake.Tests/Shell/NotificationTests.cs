@@ -16,6 +16,7 @@ public sealed class NotificationWorld : IDisposable
 
     public NotificationWorld()
     {
+        player = new Player(() => host);
         _run = new HostRun(new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-notify-" + Guid.NewGuid().ToString("N")),
@@ -73,16 +74,8 @@ public sealed class NotificationWorld : IDisposable
         host.Step();
     }
 
-    public void Click(RectTransform rt)
-    {
-        var p = new Vector2(rt.canvasRect.center.X, host.input.screenSize.Y - rt.canvasRect.center.Y);
-        host.input.pointer = p;
-        host.Step();
-        host.input.buttons[0] = true;
-        host.Step();
-        host.input.buttons[0] = false;
-        host.Step();
-    }
+    public readonly Player player;
+    public void Click(RectTransform rt) => player.Click(rt);
 
     public int Sounds() => AudioSystem.played.Count(p => p.clip == "notification");
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Handshake.Engine;
 using Handshake.Tests.Game;
 using Xunit;
@@ -224,18 +223,16 @@ public class TaskbarAndTabsTests : IDisposable
     public void The_found_key_pastes_into_the_network_key_field()
     {
         _w.UnlockEverything();
-        _w.Type("aircrack " + _w.target.BSSID + ".handshake");
-        _w.host.Advance(4f);
-        var key = Regex.Match(_w.history, @"KEY FOUND :\s+\[ (\S+) \]$").Groups[1].Value;
+        var key = _w.CrackKey();
         Input.clipboard.SetText(key);
 
         _w.OpenNetworkPanel();
-        var row = _w.Row(1).transform.GetPath();
-        _w.Click(row + "/Connect");
-        _w.Click(row + "/Password");
+        // By the row itself: the two networks may share a title, and with it a path.
+        _w.Click(_w.RowPart(1, "Connect"));
+        _w.Click(_w.RowPart(1, "Password"));
         _w.Keys(Key.LeftControl, Key.V);
         Assert.Equal(key, _w.RowPart(1, "Password").GetComponent<InputField>().text);
-        _w.Click(row + "/Connect");
+        _w.Click(_w.RowPart(1, "Connect"));
         Assert.True(_w.RowConnected(1));
     }
 }

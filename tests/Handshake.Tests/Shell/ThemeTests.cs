@@ -13,8 +13,8 @@ public class ThemeTests
         try
         {
             using var w = new GameWorld();
+            w.OpenTerminal();
             var window = w.terminalWindow;
-            window.OpenWindow();
             w.host.Advance(0.3f);
             var frame = window.transform.Find("Frame").gameObject.GetComponent<Image>();
             var titleBar = window.transform.Find("Title Bar").GetComponent<Image>();

@@ -121,10 +121,7 @@ public sealed class PointerAndKeyEventTests : IDisposable
         _ui.Step();
         released = 0;
 
-        _ui.input.SetKey(Key.F, true);
-        _ui.Step(3);
-        _ui.input.SetKey(Key.F, false);
-        _ui.Step();
+        _ui.player.Hold(Key.F, 3 * _ui.host.timeStep);
         _ui.Tap(Key.G);
         Assert.Equal(1, pressed);
         Assert.Equal(2, anyPressed);
