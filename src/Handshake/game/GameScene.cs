@@ -22,6 +22,7 @@ public static class GameScene
 
         var desktop = Desktop.Build(clock);
         HackingBuilder.Build(desktop);
+        GameHubApp.Build(desktop);
         roomSession = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
     }
 
