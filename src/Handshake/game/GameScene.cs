@@ -35,6 +35,7 @@ public static class GameScene
         // The applications, each in its window; the tool store is a page of the web browser.
         AppsBuilder.Build(desktop);
         MessagingApp.Build(desktop);
+        GameHubApp.Build(desktop);
 
         // Last of the desktop's builders: it gathers everything built on the desktop so far into the screen that a
         // restart switches off and on, under the boot, lock and setup screens.

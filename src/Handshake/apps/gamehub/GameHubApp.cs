@@ -1,0 +1,504 @@
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// Builds the game hub on the desktop: its window with the Store and Library tabs, the downloads pop-up above the
+/// taskbar, the templates the hub fills in (store cards, library entries, slide dots, download entries, desktop
+/// shortcuts), the download notification, the storage file, and the desktop icon that opens it.
+/// </summary>
+public static class GameHubApp
+{
+    public const string WindowName = "Game Hub";
+    public const string ManagerPath = "Managers/Game Hub";
+    public static readonly Vector2 WindowSize = new(1200, 760);
+    public const float SliderHeight = 300, CardWidth = 220, CardHeight = 212, CardGap = 16;
+    public const string NotificationText = "Installed and ready to play: ";
+
+    public static GameHubManager Build(Desktop desktop, GameHubLibrary library = null)
+    {
+        library ??= GameHubLibrary.Load();
+        var managers = GameObject.Find("Managers")?.transform;
+        var go = new GameObject("Game Hub", managers);
+        // Filled in while off: the hub sets itself up when it first comes on.
+        go.SetActive(false);
+        var hub = go.AddComponent<GameHubManager>();
+        go.AddComponent<GameHubData>();
+        hub.libraryAsset = library;
+        hub.sortListByName = library.sortListByName;
+        hub.libraryEmptyDescription = library.libraryEmptyDescription;
+        hub.libraryEmptyBackground = GameHubIcons.EmptyLibrary;
+        for (int i = 0; i < library.slides; i++) hub.sliderItems.Add(i);
+        hub.networkManager = Component.FindObjectOfType<NetworkManager>(includeInactive: true);
+        hub.downloadSpeed = 10;
+
+        var window = WindowBuilder.Create(desktop, WindowName, "Game Hub", GameHubIcons.Hub, WindowSize, out _, hasNavDrawer: true);
+        hub.gameHubWindow = window;
+        var store = WindowBuilder.AddTab(window, hub.homePageTitle, "Store", Icons.Store);
+        var lib = WindowBuilder.AddTab(window, hub.libraryPageTitle, "Library", GameHubIcons.Hub);
+        DownloadsButton(window.transform.Find("Title Bar") as RectTransform, hub);
+        BuildStore(store, hub);
+        BuildLibrary(lib, hub);
+        BuildDownloads(desktop, hub);
+        // The pop-up sits over the desktop; it goes with the window it belongs to.
+        window.onQuitEvents.AddListener(() => { if (hub.downloadsPanel.isOn) hub.CloseDownloads(); });
+        WindowBuilder.Finish(window);
+
+        hub.gameParent = desktop.windowsRoot;
+        hub.shortcutParent = desktop.iconsRoot;
+        hub.shortcutItem = Shortcut();
+        hub.storeItem = StoreCard();
+        hub.libraryItem = LibraryEntry();
+        hub.sliderIndicator = Indicator();
+        hub.downloadItem = DownloadEntry();
+
+        var note = new GameObject("Game Hub Notification", go.transform).AddComponent<NotificationCreator>();
+        note.notificationIcon = GameHubIcons.Hub;
+        note.notificationTitle = "Game Hub";
+        note.notificationDescription = NotificationText;
+        note.popupDescription = NotificationText;
+        note.enablePopupNotification = true;
+        note.notificationSound = NotificationSound.clip;
+        note.managerScript = Component.FindObjectOfType<NotificationManager>(includeInactive: true);
+        hub.downloadNotification = note;
+
+        desktop.AddIcon("Game Hub Icon", "Game Hub", GameHubIcons.Hub, window.OpenWindow);
+        go.SetActive(true);
+        return hub;
+    }
+
+    // ---- the store tab ----
+
+    static void BuildStore(RectTransform page, GameHubManager hub)
+    {
+        var header = GameObject.CreateUI("Header", page).rectTransform.DockTop(64);
+        UIBuilder.Label(header, "Heading", "Store", 26, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(24, 0, 300, 0);
+        UIBuilder.Label(header, "Subheading", "Games for your desktop, free to download", 15, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft).rectTransform.Fill(130, 0, 24, 0);
+
+        var body = GameObject.CreateUI("Body", page).rectTransform.Fill(0, 0, 0, 64);
+        UIBuilder.ScrollView(body, "Scroll View", out var list);
+        var column = list.GetComponent<VerticalLayoutGroup>();
+        column.padding = new RectOffset(24, 24, 4, 24);
+        column.spacing = 12;
+        column.childControlHeight = true;
+        column.childForceExpandHeight = false;
+
+        // The banner slider: banner, shade, icon, title and description, and the cross-fade overlay on top.
+        var slider = GameObject.CreateUI("Slider", list);
+        Height(slider, SliderHeight);
+        var frame = slider.AddComponent<Image>();
+        frame.colorRole = ColorRole.Field;
+        frame.cornerRadius = 14;
+        slider.AddComponent<RectMask>();
+        var button = slider.AddComponent<Button>();
+        button.targetGraphic = frame;
+        hub.sliderButton = button;
+        hub.sliderBanner = Picture(slider.transform, "Banner");
+        hub.sliderBanner.rectTransform.Fill();
+        Shade(slider.transform, horizontal: true);
+        hub.sliderIcon = Picture(slider.transform, "Icon");
+        hub.sliderIcon.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(104, 104), new Vector2(32, 32));
+        hub.sliderTitle = UIBuilder.Label(slider.transform, "Title", "", 32, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        hub.sliderTitle.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(520, 44), new Vector2(156, 92));
+        hub.sliderDescription = UIBuilder.Label(slider.transform, "Description", "", 16, ColorRole.Text).Align(TextAlign.UpperLeft);
+        hub.sliderDescription.wrap = true;
+        hub.sliderDescription.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(440, 64), new Vector2(156, 26));
+        var feature = UIBuilder.Label(slider.transform, "Featured", "FEATURED", 12, ColorRole.Accent).Bold().Align(TextAlign.UpperLeft);
+        feature.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(200, 20), new Vector2(32, 28));
+        hub.transitionHelper = UIBuilder.Panel(slider.transform, "Transition", ColorRole.Field, 0);
+        hub.transitionHelper.raycastTarget = false;
+
+        var dots = GameObject.CreateUI("Indicators", list);
+        Height(dots, 12);
+        var row = dots.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 8;
+        row.childAlignment = TextAlign.MiddleCenter;
+        row.childControlWidth = row.childControlHeight = false;
+        row.childForceExpandWidth = row.childForceExpandHeight = false;
+        hub.sliderIndicatorParent = dots.transform;
+
+        var heading = UIBuilder.Label(list, "All Games", "All games", 20, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        Height(heading.gameObject, 36);
+
+        var grid = GameObject.CreateUI("Grid", list);
+        int count = hub.libraryAsset.games.Count, columns = 4, rows = (count + columns - 1) / columns;
+        Height(grid, Math.Max(1, rows) * (CardHeight + CardGap));
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(CardWidth, CardHeight);
+        layout.spacing = new Vector2(CardGap, CardGap);
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = columns;
+        layout.childAlignment = TextAlign.UpperCenter;
+        hub.storeItemParent = grid.transform;
+    }
+
+    static void DownloadsButton(RectTransform header, GameHubManager hub)
+    {
+        // Beside the window's own buttons, so it is there on both tabs.
+        var go = GameObject.CreateUI("Downloads", header);
+        go.rectTransform.AnchorAt(Anchor.Right, new Vector2(140, 28), new Vector2(128, 0));
+        var title = header.Find("Title") as RectTransform;
+        if (title != null) title.offsetMax = new Vector2(-280, title.offsetMax.Y);
+        var bg = go.AddComponent<Image>();
+        bg.colorRole = ColorRole.Button;
+        bg.cornerRadius = 8;
+        bg.outlineWidth = 1;
+        bg.outlineColorRef = ColorRole.Border;
+        var icon = GameObject.CreateUI("Icon", go.transform).AddComponent<VectorIcon>();
+        icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(18, 18), new Vector2(12, 0));
+        icon.painter = Icons.Download;
+        icon.colorRole = ColorRole.Accent;
+        icon.raycastTarget = false;
+        UIBuilder.Label(go.transform, "Text", "Downloads", 14, ColorRole.Text).Align(TextAlign.MiddleLeft).rectTransform.Fill(38, 0, 8, 0);
+        var badge = UIBuilder.Panel(go.transform, "Badge", ColorRole.Accent, 5);
+        badge.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(10, 10), new Vector2(-3, -3));
+        badge.raycastTarget = false;
+        badge.gameObject.AddComponent<CanvasGroup>().alpha = 0;
+        var animator = go.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        GameHubLooks.AddDownloadsButtonStates(animator);
+        var b = go.AddComponent<GameHubDownloadButton>();
+        b.buttonAnimator = animator;
+        b.onClick.AddListener(hub.AnimateDownloads);
+        hub.downloadsButton = animator;
+        hub.downloadsAnchor = go.rectTransform;
+    }
+
+    // ---- the library tab ----
+
+    static void BuildLibrary(RectTransform page, GameHubManager hub)
+    {
+        var header = GameObject.CreateUI("Header", page).rectTransform.DockTop(64);
+        UIBuilder.Label(header, "Heading", "Library", 26, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(24, 0, 300, 0);
+        var frame = UIBuilder.Panel(page, "List Frame", ColorRole.Field, 12);
+        frame.rectTransform.Fill(16, 16, 0, 64);
+        frame.rectTransform.anchorMax = new Vector2(0, 1);
+        frame.rectTransform.offsetMax = new Vector2(266, -64);
+        frame.outlineWidth = 1;
+        frame.outlineColorRef = ColorRole.Border;
+        UIBuilder.Label(frame.transform, "Heading", "INSTALLED", 12, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleLeft).rectTransform.DockTop(44).Inset(16, 0, 0, 0);
+        var entries = GameObject.CreateUI("Entries", frame.transform);
+        entries.rectTransform.Fill(8, 8, 8, 44);
+        var column = entries.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 4;
+        column.childControlHeight = true;
+        column.childForceExpandHeight = false;
+        hub.libraryItemParent = entries.transform;
+
+        var detail = GameObject.CreateUI("Page", page).rectTransform.Fill(282, 16, 16, 64);
+        var bannerFrame = GameObject.CreateUI("Banner Frame", detail).rectTransform.DockTop(270);
+        var bf = bannerFrame.gameObject.AddComponent<Image>();
+        bf.colorRole = ColorRole.Field;
+        bf.cornerRadius = 14;
+        bf.raycastTarget = false;
+        bannerFrame.gameObject.AddComponent<RectMask>();
+        hub.gameBanner = Picture(bannerFrame, "Banner");
+        hub.gameBanner.rectTransform.Fill();
+        Shade(bannerFrame, horizontal: false);
+
+        hub.gameIcon = Picture(detail, "Icon");
+        hub.gameIcon.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(120, 120), new Vector2(28, 206));
+        hub.gameTitleText = UIBuilder.Label(detail, "Title", "", 30, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        TopBand(hub.gameTitleText.rectTransform, 168, 24, 280, 44);
+        hub.gameDescription = UIBuilder.Label(detail, "Description", "", 16, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        hub.gameDescription.wrap = true;
+        TopBand(hub.gameDescription.rectTransform, 168, 24, 328, 72);
+
+        var bar = GameObject.CreateUI("Action Bar", detail).rectTransform;
+        TopBand(bar, 168, 0, 412, 56);
+        BuildActionBar(bar, hub);
+
+        hub.libraryTransitionHelper = UIBuilder.Panel(detail, "Transition", ColorRole.Window, 14);
+        hub.libraryTransitionHelper.raycastTarget = false;
+    }
+
+    static void BuildActionBar(RectTransform bar, GameHubManager hub)
+    {
+        var animator = bar.gameObject.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        GameHubLooks.AddBarStates(animator);
+        hub.gameWindowBar = animator;
+
+        var notDownloaded = Group(bar, "Not Downloaded");
+        hub.downloadButton = Action(notDownloaded, "Download", "Download", 0, 160, primary: true, Icons.Download);
+        var stopped = Group(bar, "Stopped");
+        Note(stopped, "Download cancelled", 176, ColorRole.TextSecondary);
+
+        var downloading = Group(bar, "Downloading");
+        Note(downloading, "Downloading…", 0, ColorRole.Accent);
+        var show = Action(downloading, "Show Downloads", "Show downloads", 150, 170, primary: false, null);
+        show.onClick.AddListener(hub.OpenDownloads);
+
+        var downloaded = Group(bar, "Downloaded");
+        hub.playButton = Action(downloaded, "Play", "Play", 0, 140, primary: true, GameHubIcons.Play);
+        hub.createShortcutButton = Action(downloaded, "Create Shortcut", "Add to desktop", 152, 170, primary: false, null);
+        hub.removeShortcutButton = Action(downloaded, "Remove Shortcut", "Remove from desktop", 152, 200, primary: false, null);
+        hub.uninstallButon = Action(downloaded, "Uninstall", "Uninstall", 364, 130, primary: false, null);
+        hub.uninstallButon.GetComponentInChildren<Label>(true).colorRole = ColorRole.Danger;
+
+        var uninstalling = Group(bar, "Uninstalling");
+        Note(uninstalling, "Uninstalling…", 0, ColorRole.TextSecondary);
+
+        var offline = Group(bar, "No Network");
+        var wifi = GameObject.CreateUI("Icon", offline).AddComponent<VectorIcon>();
+        wifi.rectTransform.AnchorAt(Anchor.Left, new Vector2(24, 24), new Vector2(4, 0));
+        wifi.painter = Icons.WifiOff;
+        wifi.colorRole = ColorRole.Danger;
+        wifi.raycastTarget = false;
+        Note(offline, "No network connection. Connect to Wi-Fi to download.", 38, ColorRole.TextSecondary);
+    }
+
+    static RectTransform Group(RectTransform bar, string name)
+    {
+        var g = GameObject.CreateUI(name, bar);
+        g.rectTransform.Fill();
+        g.AddComponent<CanvasGroup>();
+        g.SetActive(false);
+        return g.rectTransform;
+    }
+
+    static Button Action(RectTransform group, string name, string text, float x, float width, bool primary, Action<IRenderer, Rect, Color> icon)
+    {
+        var b = UIBuilder.Button(group, name, text, primary);
+        b.rectTransform.AnchorAt(Anchor.Left, new Vector2(width, 44), new Vector2(x, 0));
+        if (icon != null)
+        {
+            var label = b.GetComponentInChildren<Label>(true);
+            label.rectTransform.Fill(36, 0, 12, 0);
+            var vi = GameObject.CreateUI("Icon", b.transform).AddComponent<VectorIcon>();
+            vi.rectTransform.AnchorAt(Anchor.Left, new Vector2(18, 18), new Vector2(22, 0));
+            vi.painter = icon;
+            vi.colorRole = primary ? ColorRole.AccentText : ColorRole.Text;
+            vi.raycastTarget = false;
+        }
+        return b;
+    }
+
+    static Label Note(RectTransform group, string text, float x, ColorRole color)
+    {
+        var l = UIBuilder.Label(group, "Note", text, 16, color).Align(TextAlign.MiddleLeft);
+        l.rectTransform.Fill(x, 0, 0, 0);
+        return l;
+    }
+
+    // ---- the downloads pop-up ----
+
+    static void BuildDownloads(Desktop desktop, GameHubManager hub)
+    {
+        var go = GameObject.CreateUI("Game Hub Downloads", desktop.overlayRoot);
+        go.rectTransform.AnchorAt(Anchor.BottomRight, new Vector2(400, 360), new Vector2(16, 12));
+        go.rectTransform.pivot = new Vector2(1, 0);
+        var group = go.AddComponent<CanvasGroup>();
+        group.alpha = 0;
+        var animator = go.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        PopupPanelManager.AddStates(animator);
+        // The entries keep running while the pop-up is closed, so its content stays on.
+        var panel = go.AddComponent<PopupPanelManager>();
+        panel.panelAnimator = animator;
+        panel.disableWhenFading = false;
+        panel.enableBlurAnim = false;
+        hub.downloadsPanel = panel;
+
+        var card = UIBuilder.Panel(go.transform, "Content", ColorRole.Window, 14);
+        card.outlineWidth = 1;
+        card.outlineColorRef = ColorRole.Border;
+        UIBuilder.Label(card.transform, "Heading", "Downloads", 20, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.DockTop(56).Inset(20, 0, 56, 0);
+        var close = UIBuilder.IconButton(card.transform, "Close", Icons.Close);
+        close.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(36, 36), new Vector2(10, 10));
+        close.onClick.AddListener(hub.CloseDownloads);
+        var entries = GameObject.CreateUI("Entries", card.transform);
+        entries.rectTransform.Fill(12, 12, 12, 60);
+        var column = entries.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 8;
+        column.childControlHeight = true;
+        column.childForceExpandHeight = false;
+        hub.downloadItemParent = entries.transform;
+        hub.noDownloadsText = UIBuilder.Label(card.transform, "No Downloads", "No downloads running.\nPick a game in the Store to get one.", 15, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        hub.noDownloadsText.rectTransform.Fill(16, 16, 16, 60);
+    }
+
+    // ---- templates ----
+
+    /// <summary>A store card: "Content/Artwork Parent/Artwork", "Content/Game Title", "Content/Game Size", "Content/Downloaded".</summary>
+    public static Template StoreCard() => new("Store Card", go =>
+    {
+        var bg = go.AddComponent<Image>();
+        bg.colorRole = ColorRole.Field;
+        bg.cornerRadius = 12;
+        bg.outlineWidth = 1;
+        bg.outlineColorRef = ColorRole.Border;
+        var animator = go.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        GameHubLooks.AddHoverStates(animator, ColorRole.Field, ColorRole.Hover);
+        go.AddComponent<GameHubDownloadButton>().buttonAnimator = animator;
+        var content = GameObject.CreateUI("Content", go.transform).rectTransform.Fill();
+        var artParent = GameObject.CreateUI("Artwork Parent", content).rectTransform.DockTop(136, 8);
+        artParent.gameObject.AddComponent<RectMask>();
+        Picture(artParent, "Artwork").rectTransform.Fill();
+        var title = UIBuilder.Label(content, "Game Title", "", 17, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        BottomBand(title.rectTransform, 14, 14, 32, 28);
+        title.overflow = TextOverflow.Ellipsis;
+        BottomBand(UIBuilder.Label(content, "Game Size", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft).rectTransform, 14, 14, 12, 20);
+        var badge = UIBuilder.Panel(content, "Downloaded", ColorRole.Accent, 11);
+        badge.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(96, 22), new Vector2(16, 16));
+        badge.raycastTarget = false;
+        var check = GameObject.CreateUI("Icon", badge.transform).AddComponent<VectorIcon>();
+        check.rectTransform.AnchorAt(Anchor.Left, new Vector2(14, 14), new Vector2(8, 0));
+        check.painter = GameHubIcons.Installed;
+        check.colorRole = ColorRole.AccentText;
+        check.raycastTarget = false;
+        UIBuilder.Label(badge.transform, "Text", "Installed", 12, ColorRole.AccentText).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(26, 0, 4, 0);
+        badge.gameObject.SetActive(false);
+    });
+
+    /// <summary>A library entry: "Icon" and "Title", and "Selected" while its page shows.</summary>
+    public static Template LibraryEntry() => new("Library Entry", go =>
+    {
+        Height(go, 52);
+        var bg = go.AddComponent<Image>();
+        bg.color = Color.Clear;
+        bg.cornerRadius = 8;
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = bg;
+        b.normalColor = Color.Clear;
+        b.highlightedColorRef = ColorRole.Hover;
+        b.pressedColorRef = ColorRole.Hover.Darken(0.2f);
+        var marker = UIBuilder.Panel(go.transform, "Selected", ColorRole.Hover, 8);
+        marker.raycastTarget = false;
+        var bar = UIBuilder.Panel(marker.transform, "Bar", ColorRole.Accent, 1.5f);
+        bar.rectTransform.AnchorAt(Anchor.Left, new Vector2(3, 20), new Vector2(0, 0));
+        bar.raycastTarget = false;
+        marker.gameObject.SetActive(false);
+        var icon = Picture(go.transform, "Icon");
+        icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(36, 36), new Vector2(10, 0));
+        UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft).rectTransform.Fill(56, 0, 8, 0);
+    });
+
+    /// <summary>A slide indicator: "Dot" (the button and track) and "Bar/Filled" (the timer's fill).</summary>
+    public static Template Indicator() => new("Indicator", go =>
+    {
+        go.rectTransform.sizeDelta = new Vector2(GameHubLooks.IndicatorDot, GameHubLooks.IndicatorDot);
+        var dot = UIBuilder.Panel(go.transform, "Dot", ColorRole.Border.Lighten(0.2f), GameHubLooks.IndicatorDot / 2);
+        // A hand-sized hit area around the small dot.
+        dot.rectTransform.Fill(-6);
+        dot.cornerRadius = GameHubLooks.IndicatorDot / 2 + 6;
+        dot.color = Color.Clear;
+        var track = UIBuilder.Panel(dot.transform, "Track", ColorRole.Border.Lighten(0.2f), GameHubLooks.IndicatorDot / 2);
+        track.rectTransform.Fill(6);
+        track.raycastTarget = false;
+        var b = dot.gameObject.AddComponent<Button>();
+        b.targetGraphic = track;
+        var bar = GameObject.CreateUI("Bar", go.transform).rectTransform.Fill();
+        bar.gameObject.AddComponent<CanvasGroup>().alpha = 0;
+        var fill = UIBuilder.Panel(bar, "Filled", ColorRole.Accent, GameHubLooks.IndicatorDot / 2);
+        fill.rectTransform.anchorMax = new Vector2(0, 1);
+        fill.raycastTarget = false;
+        var animator = go.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        GameHubLooks.AddIndicatorStates(animator);
+    });
+
+    /// <summary>A download entry: icon, title, status, the bar ("Download Bar", with "Fade Out") and a cancel button.</summary>
+    public static Template DownloadEntry() => new("Download Entry", go =>
+    {
+        Height(go, 76);
+        var bg = go.AddComponent<Image>();
+        bg.colorRole = ColorRole.Field;
+        bg.cornerRadius = 10;
+        var icon = Picture(go.transform, "Icon");
+        icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(44, 44), new Vector2(12, 0));
+        var title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        TopBand(title.rectTransform, 68, 48, 10, 24);
+        var status = UIBuilder.Label(go.transform, "Status", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        BottomBand(status.rectTransform, 68, 48, 8, 20);
+        var bar = UIBuilder.Slider(go.transform, "Download Bar");
+        bar.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(68, -2), new Vector2(272, 12));
+        bar.interactable = false;
+        bar.handleRect.gameObject.SetActive(false);
+        var fadeLook = bar.gameObject.AddComponent<Animator>();
+        StandardClips.AddFadeStates(fadeLook);
+        var cancel = UIBuilder.IconButton(go.transform, "Cancel", Icons.Close);
+        cancel.rectTransform.AnchorAt(Anchor.Right, new Vector2(32, 32), new Vector2(10, 0));
+        var item = go.AddComponent<GameHubDownloadItem>();
+        item.enabled = false;
+        item.downloadBar = bar;
+        item.gameImage = icon;
+        item.gameText = title;
+        item.downloadStatus = status;
+        cancel.onClick.AddListener(item.StopDownload);
+    });
+
+    /// <summary>A desktop shortcut like the desktop's icons: "Icon Background/Icon" and "Title".</summary>
+    public static Template Shortcut() => new("Shortcut", go =>
+    {
+        var bg = go.AddComponent<Image>();
+        bg.color = Color.Clear;
+        bg.cornerRadius = 10;
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.normalColor = Color.Clear;
+        button.highlightedColor = Color.White.WithAlpha(0.08f);
+        button.pressedColor = Color.White.WithAlpha(0.14f);
+        go.AddComponent<DoubleClickEvent>();
+        var plate = UIBuilder.Panel(go.transform, "Icon Background", ColorRole.Window, 12);
+        plate.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(52, 52));
+        plate.outlineWidth = 1;
+        plate.outlineColorRef = ColorRole.Border;
+        plate.raycastTarget = false;
+        var icon = Picture(plate.transform, "Icon");
+        icon.rectTransform.Fill(4);
+        var text = UIBuilder.Label(go.transform, "Title", "", 14, ColorRole.Text).Align(TextAlign.UpperCenter);
+        BottomBand(text.rectTransform, 0, 0, 4, 36);
+    });
+
+    // ---- small parts ----
+
+    static VectorIcon Picture(Transform parent, string name)
+    {
+        var vi = GameObject.CreateUI(name, parent).AddComponent<VectorIcon>();
+        vi.color = Color.White;
+        vi.raycastTarget = false;
+        return vi;
+    }
+
+    /// <summary>A dark wash over a banner so the text on it reads well.</summary>
+    static void Shade(Transform parent, bool horizontal)
+    {
+        var vi = GameObject.CreateUI("Shade", parent).AddComponent<VectorIcon>();
+        vi.rectTransform.Fill();
+        vi.raycastTarget = false;
+        vi.color = Color.White;
+        vi.painter = horizontal
+            ? (g, r, c) => g.FillGradient(r, Theme.field.WithAlpha(0.92f * c.a), Theme.field.WithAlpha(0), horizontal: true)
+            : (g, r, c) => g.FillGradient(r, Theme.field.WithAlpha(0), Theme.field.WithAlpha(0.85f * c.a));
+    }
+
+    /// <summary>A band across the parent, <paramref name="top"/> below its top edge.</summary>
+    static void TopBand(RectTransform rt, float left, float right, float top, float height)
+    {
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.offsetMin = new Vector2(left, -top - height);
+        rt.offsetMax = new Vector2(-right, -top);
+    }
+
+    /// <summary>A band across the parent, <paramref name="bottom"/> above its bottom edge.</summary>
+    static void BottomBand(RectTransform rt, float left, float right, float bottom, float height)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0, 0);
+        rt.offsetMin = new Vector2(left, bottom);
+        rt.offsetMax = new Vector2(-right, bottom + height);
+    }
+
+    static void Height(GameObject go, float height)
+    {
+        var e = go.GetComponent<LayoutElement>() ?? go.AddComponent<LayoutElement>();
+        e.minHeight = height;
+        e.preferredHeight = height;
+    }
+}
