@@ -251,6 +251,7 @@ public sealed class NetworkManager : Component
         }
         Connect(row, index);
         field.SetActive(false);
+        NotificationArea.instance?.NetworkCracked(networkItems[index].networkTitle);
     }
 
     /// <summary>Connect on an open row.</summary>

@@ -60,7 +60,7 @@ public sealed class GameWorld : IDisposable
 
     public void OpenTerminal(bool timeStamps = true)
     {
-        Click("Icons/Terminal Icon");
+        DoubleClick("Icons/Terminal Icon");
         host.Step();
         terminal.getTimeData = timeStamps;
     }
@@ -115,7 +115,7 @@ public sealed class GameWorld : IDisposable
 
     public void OpenStore()
     {
-        Click("Icons/Front Store Icon");
+        DoubleClick("Icons/Front Store Icon");
         host.Step();
     }
 
@@ -146,6 +146,13 @@ public sealed class GameWorld : IDisposable
         Assert.True(lands,
             $"a click on \"{path}\" lands on \"{hit?.transform.GetPath() ?? "nothing"}\"");
         ClickAt(at, button, settle);
+    }
+
+    /// <summary>Two quick clicks on the object (desktop icons open this way), then the double-click time runs out unless told not to.</summary>
+    public void DoubleClick(string path, bool settle = true)
+    {
+        Click(path, settle: false);
+        Click(path, settle: settle);
     }
 
     public void PointAt(System.Numerics.Vector2 at)
