@@ -36,10 +36,14 @@ public static class GameScene
         AppsBuilder.Build(desktop);
         MessagingApp.Build(desktop);
         GameHubApp.Build(desktop);
+        // The terminal's reset asks before it erases the account.
+        SystemCommands.wipeDialog = ConfirmDialogs.Wipe(desktop, () => SettingsManager.instance?.WipeUserData());
 
         // Last of the desktop's builders: it gathers everything built on the desktop so far into the screen that a
         // restart switches off and on, under the boot, lock and setup screens.
         SystemBuilder.Build(desktop, clock);
+        // The first sign-in on this computer is welcomed, once ever.
+        UserManager.instance?.onLogin.AddListener(() => NotificationArea.instance?.ShowWelcome());
 
         roomSession = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
     }

@@ -252,6 +252,7 @@ public sealed class NetworkManager : Component
         Connect(row, index);
         field.SetActive(false);
         MessagingManager.ProtectedNetworkConnected();
+        NotificationArea.instance?.NetworkCracked(networkItems[index].networkTitle);
     }
 
     /// <summary>Connect on an open row.</summary>

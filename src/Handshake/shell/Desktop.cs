@@ -57,6 +57,7 @@ public sealed class Desktop : Component
         d.BuildTaskbar(root.transform);
         d.startMenu = StartMenu.Build(d);
         d.buttonMenu = TaskbarButtonMenu.Build(d);
+        NotificationArea.Build(d);
         return d;
     }
 
@@ -124,7 +125,10 @@ public sealed class Desktop : Component
         }
     }
 
-    /// <summary>Adds a desktop icon; a click (or double click) on it calls <paramref name="open"/>. The start menu lists it too.</summary>
+    /// <summary>
+    /// Adds a desktop icon: a click selects it, a double click (or Enter while it is selected) calls
+    /// <paramref name="open"/>. The start menu lists it too.
+    /// </summary>
     public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open)
     {
         apps.Add(new DesktopApp(label, painter, open));
@@ -138,7 +142,7 @@ public sealed class Desktop : Component
         button.normalColor = Color.Clear;
         button.highlightedColor = Color.White.WithAlpha(0.08f);
         button.pressedColor = Color.White.WithAlpha(0.14f);
-        button.onClick.AddListener(() => open());
+        DesktopIconSelect.AddTo(go, open);
 
         IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
         var text = UIBuilder.Label(go.transform, "Label", label, 14, ColorRole.Text).Align(TextAlign.UpperCenter);

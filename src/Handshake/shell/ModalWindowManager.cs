@@ -32,7 +32,8 @@ public sealed class ModalWindowManager : Component
         if (mwAnimator == null) mwAnimator = GetComponent<Animator>();
         confirmButton?.onClick.AddListener(onConfirm.Invoke);
         cancelButton?.onClick.AddListener(onCancel.Invoke);
-        gameObject.SetActive(false);
+        // Opened in the frame it was made (before this start): it stays open.
+        if (!isOn) gameObject.SetActive(false);
     }
 
     protected override void OnEnable()
@@ -80,5 +81,22 @@ public sealed class ModalWindowManager : Component
     {
         yield return Wait.Seconds(1.0f);
         gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The standard looks, 0.2 s each: the whole dialog fades, and its card (the child at <paramref name="cardPath"/>)
+    /// grows from 0.96 as it arrives (ease-out) and shrinks back as it leaves (ease-in).
+    /// </summary>
+    public static void AddStates(Animator animator, string cardPath)
+    {
+        const float t = 0.2f;
+        var fadeIn = new AnimationClip(FadeInState, t);
+        fadeIn.Alpha().FromCurrent().Key(t, 1f, Ease.OutCubic);
+        fadeIn.Scale(cardPath).Key(0f, StandardClips.PanelHiddenScale).Key(t, 1f, Ease.OutCubic);
+        var fadeOut = new AnimationClip(FadeOutState, t);
+        fadeOut.Alpha().FromCurrent().Key(t, 0f, Ease.InCubic);
+        fadeOut.Scale(cardPath).FromCurrent().Key(t, StandardClips.PanelHiddenScale, Ease.InCubic);
+        animator.AddClip(fadeIn);
+        animator.AddClip(fadeOut);
     }
 }

@@ -6,20 +6,30 @@ namespace Handshake;
 /// <summary>
 /// The notification cards: a pop-up that slides in from the right, stays for its "Visible Time" and slides out, a
 /// list card with its buttons, and the button itself. Child names are the paths the notification code looks up.
+/// <para>
+/// A card's own height opens and closes with it, so in a column that leaves the heights to its children (see
+/// <see cref="Column"/>) the other cards glide aside instead of jumping.
+/// </para>
 /// </summary>
 public static class NotificationCards
 {
-    public const float PopupWidth = 360, PopupHeight = 92, SlideIn = 0.25f, SlideOut = 0.2f;
+    public const float PopupWidth = 360, PopupHeight = 92, PopupGap = 10, SlideIn = 0.25f, SlideOut = 0.2f;
+    public const float CardWidth = 376, CardHeight = 126, CardGap = 8, CardIn = 0.2f, CardOut = 0.18f;
+
+    static Vector2 PopupSlot(float height) => new(PopupWidth, height);
+    static Vector2 CardSlot(float height) => new(CardWidth, height);
 
     public static Template Popup() => new("Popup Notification", card =>
     {
         var size = card.AddComponent<LayoutElement>();
-        size.preferredHeight = size.minHeight = PopupHeight;
+        size.preferredHeight = size.minHeight = PopupHeight + PopupGap;
         size.preferredWidth = PopupWidth;
+        card.rectTransform.sizeDelta = PopupSlot(PopupHeight + PopupGap);
         card.AddComponent<NotificationDestroy>().enabled = false;
 
+        // The card sits at the bottom of its slot; the gap to the card above is the top of the slot.
         var content = GameObject.CreateUI("Content", card.transform);
-        content.rectTransform.Fill();
+        content.rectTransform.DockBottom(PopupHeight);
         var bg = content.AddComponent<Image>();
         bg.colorRole = ColorRole.Window;
         bg.cornerRadius = 12;
@@ -28,9 +38,10 @@ public static class NotificationCards
         Header(content.transform, "Icon Parent", 44, new Vector2(16, 0));
 
         var texts = GameObject.CreateUI("Texts", content.transform);
-        texts.rectTransform.Fill(76, 12, 16, 12);
+        texts.rectTransform.Fill(76, 12, 40, 12);
         var title = UIBuilder.Label(texts.transform, "Title Text", "", 16, ColorRole.Text).Bold().Align(TextAlign.UpperLeft);
         title.overflow = TextOverflow.Ellipsis;
+        title.wrap = false;
         title.rectTransform.DockTop(24);
         var description = UIBuilder.Label(texts.transform, "Description Text", "", 14, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         description.wrap = true;
@@ -43,33 +54,33 @@ public static class NotificationCards
         var arrive = new AnimationClip("In", SlideIn);
         arrive.AnchoredPosition("Content").Key(0, new Vector2(PopupWidth + 24, 0)).Key(SlideIn, Vector2.Zero, Ease.OutCubic);
         arrive.Alpha("Content").Key(0, 0).Key(SlideIn, 1, Ease.OutQuad);
+        arrive.SizeDelta().Key(0, PopupSlot(0)).Key(SlideIn * 0.8f, PopupSlot(PopupHeight + PopupGap), Ease.OutCubic);
         arrive.AtEnd(a => a.Play("Visible"));
         var visible = new AnimationClip("Visible", 0.5f) { lengthParameter = "Visible Time" };
         visible.AtEnd(a => a.Play("Out"));
-        animator.AddClip(arrive);
-        animator.AddClip(visible);
-        animator.AddClip(Leave());
-        animator.Play("In");
-    });
-
-    /// <summary>Slides the card's content out to the right, then switches on the card's <see cref="NotificationDestroy"/>.</summary>
-    static AnimationClip Leave()
-    {
         var leave = new AnimationClip("Out", SlideOut);
         leave.AnchoredPosition("Content").FromCurrent().Key(SlideOut, new Vector2(PopupWidth + 24, 0), Ease.InCubic);
         leave.Alpha("Content").FromCurrent().Key(SlideOut, 0, Ease.InQuad);
+        leave.SizeDelta().FromCurrent(SlideOut * 0.25f).Key(SlideOut, PopupSlot(0), Ease.InOutCubic);
         leave.EnableComponentAt<NotificationDestroy>(SlideOut, true);
-        return leave;
-    }
+        animator.AddClip(arrive);
+        animator.AddClip(visible);
+        animator.AddClip(leave);
+
+        // The player can wave a pop-up away before its time.
+        CloseCross(content.transform, animator, new Vector2(8, 8));
+        animator.Play("In");
+    });
 
     public static Template Standard() => new("Notification", card =>
     {
         var size = card.AddComponent<LayoutElement>();
-        size.preferredHeight = size.minHeight = 118;
+        size.preferredHeight = size.minHeight = CardHeight;
+        card.rectTransform.sizeDelta = CardSlot(CardHeight);
         card.AddComponent<NotificationDestroy>().enabled = false;
 
         var content = GameObject.CreateUI("Content", card.transform);
-        content.rectTransform.Fill();
+        content.rectTransform.DockTop(CardHeight - CardGap);
         var bg = content.AddComponent<Image>();
         bg.colorRole = ColorRole.Field;
         bg.cornerRadius = 10;
@@ -77,20 +88,21 @@ public static class NotificationCards
         bg.outlineColorRef = ColorRole.Border;
 
         var iconGo = GameObject.CreateUI("Icon", content.transform);
-        iconGo.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(28, 28), new Vector2(14, 14));
+        iconGo.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(26, 26), new Vector2(16, 14));
         var icon = iconGo.AddComponent<VectorIcon>();
         icon.colorRole = ColorRole.Accent;
         icon.raycastTarget = false;
         var title = UIBuilder.Label(content.transform, "Title Text", "", 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         title.overflow = TextOverflow.Ellipsis;
-        title.rectTransform.Fill(54, 82, 14, 12);
+        title.wrap = false;
+        title.rectTransform.DockTop(26, 12).Inset(42, 0, 28, 0);
         var description = UIBuilder.Label(content.transform, "Description Text", "", 13, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         description.wrap = true;
         description.overflow = TextOverflow.Ellipsis;
-        description.rectTransform.Fill(54, 46, 14, 44);
+        description.rectTransform.Fill(54, 46, 16, 38);
 
         var buttons = GameObject.CreateUI("Button List", content.transform);
-        buttons.rectTransform.DockBottom(30, 10).Inset(44, 0, 0, 0);
+        buttons.rectTransform.DockBottom(28, 10).Inset(44, 0, 0, 0);
         var row = buttons.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 8;
         row.childForceExpandWidth = false;
@@ -98,15 +110,19 @@ public static class NotificationCards
 
         var animator = card.AddComponent<Animator>();
         animator.useUnscaledTime = true;
-        var arrive = new AnimationClip("In", 0.2f);
-        arrive.Alpha("Content").Key(0, 0).Key(0.2f, 1, Ease.OutQuad);
-        arrive.Scale("Content").Key(0, 0.96f).Key(0.2f, 1, Ease.OutCubic);
+        var arrive = new AnimationClip("In", CardIn);
+        arrive.Alpha("Content").Key(0, 0).Key(CardIn, 1, Ease.OutQuad);
+        arrive.Scale("Content").Key(0, 0.96f).Key(CardIn, 1, Ease.OutCubic);
+        arrive.SizeDelta().Key(0, CardSlot(0)).Key(CardIn, CardSlot(CardHeight), Ease.OutCubic);
         animator.AddClip(arrive);
-        var leave = new AnimationClip("Out", 0.18f);
-        leave.Alpha("Content").FromCurrent().Key(0.18f, 0, Ease.InQuad);
-        leave.AnchoredPosition("Content").FromCurrent().Key(0.18f, new Vector2(60, 0), Ease.InCubic);
-        leave.EnableComponentAt<NotificationDestroy>(0.18f, true);
+        var leave = new AnimationClip("Out", CardOut);
+        leave.Alpha("Content").FromCurrent().Key(CardOut, 0, Ease.InQuad);
+        leave.AnchoredPosition("Content").FromCurrent().Key(CardOut, new Vector2(60, 0), Ease.InCubic);
+        leave.SizeDelta().FromCurrent(CardOut * 0.3f).Key(CardOut, CardSlot(0), Ease.InOutCubic);
+        leave.EnableComponentAt<NotificationDestroy>(CardOut, true);
         animator.AddClip(leave);
+
+        CloseCross(content.transform, animator, new Vector2(8, 8));
         animator.Play("In");
     });
 
@@ -128,6 +144,46 @@ public static class NotificationCards
         Look(go.transform, "Highlighted", ColorRole.Accent, ColorRole.AccentText).SetActive(false);
         go.AddComponent<HoverLooks>();
     });
+
+    /// <summary>
+    /// A column for cards that takes each card's height from the card itself (so its open and close animations move
+    /// the others), stacked from the bottom for pop-ups, newest first for the list.
+    /// </summary>
+    public static VerticalLayoutGroup Column(GameObject go, bool fromBottom)
+    {
+        var column = go.GetComponent<VerticalLayoutGroup>() ?? go.AddComponent<VerticalLayoutGroup>();
+        column.childControlHeight = false;
+        column.childControlWidth = true;
+        column.childForceExpandWidth = true;
+        column.childForceExpandHeight = false;
+        column.spacing = 0;
+        column.childAlignment = fromBottom ? TextAlign.LowerRight : TextAlign.UpperLeft;
+        column.reverseArrangement = !fromBottom;
+        return column;
+    }
+
+    /// <summary>The list's "Clear": the cards fade away, the list empties itself, and it is ready for new cards.</summary>
+    public static void AddClearState(Animator list)
+    {
+        const float fade = 0.2f;
+        var clear = new AnimationClip("Clear", fade + 0.05f);
+        clear.Alpha().FromCurrent().Key(fade, 0, Ease.InCubic).Key(fade + 0.04f, 0).Key(fade + 0.05f, 1);
+        clear.EnableComponentAt<NotificationListClear>(fade, true);
+        clear.EnableComponentAt<NotificationListClear>(fade, false);
+        list.AddClip(clear);
+        list.useUnscaledTime = true;
+    }
+
+    /// <summary>A small cross in the card's top-right corner that plays the card's "Out".</summary>
+    static void CloseCross(Transform parent, Animator card, Vector2 inset)
+    {
+        var b = UIBuilder.IconButton(parent, "Close", Icons.Close);
+        b.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(26, 26), inset);
+        var glyph = b.GetComponentInChildren<VectorIcon>(includeInactive: true);
+        glyph.colorRole = ColorRole.TextSecondary;
+        b.gameObject.AddComponent<CursorOnHover>();
+        b.onClick.AddListener(() => { if (card.currentState != "Out") card.Play("Out"); });
+    }
 
     static GameObject Look(Transform parent, string name, ColorRole fill, ColorRole ink)
     {

@@ -21,6 +21,7 @@ public sealed class NotificationCreator : Component
     }
 
     public const string ShownSuffix = "Shown";
+    static readonly string[] ButtonLooks = { "Normal", "Highlighted" };
 
     public NotificationManager managerScript;
     public Action<IRenderer, Rect, Color> notificationIcon;
@@ -52,16 +53,19 @@ public sealed class NotificationCreator : Component
         if (enableNotificationSound && managerScript != null) aSource = managerScript.GetComponent<AudioSource>();
     }
 
+    /// <summary>Retired at start, or (when asked before its start) already marked shown.</summary>
+    bool spent => _retired || isDestroyed || (showOnlyOnce && PreferenceStore.GetInt(shownKey) == 1);
+
     public void CreateOnlyPopup()
     {
-        if (_retired || isDestroyed) return;
+        if (spent) return;
         if (!MakePopup()) return;
         PlaySound();
     }
 
     public void CreateNotification()
     {
-        if (_retired || isDestroyed || managerScript == null) return;
+        if (spent || managerScript == null) return;
         if (enablePopupNotification) MakePopup();
 
         if (notificationType == NotificationType.STANDARD && managerScript.standardNotification != null && managerScript.notificationParent != null)
@@ -81,7 +85,7 @@ public sealed class NotificationCreator : Component
                 foreach (var item in notificationButtons)
                 {
                     var b = managerScript.notificationButton.Instantiate(buttonList);
-                    foreach (var state in new[] { "Normal", "Highlighted" })
+                    foreach (var state in ButtonLooks)
                     {
                         if (Part<Label>(b, state + "/Text") is { } caption) caption.text = item.buttonText;
                         var icon = b.transform.Find(state + "/Icon")?.gameObject;
@@ -121,7 +125,10 @@ public sealed class NotificationCreator : Component
 
     void PlaySound()
     {
-        if (!enableNotificationSound || aSource == null) return;
+        if (!enableNotificationSound) return;
+        // Asked before its start: the area's source is taken now.
+        if (aSource == null && managerScript != null) aSource = managerScript.GetComponent<AudioSource>();
+        if (aSource == null) return;
         aSource.clip = notificationSound;
         aSource.Play();
     }

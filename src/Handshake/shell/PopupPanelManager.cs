@@ -23,7 +23,7 @@ public sealed class PopupPanelManager : Component
     protected override void Start()
     {
         if (panelAnimator == null) panelAnimator = GetComponent<Animator>();
-        bManager = GetComponent<BlurManager>();
+        bManager = GetComponent<BlurManager>() ?? bManager;
         if (!isOn && disableWhenFading) content?.SetActive(false);
     }
 

@@ -5,8 +5,8 @@ namespace Handshake;
 
 /// <summary>
 /// The pop-up above the start button: every application of the desktop as a grid of icons, filtered as the player
-/// types (Enter opens the first match), and the power area (Lock, Restart, Shut down). Escape or a press outside
-/// closes it.
+/// types (Enter opens the first match), and the power area (Lock, Restart, Shut down; the last two ask first in a
+/// confirmation dialog). Escape or a press outside closes it.
 /// </summary>
 public sealed class StartMenu : Component
 {
@@ -17,6 +17,8 @@ public sealed class StartMenu : Component
     public readonly EventList onLock = new();
     public readonly EventList onRestart = new();
     public readonly EventList onShutDown = new();
+    /// <summary>Asked before <see cref="onShutDown"/> and <see cref="onRestart"/> run; Lock needs no question.</summary>
+    public ModalWindowManager shutDownDialog, restartDialog;
 
     Desktop _desktop;
     readonly List<(DesktopApp app, GameObject tile)> _tiles = new();
@@ -81,9 +83,15 @@ public sealed class StartMenu : Component
         var powerLabel = UIBuilder.Label(power.transform, "Label", "Power", 15, ColorRole.TextSecondary);
         powerLabel.rectTransform.Stretch(20, 0, 0, 0);
         powerLabel.alignment = TextAlign.MiddleLeft;
-        menu.PowerButton(power.transform, "Shut down", Icons.Power, menu.onShutDown, 0);
-        menu.PowerButton(power.transform, "Restart", WindowIcons.Restart, menu.onRestart, 1);
-        menu.PowerButton(power.transform, "Lock", Icons.Lock, menu.onLock, 2);
+        menu.shutDownDialog = ConfirmDialogs.Create(desktop, "Shut Down Dialog", Icons.Power, "Shut down the computer?",
+            "Open windows close and the screen goes dark. Your notes and settings are kept for next time.", "Shut down",
+            () => Run("Shut down", menu.onShutDown));
+        menu.restartDialog = ConfirmDialogs.Create(desktop, "Restart Dialog", WindowIcons.Restart, "Restart the computer?",
+            "Open windows close while the computer starts again. Your notes and settings are kept.", "Restart",
+            () => Run("Restart", menu.onRestart));
+        menu.PowerButton(power.transform, "Shut down", Icons.Power, menu.shutDownDialog.OpenWindow, 0);
+        menu.PowerButton(power.transform, "Restart", WindowIcons.Restart, menu.restartDialog.OpenWindow, 1);
+        menu.PowerButton(power.transform, "Lock", Icons.Lock, () => Run("Lock", menu.onLock), 2);
 
         var flyout = go.AddComponent<Flyout>();
         flyout.opener = desktop.taskbarRoot.Find("Start")?.gameObject;
@@ -92,7 +100,7 @@ public sealed class StartMenu : Component
         return menu;
     }
 
-    void PowerButton(Transform parent, string label, Action<IRenderer, Rect, Color> icon, EventList list, int slot)
+    void PowerButton(Transform parent, string label, Action<IRenderer, Rect, Color> icon, Action pressed, int slot)
     {
         var b = UIBuilder.Button(parent, label, label);
         b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16 - slot * 124, 0), new Vector2(116, 40));
@@ -107,9 +115,14 @@ public sealed class StartMenu : Component
         b.onClick.AddListener(() =>
         {
             Close();
-            if (list.Count == 0) Log.Info($"<b>[Start Menu]</b> {label} was pressed; the system has nothing to do for it yet.");
-            list.Invoke();
+            pressed();
         });
+    }
+
+    static void Run(string label, EventList list)
+    {
+        if (list.Count == 0) Log.Info($"<b>[Start Menu]</b> {label} was chosen; the system has nothing to do for it yet.");
+        list.Invoke();
     }
 
     /// <summary>Rebuilds the tiles from the desktop's applications.</summary>

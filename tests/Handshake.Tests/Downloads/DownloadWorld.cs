@@ -193,7 +193,7 @@ public sealed class DownloadWorld : IDisposable
     {
         if (!downloadsWindow.isShown)
         {
-            world.Click("Icons/" + DownloadsApp.WindowName + " Icon");
+            world.DoubleClick("Icons/" + DownloadsApp.WindowName + " Icon");
             world.host.Advance(0.3f);
         }
         else if (!downloadsWindow.isTopmost)

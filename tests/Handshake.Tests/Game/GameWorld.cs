@@ -75,7 +75,7 @@ public sealed class GameWorld : IDisposable
 
     public void OpenTerminal(bool timeStamps = true)
     {
-        Click("Icons/Terminal Icon");
+        DoubleClick("Icons/Terminal Icon");
         host.Step();
         terminal.getTimeData = timeStamps;
     }
@@ -141,7 +141,7 @@ public sealed class GameWorld : IDisposable
     {
         if (!browserWindow.gameObject.activeSelf || browserWindow.windowAnimator?.currentState == WindowManager.PanelMinimize)
         {
-            Click("Icons/Web Browser Icon");
+            DoubleClick("Icons/Web Browser Icon");
             host.Advance(0.3f);
         }
         Click(BrowserPath + "/Content/Browser/Toolbar/Address");
@@ -159,7 +159,7 @@ public sealed class GameWorld : IDisposable
 
     public void OpenGallery()
     {
-        Click("Icons/Photo Gallery Icon");
+        DoubleClick("Icons/Photo Gallery Icon");
         host.Advance(0.3f);
     }
 
@@ -189,6 +189,13 @@ public sealed class GameWorld : IDisposable
     {
         player.Click(target, button);
         if (settle) host.Advance(0.35f);
+    }
+
+    /// <summary>Two quick clicks on the object (desktop icons open this way), then the double-click time runs out unless told not to.</summary>
+    public void DoubleClick(string path, bool settle = true)
+    {
+        Click(path, settle: false);
+        Click(path, settle: settle);
     }
 
     public void PointAt(System.Numerics.Vector2 at) => player.MoveTo(at);

@@ -240,7 +240,9 @@ public sealed class NetworkTests : IDisposable
         _world.Click(connect, settle: false);
         Assert.True(_world.RowConnected(1));
         Assert.False(_world.RowPart(1, "Password").activeSelf);
-        Assert.Equal(sounds + 1, AudioSystem.played.Count);
+        // No second wrong-key sound: only the notification chime of the cracked network.
+        Assert.Equal(sounds + 2, AudioSystem.played.Count);
+        Assert.Equal(NotificationSound.clip.name, AudioSystem.played[^1].clip);
     }
 
     [Fact]

@@ -273,6 +273,8 @@ public sealed class TerminalTests : IDisposable
         _world.OpenTerminal(timeStamps: true);
         var t = _world.terminal;
         var c = _world.clock;
+        // The simulated clock stands still, so the stamps of a line typed over several frames can be named.
+        c.timeMultiplier = 0;
         t.commands.Add(new CommandItem { command = "lines", feedbackText = "a\nb", lineByLineDisplay = true });
         t.commandHistory.text = "";
         _world.Type("nope");

@@ -60,22 +60,8 @@ public sealed class HubWorld : IDisposable
 
     static NotificationManager NotificationArea(Desktop desktop)
     {
-        var area = GameObject.CreateUI("Notifications", desktop.overlayRoot);
-        area.rectTransform.Fill();
-        var m = area.AddComponent<NotificationManager>();
-        m.visibleTime = 3f;
-        var pop = GameObject.CreateUI("Popups", area.transform);
-        pop.rectTransform.AnchorAt(Anchor.BottomRight, new Vector2(NotificationCards.PopupWidth, 600), new Vector2(16, 64));
-        pop.AddComponent<VerticalLayoutGroup>().childAlignment = TextAlign.LowerRight;
-        var list = GameObject.CreateUI("List", area.transform);
-        list.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(380, 800), new Vector2(-2000, 16));
-        list.AddComponent<VerticalLayoutGroup>().spacing = 8;
-        m.popupNotificationParent = pop.rectTransform;
-        m.notificationParent = list.rectTransform;
-        m.popupNotification = NotificationCards.Popup();
-        m.standardNotification = NotificationCards.Standard();
-        m.notificationButton = NotificationCards.Button();
-        return m;
+        // The desktop builds its own notification area; pop-ups and cards go there.
+        return desktop.GetComponentInChildren<NotificationArea>(includeInactive: true).manager;
     }
 
     public void Restart()
@@ -174,6 +160,8 @@ public sealed class HubWorld : IDisposable
 
     public void OpenHub()
     {
+        // Desktop icons open on a double click.
+        Click("Icons/Game Hub Icon");
         Click("Icons/Game Hub Icon");
         host.Advance(0.4f);
     }

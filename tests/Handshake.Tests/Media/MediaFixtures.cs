@@ -122,23 +122,8 @@ static class MediaDesk
     /// <summary>A small notification area over the desktop: pop-ups in the lower right, a list at the top left.</summary>
     public static NotificationManager NotificationArea(Desktop desktop)
     {
-        var area = GameObject.CreateUI("Notifications", desktop.overlayRoot);
-        area.rectTransform.Fill();
-        area.AddComponent<AudioSource>();
-        var manager = area.AddComponent<NotificationManager>();
-        manager.visibleTime = 3f;
-        var pop = GameObject.CreateUI("Popups", area.transform);
-        pop.rectTransform.AnchorAt(Anchor.BottomRight, new System.Numerics.Vector2(NotificationCards.PopupWidth, 600), new System.Numerics.Vector2(16, 64));
-        pop.AddComponent<VerticalLayoutGroup>().childAlignment = TextAlign.LowerRight;
-        var list = GameObject.CreateUI("List", area.transform);
-        list.rectTransform.AnchorAt(Anchor.TopLeft, new System.Numerics.Vector2(380, 800), new System.Numerics.Vector2(16, 16));
-        list.AddComponent<VerticalLayoutGroup>().spacing = 8;
-        manager.popupNotificationParent = pop.rectTransform;
-        manager.notificationParent = list.rectTransform;
-        manager.popupNotification = NotificationCards.Popup();
-        manager.standardNotification = NotificationCards.Standard();
-        manager.notificationButton = NotificationCards.Button();
-        return manager;
+        // The desktop builds its own notification area; pop-ups and cards go there.
+        return desktop.GetComponentInChildren<NotificationArea>(includeInactive: true).manager;
     }
 
     public static string Shown(WindowPanelManager tabs) => tabs.panels[tabs.currentPanelIndex].panelName;

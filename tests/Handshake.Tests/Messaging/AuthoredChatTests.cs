@@ -64,10 +64,11 @@ public sealed class AuthoredChatTests
         Assert.Equal(line, list.GetChild(history).Find("Container/Content/Text").gameObject.GetComponent<Label>().text);
 
         // The app from its desktop icon: open the friend's chat and answer the story by clicking a choice.
-        w.Click("Icons/Messaging Icon");
+        w.DoubleClick("Icons/Messaging Icon");
         w.host.Advance(0.4f);
         w.Click("Messaging App/Chats/List/Scroll View/Viewport/Content/" + chat.chatTitle);
-        w.host.Advance(0.6f);
+        // The pop-ups of the answers that came while the window was shut leave by themselves first.
+        w.host.Advance(NotificationArea.VisibleTime + 1f);
         var choice = manager.storyTellerList.GetChild(0);
         w.Click("Reply List/" + choice.name);
         string sent = list.GetChild(list.childCount - 1).Find("Container/Content/Text").gameObject.GetComponent<Label>().text;

@@ -89,16 +89,8 @@ public sealed class MessagingWorld : IDisposable
         clock.currentMinute = 5;
         var desktop = Desktop.Build(clock);
 
-        var area = GameObject.CreateUI("Notifications", desktop.overlayRoot);
-        area.rectTransform.Fill();
-        area.AddComponent<AudioSource>();
-        notifications = area.AddComponent<NotificationManager>();
-        notifications.visibleTime = 3f;
-        var pop = GameObject.CreateUI("Popups", area.transform);
-        pop.rectTransform.AnchorAt(Anchor.BottomRight, new Vector2(NotificationCards.PopupWidth, 600), new Vector2(16, 64));
-        pop.AddComponent<VerticalLayoutGroup>().childAlignment = TextAlign.LowerRight;
-        notifications.popupNotificationParent = pop.rectTransform;
-        notifications.popupNotification = NotificationCards.Popup();
+        // The desktop's own notification area takes the pop-ups.
+        notifications = desktop.GetComponentInChildren<NotificationArea>(includeInactive: true).manager;
 
         var gw = WindowBuilder.Create(desktop, GalleryApp.WindowName, GalleryApp.Title, GalleryApp.Icon, new Vector2(1000, 640), out var gc);
         GalleryApp.Build(gc, null, gw.gameObject);
@@ -170,6 +162,8 @@ public sealed class MessagingWorld : IDisposable
 
     public void OpenApp()
     {
+        // Desktop icons open on a double click.
+        Click("Icons/Messaging Icon");
         Click("Icons/Messaging Icon");
         host.Advance(0.3f);
     }

@@ -168,7 +168,7 @@ public class TaskbarAndTabsTests : IDisposable
         Assert.False(menu.isOpen);
 
         _w.Click("Taskbar/Start");
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
         Assert.False(menu.isOpen);
         Assert.True(_w.terminalWindow.isShown);
     }

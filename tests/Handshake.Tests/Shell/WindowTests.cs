@@ -16,7 +16,7 @@ public class WindowTests : IDisposable
 
     WindowManager OpenTerminal()
     {
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
         _w.host.Advance(0.3f);
         return terminal;
     }
@@ -102,7 +102,7 @@ public class WindowTests : IDisposable
     {
         var window = OpenTerminal();
         _w.Click("Windows/Terminal/Title Bar/Close");
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
         _w.host.Advance(1.5f);
         Assert.True(window.gameObject.activeSelf);
         Assert.Equal(WindowManager.PanelIn, window.windowAnimator.currentState);
@@ -112,7 +112,7 @@ public class WindowTests : IDisposable
     public void Opening_an_open_window_replays_Panel_In_only_at_normal_size()
     {
         var window = OpenTerminal();
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
         Assert.Equal(WindowManager.PanelIn, window.windowAnimator.currentState);
         Assert.True(window.windowAnimator.stateTime < 0.5f);
 
@@ -241,7 +241,11 @@ public class WindowTests : IDisposable
     [Fact]
     public void Blur_rises_to_full_in_a_fifth_of_a_second_and_turns_back_midway()
     {
+        // The second press of the double click opens the window; the blur is timed from that frame.
         _w.Click("Icons/Terminal Icon", settle: false);
+        _w.host.input.buttons[0] = true;
+        _w.host.Step();
+        _w.host.input.buttons[0] = false;
         var blur = terminal.windowBGBlur;
         _w.host.Advance(0.1f);
         float mid = blur.blurMaterial.GetFloat("_Size");

@@ -183,8 +183,12 @@ public sealed class AccountTests : IDisposable
         Assert.False(_w.Find("Lock Screen").activeInHierarchy);
         Assert.Equal(UserManager.LoggedInHint, _w.hint);
         Assert.Equal(1, logins);
-        // The desktop answers the pointer again.
-        _w.Click("Icons/Terminal Icon");
+        // The first sign-in is welcomed: a card in the notification list, remembered as shown.
+        Assert.Equal(1, NotificationArea.instance.manager.notificationParent.childCount);
+        Assert.Equal(1, PreferenceStore.GetInt(NotificationArea.WelcomeName + NotificationCreator.ShownSuffix));
+        // The desktop answers the pointer again, once the welcome pop-up has left.
+        _w.host.Advance(NotificationArea.VisibleTime + 1f);
+        _w.DoubleClick("Icons/Terminal Icon");
     }
 
     [Fact]
@@ -198,7 +202,7 @@ public sealed class AccountTests : IDisposable
         Assert.False(_w.Find("Lock Screen/Sign In").activeSelf);
         Assert.Equal(1, logins);
         Assert.False(UserManager.instance.hasPassword);
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
     }
 
     [Fact]

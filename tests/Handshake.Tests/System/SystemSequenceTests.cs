@@ -29,7 +29,10 @@ public sealed class SystemSequenceTests : IDisposable
     void Power(string button)
     {
         _w.Click("Taskbar/Start");
-        _w.Click($"Start Menu/Power/{button}", settle: false);
+        _w.Click($"Start Menu/Power/{button}");
+        // Restart and shut down ask first; Lock does not.
+        string dialog = button switch { "Restart" => "Restart Dialog", "Shut down" => "Shut Down Dialog", _ => null };
+        if (dialog != null) _w.Click($"Dialogs/{dialog}/Dialog/Buttons/Confirm", settle: false);
     }
 
     void Terminal(string line)
@@ -76,7 +79,7 @@ public sealed class SystemSequenceTests : IDisposable
         Assert.False(_w.Find("Restart Screen").activeInHierarchy);
         Assert.False(_w.Find("Boot Screen").activeInHierarchy);
         // After the boot the account's lock screen (no password: straight through) leads back to the desktop.
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
     }
 
     [Fact]
@@ -118,7 +121,7 @@ public sealed class SystemSequenceTests : IDisposable
         Assert.Equal(1, boots);
         _w.host.Advance(2f);
         Assert.False(s.powerScreen.GetComponent<PowerOffScreen>().isShown);
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
     }
 
     public static readonly string[] WipedKeys =
@@ -141,6 +144,9 @@ public sealed class SystemSequenceTests : IDisposable
         foreach (var k in kept) PreferenceStore.SetString(k, "kept");
 
         Terminal("reset");
+        // The reset asks first; nothing is erased until the player confirms.
+        foreach (var k in WipedKeys) Assert.True(PreferenceStore.HasKey(k), k);
+        _w.Click("Dialogs/Wipe Dialog/Dialog/Buttons/Confirm", settle: false);
         foreach (var k in WipedKeys) Assert.False(PreferenceStore.HasKey(k), k);
         foreach (var k in kept) Assert.True(PreferenceStore.HasKey(k), k);
         Assert.True(_w.Find("Restart Screen").activeInHierarchy);
@@ -166,7 +172,7 @@ public sealed class SystemSequenceTests : IDisposable
         _w.host.Advance(3.5f);
         Assert.Equal(1, boots);
         Assert.Equal("Grace", PreferenceStore.GetString("FirstName"));
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
     }
 
     [Fact]
@@ -242,6 +248,6 @@ public sealed class SystemSequenceTests : IDisposable
         _w.Click("Lock Screen/Clock");
         _w.host.Advance(0.4f);
         Assert.False(_w.Find("Lock Screen").activeInHierarchy);
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
     }
 }
