@@ -76,8 +76,10 @@ public sealed class PowerDialogAndIconTests : IDisposable
     [Fact]
     public void The_wipe_dialog_erases_only_when_confirmed()
     {
-        int wipes = 0;
-        var dialog = ConfirmDialogs.Wipe(Desktop.instance, () => wipes++);
+        // The desktop's own wipe question, the one the terminal's reset opens.
+        var dialog = SystemCommands.wipeDialog;
+        string key = SettingsManager.WipedKeys[0];
+        PreferenceStore.SetString(key, "x");
         _w.host.Step();
         Assert.False(dialog.gameObject.activeSelf);
 
@@ -85,11 +87,11 @@ public sealed class PowerDialogAndIconTests : IDisposable
         _w.host.Advance(0.3f);
         Assert.Equal("Erase this computer?", _w.Get<Label>("Wipe Dialog/Dialog/Title").text);
         _w.Click("Wipe Dialog/Dialog/Buttons/Cancel");
-        Assert.Equal(0, wipes);
+        Assert.True(PreferenceStore.HasKey(key));
         dialog.OpenWindow();
         _w.host.Advance(0.3f);
         _w.Click("Wipe Dialog/Dialog/Buttons/Confirm");
-        Assert.Equal(1, wipes);
+        Assert.False(PreferenceStore.HasKey(key));
     }
 
     // ---- desktop icons ----
