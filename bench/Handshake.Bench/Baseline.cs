@@ -62,4 +62,38 @@ static class Baseline
         Raylib.DrawText("02:41", 1250, 698, 10, Color.RayWhite);
         Raylib.EndDrawing();
     }
+
+    /// <summary>A bare raylib 3D loop: a floor, walls and a few boxes (raylib's plain shading), for the room's figures.</summary>
+    public static int RunRoom()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "baseline room");
+        var camera = new Camera3D(new Vector3(0, 1.6f, 3.5f), new Vector3(0, 1.0f, 0), Vector3.UnitY, 60, CameraProjection.Perspective);
+        var frames = new List<double>(Measured);
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Warmup + Measured; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(12, 14, 18, 255));
+            Raylib.BeginMode3D(camera);
+            Raylib.DrawPlane(Vector3.Zero, new Vector2(8, 8), new Color(70, 60, 50, 255));
+            Raylib.DrawCube(new Vector3(0, 2, -4), 8, 4, 0.1f, new Color(90, 95, 100, 255));
+            Raylib.DrawCube(new Vector3(-4, 2, 0), 0.1f, 4, 8, new Color(85, 90, 95, 255));
+            Raylib.DrawCube(new Vector3(0, 0.75f, -1.5f), 1.6f, 0.05f, 0.8f, new Color(120, 90, 60, 255));
+            Raylib.DrawCube(new Vector3(0, 1.1f, -1.8f), 0.9f, 0.55f, 0.05f, new Color(20, 20, 24, 255));
+            Raylib.DrawCube(new Vector3(-0.7f, 0.37f, -1.5f), 0.1f, 0.75f, 0.7f, new Color(110, 85, 55, 255));
+            Raylib.DrawCube(new Vector3(0.7f, 0.37f, -1.5f), 0.1f, 0.75f, 0.7f, new Color(110, 85, 55, 255));
+            Raylib.DrawCube(new Vector3(2.5f, 0.5f, -2.5f), 1.2f, 1.0f, 1.0f, new Color(60, 70, 90, 255));
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (i >= Warmup) frames.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
+        }
+        Raylib.CloseWindow();
+        frames.Sort();
+        Console.WriteLine($"baseline_frame_ms_room: {frames[frames.Count / 2]:0.000}");
+        return 0;
+    }
 }

@@ -8,7 +8,9 @@ using Handshake.Engine;
 // The window run also prints the uncapped whole frame (frame_ms, buffer swap included) and the share of one core a
 // still desktop takes (idle_cpu_percent); the baseline run prints the same two for a bare raylib loop drawing
 // comparable content (a window-sized textured quad, some rectangles and text) as baseline_frame_ms and
-// baseline_idle_cpu_percent.
+// baseline_idle_cpu_percent. The *_5win lines are five blurred windows (the terminal full of text among them), the
+// *_room lines the room scene beside a bare raylib loop drawing a floor, walls and boxes (baseline_frame_ms_room).
+// HANDSHAKE_BENCH_NOBLUR=1 measures without backdrop blur, HANDSHAKE_BENCH_NOIDLE=1 leaves out the still-desktop phase; HANDSHAKE_BENCH_SHOT=/tmp/x saves each scenario's last frame.
 string mode = args.Length >= 2 && args[0] == "--mode" ? args[1] : null;
 if (mode == null)
 {
@@ -22,11 +24,20 @@ if (mode == null)
         RunChild("window", useXvfb: !hasDisplay);
         Console.WriteLine("# bare raylib loop");
         RunChild("baseline", useXvfb: !hasDisplay);
+        Console.WriteLine("# window: five blurred windows");
+        RunChild("window-5win", useXvfb: !hasDisplay);
+        Console.WriteLine("# window: the room");
+        RunChild("window-room", useXvfb: !hasDisplay);
+        Console.WriteLine("# bare raylib loop: a room of boxes and planes");
+        RunChild("baseline-room", useXvfb: !hasDisplay);
     }
     else Console.WriteLine("# window: skipped (no display and no xvfb-run)");
     return 0;
 }
 if (mode == "baseline") return Baseline.Run();
+if (mode == "baseline-room") return Baseline.RunRoom();
+if (mode == "window-5win") return Bench.Run(true, Scenario.FiveWindows);
+if (mode == "window-room") return Bench.Run(true, Scenario.Room);
 return Bench.Run(mode == "window");
 
 static void RunChild(string mode, bool useXvfb = false)
@@ -47,13 +58,16 @@ static void RunChild(string mode, bool useXvfb = false)
     if (p.ExitCode != 0) Console.WriteLine($"# {mode} run failed with exit code {p.ExitCode}");
 }
 
+enum Scenario { Desktop, FiveWindows, Room }
+
 static class Bench
 {
-    public static int Run(bool window)
+    public static int Run(bool window, Scenario scenario = Scenario.Desktop)
     {
         Log.toStandardError = false;
-        var driver = new BenchDriver();
-        using var run = GameLauncher.Start(new HostSettings
+        if (Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_NOBLUR") == "1") BlurMaterial.rendererSupportsBlur = false;
+        var driver = new BenchDriver { scenario = scenario };
+        var settings = new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "handshake-bench-" + Environment.ProcessId),
             deleteDataDirAtEnd = true,
@@ -61,10 +75,29 @@ static class Bench
             title = "Handshake bench",
             sceneName = "Bench",
             driver = driver,
-        }, skipRoom: true);
+        };
+        HostRun run;
+        if (scenario == Scenario.Room)
+        {
+            run = new HostRun(settings);
+            run.Boot(scene => { AnalyticsService.ResetForTests(); GameScene.BuildRoomBenchmark(scene); });
+        }
+        else run = GameLauncher.Start(settings, skipRoom: true);
+        using var _ = run;
         var host = run.host;
         if (host is WindowHost wh) { wh.tickRate = 0; driver.window = wh; }
         host.Run();
+        if (scenario != Scenario.Desktop)
+        {
+            string suffix = scenario == Scenario.Room ? "_room" : "_5win";
+            Console.WriteLine($"update_ms{suffix}: {Median(driver.update):0.000}");
+            Console.WriteLine($"draw_ms{suffix}: {Median(driver.draw):0.000}");
+            Console.WriteLine($"present_ms{suffix}: {Median(driver.present):0.000}");
+            Console.WriteLine($"frame_ms{suffix}: {Median(driver.frame):0.000}");
+            Console.WriteLine($"alloc_bytes_per_frame{suffix}: {driver.allocPerFrame:0}");
+            if (host is WindowHost w5) Console.WriteLine($"backdrops_blurred{suffix}: {w5.backdropsBlurred} reused: {w5.backdropsReused}");
+            return 0;
+        }
         Console.WriteLine($"first_frame_ms: {driver.firstFrameMs:0.0}");
         Console.WriteLine($"update_ms: {Median(driver.update):0.000}");
         Console.WriteLine($"layout_ms: {Median(driver.layout):0.000}");
@@ -75,7 +108,15 @@ static class Bench
             Console.WriteLine($"frame_ms: {Median(driver.frame):0.000}");
             Console.WriteLine($"present_ms: {Median(driver.present):0.000}");
             Console.WriteLine($"idle_cpu_percent: {driver.idleCpuPercent:0.00}");
+            if (host is WindowHost wb) Console.WriteLine($"backdrops_blurred: {wb.backdropsBlurred} reused: {wb.backdropsReused}");
             Console.WriteLine($"idle_frames_drawn: {driver.idleFramesDrawn}");
+            double n = Math.Max(1, driver._idleTicks);
+            Console.WriteLine($"idle_ticks: {driver._idleTicks}");
+            Console.WriteLine($"idle_drawn_at_s: {string.Join(" ", driver.idleDrawnAt.Select(t => t.ToString("0.00")))}");
+            Console.WriteLine($"hears_exposes: {(host as WindowHost)?.hearsExposes}");
+            Console.WriteLine($"idle_tick_us: {driver.idleTickMs / n * 1000:0.0}");
+            Console.WriteLine($"idle_signature_us: {driver.idleSignatureMs / n * 1000:0.0}");
+            Console.WriteLine($"idle_poll_us: {driver.idlePollMs / n * 1000:0.0}");
         }
         return 0;
     }
@@ -95,7 +136,8 @@ static class Bench
 sealed class BenchDriver : IFrameDriver
 {
     const int Warmup = 120, Measured = 300;
-    const double IdleSettleSeconds = 2, IdleSeconds = 5;
+    // The terminal's caret stops blinking 10 s after the last key, so the still desktop settles for longer than that.
+    const double IdleSettleSeconds = 11, IdleSeconds = 6;
     int _frame;
     long _allocStart, _lastFrameStamp;
     public WindowHost window;
@@ -105,18 +147,27 @@ sealed class BenchDriver : IFrameDriver
     readonly Stopwatch _idleClock = new();
     TimeSpan _idleCpuStart;
     long _idleDrawnStart;
+    public long _idleTicks;
+    public double idleTickMs, idlePollMs, idleSignatureMs;
+    public readonly List<double> idleDrawnAt = new();
     bool _idleMeasuring, _done;
-    public bool finished => window == null ? _frame >= Warmup + Measured : _done;
+    public Scenario scenario;
+    static readonly bool SkipIdle = Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_NOIDLE") == "1";
+    public bool finished => window == null || scenario != Scenario.Desktop || SkipIdle ? _frame >= Warmup + Measured : _done;
 
     public void BeforeFrame(GameHost host)
     {
-        if (_frame == 1) Scene.active.FindIncludingInactive("Terminal")?.GetComponent<WindowManager>()?.OpenWindow();
+        if (_frame == 1 && scenario != Scenario.Room) Scene.active.FindIncludingInactive("Terminal")?.GetComponent<WindowManager>()?.OpenWindow();
+        if (scenario == Scenario.FiveWindows) FiveWindows(host);
+        if (_frame == Warmup + Measured - 1 && Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_SHOT") is { Length: > 0 } shot)
+            host.RequestScreenshot(shot + "-" + scenario + ".png");
         if (_frame == Warmup) _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (window == null || _frame < Warmup + Measured) return;
         if (!_idleClock.IsRunning)
         {
             window.tickRate = 60;
             window.drawOnlyChanges = true;
+            window.liveInput = true;
             _idleClock.Start();
         }
         double t = _idleClock.Elapsed.TotalSeconds;
@@ -125,6 +176,7 @@ sealed class BenchDriver : IFrameDriver
             _idleMeasuring = true;
             _idleCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             _idleDrawnStart = host.framesDrawn;
+            _idleTicks = 0; idleTickMs = idlePollMs = idleSignatureMs = 0;
         }
         else if (_idleMeasuring && t >= IdleSettleSeconds + IdleSeconds && !_done)
         {
@@ -132,6 +184,34 @@ sealed class BenchDriver : IFrameDriver
             idleCpuPercent = cpu.TotalSeconds / (t - IdleSettleSeconds) * 100;
             idleFramesDrawn = host.framesDrawn - _idleDrawnStart;
             _done = true;
+        }
+    }
+
+    // The terminal fills with text (typed commands and their replies), then four more windows open over it.
+    void FiveWindows(GameHost host)
+    {
+        var input = host.input;
+        if (_frame >= 4 && _frame < 64)
+        {
+            int step = (_frame - 4) % 3;
+            if (step == 0) foreach (var ch in "help") input.typed.Add(ch);
+            input.SetKey(Key.Enter, step == 1);
+        }
+        if (_frame == 66)
+        {
+            // Glass windows: a see-through window colour, so every window's blur shows in every frame.
+            Theme.window = Theme.window.WithAlpha(0.85f);
+            var store = Scene.active.FindIncludingInactive("Front Store")?.GetComponent<WindowManager>();
+            store?.OpenWindow();
+            for (int i = 0; i < (store != null ? 3 : 4); i++)
+            {
+                var w = WindowBuilder.Create(Desktop.instance, $"Bench Window {i}", $"Notes {i + 1}", Icons.Terminal, new System.Numerics.Vector2(560, 380), out var content);
+                var label = UIBuilder.Label(content, "Text", "Some notes, a list of networks and a line or two of text.");
+                label.rectTransform.Stretch(16, 16, 16, 16);
+                label.wrap = true;
+                WindowBuilder.Finish(w);
+                w.OpenWindow();
+            }
         }
     }
 
@@ -148,6 +228,14 @@ sealed class BenchDriver : IFrameDriver
             present.Add(host.lastPresentMs);
             // From one frame's end of drawing to the next: tick, draw, swap and whatever the loop does between.
             if (_frame > Warmup) frame.Add((now - _lastFrameStamp) * 1000.0 / Stopwatch.Frequency);
+        }
+        if (_idleMeasuring && !_done)
+        {
+            _idleTicks++;
+            idleTickMs += host.lastUpdateMs;
+            if (!host.lastFrameDrawn) idleSignatureMs += host.lastDrawMs;
+            else idleDrawnAt.Add(_idleClock.Elapsed.TotalSeconds);
+            idlePollMs += window.lastPollMs;
         }
         _lastFrameStamp = now;
         _frame++;

@@ -17,9 +17,22 @@ public sealed class WindowHost : GameHost
     bool _cursorHidden;
     /// <summary>Ticks a second; 0 runs as fast as it can (the benchmark's uncapped frames).</summary>
     public double tickRate = 60;
-    /// <summary>Without expose events from raylib, a still window is redrawn this often all the same.</summary>
-    public double refreshSeconds = 2;
+    /// <summary>
+    /// Without a way to hear that the window was uncovered (no X11 expose events), a still window is redrawn this
+    /// often all the same; with one, only this often as a safety net.
+    /// </summary>
+    public double refreshSeconds = 2, watchedRefreshSeconds = 30;
+    readonly ExposeWatch _expose;
+    CursorShape _shownCursor = CursorShape.Arrow;
     readonly Stopwatch _time = Stopwatch.StartNew();
+    /// <summary>
+    /// Reads the real keyboard and mouse and ticks with the real time between ticks (null: only when no driver runs
+    /// the host; the benchmark turns it on to measure a still desktop as a player leaves it).
+    /// </summary>
+    public bool? liveInput;
+    bool live => liveInput ?? driver == null;
+    /// <summary>Milliseconds the last tick spent reading input and window state.</summary>
+    public double lastPollMs { get; private set; }
 
     sealed class WindowClipboard : IClipboard
     {
@@ -39,21 +52,61 @@ public sealed class WindowHost : GameHost
         screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         scene.input.Reset();
         scene.input.clipboard = new WindowClipboard();
+        _expose = ExposeWatch.TryStart();
+        hearsExposes = _expose != null;
     }
+
+    /// <summary>Whether the host hears when the window must be painted again (otherwise it refreshes every <see cref="refreshSeconds"/>).</summary>
+    public bool hearsExposes { get; }
+
+    /// <summary>Backdrops blurred afresh so far, and ones drawn from a picture kept from an earlier frame.</summary>
+    public long backdropsBlurred => _renderer.backdropsBlurred;
+    public long backdropsReused => _renderer.backdropsReused;
 
     void Poll()
     {
         screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (driver != null) return; // scripted runs set the input themselves
+        if (!live) return; // scripted runs set the input themselves
         input.pointer = Raylib.GetMousePosition();
         input.buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         input.wheel = Raylib.GetMouseWheelMove();
         input.lookDelta = Raylib.GetMouseDelta();
-        foreach (var k in AllKeys) input.keys[(int)k] = Raylib.IsKeyDown((KeyboardKey)(int)k);
+        PollKeys();
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0) input.typed.Add(ch);
+    }
+
+    // Only the keys held down are asked whether they still are; new presses come through raylib's queue. Releases
+    // are read first, so a key pressed and let go between two ticks is still down for one of them.
+    void PollKeys()
+    {
+        var keys = input.keys;
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            var k = _held[i];
+            if (Raylib.IsKeyDown((KeyboardKey)(int)k)) continue;
+            keys[(int)k] = false;
+            _held.RemoveAt(i);
+        }
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            if (code <= 0 || code >= keys.Length || !KnownKeys[code] || keys[code]) continue;
+            keys[code] = true;
+            _held.Add((Key)code);
+        }
+    }
+
+    readonly List<Key> _held = new();
+    static readonly bool[] KnownKeys = MakeKnownKeys();
+
+    static bool[] MakeKnownKeys()
+    {
+        var known = new bool[512];
+        foreach (var k in AllKeys) if ((int)k > 0 && (int)k < known.Length) known[(int)k] = true;
+        return known;
     }
 
     void ApplyCursor()
@@ -61,6 +114,19 @@ public sealed class WindowHost : GameHost
         bool locked = scene.input.pointerLocked;
         if (locked && !_cursorHidden) { Raylib.DisableCursor(); _cursorHidden = true; }
         else if (!locked && _cursorHidden) { Raylib.EnableCursor(); _cursorHidden = false; }
+        var shape = Cursor.shape;
+        if (!locked && shape != _shownCursor)
+        {
+            _shownCursor = shape;
+            Raylib.SetMouseCursor(shape switch
+            {
+                CursorShape.Hand => MouseCursor.PointingHand,
+                CursorShape.IBeam => MouseCursor.IBeam,
+                CursorShape.ResizeDiagonal => MouseCursor.ResizeNwse,
+                CursorShape.ResizeAll => MouseCursor.ResizeAll,
+                _ => MouseCursor.Default,
+            });
+        }
     }
 
     protected override bool skipsUnchangedFrames => drawOnlyChanges ?? driver == null;
@@ -68,17 +134,21 @@ public sealed class WindowHost : GameHost
     public override void Run()
     {
         double last = _time.Elapsed.TotalSeconds, due = last, lastShown = last;
+        double refresh = hearsExposes ? watchedRefreshSeconds : refreshSeconds;
         bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();
         while (!quitRequested)
         {
+            long p0 = Stopwatch.GetTimestamp();
             if (Raylib.WindowShouldClose()) { RequestQuit(); }
             Poll();
             bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
             double now = _time.Elapsed.TotalSeconds;
-            if (Raylib.IsWindowResized() || f != focused || m != minimized || now - lastShown >= refreshSeconds) Invalidate();
+            if (Raylib.IsWindowResized() || f != focused || m != minimized || now - lastShown >= refresh) Invalidate();
+            if (_expose != null && _expose.Poll()) Invalidate();
             focused = f; minimized = m;
+            lastPollMs = (Stopwatch.GetTimestamp() - p0) * 1000.0 / Stopwatch.Frequency;
             // Real time since the last tick: raylib's own frame time stands still while frames are skipped.
-            float dt = driver != null ? 1f / 60f : (float)Math.Min(now - last, 0.1);
+            float dt = !live ? 1f / 60f : (float)Math.Min(now - last, 0.1);
             last = now;
             RunFrame(dt);
             if (lastFrameDrawn) lastShown = now;
@@ -90,10 +160,15 @@ public sealed class WindowHost : GameHost
             else if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         _renderer.Dispose();
+        _expose?.Dispose();
         Raylib.CloseWindow();
     }
 
-    protected override void BeginDraw() => Raylib.BeginDrawing();
+    protected override void BeginDraw()
+    {
+        Raylib.BeginDrawing();
+        _renderer.BeginFrame();
+    }
     protected override void PresentFrame() => Raylib.EndDrawing();
     protected override void SkipPresent() => Raylib.PollInputEvents();
 

@@ -179,7 +179,8 @@ public sealed class EventSystem
     internal void Process()
     {
         if (selected != null && (selected.isDestroyed || !selected.activeInHierarchy)) SetSelected(null);
-        if (!pointerEnabled)
+        // A pointer locked for looking around the room points at nothing on the canvases.
+        if (!pointerEnabled || _scene.input.pointerLocked)
         {
             hovered = null;
             UpdateHover(null, null);

@@ -40,6 +40,8 @@ public sealed class Effect
     public float GetFloat(string parameter) => IndexOf(parameter) is var i and >= 0 ? parameterValues[i].X : 0f;
     public Vector4 GetVector(string parameter) => IndexOf(parameter) is var i and >= 0 ? parameterValues[i] : default;
 
+    public bool Has(string parameter) => IndexOf(parameter) >= 0;
+
     int IndexOf(string parameter)
     {
         for (int i = 0; i < parameterCount; i++) if (parameterNames[i] == parameter) return i;

@@ -76,4 +76,7 @@ public interface IRenderer
     /// place, clipped to a rectangle rounded by <paramref name="radius"/> (the frosted glass behind a window).
     /// </summary>
     void DrawBackdrop(Rect area, float radius, Effect effect) { }
+
+    /// <summary>The same, laid over what is there at <paramref name="opacity"/> (a window fading in or out).</summary>
+    void DrawBackdrop(Rect area, float radius, Effect effect, float opacity) => DrawBackdrop(area, radius, effect);
 }

@@ -99,7 +99,13 @@ public sealed class NullRenderer : IRenderer
     public void EndTarget() => Add(DrawKind.EndTarget, default, Color.Clear);
     public void BeginEffect(Rect area, Effect effect) { Mix(effect); Add(DrawKind.BeginEffect, area, Color.Clear, null, effect); }
     public void EndEffect() => Add(DrawKind.EndEffect, default, Color.Clear);
-    public void DrawBackdrop(Rect area, float radius, Effect effect) { Mix(radius); Mix(effect); Add(DrawKind.Backdrop, area, Color.Clear, null, effect); }
+    public void DrawBackdrop(Rect area, float radius, Effect effect) => DrawBackdrop(area, radius, effect, 1f);
+    /// <summary>Recorded with the opacity as the call's alpha.</summary>
+    public void DrawBackdrop(Rect area, float radius, Effect effect, float opacity)
+    {
+        Mix(radius); Mix(effect);
+        Add(DrawKind.Backdrop, area, Color.White.WithAlpha(opacity), null, effect);
+    }
 
     public void Begin3D(Camera camera, Vector2 targetSize)
     {

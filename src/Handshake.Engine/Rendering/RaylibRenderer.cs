@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -15,6 +16,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     readonly List<FontSize> _atlases = new();
     readonly List<RenderTarget> _targets = new();
     Shader _shapeShader, _maskShader;
+    int _maskSize, _maskRadius;
     bool _shapeShaderOn;
 
     public bool isVisible => true;
@@ -37,6 +39,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillRect(Rect r, Color c, float radius = 0)
     {
+        _calls.FillRect(r, c, radius);
         if (r.width <= 0 || r.height <= 0 || c.A8 == 0) return;
         radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
         BeginShapes(9 * 4);
@@ -80,6 +83,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void StrokeRect(Rect r, Color c, float thickness, float radius = 0)
     {
+        _calls.StrokeRect(r, c, thickness, radius);
         if (r.width <= 0 || r.height <= 0 || thickness <= 0 || c.A8 == 0) return;
         thickness = MathF.Min(thickness, MathF.Min(r.width, r.height) / 2);
         radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
@@ -133,6 +137,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false)
     {
+        _calls.FillGradient(r, top, bottom, horizontal);
         if (r.width <= 0 || r.height <= 0) return;
         var second = bottom;
         BeginShapes(4);
@@ -150,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillCircle(Vector2 center, float radius, Color c)
     {
+        _calls.FillCircle(center, radius, c);
         if (radius <= 0 || c.A8 == 0) return;
         float e = radius + Fringe, f = e / radius;
         BeginShapes(4);
@@ -161,6 +167,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color c)
     {
+        _calls.StrokeCircle(center, radius, thickness, c);
         if (radius <= 0 || thickness <= 0 || c.A8 == 0) return;
         if (thickness >= radius) { FillCircle(center, radius, c); return; }
         ArcBand(center, radius, thickness, 0, 360, C(c));
@@ -168,6 +175,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c)
     {
+        _calls.StrokeArc(center, radius, thickness, startDegrees, endDegrees, c);
         if (radius <= 0 || thickness <= 0 || c.A8 == 0 || startDegrees == endDegrees) return;
         ArcBand(center, radius, MathF.Min(thickness, radius), startDegrees, endDegrees, C(c));
     }
@@ -197,6 +205,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c)
     {
+        _calls.DrawLine(a, b, thickness, c);
         if (thickness <= 0 || c.A8 == 0) return;
         var d = b - a;
         float len = d.Length();
@@ -212,6 +221,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        _calls.FillTriangle(a, b, c, color);
         if (color.A8 == 0) return;
         // Raylib wants counter-clockwise order on screen (y down).
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -274,6 +284,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint)
     {
+        _calls.DrawTexture(texture, source, dest, tint);
         EndShapeShader();
         if (texture is RenderTarget rt)
         {
@@ -317,6 +328,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c)
     {
+        _calls.DrawGlyph(font, glyphIndex, topLeft, c);
         if (font.glyphCount == 0 || glyphIndex < 0) return;
         EndShapeShader();
         if (font.atlas is not Atlas atlas) atlas = BuildAtlas(font);
@@ -360,6 +372,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void PushClip(Rect r)
     {
+        _calls.PushClip(r);
         if (_clips.Count > ClipBase) r = _clips[^1].Intersect(r);
         _clips.Add(r);
         ApplyClip();
@@ -367,6 +380,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void PopClip()
     {
+        _calls.PopClip();
         if (_clips.Count <= ClipBase) return;
         _clips.RemoveAt(_clips.Count - 1);
         ApplyClip();
@@ -441,6 +455,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void BeginTarget(RenderTarget target, Color clear)
     {
+        _calls.BeginTarget(target, clear);
         if (target == null)
         {
             _pool.NextFrame();
@@ -463,12 +478,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void EndTarget()
     {
+        _calls.EndTarget();
         if (_frames.Count == 0) return;
         Pop();
     }
 
     public void BeginEffect(Rect area, Effect effect)
     {
+        _calls.BeginEffect(area, effect);
         int w = Math.Max(1, (int)MathF.Ceiling(area.width)), h = Math.Max(1, (int)MathF.Ceiling(area.height));
         area = new Rect(MathF.Floor(area.x), MathF.Floor(area.y), w, h);
         var content = _pool.Get(w, h);
@@ -479,6 +496,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void EndEffect()
     {
+        _calls.EndEffect();
         if (_open.Count == 0) return;
         var (area, effect, content) = _open[^1];
         _open.RemoveAt(_open.Count - 1);
@@ -487,29 +505,132 @@ public sealed unsafe class RaylibRenderer : IRenderer
         content.inUse = false;
     }
 
-    public void DrawBackdrop(Rect area, float radius, Effect effect)
+    public void DrawBackdrop(Rect area, float radius, Effect effect) => DrawBackdrop(area, radius, effect, 1f);
+
+    public void DrawBackdrop(Rect area, float radius, Effect effect, float opacity)
     {
-        if (_frames.Count == 0 || area.width < 1 || area.height < 1) return;
+        // Everything drawn so far this frame, and where: the same again means the same picture behind the area.
+        ulong key = _calls.signature;
+        _calls.DrawBackdrop(area, radius, effect, opacity);
+        if (opacity <= 0.002f || _frames.Count == 0 || area.width < 1 || area.height < 1) return;
         EndShapeShader();
         Rlgl.DrawRenderBatchActive();
         var f = _frames[^1];
         int ds = Math.Max(1, effect.downsample);
         int x = (int)MathF.Floor(area.x - f.offset.X), y = (int)MathF.Floor(area.y - f.offset.Y);
         int w = (int)MathF.Ceiling(area.width), h = (int)MathF.Ceiling(area.height);
-        var copy = _pool.Get(Math.Max(1, w / ds), Math.Max(1, h / ds));
+        int sw = Math.Max(1, w / ds), sh = Math.Max(1, h / ds);
+        key = Mix(Mix(Mix(key, (ulong)f.fbo << 32 | (uint)ds), (ulong)(uint)x << 32 | (uint)y), (ulong)(uint)w << 32 | (uint)h);
+        key = Mix(key, (ulong)(uint)RuntimeHelpers.GetHashCode(effect) << 32 | (uint)effect.revision);
+        var slot = Slot(_backdropIndex++, sw, sh);
+        var dest = new Rect(x + f.offset.X, y + f.offset.Y, w, h);
+        if (slot.filled && slot.key == key)
+        {
+            backdropsReused++;
+            DrawMasked(slot.target.Texture, sw, sh, dest, radius, opacity);
+            return;
+        }
+
+        var copy = _pool.Get(w, h);
         // Copy what is under the area (rows count from the bottom in both framebuffers).
         Rlgl.BindFramebuffer(GL.ReadFramebuffer, f.fbo);
         Rlgl.BindFramebuffer(GL.DrawFramebuffer, copy.target.Id);
         int gy = f.height - (y + h);
-        GL.BlitFramebuffer(x, gy, x + w, gy + h, 0, 0, copy.width, copy.height, GL.ColorBufferBit);
+        GL.BlitFramebuffer(x, gy, x + w, gy + h, 0, 0, w, h, GL.ColorBufferBit);
         Rlgl.BindFramebuffer(GL.Framebuffer, f.fbo);
-        RunEffect(effect, copy, new Rect(x + f.offset.X, y + f.offset.Y, w, h), mask: true, radius, (float)w / copy.width);
+        if (ds > 1)
+        {
+            // The blit picks pixels, so fine detail would alias; a filtered draw averages each block instead.
+            var small = _pool.Get(sw, sh);
+            Push(new Frame { fbo = small.target.Id, width = sw, height = sh, premultiplied = true });
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTexturePro(copy.target.Texture, new RRect(0, 0, w, -h), new RRect(0, 0, sw, sh), Vector2.Zero, 0, RColor.White);
+            Pop();
+            copy.inUse = false;
+            copy = small;
+        }
+        // The blurred picture is kept for the next frames, as long as what lies behind stays the same.
+        Push(new Frame { fbo = slot.target.Id, width = sw, height = sh, premultiplied = true });
+        Clear(Color.Clear);
+        RunEffect(effect, copy, new Rect(0, 0, sw, sh), mask: false, 0, (float)w / sw);
+        Pop();
         copy.inUse = false;
+        slot.key = key;
+        slot.filled = true;
+        backdropsBlurred++;
+        DrawMasked(slot.target.Texture, sw, sh, dest, radius, opacity);
+    }
+
+    static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL ^ (h >> 29);
+
+    sealed class BackdropSlot
+    {
+        public RenderTexture2D target;
+        public int width, height, lastUsed;
+        public ulong key;
+        public bool filled;
+    }
+
+    // One kept picture per backdrop of the frame, in drawing order.
+    readonly List<BackdropSlot> _slots = new();
+    readonly NullRenderer _calls = new();
+    int _backdropIndex, _frameNumber;
+    const int KeepSlotFrames = 120;
+
+    /// <summary>Backdrops blurred afresh, and ones drawn from the picture kept since an earlier frame.</summary>
+    public long backdropsBlurred { get; private set; }
+    public long backdropsReused { get; private set; }
+
+    /// <summary>Called before each drawn frame: starts the record of what the frame draws.</summary>
+    public void BeginFrame()
+    {
+        _calls.ResetCounts();
+        _backdropIndex = 0;
+        _frameNumber++;
+        for (int i = _slots.Count - 1; i >= 0; i--)
+        {
+            var s = _slots[i];
+            if (_frameNumber - s.lastUsed <= KeepSlotFrames || i != _slots.Count - 1) continue;
+            Raylib.UnloadRenderTexture(s.target);
+            _slots.RemoveAt(i);
+        }
+    }
+
+    BackdropSlot Slot(int index, int width, int height)
+    {
+        while (_slots.Count <= index) _slots.Add(new BackdropSlot());
+        var s = _slots[index];
+        if (s.width != width || s.height != height || s.target.Id == 0)
+        {
+            if (s.target.Id != 0) Raylib.UnloadRenderTexture(s.target);
+            s.target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(s.target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(s.target.Texture, TextureWrap.Clamp);
+            s.width = width; s.height = height;
+            s.filled = false;
+        }
+        s.lastUsed = _frameNumber;
+        return s;
+    }
+
+    // Draws a kept backdrop back in place through the rounded mask.
+    void DrawMasked(Texture2D texture, int width, int height, Rect dest, float radius, float opacity)
+    {
+        var shader = MaskShader;
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, _maskSize, new Vector2(dest.width, dest.height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, _maskRadius, MathF.Min(radius, MathF.Min(dest.width, dest.height) / 2), ShaderUniformDataType.Float);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Premultiplied: the opacity scales colour and coverage alike.
+        byte o = (byte)MathF.Round(Math.Clamp(opacity, 0f, 1f) * 255);
+        Raylib.DrawTexturePro(texture, new RRect(0, 0, width, -height), R(dest), Vector2.Zero, 0, new RColor(o, o, o, o));
+        Raylib.EndShaderMode();
+        ApplyBlend(_frames[^1]);
     }
 
     // Runs the effect's passes over `source` and draws the last one into the current frame at `dest` (through the
     // rounded mask for a backdrop). Intermediate passes ping-pong between the source and one spare picture.
-    void RunEffect(Effect effect, TargetPool.Entry source, Rect dest, bool mask, float radius, float pixelsPerTexel)
+    void RunEffect(Effect effect, TargetPool.Entry source, Rect dest, bool mask, float radius, float pixelsPerTexel, float opacity = 1f)
     {
         var native = Compile(effect);
         var src = source;
@@ -532,17 +653,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Pop();
             src = into;
         }
-        if (mask)
-        {
-            var shader = MaskShader;
-            Raylib.BeginShaderMode(shader);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "_Size"), new Vector2(dest.width, dest.height), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "_Radius"), MathF.Min(radius, MathF.Min(dest.width, dest.height) / 2), ShaderUniformDataType.Float);
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTexturePro(src.target.Texture, new RRect(0, 0, src.width, -src.height), R(dest), Vector2.Zero, 0, RColor.White);
-            Raylib.EndShaderMode();
-            ApplyBlend(_frames[^1]);
-        }
+        if (mask) DrawMasked(src.target.Texture, src.width, src.height, dest, radius, opacity);
         if (spare != null) spare.inUse = false;
     }
 
@@ -597,13 +708,19 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         get
         {
-            if (_maskShader.Id == 0) _maskShader = Raylib.LoadShaderFromMemory(null, Shaders.RoundedMask);
+            if (_maskShader.Id == 0)
+            {
+                _maskShader = Raylib.LoadShaderFromMemory(null, Shaders.RoundedMask);
+                _maskSize = Raylib.GetShaderLocation(_maskShader, "_Size");
+                _maskRadius = Raylib.GetShaderLocation(_maskShader, "_Radius");
+            }
             return _maskShader;
         }
     }
 
     public void DrawMesh(UIMesh mesh, Texture texture)
     {
+        _calls.DrawMesh(mesh, texture);
         if (mesh.indices.Count < 3) return;
         EndShapeShader();
         uint id = Rlgl.GetTextureIdDefault();
@@ -635,6 +752,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void Begin3D(Camera camera, Vector2 targetSize)
     {
+        _calls.Begin3D(camera, targetSize);
         EndShapeShader();
         Rlgl.DrawRenderBatchActive();
         // Only the room needs a depth buffer; the 2D desktop never clears it.
@@ -645,12 +763,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture)
     {
+        _calls.DrawBox(model, size, color, texture);
         var tex = TextureOf(texture, out bool flip);
         RaylibDraw3D.DrawBox(model, size, color, tex, flip);
     }
 
     public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture)
     {
+        _calls.DrawPlane(model, size, color, texture);
         var tex = TextureOf(texture, out bool flip);
         RaylibDraw3D.DrawPlane(model, size, color, tex, flip);
     }
@@ -670,6 +790,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         foreach (var f in _atlases) if (f.atlas is Atlas a) { Raylib.UnloadTexture(a.texture); f.atlas = null; }
         foreach (var t in _targets) if (t.native is RenderTexture2D rt) { Raylib.UnloadRenderTexture(rt); t.native = null; }
         _pool.Dispose();
+        foreach (var slot in _slots) if (slot.target.Id != 0) Raylib.UnloadRenderTexture(slot.target);
+        _slots.Clear();
         foreach (var e in _effects) if (e.native is EffectNative n) { Raylib.UnloadShader(n.shader); e.native = null; }
         if (_shapeShader.Id != 0) Raylib.UnloadShader(_shapeShader);
         if (_maskShader.Id != 0) Raylib.UnloadShader(_maskShader);

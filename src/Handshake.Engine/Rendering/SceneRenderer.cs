@@ -72,8 +72,8 @@ public static class SceneRenderer
             else if (comps[i] is BackdropEffect b && b.enabled && b.effect != null) backdrop = b;
         }
         if (ctx.alpha <= InvisibleAlpha) { ctx.alpha = saved; return; }
-        if (backdrop != null && t is RectTransform brt)
-            ctx.renderer.DrawBackdrop(ctx.ToTarget(brt.canvasRect), backdrop.cornerRadius * ctx.scaleFactor, backdrop.effect);
+        if (backdrop != null && backdrop.changesPicture && t is RectTransform brt && !backdrop.HiddenBy(ctx.alpha, brt.canvasRect))
+            ctx.renderer.DrawBackdrop(ctx.ToTarget(brt.canvasRect), backdrop.cornerRadius * ctx.scaleFactor, backdrop.effect, ctx.alpha);
         if (effect != null && t is RectTransform ert)
         {
             float pad = effect.padding * ctx.scaleFactor;

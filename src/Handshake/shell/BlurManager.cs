@@ -5,7 +5,8 @@ namespace Handshake;
 
 /// <summary>
 /// Blurs what lies behind its object while that is shown: raises the material's blur property to
-/// <see cref="blurValue"/> at <see cref="animationSpeed"/> units a second, and lowers it back to 0.
+/// <see cref="blurValue"/> at <see cref="animationSpeed"/> units a second, and lowers it back to 0. The material's
+/// blur runs over the desktop behind the object's rectangle, rounded by <see cref="cornerRadius"/>.
 /// </summary>
 public sealed class BlurManager : Component
 {
@@ -14,6 +15,23 @@ public sealed class BlurManager : Component
     public float animationSpeed = 25.0f;
     public string customProperty = "_Size";
     public float currentBlurValue;
+    float _cornerRadius;
+    Image _occluder;
+    BackdropEffect _backdrop;
+
+    /// <summary>An opaque fill over the whole object (a window's frame): while nothing fades it, the blur is hidden and skipped.</summary>
+    public Image occluder
+    {
+        get => _occluder;
+        set { _occluder = value; if (_backdrop != null) _backdrop.occluder = value; }
+    }
+
+    /// <summary>Corner radius of the blurred area in canvas units (a window's rounded frame).</summary>
+    public float cornerRadius
+    {
+        get => _cornerRadius;
+        set { _cornerRadius = value; if (_backdrop != null) _backdrop.cornerRadius = value; }
+    }
 
     public const string BlurInSequence = "BlurIn";
     public const string BlurOutSequence = "BlurOut";
@@ -22,8 +40,17 @@ public sealed class BlurManager : Component
     {
         if (!BlurMaterial.rendererSupportsBlur) return;
         if (string.IsNullOrEmpty(customProperty)) customProperty = "_Size";
-        blurMaterial?.SetFloat(customProperty, 0f);
+        if (blurMaterial == null) return;
+        blurMaterial.strengthProperty = customProperty;
+        blurMaterial.SetFloat(customProperty, 0f);
+        _backdrop = GetComponent<BackdropEffect>() ?? AddComponent<BackdropEffect>();
+        _backdrop.effect = blurMaterial.effect;
+        _backdrop.cornerRadius = _cornerRadius;
+        _backdrop.occluder = _occluder;
     }
+
+    /// <summary>The backdrop pass this blur drives (null where the renderer cannot blur).</summary>
+    public BackdropEffect backdrop => _backdrop;
 
     public void SetBlurValue(float value) => blurValue = value;
 

@@ -46,7 +46,10 @@ public static class WindowBuilder
         var looks = go.AddComponent<WindowLooks>();
         looks.initialSize = size;
         looks.initialOffset = new Vector2(-120 + 56 * index, 60 - 44 * index);
-        go.AddComponent<BlurManager>();
+        var blur = go.AddComponent<BlurManager>();
+        blur.cornerRadius = CornerRadius;
+        // Under an opaque frame the blur shows only while the window fades.
+        blur.occluder = frame;
 
         var w = go.AddComponent<WindowManager>();
         w.windowAnimator = animator;
@@ -145,6 +148,10 @@ public static class WindowBuilder
             img.color = Color.Black.WithAlpha(alpha);
             img.cornerRadius = CornerRadius + spread;
             img.raycastTarget = false;
+            // Only the band that shows around the frame is drawn (filling under the frame cost a window's area thrice).
+            img.fill = false;
+            img.outlineColorRef = img.colorRef;
+            img.outlineWidth = spread + drop + 3;
         }
     }
 
