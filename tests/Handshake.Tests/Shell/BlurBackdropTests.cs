@@ -42,7 +42,7 @@ public class BlurBackdropTests : IDisposable
     public void An_opening_window_blurs_its_own_rectangle_rising_to_full_strength_and_none_once_closed()
     {
         Assert.Empty(Backdrops());
-        _w.Click("Icons/Terminal Icon", settle: false);
+        _w.DoubleClick("Icons/Terminal Icon", settle: false);
         _w.host.Advance(0.1f);
         var mid = Assert.Single(Backdrops());
         Assert.InRange(Strength(mid), 0.3f * 5 * BlurMaterial.PixelsPerUnit, 0.7f * 5 * BlurMaterial.PixelsPerUnit);
@@ -64,15 +64,15 @@ public class BlurBackdropTests : IDisposable
     [Fact]
     public void Each_open_window_is_blurred_once_a_frame_and_a_minimised_one_stops()
     {
-        _w.Click("Icons/Terminal Icon");
-        _w.Click("Icons/Front Store Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Photo Gallery Icon");
         _w.host.Advance(0.5f);
         var both = Backdrops();
         Assert.Equal(2, both.Count);
-        Assert.Equal(new[] { ScreenRect(_w.terminalWindow), ScreenRect(_w.storeWindow) }.OrderBy(r => r.x), both.Select(c => c.rect).OrderBy(r => r.x));
+        Assert.Equal(new[] { ScreenRect(_w.terminalWindow), ScreenRect(_w.galleryWindow) }.OrderBy(r => r.x), both.Select(c => c.rect).OrderBy(r => r.x));
         Assert.All(both, c => Assert.Equal(1f, c.color.a, 2));
 
-        _w.Click("Windows/Front Store/Title Bar/Minimize");
+        _w.Click("Windows/Photo Gallery/Title Bar/Minimize");
         _w.host.Advance(0.5f);
         Assert.Equal(ScreenRect(_w.terminalWindow), Assert.Single(Backdrops()).rect);
     }
@@ -81,7 +81,7 @@ public class BlurBackdropTests : IDisposable
     public void Behind_an_opaque_frame_the_blur_is_drawn_only_while_the_window_fades()
     {
         Theme.window = Theme.window.WithAlpha(1f);
-        _w.Click("Icons/Terminal Icon", settle: false);
+        _w.DoubleClick("Icons/Terminal Icon", settle: false);
         _w.host.Step(2);
         Assert.Single(Backdrops());
         _w.host.Advance(0.5f);
@@ -96,7 +96,7 @@ public class BlurBackdropTests : IDisposable
     [Fact]
     public void A_fading_window_lays_its_blur_down_at_the_window_s_opacity()
     {
-        _w.Click("Icons/Terminal Icon", settle: false);
+        _w.DoubleClick("Icons/Terminal Icon", settle: false);
         _w.host.Step(2);
         var early = Assert.Single(Backdrops());
         var group = _w.terminalWindow.GetComponent<CanvasGroup>();

@@ -23,7 +23,7 @@ public class LockedPointerTests : IDisposable
         _w.scene.input.pointerLocked = false;
         _w.PointAt(at);
         Assert.NotNull(_w.scene.events.hovered);
-        _w.Click("Icons/Terminal Icon");
+        _w.DoubleClick("Icons/Terminal Icon");
         _w.host.Advance(0.3f);
         Assert.True(_w.terminalWindow.isShown);
     }
