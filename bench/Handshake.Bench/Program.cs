@@ -30,6 +30,8 @@ if (mode == null)
         RunChild("window-room", useXvfb: !hasDisplay);
         Console.WriteLine("# bare raylib loop: a room of boxes and planes");
         RunChild("baseline-room", useXvfb: !hasDisplay);
+        Console.WriteLine("# window: a playing video (decode and upload per shown frame)");
+        RunChild("window-video", useXvfb: !hasDisplay);
     }
     else Console.WriteLine("# window: skipped (no display and no xvfb-run)");
     return 0;
@@ -38,6 +40,7 @@ if (mode == "baseline") return Baseline.Run();
 if (mode == "baseline-room") return Baseline.RunRoom();
 if (mode == "window-5win") return Bench.Run(true, Scenario.FiveWindows);
 if (mode == "window-room") return Bench.Run(true, Scenario.Room);
+if (mode == "window-video") return Bench.RunVideo();
 return Bench.Run(mode == "window");
 
 static void RunChild(string mode, bool useXvfb = false)
@@ -62,6 +65,18 @@ enum Scenario { Desktop, FiveWindows, Room }
 
 static class Bench
 {
+    /// <summary>Decoding and uploading one shown frame of the busiest shipped clip, in a real window.</summary>
+    public static int RunVideo()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(640, 360, "Handshake video bench");
+        VideoLibrary.MeasureFrameMs(10); // warm-up
+        double ms = VideoLibrary.MeasureFrameMs(120);
+        Raylib_cs.Raylib.CloseWindow();
+        Console.WriteLine($"video_frame_ms: {ms:0.000}");
+        return ms < 0 ? 1 : 0;
+    }
+
     public static int Run(bool window, Scenario scenario = Scenario.Desktop)
     {
         Log.toStandardError = false;
@@ -83,6 +98,8 @@ static class Bench
             run.Boot(scene => { AnalyticsService.ResetForTests(); GameScene.BuildRoomBenchmark(scene); });
         }
         else run = GameLauncher.Start(settings, skipRoom: true);
+        // The desktop as a signed-in player sees it (the setup wizard would cover it).
+        if (scenario != Scenario.Room && UserManager.instance != null) UserManager.instance.startLoggedIn = true;
         using var _ = run;
         var host = run.host;
         if (host is WindowHost wh) { wh.tickRate = 0; driver.window = wh; }

@@ -201,4 +201,17 @@ public class GalleryTests
         Assert.Equal(first.pixels, PictureCache.Get("Test Picture", 8, 5, Paint).pixels);
         Assert.Equal(2, painted);
     }
+
+    [Fact]
+    public void The_shipped_photos_are_what_their_painters_paint_so_a_first_start_need_not_paint_them()
+    {
+        foreach (var (title, _, paint) in GalleryPictures.Authored)
+        {
+            int painted = 0;
+            var shipped = PictureCache.Get(title, GalleryPictures.Width, GalleryPictures.Height, () => { painted++; return GalleryPictures.Paint(title, paint); });
+            Assert.Equal(0, painted); // read from the game's content, not painted
+            // A painter changed without the shipped copy being made again (the content tool's --make-media) shows here.
+            Assert.Equal(GalleryPictures.Paint(title, paint).pixels, shipped.pixels);
+        }
+    }
 }

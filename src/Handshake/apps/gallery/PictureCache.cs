@@ -4,8 +4,9 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Keeps the gallery's painted pictures in the data folder ("Cache/Gallery"), so they are painted once, not at every
-/// start. A missing, stale or damaged cache file is simply painted and written again.
+/// Keeps the gallery's painted pictures so they are not painted at every start: the game ships them already painted
+/// (content "gallery/"), and pictures it has no shipped copy of are painted once and kept in the data folder
+/// ("Cache/Gallery"). A missing, stale or damaged file is simply painted (and cached) again.
 /// </summary>
 public static class PictureCache
 {
@@ -14,10 +15,32 @@ public static class PictureCache
     public const int Version = 1;
     static readonly byte[] Magic = "HSPX"u8.ToArray();
 
+    /// <summary>The content folder of the shipped pictures.</summary>
+    public const string ShippedFolder = "gallery";
+
     public static string PathOf(string name) => $"{Folder}/{Slug(name)}-v{Version}.pic";
+
+    static string FileName(string name) => $"{Slug(name)}-v{Version}.pic";
+
+    /// <summary>Writes a painted picture as a shipped content file (the content tool does this).</summary>
+    public static void WriteShipped(string contentRoot, string name, Texture picture)
+    {
+        string dir = Path.Combine(contentRoot, ShippedFolder);
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, FileName(name)), Encode(picture));
+    }
 
     public static Texture Get(string name, int width, int height, Func<Texture> paint)
     {
+        string shipped = Resources.PathOf(Path.Combine(ShippedFolder, FileName(name)));
+        try
+        {
+            if (File.Exists(shipped) && TryRead(File.ReadAllBytes(shipped), name, width, height, out var ready)) return ready;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"<b>[Picture Cache]</b> cannot read {shipped}: {e.Message}");
+        }
         if (!DataFolder.isInitialized) return paint();
         string path = PathOf(name);
         try

@@ -43,6 +43,17 @@ public static class MediaContentTool
             ClipMaker.Write(clip, path);
             Console.WriteLine($"{path}: {new FileInfo(path).Length / 1024} KiB");
         }
+        MakeGallery(root);
+    }
+
+    /// <summary>Paints the gallery's own photos into "gallery/" of the content folder, so a first start need not.</summary>
+    public static void MakeGallery(string root)
+    {
+        foreach (var (title, _, paint) in GalleryPictures.Authored)
+        {
+            PictureCache.WriteShipped(root, title, GalleryPictures.Paint(title, paint));
+            Console.WriteLine($"{root}/{PictureCache.ShippedFolder}: {title}");
+        }
     }
 
     /// <summary>Writes mono 16-bit samples as a QOA file through the audio library.</summary>
