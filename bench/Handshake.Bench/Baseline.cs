@@ -3,8 +3,9 @@ using System.Numerics;
 using Raylib_cs;
 
 /// <summary>
-/// A bare raylib loop with content comparable to the still desktop: a window-sized textured quad (the wallpaper),
-/// a few rectangles and some text. Its figures are the ones the game's own stand beside.
+/// A bare raylib loop with content comparable to the still desktop: a window-sized textured quad (the wallpaper), the
+/// icons with their labels, a window with some lines of text, and the taskbar. Its figures are the ones the game's own
+/// stand beside.
 /// </summary>
 static class Baseline
 {
@@ -46,20 +47,38 @@ static class Baseline
         return 0;
     }
 
+    static readonly string[] IconLabels =
+        { "Terminal", "Web Browser", "Downloads", "Notepad", "Photos", "Calculator", "Music", "Videos", "Messages", "Game Hub" };
+
+    // What the still desktop shows: the wallpaper, two columns of labelled icons, the hint panel, the terminal window
+    // with its title bar and a few lines, and the taskbar with its buttons, tray icons, time and date.
     static void DrawFrame(Texture2D tex)
     {
+        var plate = new Color(24, 33, 43, 255);
+        var text = Color.RayWhite;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawTexture(tex, 0, 0, Color.White);
-        Raylib.DrawRectangle(0, 688, 1280, 32, new Color(15, 18, 24, 255));
         Raylib.DrawRectangleRounded(new Rectangle(30, 12, 320, 44), 0.3f, 8, new Color(28, 32, 40, 240));
-        for (int i = 0; i < 2; i++) Raylib.DrawRectangleRounded(new Rectangle(32, 120 + i * 78, 36, 36), 0.3f, 8, new Color(28, 32, 40, 255));
+        Raylib.DrawText("Interact with the computer.", 42, 25, 16, text);
+        for (int i = 0; i < IconLabels.Length; i++)
+        {
+            int x = 24 + (i / 7) * 70, y = 80 + (i % 7) * 72;
+            Raylib.DrawRectangleRounded(new Rectangle(x + 10, y, 36, 36), 0.3f, 8, plate);
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x + 10, y, 36, 36), 0.3f, 8, 1, new Color(38, 50, 63, 255));
+            Raylib.DrawRectangleRounded(new Rectangle(x + 18, y + 8, 20, 20), 0.2f, 6, new Color(61, 220, 151, 255));
+            Raylib.DrawText(IconLabels[i], x + 4, y + 42, 10, text);
+        }
         Raylib.DrawRectangleRounded(new Rectangle(300, 150, 720, 440), 0.02f, 8, new Color(20, 24, 30, 250));
-        Raylib.DrawText("Interact with the computer.", 42, 25, 16, Color.RayWhite);
-        Raylib.DrawText("Terminal", 36, 160, 10, Color.RayWhite);
-        Raylib.DrawText("Front Store", 32, 238, 10, Color.RayWhite);
-        Raylib.DrawText("user@handshake:~$ help", 316, 170, 16, Color.Green);
-        Raylib.DrawText("02:41", 1250, 698, 10, Color.RayWhite);
+        Raylib.DrawRectangle(300, 150, 720, 24, new Color(20, 28, 37, 255));
+        Raylib.DrawText("Terminal", 330, 156, 12, text);
+        for (int i = 0; i < 3; i++) Raylib.DrawRectangleRounded(new Rectangle(960 + i * 20, 156, 12, 12), 0.5f, 6, new Color(60, 70, 80, 255));
+        for (int i = 0; i < 6; i++) Raylib.DrawText("user@handshake:~$ help", 316, 186 + i * 18, 14, Color.Green);
+        Raylib.DrawRectangle(0, 688, 1280, 32, new Color(15, 18, 24, 255));
+        for (int i = 0; i < 3; i++) Raylib.DrawRectangleRounded(new Rectangle(8 + i * 30, 692, 24, 24), 0.3f, 6, new Color(40, 52, 64, 255));
+        for (int i = 0; i < 3; i++) Raylib.DrawRectangleRounded(new Rectangle(1100 + i * 30, 694, 20, 20), 0.3f, 6, new Color(40, 52, 64, 255));
+        Raylib.DrawText("9:42 AM", 1212, 692, 10, text);
+        Raylib.DrawText("14.9.2024", 1208, 705, 10, text);
         Raylib.EndDrawing();
     }
 
