@@ -39,46 +39,13 @@ public static class DownloadPictures
         return t;
     }
 
-    static Vector3 Rgb(uint hex) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f);
-    static Vector3 Mix(Vector3 a, Vector3 b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-    static float Smooth(float e0, float e1, float x)
-    {
-        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
-        return t * t * (3 - 2 * t);
-    }
-
-    static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / (float)0x1000000;
-        }
-    }
-
-    static float Noise(float x, float y, int seed)
-    {
-        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
-        float fx = x - ix, fy = y - iy;
-        float ux = fx * fx * (3 - 2 * fx), uy = fy * fy * (3 - 2 * fy);
-        float a = Hash(ix, iy, seed), b = Hash(ix + 1, iy, seed), c = Hash(ix, iy + 1, seed), d = Hash(ix + 1, iy + 1, seed);
-        return a + (b - a) * ux + (c - a) * uy + (a - b - c + d) * ux * uy;
-    }
-
-    static float Fbm(float x, float y, int seed)
-    {
-        float sum = 0, amp = 0.5f, norm = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            sum += amp * Noise(x, y, seed + i * 17);
-            norm += amp;
-            x = x * 2.03f + 11.7f; y = y * 2.03f + 5.3f;
-            amp *= 0.5f;
-        }
-        return sum / norm;
-    }
+    // The gallery's painting helpers; the pictures here use four octaves of noise.
+    static Vector3 Rgb(uint hex) => GalleryPictures.Rgb(hex);
+    static Vector3 Mix(Vector3 a, Vector3 b, float t) => GalleryPictures.Mix(a, b, t);
+    static float Smooth(float e0, float e1, float x) => GalleryPictures.Smooth(e0, e1, x);
+    static float Hash(int x, int y, int seed) => GalleryPictures.Hash(x, y, seed);
+    static float Noise(float x, float y, int seed) => GalleryPictures.Noise(x, y, seed);
+    static float Fbm(float x, float y, int seed) => GalleryPictures.Fbm(x, y, seed, 4);
 
     static Vector3 AuroraDunes(float u, float v)
     {

@@ -44,15 +44,15 @@ public static class GalleryPictures
 
     // ---- helpers ----
 
-    static Vector3 Rgb(uint hex) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f);
-    static Vector3 Mix(Vector3 a, Vector3 b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-    static float Smooth(float e0, float e1, float x)
+    internal static Vector3 Rgb(uint hex) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f);
+    internal static Vector3 Mix(Vector3 a, Vector3 b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+    internal static float Smooth(float e0, float e1, float x)
     {
         float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
         return t * t * (3 - 2 * t);
     }
 
-    static float Hash(int x, int y, int seed)
+    internal static float Hash(int x, int y, int seed)
     {
         unchecked
         {
@@ -63,7 +63,7 @@ public static class GalleryPictures
         }
     }
 
-    static float Noise(float x, float y, int seed)
+    internal static float Noise(float x, float y, int seed)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
         float fx = x - ix, fy = y - iy;
@@ -72,7 +72,7 @@ public static class GalleryPictures
         return a + (b - a) * ux + (c - a) * uy + (a - b - c + d) * ux * uy;
     }
 
-    static float Fbm(float x, float y, int seed, int octaves = 5)
+    internal static float Fbm(float x, float y, int seed, int octaves = 5)
     {
         float sum = 0, amp = 0.5f, norm = 0;
         for (int i = 0; i < octaves; i++)

@@ -209,35 +209,14 @@ public sealed class MessageStoring : Component
 
     void Value(string s, bool escaped)
     {
-        if (!escaped) { _sb.Append(s); return; }
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c == '\\') _sb.Append("\\\\");
-            else if (c == '\n') _sb.Append("\\n");
-            else if (c == '\r') _sb.Append("\\r");
-            else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) _sb.Append(c).Append(s[++i]);
-            else if (char.IsSurrogate(c)) _sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-            else _sb.Append(c);
-        }
+        if (escaped) StoredText.AppendEscaped(_sb, s);
+        else _sb.Append(s);
     }
 
     static bool NeedsEscaping(in Block b) => NeedsEscaping(b.type) || NeedsEscaping(b.author) || NeedsEscaping(b.message) || NeedsEscaping(b.time);
 
     /// <summary>Whether the plain layout would not read the text back as it is.</summary>
-    public static bool NeedsEscaping(string s)
-    {
-        if (string.IsNullOrEmpty(s)) return false;
-        foreach (var m in Markers) if (s.Contains(m, StringComparison.Ordinal)) return true;
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c == '\n' || c == '\r') return true;
-            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
-            if (char.IsSurrogate(c)) return true;
-        }
-        return false;
-    }
+    public static bool NeedsEscaping(string s) => StoredText.NeedsEscaping(s, Markers);
 
     /// <summary>
     /// Reads the blocks of a file's text into <paramref name="blocks"/>. The plain layout goes by the original rules (a
@@ -308,22 +287,5 @@ public sealed class MessageStoring : Component
     static string Read(string line, string marker, bool escaped) =>
         escaped ? Unescape(line[marker.Length..]) : line.Replace(marker, "");
 
-    static string Unescape(string s)
-    {
-        if (s.IndexOf('\\') < 0) return s;
-        var sb = new StringBuilder(s.Length);
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c != '\\' || i + 1 >= s.Length) { sb.Append(c); continue; }
-            char e = s[i + 1];
-            if (e == '\\') { sb.Append('\\'); i++; }
-            else if (e == 'n') { sb.Append('\n'); i++; }
-            else if (e == 'r') { sb.Append('\r'); i++; }
-            else if (e == 'u' && i + 5 < s.Length && int.TryParse(s.AsSpan(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code))
-            { sb.Append((char)code); i += 5; }
-            else sb.Append(c);
-        }
-        return sb.ToString();
-    }
+    static string Unescape(string s) => StoredText.Unescape(s);
 }

@@ -166,18 +166,8 @@ public sealed class NotepadStoring : Component
 
     void Append(string s, bool escaped)
     {
-        s ??= "";
-        if (!escaped) { _file.Append(s); return; }
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c == '\\') _file.Append("\\\\");
-            else if (c == '\n') _file.Append("\\n");
-            else if (c == '\r') _file.Append("\\r");
-            else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) _file.Append(c).Append(s[++i]);
-            else if (char.IsSurrogate(c)) _file.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-            else _file.Append(c);
-        }
+        if (escaped) StoredText.AppendEscaped(_file, s);
+        else _file.Append(s ?? "");
     }
 
     void Save()
@@ -187,20 +177,9 @@ public sealed class NotepadStoring : Component
     }
 
     /// <summary>Whether the plain layout would not read the text back as it is.</summary>
-    public static bool NeedsEscaping(string s)
-    {
-        if (string.IsNullOrEmpty(s)) return false;
-        if (s.Contains(IndexMarker, StringComparison.Ordinal) || s.Contains(TitleMarker, StringComparison.Ordinal) ||
-            s.Contains(ContentMarker, StringComparison.Ordinal)) return true;
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c == '\n' || c == '\r') return true;
-            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
-            if (char.IsSurrogate(c)) return true; // UTF-8 cannot hold a lone half
-        }
-        return false;
-    }
+    public static bool NeedsEscaping(string s) => StoredText.NeedsEscaping(s, Markers);
+
+    static readonly string[] Markers = { IndexMarker, TitleMarker, ContentMarker };
 
     /// <summary>
     /// Reads the notes of a file's text into <paramref name="notes"/>: in the plain layout by the original rules (a line
@@ -262,22 +241,5 @@ public sealed class NotepadStoring : Component
         return problem;
     }
 
-    static string Unescape(string s)
-    {
-        if (s.IndexOf('\\') < 0) return s;
-        var sb = new StringBuilder(s.Length);
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c != '\\' || i + 1 >= s.Length) { sb.Append(c); continue; }
-            char e = s[i + 1];
-            if (e == '\\') { sb.Append('\\'); i++; }
-            else if (e == 'n') { sb.Append('\n'); i++; }
-            else if (e == 'r') { sb.Append('\r'); i++; }
-            else if (e == 'u' && i + 5 < s.Length && int.TryParse(s.AsSpan(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code))
-            { sb.Append((char)code); i += 5; }
-            else sb.Append(c);
-        }
-        return sb.ToString();
-    }
+    static string Unescape(string s) => StoredText.Unescape(s);
 }
