@@ -19,12 +19,17 @@ public sealed class GameWorld : IDisposable
 
     readonly bool _loggedIn;
 
+    /// <summary>The seed a world's random draws take unless told: every run of a test sees the same networks.</summary>
+    public const int DefaultSeed = 1;
+
     /// <summary>
     /// <paramref name="loggedIn"/> (the default) starts on the desktop with the account made, skipping the wizard, the
-    /// boot and the lock screen; tests of those pass false.
+    /// boot and the lock screen; tests of those pass false. Without <paramref name="seed"/> the draws repeat
+    /// <see cref="DefaultSeed"/>'s, so a test cannot pass or fail by chance.
     /// </summary>
     public GameWorld(int? seed = null, bool loggedIn = true)
     {
+        seed ??= DefaultSeed;
         _loggedIn = loggedIn;
         player = new Player(() => host);
         _run = GameLauncher.Start(new HostSettings
