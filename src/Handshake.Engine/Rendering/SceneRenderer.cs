@@ -25,6 +25,8 @@ public static class SceneRenderer
         foreach (var c in scene.canvases)
         {
             if (!c.isActiveAndEnabled || c.mode != CanvasMode.RenderTexture || c.target == null) continue;
+            // A picture the screen shows (the desktop on the room's monitor) is drawn again only when it would differ.
+            if (r.isVisible && !TargetChanged(c)) continue;
             r.BeginTarget(c.target, c.clearColor);
             DrawCanvas(c, r);
             r.EndTarget();
@@ -47,6 +49,23 @@ public static class SceneRenderer
         }
         foreach (var c in _overlays) DrawCanvas(c, r);
         r.EndTarget();
+    }
+
+    static readonly NullRenderer _targetHasher = new();
+
+    /// <summary>Whether the canvas would draw anything different into its texture from what it drew last.</summary>
+    static bool TargetChanged(Canvas c)
+    {
+        _targetHasher.ResetCounts();
+        _targetHasher.BeginTarget(c.target, c.clearColor);
+        DrawCanvas(c, _targetHasher);
+        _targetHasher.EndTarget();
+        ulong signature = _targetHasher.signature;
+        bool same = signature == c.lastTargetSignature && c.lastTargetWidth == c.target.width && c.lastTargetHeight == c.target.height;
+        c.lastTargetSignature = signature;
+        c.lastTargetWidth = c.target.width;
+        c.lastTargetHeight = c.target.height;
+        return !same;
     }
 
     public static void DrawCanvas(Canvas c, IRenderer r)

@@ -20,6 +20,9 @@ public sealed class Canvas : Component
 {
     public CanvasMode mode = CanvasMode.ScreenOverlay;
     public RenderTarget target;
+    /// <summary>What was last drawn into <see cref="target"/>, so an unchanged picture is not drawn again.</summary>
+    internal ulong lastTargetSignature;
+    internal int lastTargetWidth = -1, lastTargetHeight = -1;
     /// <summary>Layout size the interface is designed for; zero means one canvas unit per pixel.</summary>
     public Vector2 referenceResolution = new(1920, 1080);
     /// <summary>0 matches the width, 1 the height, between blends the two (in log space).</summary>
