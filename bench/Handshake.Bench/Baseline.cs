@@ -82,13 +82,31 @@ static class Baseline
         Raylib.EndDrawing();
     }
 
-    /// <summary>A bare raylib 3D loop: a floor, walls and a few boxes (raylib's plain shading), for the room's figures.</summary>
+    /// <summary>
+    /// A bare raylib 3D loop comparable to the room: a textured floor, walls and ceiling, some sixty boxes of furniture
+    /// (a few of them textured), a screen showing a texture drawn once, and a small 2D overlay (the hint panel, the
+    /// crosshair and the joystick), in raylib's plain shading.
+    /// </summary>
     public static int RunRoom()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "baseline room");
         var camera = new Camera3D(new Vector3(0, 1.6f, 3.5f), new Vector3(0, 1.0f, 0), Vector3.UnitY, 60, CameraProjection.Perspective);
+        Texture2D Tex(Image img) { var t = Raylib.LoadTextureFromImage(img); Raylib.UnloadImage(img); return t; }
+        var floor = Tex(Raylib.GenImageChecked(256, 256, 32, 32, new Color(120, 90, 60, 255), new Color(110, 82, 55, 255)));
+        var wall = Tex(Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f));
+        var screen = Raylib.LoadRenderTexture(640, 360);
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(new Color(14, 20, 27, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(200, 80, 240, 200), 0.05f, 8, new Color(24, 33, 43, 255));
+        Raylib.DrawText("Who's using this computer?", 215, 100, 14, Color.RayWhite);
+        Raylib.EndTextureMode();
+        var floorModel = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(8, 8, 1, 1));
+        unsafe { floorModel.Materials[0].Maps[0].Texture = floor; }
+        var wallModel = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(8, 4, 0.1f));
+        unsafe { wallModel.Materials[0].Maps[0].Texture = wall; }
+
         var frames = new List<double>(Measured);
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < Warmup + Measured; i++)
@@ -96,20 +114,33 @@ static class Baseline
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 18, 255));
             Raylib.BeginMode3D(camera);
-            Raylib.DrawPlane(Vector3.Zero, new Vector2(8, 8), new Color(70, 60, 50, 255));
-            Raylib.DrawCube(new Vector3(0, 2, -4), 8, 4, 0.1f, new Color(90, 95, 100, 255));
-            Raylib.DrawCube(new Vector3(-4, 2, 0), 0.1f, 4, 8, new Color(85, 90, 95, 255));
-            Raylib.DrawCube(new Vector3(0, 0.75f, -1.5f), 1.6f, 0.05f, 0.8f, new Color(120, 90, 60, 255));
+            Raylib.DrawModel(floorModel, Vector3.Zero, 1, Color.White);
+            Raylib.DrawModel(floorModel, new Vector3(0, 4, 0), 1, new Color(200, 200, 200, 255));
+            Raylib.DrawModel(wallModel, new Vector3(0, 2, -4), 1, Color.White);
+            Raylib.DrawModelEx(wallModel, new Vector3(-4, 2, 0), Vector3.UnitY, 90, Vector3.One, Color.White);
+            Raylib.DrawModelEx(wallModel, new Vector3(4, 2, 0), Vector3.UnitY, 90, Vector3.One, Color.White);
+            for (int k = 0; k < 60; k++)
+            {
+                float x = -3.5f + (k % 10) * 0.7f, z = -3.2f + (k / 10) * 0.5f, h = 0.3f + (k % 7) * 0.15f;
+                Raylib.DrawCube(new Vector3(x, h / 2, z), 0.4f, h, 0.3f, new Color(80 + k, 70 + k / 2, 60, 255));
+            }
             Raylib.DrawCube(new Vector3(0, 1.1f, -1.8f), 0.9f, 0.55f, 0.05f, new Color(20, 20, 24, 255));
-            Raylib.DrawCube(new Vector3(-0.7f, 0.37f, -1.5f), 0.1f, 0.75f, 0.7f, new Color(110, 85, 55, 255));
-            Raylib.DrawCube(new Vector3(0.7f, 0.37f, -1.5f), 0.1f, 0.75f, 0.7f, new Color(110, 85, 55, 255));
-            Raylib.DrawCube(new Vector3(2.5f, 0.5f, -2.5f), 1.2f, 1.0f, 1.0f, new Color(60, 70, 90, 255));
             Raylib.EndMode3D();
+            // The monitor's picture, and the overlay.
+            Raylib.DrawTexturePro(screen.Texture, new Rectangle(0, 0, 640, -360), new Rectangle(520, 260, 240, 135), Vector2.Zero, 0, Color.White);
+            Raylib.DrawRectangleRounded(new Rectangle(30, 12, 320, 44), 0.3f, 8, new Color(28, 32, 40, 240));
+            Raylib.DrawText("Interact with the computer.", 42, 25, 16, Color.RayWhite);
+            Raylib.DrawCircleLines(640, 360, 4, Color.RayWhite);
+            Raylib.DrawCircle(110, 610, 60, new Color(255, 255, 255, 40));
+            Raylib.DrawCircle(110, 610, 24, new Color(255, 255, 255, 120));
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
             if (i >= Warmup) frames.Add((now - last) * 1000.0 / Stopwatch.Frequency);
             last = now;
         }
+        Raylib.UnloadModel(floorModel);
+        Raylib.UnloadModel(wallModel);
+        Raylib.UnloadRenderTexture(screen);
         Raylib.CloseWindow();
         frames.Sort();
         Console.WriteLine($"baseline_frame_ms_room: {frames[frames.Count / 2]:0.000}");
