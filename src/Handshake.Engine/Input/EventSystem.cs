@@ -19,6 +19,11 @@ public sealed class EventSystem
     readonly ButtonState[] _buttons = { new(), new(), new() };
     Vector2 _lastPointer;
     bool _hasLastPointer;
+    long _hitVersion = -1;
+
+    static bool AnyButton() =>
+        Input.GetPointer(PointerButton.Left) || Input.GetPointer(PointerButton.Right) || Input.GetPointer(PointerButton.Middle) ||
+        Input.GetPointerUp(PointerButton.Left) || Input.GetPointerUp(PointerButton.Right) || Input.GetPointerUp(PointerButton.Middle);
 
     sealed class ButtonState
     {
@@ -188,7 +193,18 @@ public sealed class EventSystem
             return;
         }
         var window = Input.pointerPosition;
-        var hit = Raycast(window, out var canvas);
+        GameObject hit;
+        Canvas canvas;
+        // A still pointer over a still picture points at what it pointed at: the hit test is the costly part of an
+        // idle tick. Any button, wheel, movement or change of what is shown tests again.
+        bool still = _hasLastPointer && window == _lastPointer && _hitVersion == _scene.visualVersion && Input.scrollDelta == 0 &&
+                     !AnyButton() && (hovered == null || (!hovered.isDestroyed && hovered.activeInHierarchy));
+        if (still) { hit = hovered; canvas = hoveredCanvas; }
+        else
+        {
+            hit = Raycast(window, out canvas);
+            _hitVersion = _scene.visualVersion;
+        }
         hovered = hit;
         hoveredCanvas = canvas;
         UpdateHover(hit, canvas);
