@@ -25,7 +25,8 @@ public sealed class CommanderManager : Component
     public string errorText = "is not recognized as a command.";
     public string onEnableText = "Welcome to Commander.";
     /// <summary>Colour of the input text and of the history text.</summary>
-    public Color textColor = new(0, 0, 0, 0);
+    /// <summary>The text colour of the history and the input line: a fixed colour or a palette role.</summary>
+    public ColorRef textColor = new Color(0, 0, 0, 0);
     public InputField commandInput;
     /// <summary>The history; its text is the only store of the history.</summary>
     public Label commandHistory;
@@ -242,8 +243,8 @@ public sealed class CommanderManager : Component
 
     public void UpdateColors()
     {
-        if (commandInput?.textComponent != null) commandInput.textComponent.color = textColor;
-        if (commandHistory != null) commandHistory.color = textColor;
+        if (commandInput?.textComponent != null) commandInput.textComponent.colorRef = textColor;
+        if (commandHistory != null) commandHistory.colorRef = textColor;
     }
 
     /// <summary>Marks every entry whose command string has a space as complex (a trailing space counts).</summary>

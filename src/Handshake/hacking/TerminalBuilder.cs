@@ -48,7 +48,6 @@ public static class TerminalBuilder
         inputSize.minHeight = 30;
         // A click on the screen that selects nothing goes back to the input line.
         selection.onClick.AddListener(input.ActivateInputField);
-        screen.AddComponent<FocusOnClick>().field = input;
 
         // Configured while switched off, so that it greets with its references in place when it goes live.
         var go = new GameObject("Commander", managers);
@@ -57,7 +56,7 @@ public static class TerminalBuilder
         commander.commandInput = input;
         commander.commandHistory = history;
         commander.scrollbar = scroll.verticalScrollbar;
-        commander.textColor = Theme.terminalText;
+        commander.textColor = ColorRole.TerminalText;
         commander.getTimeData = true;
         commander.timeManager = GameObject.Find("Date & Time")?.GetComponent<GlobalTime>();
         TerminalCommands.AddTo(commander);
@@ -80,16 +79,5 @@ public static class TerminalBuilder
             commander.enabled = false;
         });
         return commander;
-    }
-
-    /// <summary>Gives a text field the focus when its area is clicked.</summary>
-    sealed class FocusOnClick : Component, IPointerClickHandler
-    {
-        public InputField field;
-
-        public void OnPointerClick(PointerEventData e)
-        {
-            if (e.button == PointerButton.Left && field != null) field.ActivateInputField();
-        }
     }
 }

@@ -40,4 +40,25 @@ public class ThemeTests
             Theme.palette.CopyFrom(saved);
         }
     }
+
+    [Fact]
+    public void The_terminal_text_follows_the_palette_too()
+    {
+        var saved = Theme.palette.Clone();
+        try
+        {
+            using var w = new GameWorld();
+            w.OpenTerminal();
+            var history = w.terminal.commandHistory;
+            var amber = Color.Hex("#FFB000");
+            Theme.terminalText = amber;
+            w.host.Step();
+            Assert.Equal(amber, history.color);
+            Assert.Equal(amber, w.terminal.commandInput.textComponent.color);
+        }
+        finally
+        {
+            Theme.palette.CopyFrom(saved);
+        }
+    }
 }
