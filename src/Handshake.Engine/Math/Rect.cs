@@ -20,6 +20,16 @@ public struct Rect : IEquatable<Rect>
     public Vector2 size => new(width, height);
     public Vector2 center => new(x + width / 2, y + height / 2);
 
+    /// <summary>The point at fractions of the rectangle (0,0 its first corner, 1,1 the opposite one).</summary>
+    public Vector2 At(float u, float v) => new(x + width * u, y + height * v);
+
+    /// <summary>The largest square inside the rectangle, centred in it.</summary>
+    public Rect CenteredSquare()
+    {
+        float s = MathF.Min(width, height);
+        return new Rect(x + (width - s) / 2, y + (height - s) / 2, s, s);
+    }
+
     public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
 
     public bool Overlaps(Rect o) => o.xMax > xMin && o.xMin < xMax && o.yMax > yMin && o.yMin < yMax;

@@ -134,6 +134,19 @@ public sealed class Desktop : Component
         apps.Add(new DesktopApp(label, painter, open));
         startMenu?.Refresh();
         var go = GameObject.CreateUI(name, iconsRoot);
+        IconTile(go);
+        DesktopIconSelect.AddTo(go, open);
+
+        IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
+        var text = UIBuilder.Label(go.transform, "Label", label, 14, ColorRole.Text).Align(TextAlign.UpperCenter);
+        text.rectTransform.DockBottom(36, left: 0, right: 0, bottom: 4);
+        text.raycastTarget = false;
+        return go;
+    }
+
+    /// <summary>The clear, rounded tile under a desktop icon that lights up under the pointer and when pressed.</summary>
+    public static Button IconTile(GameObject go)
+    {
         var bg = go.AddComponent<Image>();
         bg.color = Color.Clear;
         bg.cornerRadius = 10;
@@ -142,13 +155,7 @@ public sealed class Desktop : Component
         button.normalColor = Color.Clear;
         button.highlightedColor = Color.White.WithAlpha(0.08f);
         button.pressedColor = Color.White.WithAlpha(0.14f);
-        DesktopIconSelect.AddTo(go, open);
-
-        IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
-        var text = UIBuilder.Label(go.transform, "Label", label, 14, ColorRole.Text).Align(TextAlign.UpperCenter);
-        text.rectTransform.DockBottom(36, left: 0, right: 0, bottom: 4);
-        text.raycastTarget = false;
-        return go;
+        return button;
     }
 
     /// <summary>

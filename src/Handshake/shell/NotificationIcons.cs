@@ -6,13 +6,9 @@ namespace Handshake;
 /// <summary>Icons of the notification area and the confirmation dialogs, drawn from simple shapes.</summary>
 public static class NotificationIcons
 {
-    static Vector2 P(Rect r, float u, float v) => new(r.x + r.width * u, r.y + r.height * v);
+    static Vector2 P(Rect r, float u, float v) => r.At(u, v);
 
-    static Rect Square(Rect r)
-    {
-        float s = MathF.Min(r.width, r.height);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
     static float Stroke(Rect q) => MathF.Max(1.5f, q.width * 0.085f);
 

@@ -6,13 +6,9 @@ namespace Handshake;
 /// <summary>The title-bar and drawer glyphs, drawn from strokes so they stay crisp at any scale.</summary>
 public static class WindowIcons
 {
-    static Rect Square(Rect r)
-    {
-        float s = MathF.Min(r.width, r.height);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
-    static Vector2 P(Rect q, float x, float y) => new(q.x + q.width * x, q.y + q.height * y);
+    static Vector2 P(Rect q, float x, float y) => q.At(x, y);
     static float Stroke(Rect q) => MathF.Max(1.5f, q.width * 0.09f);
 
     public static void Minimize(IRenderer g, Rect r, Color c)

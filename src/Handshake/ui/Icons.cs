@@ -6,15 +6,10 @@ namespace Handshake;
 /// <summary>The desktop's icons, drawn from simple shapes so they stay crisp at any size.</summary>
 public static class Icons
 {
-    static Vector2 P(Rect r, float u, float v) => new(r.x + r.width * u, r.y + r.height * v);
-    static float S(Rect r) => MathF.Min(r.width, r.height);
+    static Vector2 P(Rect r, float u, float v) => r.At(u, v);
 
     /// <summary>A square box of the rectangle's smaller side, centred.</summary>
-    static Rect Square(Rect r)
-    {
-        float s = S(r);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
     public static void Terminal(IRenderer g, Rect r, Color c)
     {

@@ -6,13 +6,9 @@ namespace Handshake;
 /// <summary>Vector icons of the home menu and the room's controls, drawn in a square centred in the rectangle.</summary>
 public static class MenuIcons
 {
-    static Rect Square(Rect r)
-    {
-        float s = MathF.Min(r.width, r.height);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
-    static Vector2 P(Rect q, float fx, float fy) => new(q.x + q.width * fx, q.y + q.height * fy);
+    static Vector2 P(Rect q, float fx, float fy) => q.At(fx, fy);
 
     static float Stroke(Rect q, float k = 0.1f) => MathF.Max(1.5f, q.width * k);
 

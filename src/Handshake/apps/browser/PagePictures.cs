@@ -6,8 +6,14 @@ namespace Handshake;
 /// <summary>The pictures pages show, drawn by the game as small vector scenes (target pixels, y down).</summary>
 public static class PagePictures
 {
-    static Color H(string hex) => Color.Hex(hex);
-    static Vector2 P(Rect r, float u, float v) => new(r.x + r.width * u, r.y + r.height * v);
+    // The pictures are drawn whenever their page is: each colour is read from its text once.
+    static readonly Dictionary<string, Color> _colors = new();
+    static Color H(string hex)
+    {
+        if (!_colors.TryGetValue(hex, out var c)) _colors[hex] = c = Color.Hex(hex);
+        return c;
+    }
+    static Vector2 P(Rect r, float u, float v) => r.At(u, v);
 
     public static Action<IRenderer, Rect, Color> ByName(string name) => name switch
     {

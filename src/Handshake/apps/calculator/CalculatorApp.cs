@@ -170,13 +170,9 @@ public static class CalculatorApp
         rt.offsetMax = new Vector2(-right, 0);
     }
 
-    static Vector2 P(Rect q, float u, float v) => new(q.x + q.width * u, q.y + q.height * v);
+    static Vector2 P(Rect q, float u, float v) => q.At(u, v);
 
-    static Rect Square(Rect r)
-    {
-        float s = MathF.Min(r.width, r.height);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
     static void Backspace(IRenderer g, Rect r, Color c)
     {

@@ -200,7 +200,7 @@ public static class GalleryApp
         rt.offsetMax = new Vector2(-right, -top);
     }
 
-    static Vector2 P(Rect q, float u, float v) => new(q.x + q.width * u, q.y + q.height * v);
+    static Vector2 P(Rect q, float u, float v) => q.At(u, v);
 
     /// <summary>The gallery's icon: a framed picture of a sun over two hills.</summary>
     public static void Icon(IRenderer g, Rect r, Color c)

@@ -433,14 +433,7 @@ public static class GameHubApp
     /// <summary>A desktop shortcut like the desktop's icons: "Icon Background/Icon" and "Title".</summary>
     public static Template Shortcut() => new("Shortcut", go =>
     {
-        var bg = go.AddComponent<Image>();
-        bg.color = Color.Clear;
-        bg.cornerRadius = 10;
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = bg;
-        button.normalColor = Color.Clear;
-        button.highlightedColor = Color.White.WithAlpha(0.08f);
-        button.pressedColor = Color.White.WithAlpha(0.14f);
+        Desktop.IconTile(go);
         go.AddComponent<DoubleClickEvent>();
         var plate = UIBuilder.Panel(go.transform, "Icon Background", ColorRole.Window, 12);
         plate.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(52, 52));

@@ -6,13 +6,9 @@ namespace Handshake;
 /// <summary>The messaging app's drawings.</summary>
 public static class MessagingIcons
 {
-    static Vector2 P(Rect q, float u, float v) => new(q.x + q.width * u, q.y + q.height * v);
+    static Vector2 P(Rect q, float u, float v) => q.At(u, v);
 
-    static Rect Square(Rect r)
-    {
-        float s = MathF.Min(r.width, r.height);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
     /// <summary>The app's icon: two speech bubbles, one over the other.</summary>
     public static void Chat(IRenderer g, Rect r, Color c)

@@ -6,13 +6,9 @@ namespace Handshake;
 /// <summary>The media apps' icons and transport symbols, drawn from simple shapes (y runs down the box).</summary>
 public static class MediaIcons
 {
-    static Vector2 P(Rect q, float u, float v) => new(q.x + q.width * u, q.y + q.height * v);
+    static Vector2 P(Rect q, float u, float v) => q.At(u, v);
 
-    static Rect Square(Rect r)
-    {
-        float s = MathF.Min(r.width, r.height);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
     static float Stroke(Rect q) => MathF.Max(1.5f, q.width * 0.08f);
 

@@ -157,13 +157,9 @@ public static class NotepadApp
 
     // ---- drawings ----
 
-    static Vector2 P(Rect q, float u, float v) => new(q.x + q.width * u, q.y + q.height * v);
+    static Vector2 P(Rect q, float u, float v) => q.At(u, v);
 
-    static Rect Square(Rect r)
-    {
-        float s = MathF.Min(r.width, r.height);
-        return new Rect(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2, s, s);
-    }
+    static Rect Square(Rect r) => r.CenteredSquare();
 
     /// <summary>The notepad's icon: a page with a folded corner and lines of writing, and a pencil across it.</summary>
     public static void Icon(IRenderer g, Rect r, Color c)
