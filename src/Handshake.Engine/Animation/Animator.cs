@@ -27,7 +27,12 @@ public sealed class Animator : Component
     TrackBinding[] _tracks;
     float _length, _time;
     int _nextEvent, _playCount;
-    bool _running, _pendingStart;
+    bool _pendingStart;
+    bool _runningState;
+    // Nothing to do between clips, so the frame loop passes a stopped animator by.
+    bool _running { get => _runningState; set { _runningState = value; resting = !value; } }
+
+    public Animator() => resting = true;
 
     /// <summary>The last state played; null before any Play.</summary>
     public string currentState { get; private set; }

@@ -46,6 +46,43 @@ public abstract class GameHost
     ulong _shownSignature;
     bool _mustDraw = true;
 
+    // The signature is the check that cannot miss a change, but it walks the whole picture. A still picture takes it
+    // every few ticks; it is taken every tick while something hints at a change (input, a scene's version, a texture
+    // or effect edit) and for a while after the picture last changed, so an animation that hints at nothing is
+    // followed frame by frame once its first change is seen.
+    const int QuietCheckTicks = 10, BusyTicks = 30;
+    long _hintStamp = -1;
+    Scene _hintScene;
+    Vector2 _hintPointer;
+    int _ticksSinceCheck, _ticksSinceChange;
+    /// <summary>Ticks that walked the picture for its signature (the others skipped the walk).</summary>
+    public long signaturesTaken { get; private set; }
+
+    /// <summary>Changed pictures that nothing hinted at, found by the periodic check (for diagnosis).</summary>
+    public long changesSeenUnhinted { get; private set; }
+
+    bool ShouldLookForChange(out bool hinted)
+    {
+        _ticksSinceChange = Math.Min(_ticksSinceChange + 1, BusyTicks);
+        _ticksSinceCheck++;
+        // Every version only grows, so their sum moves whenever any of them does.
+        long stamp = scene.visualVersion + scene.uiVersion + scene.transformVersion + ChangeHints.count;
+        hinted = stamp != _hintStamp || scene != _hintScene || InputActive();
+        _hintStamp = stamp;
+        _hintScene = scene;
+        if (!hinted && _ticksSinceChange >= BusyTicks && _ticksSinceCheck < QuietCheckTicks) return false;
+        _ticksSinceCheck = 0;
+        return true;
+    }
+
+    bool InputActive()
+    {
+        bool moved = input.pointer != _hintPointer;
+        _hintPointer = input.pointer;
+        return moved || input.wheel != 0 || input.lookDelta != Vector2.Zero || input.typed.Count > 0 ||
+               input.buttons[0] || input.buttons[1] || input.buttons[2] || input.keys.AsSpan().Contains(true);
+    }
+
     /// <summary>Draws the next frame even if it looks the same (the window was exposed, resized or refocused).</summary>
     public void Invalidate() => _mustDraw = true;
 
@@ -89,12 +126,24 @@ public abstract class GameHost
         bool draw = true;
         if (skipsUnchangedFrames)
         {
-            _signature.ResetCounts();
-            SceneRenderer.Render(scene, _signature, screenSize);
-            ulong sig = _signature.signature ^ ((ulong)(uint)screenSize.X << 32 | (uint)screenSize.Y) * 0x9E3779B97F4A7C15UL;
             bool timeUp0 = quitAfterSeconds is { } limit0 && Time.unscaledTime >= limit0 - 1e-6;
-            draw = _mustDraw || sig != _shownSignature || _pendingShots.Count > 0 || (screenshotAtQuit != null && (quitRequested || timeUp0));
-            if (draw) { _shownSignature = sig; _mustDraw = false; }
+            bool forced = _mustDraw || _pendingShots.Count > 0 || (screenshotAtQuit != null && (quitRequested || timeUp0));
+            draw = forced;
+            bool hinted = false;
+            if (forced || ShouldLookForChange(out hinted))
+            {
+                signaturesTaken++;
+                _signature.ResetCounts();
+                SceneRenderer.Render(scene, _signature, screenSize);
+                ulong sig = _signature.signature ^ ((ulong)(uint)screenSize.X << 32 | (uint)screenSize.Y) * 0x9E3779B97F4A7C15UL;
+                if (sig != _shownSignature)
+                {
+                    draw = true;
+                    if (!hinted && !forced && _ticksSinceChange >= BusyTicks) changesSeenUnhinted++;
+                    _ticksSinceChange = 0;
+                }
+                if (draw) { _shownSignature = sig; _mustDraw = false; }
+            }
         }
         lastFrameDrawn = draw;
         if (draw)

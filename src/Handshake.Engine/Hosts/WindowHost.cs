@@ -159,6 +159,7 @@ public sealed class WindowHost : GameHost
             if (wait < -0.25) due = _time.Elapsed.TotalSeconds; // fell far behind: start counting again
             else if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
+        Log.Info($"<b>[Host]</b> {framesDrawn} frames drawn, {framesSkipped} unchanged ones skipped ({signaturesTaken} looked at, {changesSeenUnhinted} changes found without a hint).");
         _renderer.Dispose();
         _expose?.Dispose();
         Raylib.CloseWindow();

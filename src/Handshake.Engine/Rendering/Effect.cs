@@ -61,6 +61,7 @@ public sealed class Effect
         parameterValues[i] = value;
         parameterSizes[i] = size;
         revision++;
+        ChangeHints.Note();
     }
 
     /// <summary>A Gaussian blur of <paramref name="strength"/> pixels' radius ("_Strength").</summary>

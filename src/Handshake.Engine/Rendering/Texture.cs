@@ -43,7 +43,7 @@ public class Texture
     }
 
     /// <summary>Call after changing <see cref="pixels"/> directly.</summary>
-    public void Apply() => revision++;
+    public void Apply() { revision++; ChangeHints.Note(); }
 
     /// <summary>Makes a texture by evaluating a colour for every pixel (u, v in 0..1, v from the top).</summary>
     public static Texture Generate(string name, int width, int height, Func<float, float, Color> shade)

@@ -34,6 +34,24 @@ public abstract class Component
         }
     }
 
+    bool _resting;
+
+    /// <summary>
+    /// While true, the frame loop passes this component by (no Update or LateUpdate): for components that have nothing
+    /// to do until something wakes them, so a still scene costs nothing for them.
+    /// </summary>
+    protected bool resting
+    {
+        get => _resting;
+        set
+        {
+            if (_resting == value) return;
+            _resting = value;
+            if (!_live) return;
+            if (value) gameObject.scene.Unregister(this); else gameObject.scene.Register(this);
+        }
+    }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -64,7 +82,7 @@ public abstract class Component
         if (_live || _destroyed || !_enabled || !_created || !gameObject.activeInHierarchy) return;
         _live = true;
         var scene = gameObject.scene;
-        scene.Register(this);
+        if (!_resting) scene.Register(this);
         Call(Hook.Enable);
         if (!_started && !_queuedStart && _live) { _queuedStart = true; scene.QueueStart(this); }
     }
@@ -74,7 +92,7 @@ public abstract class Component
         if (stopSequences) StopAllSequences();
         if (!_live) return;
         _live = false;
-        gameObject.scene.Unregister(this);
+        if (!_resting) gameObject.scene.Unregister(this);
         Call(Hook.Disable);
     }
 

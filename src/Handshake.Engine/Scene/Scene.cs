@@ -13,8 +13,10 @@ public sealed class Scene
 
     public readonly string name;
     internal readonly List<Transform> _roots = new();
-    readonly List<Component> _live = new();
-    Component[] _liveSnapshot = new Component[64];
+    // Only components whose class has its own Update or LateUpdate are called each frame.
+    readonly List<Component> _updating = new(), _lateUpdating = new();
+    int _frameLoops;
+    bool _frameLoopHoles;
     readonly List<Component> _startQueue = new();
     readonly List<Component> _startBatch = new();
     internal readonly List<TimedSequence> Sequences = new();
@@ -86,8 +88,52 @@ public sealed class Scene
     public IReadOnlyList<Transform> roots => _roots;
     internal int IndexOfRoot(Transform t) => _roots.IndexOf(t);
 
-    internal void Register(Component c) => _live.Add(c);
-    internal void Unregister(Component c) => _live.Remove(c);
+    internal void Register(Component c)
+    {
+        int hooks = FrameHooks.Of(c.GetType());
+        if ((hooks & FrameHooks.Update) != 0) _updating.Add(c);
+        if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdating.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        int hooks = FrameHooks.Of(c.GetType());
+        if ((hooks & FrameHooks.Update) != 0) Remove(_updating, c);
+        if ((hooks & FrameHooks.LateUpdate) != 0) Remove(_lateUpdating, c);
+    }
+
+    // While an update loop runs over a list, a component switched off leaves a hole, closed after the loop, so the
+    // loop neither copies the list nor skips anyone. Components switched on join at the end, from the next frame.
+    void Remove(List<Component> list, Component c)
+    {
+        if (_frameLoops == 0) { list.Remove(c); return; }
+        int i = list.IndexOf(c);
+        if (i < 0) return;
+        list[i] = null;
+        _frameLoopHoles = true;
+    }
+
+    void RunFrameLoop(List<Component> list, bool late)
+    {
+        _frameLoops++;
+        try
+        {
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c == null || !c._live || !c._started) continue;
+                if (late) c.RunLateUpdate(); else c.RunUpdate();
+            }
+        }
+        finally { _frameLoops--; }
+        if (_frameLoops == 0 && _frameLoopHoles)
+        {
+            _frameLoopHoles = false;
+            _updating.RemoveAll(static c => c == null);
+            _lateUpdating.RemoveAll(static c => c == null);
+        }
+    }
     internal void QueueStart(Component c) => _startQueue.Add(c);
 
     internal void QueueDestroy(GameObject go) { if (!_destroyObjects.Contains(go)) _destroyObjects.Add(go); }
@@ -106,14 +152,6 @@ public sealed class Scene
         _startBatch.Clear();
     }
 
-    int SnapshotLive()
-    {
-        int n = _live.Count;
-        if (_liveSnapshot.Length < n) _liveSnapshot = new Component[Math.Max(n, _liveSnapshot.Length * 2)];
-        _live.CopyTo(_liveSnapshot, 0);
-        return n;
-    }
-
     /// <summary>Runs one frame up to drawing: time, starts, input routing, updates, sequences, tweens, late updates, layout.</summary>
     public void Tick(float deltaSeconds, InputState input)
     {
@@ -123,23 +161,12 @@ public sealed class Scene
         RunStarts();
         events.Process();
 
-        int n = SnapshotLive();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _liveSnapshot[i];
-            if (c._live && c._started) c.RunUpdate();
-        }
+        RunFrameLoop(_updating, late: false);
         RunStarts();
         StepSequences(SequencePhase.Update);
         tweens.Update(clock.deltaTime, clock.unscaledDeltaTime);
 
-        n = SnapshotLive();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _liveSnapshot[i];
-            if (c._live && c._started) c.RunLateUpdate();
-        }
-        Array.Clear(_liveSnapshot, 0, n);
+        RunFrameLoop(_lateUpdating, late: true);
         // Canvases made or changed during the frame are sized before anything is laid out or drawn.
         SceneRenderer.UpdateCanvasSizes(this, screenPixels);
         beforeDraw?.Invoke();

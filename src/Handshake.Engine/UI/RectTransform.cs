@@ -168,14 +168,38 @@ public sealed class RectTransform : Transform
     /// <summary>Maps a point of this rectangle's space to canvas pixel space (y up).</summary>
     public Vector2 LocalToCanvas(Vector2 p)
     {
+        UpdateCanvasMap();
+        return _canvasOffset + p * _canvasScale;
+    }
+
+    // This rectangle's space maps to canvas pixels by a scale and an offset (rotation plays no part in UI space), kept
+    // while the UI version is unchanged, so drawing and hit testing do not walk up to the canvas for every point.
+    long _canvasMapVersion = -1;
+    Vector2 _canvasOffset, _canvasScale;
+
+    void UpdateCanvasMap()
+    {
+        long version = sceneUiVersion;
+        if (_canvasMapVersion == version) return;
         var s = localScale;
         var lp = LocalPivotPosition();
-        var q = new Vector2(lp.X + p.X * s.X, lp.Y + p.Y * s.Y);
-        if (_parent is RectTransform pr) return pr.LocalToCanvas(q);
-        var canvas = gameObject.GetComponent<Canvas>();
-        var origin = canvas != null ? canvas.pixelSize * _pivot : Vector2.Zero;
-        float f = canvas != null ? canvas.scaleFactor : 1f;
-        return origin + q * f;
+        var own = new Vector2(s.X, s.Y);
+        var at = new Vector2(lp.X, lp.Y);
+        if (_parent is RectTransform pr)
+        {
+            pr.UpdateCanvasMap();
+            _canvasOffset = pr._canvasOffset + at * pr._canvasScale;
+            _canvasScale = own * pr._canvasScale;
+        }
+        else
+        {
+            var canvas = gameObject.GetComponent<Canvas>();
+            var origin = canvas != null ? canvas.pixelSize * _pivot : Vector2.Zero;
+            float f = canvas != null ? canvas.scaleFactor : 1f;
+            _canvasOffset = origin + at * f;
+            _canvasScale = own * f;
+        }
+        _canvasMapVersion = version;
     }
 
     /// <summary>Maps a canvas pixel point (y up) into this rectangle's space; false when a scale is zero.</summary>
