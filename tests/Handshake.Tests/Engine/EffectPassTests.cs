@@ -10,6 +10,13 @@ static class Swatch
     public static readonly Color Red = new(1, 0, 0, 1), Green = new(0, 1, 0, 1), Blue = new(0, 0, 1, 1), Gray = new(0.5f, 0.5f, 0.5f, 1);
 }
 
+/// <summary>A graphic whose position is a plain field: changing it tells the scene nothing.</summary>
+sealed class Marker : Graphic
+{
+    public float x;
+    public override void Draw(in UIDrawContext ctx) => ctx.renderer.FillRect(new Rect(x, 10, 20, 20), ctx.Fade(color));
+}
+
 /// <summary>The effect pass, the backdrop and the mesh hook as the headless renderer records them.</summary>
 public class EffectPassTests : IDisposable
 {
@@ -225,5 +232,33 @@ public class FrameSignatureTests : IDisposable
         host.Invalidate();
         host.Step();
         Assert.True(host.lastFrameDrawn);
+    }
+
+    [Fact]
+    public void A_change_nothing_hints_at_is_drawn_within_a_few_ticks_and_then_followed_every_tick()
+    {
+        var marker = _ui.Box(_ui.root, "Marker", 0, 0, 10, 10).gameObject.AddComponent<Marker>();
+        var host = _ui.host;
+        host.drawOnlyChanges = true;
+        host.Step(60);
+        long looked = host.signaturesTaken;
+        host.Step(60);
+        Assert.InRange(host.signaturesTaken - looked, 1, 12); // a still picture is looked at only now and then
+
+        marker.x = 50;
+        int ticks = 0;
+        do { host.Step(); ticks++; } while (!host.lastFrameDrawn && ticks < 30);
+        Assert.True(host.lastFrameDrawn, "the change was never drawn");
+        Assert.InRange(ticks, 1, 10);
+        Assert.Equal(1, host.changesSeenUnhinted);
+
+        // Once the picture moves, every tick is looked at: an animation of plain fields runs smoothly.
+        for (int i = 1; i <= 5; i++)
+        {
+            marker.x = 50 + i;
+            host.Step();
+            Assert.True(host.lastFrameDrawn, $"step {i} of the animation was not drawn");
+        }
+        Assert.Equal(1, host.changesSeenUnhinted);
     }
 }

@@ -18,6 +18,22 @@ sealed class Recorder : Component
     protected override void OnDestroy() => Note("destroy");
 }
 
+/// <summary>Does something to other components from its own update.</summary>
+sealed class Meddler : Component
+{
+    public Action act;
+    protected override void Update() { act?.Invoke(); act = null; }
+}
+
+/// <summary>Rests (left out of the frame loop) until woken.</summary>
+sealed class Sleeper : Component
+{
+    public int updates, lateUpdates;
+    public void Rest(bool value) => resting = value;
+    protected override void Update() => updates++;
+    protected override void LateUpdate() => lateUpdates++;
+}
+
 public class LifecycleTests
 {
     static void Frame(HeadlessHost host) => host.Step();
@@ -163,5 +179,67 @@ public class LifecycleTests
         Assert.Equal(2, list.transform.childCount);
         Assert.NotNull(a.transform.Find("Title"));
         Assert.Equal(new[] { "1.create", "1.enable", "1.create", "1.enable" }, journal);
+    }
+
+    [Fact]
+    public void Components_switched_on_or_off_during_the_updates_leave_the_others_updated()
+    {
+        var scene = new Scene();
+        var host = new HeadlessHost(scene);
+        var journal = new List<string>();
+        var meddler = new GameObject("M").AddComponent<Meddler>();
+        var a = Add(new GameObject("A"), journal, "a");
+        var b = Add(new GameObject("B"), journal, "b");
+        var c = Add(new GameObject("C"), journal, "c");
+        Frame(host);
+        journal.Clear();
+
+        // From an update earlier in the frame: one switched off, one destroyed at once... and one added.
+        Recorder d = null;
+        meddler.act = () =>
+        {
+            a.enabled = false;
+            GameObject.DestroyImmediate(b.gameObject);
+            d = Add(new GameObject("D"), journal, "d");
+        };
+        Frame(host);
+        Assert.Equal(new[] { "a.disable", "b.disable", "b.destroy", "d.create", "d.enable", "c.update", "d.start", "c.late", "d.late" }, journal);
+
+        journal.Clear();
+        a.enabled = true;
+        Frame(host);
+        Assert.Equal(new[] { "a.enable", "c.update", "d.update", "a.update", "c.late", "d.late", "a.late" }, journal);
+    }
+
+    [Fact]
+    public void A_resting_component_is_passed_by_until_it_wakes_and_keeps_resting_across_a_switch_off()
+    {
+        var scene = new Scene();
+        var host = new HeadlessHost(scene);
+        var go = new GameObject("S");
+        var s = go.AddComponent<Sleeper>();
+        Frame(host);
+        Assert.Equal((1, 1), (s.updates, s.lateUpdates));
+
+        s.Rest(true);
+        Frame(host); Frame(host);
+        Assert.Equal((1, 1), (s.updates, s.lateUpdates));
+
+        go.SetActive(false);
+        go.SetActive(true);
+        Frame(host);
+        Assert.Equal(1, s.updates);
+
+        s.Rest(false);
+        Frame(host);
+        Assert.Equal((2, 2), (s.updates, s.lateUpdates));
+        go.SetActive(false);
+        s.Rest(true);
+        s.Rest(false);
+        Frame(host);
+        Assert.Equal(2, s.updates);
+        go.SetActive(true);
+        Frame(host);
+        Assert.Equal(3, s.updates);
     }
 }
