@@ -126,7 +126,7 @@ static class Bench
             Console.WriteLine($"present_ms: {Median(driver.present):0.000}");
             Console.WriteLine($"idle_cpu_percent: {driver.idleCpuPercent:0.00}");
             if (host is WindowHost wb) Console.WriteLine($"backdrops_blurred: {wb.backdropsBlurred} reused: {wb.backdropsReused}");
-            Console.WriteLine($"idle_frames_drawn: {driver.idleFramesDrawn}");
+            Console.WriteLine($"idle_frames_drawn: {driver.idleFramesDrawn} (all run: {host.framesDrawn}, {host.partialFramesDrawn} in part)");
             double n = Math.Max(1, driver._idleTicks);
             Console.WriteLine($"idle_ticks: {driver._idleTicks} signatures: {driver.idleSignatures}");
             Console.WriteLine($"idle_drawn_at_s: {string.Join(" ", driver.idleDrawnAt.Select(t => t.ToString("0.00")))}");
@@ -134,6 +134,7 @@ static class Bench
             Console.WriteLine($"idle_tick_us: {driver.idleTickMs / n * 1000:0.0}");
             Console.WriteLine($"idle_signature_us: {driver.idleSignatureMs / n * 1000:0.0}");
             Console.WriteLine($"idle_poll_us: {driver.idlePollMs / n * 1000:0.0}");
+            Console.WriteLine($"idle_loop_us: {driver.idleLoopMs / n * 1000:0.0}");
         }
         return 0;
     }
@@ -166,7 +167,7 @@ sealed class BenchDriver : IFrameDriver
     TimeSpan _idleCpuStart;
     long _idleDrawnStart;
     public long _idleTicks;
-    public double idleTickMs, idlePollMs, idleSignatureMs;
+    public double idleTickMs, idlePollMs, idleSignatureMs, idleLoopMs;
     public readonly List<double> idleDrawnAt = new();
     bool _idleMeasuring, _done;
     public Scenario scenario;
@@ -194,7 +195,7 @@ sealed class BenchDriver : IFrameDriver
             _idleMeasuring = true;
             _idleCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             _idleDrawnStart = host.framesDrawn;
-            _idleTicks = 0; idleTickMs = idlePollMs = idleSignatureMs = 0;
+            _idleTicks = 0; idleTickMs = idlePollMs = idleSignatureMs = idleLoopMs = 0;
             _idleSignaturesStart = host.signaturesTaken;
         }
         else if (_idleMeasuring && t >= IdleSettleSeconds + IdleSeconds && !_done)
@@ -256,6 +257,7 @@ sealed class BenchDriver : IFrameDriver
             if (!host.lastFrameDrawn) idleSignatureMs += host.lastDrawMs;
             else idleDrawnAt.Add(_idleClock.Elapsed.TotalSeconds);
             idlePollMs += window.lastPollMs;
+            idleLoopMs += window.lastLoopMs;
         }
         _lastFrameStamp = now;
         _frame++;

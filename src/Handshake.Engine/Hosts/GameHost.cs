@@ -83,6 +83,20 @@ public abstract class GameHost
                input.buttons[0] || input.buttons[1] || input.buttons[2] || input.keys.AsSpan().Contains(true);
     }
 
+    readonly List<DrawCall> _shownCalls = new();
+
+    /// <summary>
+    /// Whether the host can draw only the part of a frame that changed (it keeps the last frame's pixels between
+    /// frames); only frames drawn while skipping unchanged ones are drawn in part.
+    /// </summary>
+    protected virtual bool drawsPartialFrames => false;
+
+    /// <summary>The part of the screen the frame being drawn changes, or null when it is drawn whole.</summary>
+    protected Rect? frameDamage { get; private set; }
+
+    /// <summary>Frames drawn in part (only where they changed).</summary>
+    public long partialFramesDrawn { get; private set; }
+
     /// <summary>Draws the next frame even if it looks the same (the window was exposed, resized or refocused).</summary>
     public void Invalidate() => _mustDraw = true;
 
@@ -124,6 +138,7 @@ public abstract class GameHost
         afterTick?.Invoke();
         long t1 = Stopwatch.GetTimestamp();
         bool draw = true;
+        Rect? damage = null;
         if (skipsUnchangedFrames)
         {
             bool timeUp0 = quitAfterSeconds is { } limit0 && Time.unscaledTime >= limit0 - 1e-6;
@@ -133,6 +148,7 @@ public abstract class GameHost
             if (forced || ShouldLookForChange(out hinted))
             {
                 signaturesTaken++;
+                _signature.record = drawsPartialFrames;
                 _signature.ResetCounts();
                 SceneRenderer.Render(scene, _signature, screenSize);
                 ulong sig = _signature.signature ^ ((ulong)(uint)screenSize.X << 32 | (uint)screenSize.Y) * 0x9E3779B97F4A7C15UL;
@@ -143,14 +159,24 @@ public abstract class GameHost
                     _ticksSinceChange = 0;
                 }
                 if (draw) { _shownSignature = sig; _mustDraw = false; }
+                if (draw && drawsPartialFrames)
+                {
+                    if (!forced && FrameDamage.Between(_shownCalls, _signature.calls, screenSize) is { width: > 0 } part) damage = part;
+                    _shownCalls.Clear();
+                    _shownCalls.AddRange(_signature.calls);
+                }
             }
         }
+        // A frame drawn whole without a record leaves nothing to compare the next one with.
+        if (draw && damage == null && !(skipsUnchangedFrames && drawsPartialFrames)) _shownCalls.Clear();
+        frameDamage = damage;
         lastFrameDrawn = draw;
         if (draw)
         {
             BeginDraw();
             SceneRenderer.Render(scene, renderer, screenSize);
             framesDrawn++;
+            if (damage != null) partialFramesDrawn++;
         }
         else framesSkipped++;
         long t2 = Stopwatch.GetTimestamp();

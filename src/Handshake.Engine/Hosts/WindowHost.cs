@@ -33,6 +33,8 @@ public sealed class WindowHost : GameHost
     bool live => liveInput ?? driver == null;
     /// <summary>Milliseconds the last tick spent reading input and window state.</summary>
     public double lastPollMs { get; private set; }
+    /// <summary>Milliseconds the last pass of the loop took, all but its wait for the next tick.</summary>
+    public double lastLoopMs { get; private set; }
 
     sealed class WindowClipboard : IClipboard
     {
@@ -54,7 +56,13 @@ public sealed class WindowHost : GameHost
         scene.input.clipboard = new WindowClipboard();
         _expose = ExposeWatch.TryStart();
         hearsExposes = _expose != null;
+        showsPartialFrames = SubBufferPresent.TryStart();
     }
+
+    /// <summary>Whether frames are shown by copying the back buffer, which lets a frame draw only what changed.</summary>
+    public bool showsPartialFrames { get; }
+
+    protected override bool drawsPartialFrames => showsPartialFrames;
 
     /// <summary>Whether the host hears when the window must be painted again (otherwise it refreshes every <see cref="refreshSeconds"/>).</summary>
     public bool hearsExposes { get; }
@@ -153,13 +161,14 @@ public sealed class WindowHost : GameHost
             RunFrame(dt);
             if (lastFrameDrawn) lastShown = now;
             ApplyCursor();
+            lastLoopMs = (Stopwatch.GetTimestamp() - p0) * 1000.0 / Stopwatch.Frequency;
             if (tickRate <= 0) continue;
             due += 1.0 / tickRate;
             double wait = due - _time.Elapsed.TotalSeconds;
             if (wait < -0.25) due = _time.Elapsed.TotalSeconds; // fell far behind: start counting again
             else if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
-        Log.Info($"<b>[Host]</b> {framesDrawn} frames drawn, {framesSkipped} unchanged ones skipped ({signaturesTaken} looked at, {changesSeenUnhinted} changes found without a hint).");
+        Log.Info($"<b>[Host]</b> {framesDrawn} frames drawn ({partialFramesDrawn} in part), {framesSkipped} unchanged ones skipped ({signaturesTaken} looked at, {changesSeenUnhinted} changes found without a hint).");
         _renderer.Dispose();
         _expose?.Dispose();
         Raylib.CloseWindow();
@@ -168,9 +177,19 @@ public sealed class WindowHost : GameHost
     protected override void BeginDraw()
     {
         Raylib.BeginDrawing();
+        _renderer.damage = frameDamage;
         _renderer.BeginFrame();
     }
-    protected override void PresentFrame() => Raylib.EndDrawing();
+
+    protected override void PresentFrame()
+    {
+        if (!showsPartialFrames) { Raylib.EndDrawing(); return; }
+        Rlgl.DrawRenderBatchActive();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var r = frameDamage ?? new Rect(0, 0, w, h);
+        SubBufferPresent.Show((int)r.x, (int)r.y, (int)r.width, (int)r.height, h);
+        Raylib.PollInputEvents();
+    }
     protected override void SkipPresent() => Raylib.PollInputEvents();
 
     protected override bool CaptureScreenshot(string path)

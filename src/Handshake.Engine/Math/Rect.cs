@@ -41,6 +41,12 @@ public struct Rect : IEquatable<Rect>
         return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0, 0) : MinMax(x0, y0, x1, y1);
     }
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public Rect Union(Rect o) => MinMax(MathF.Min(xMin, o.xMin), MathF.Min(yMin, o.yMin), MathF.Max(xMax, o.xMax), MathF.Max(yMax, o.yMax));
+
+    /// <summary>Grown by <paramref name="d"/> on every side.</summary>
+    public Rect Inflate(float d) => new(x - d, y - d, width + 2 * d, height + 2 * d);
+
     public bool Equals(Rect o) => x == o.x && y == o.y && width == o.width && height == o.height;
     public override bool Equals(object obj) => obj is Rect r && Equals(r);
     public override int GetHashCode() => HashCode.Combine(x, y, width, height);

@@ -27,3 +27,46 @@ internal static class GL
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _missing = true; return false; }
     }
 }
+
+/// <summary>
+/// Shows part of the back buffer (GLX_MESA_copy_sub_buffer) instead of swapping it, so the back buffer keeps every
+/// pixel between frames and a frame may draw only where it changed. Used only with a software renderer, where every
+/// pixel drawn costs processor time; with a graphics card a whole frame is cheap and the swap keeps its timing.
+/// </summary>
+internal static unsafe class SubBufferPresent
+{
+    const uint GlRenderer = 0x1F01;
+    [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDisplay();
+    [DllImport("libGL.so.1")] static extern ulong glXGetCurrentDrawable();
+    [DllImport("libGL.so.1")] static extern IntPtr glXQueryExtensionsString(IntPtr dpy, int screen);
+    [DllImport("libGL.so.1")] static extern IntPtr glXGetProcAddressARB(string name);
+    [DllImport("libGL.so.1")] static extern IntPtr glGetString(uint name);
+
+    static delegate* unmanaged<IntPtr, ulong, int, int, int, int, void> _copy;
+    static IntPtr _display;
+    static ulong _drawable;
+
+    /// <summary>Sets up on the window's current context; false when the renderer or the extension is not there.</summary>
+    public static bool TryStart()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("HANDSHAKE_SWAP_ALWAYS") == "1") return false;
+        try
+        {
+            string renderer = Marshal.PtrToStringAnsi(glGetString(GlRenderer)) ?? "";
+            if (!renderer.Contains("llvmpipe") && !renderer.Contains("softpipe")) return false;
+            _display = glXGetCurrentDisplay();
+            _drawable = glXGetCurrentDrawable();
+            if (_display == IntPtr.Zero || _drawable == 0) return false;
+            string extensions = Marshal.PtrToStringAnsi(glXQueryExtensionsString(_display, 0)) ?? "";
+            if (!extensions.Contains("GLX_MESA_copy_sub_buffer")) return false;
+            var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
+            if (copy == IntPtr.Zero) return false;
+            _copy = (delegate* unmanaged<IntPtr, ulong, int, int, int, int, void>)copy;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    /// <summary>Shows the back buffer's rectangle (pixels from the top left of a framebuffer <paramref name="height"/> tall).</summary>
+    public static void Show(int x, int y, int w, int h, int height) => _copy(_display, _drawable, x, height - (y + h), w, h);
+}

@@ -9,8 +9,11 @@ public enum DrawKind
     BeginTarget, EndTarget, BeginEffect, EndEffect, Backdrop, Box, Plane,
 }
 
-/// <summary>One call a <see cref="NullRenderer"/> recorded: its kind, rectangle, colour and what it drew with.</summary>
-public readonly record struct DrawCall(DrawKind kind, Rect rect, Color color, Texture texture = null, Effect effect = null, UIVertex[] vertices = null);
+/// <summary>
+/// One call a <see cref="NullRenderer"/> recorded: its kind, the rectangle it covers, its colour and what it drew with,
+/// and a hash of all its parameters and the clip it was drawn in (equal hashes draw the same pixels).
+/// </summary>
+public readonly record struct DrawCall(DrawKind kind, Rect rect, Color color, Texture texture = null, Effect effect = null, UIVertex[] vertices = null, ulong hash = 0);
 
 /// <summary>
 /// The headless host's renderer: draws nothing, but counts what it was asked to draw, can record the calls, and folds
@@ -26,12 +29,17 @@ public sealed class NullRenderer : IRenderer
     public readonly List<DrawCall> calls = new();
     public ulong signature => _hash;
     ulong _hash = Seed;
-    int _clipDepth;
+    // Each call's own hash starts from the clip it is drawn in, so a moved clip changes the calls inside it.
+    ulong _call = Seed;
+    readonly List<ulong> _clips = new();
     const ulong Seed = 1469598103934665603UL;
 
-    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clipDepth = 0; }
+    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clips.Clear(); _call = Seed; }
 
-    void Mix(ulong v) => _hash = (_hash ^ v) * 1099511628211UL ^ (_hash >> 29);
+    static ulong Fold(ulong h, ulong v) => (h ^ v) * 1099511628211UL ^ (h >> 29);
+    void Mix(ulong v) => _call = Fold(_call, v);
+    void Begin() => _call = _clips.Count > 0 ? _clips[^1] : Seed;
+    void End() => _hash = Fold(_hash, _call);
     void Mix(float f) => Mix((ulong)BitConverter.SingleToUInt32Bits(f));
     void Mix(Vector2 v) { Mix(v.X); Mix(v.Y); }
     void Mix(Rect r) { Mix(r.x); Mix(r.y); Mix(r.width); Mix(r.height); }
@@ -48,39 +56,51 @@ public sealed class NullRenderer : IRenderer
         Mix((ulong)(uint)RuntimeHelpers.GetHashCode(e) << 32 | (uint)e.revision);
     }
 
+    // Ends a call begun with Begin().
     void Add(DrawKind kind, Rect r, Color c, Texture t = null, Effect e = null, UIVertex[] vertices = null)
     {
         Mix((ulong)kind + 0x9E37UL);
         Mix(r); Mix(c);
-        if (record) calls.Add(new DrawCall(kind, r, c, t, e, vertices));
+        End();
+        if (record) calls.Add(new DrawCall(kind, r, c, t, e, vertices, _call));
     }
 
     static Rect Around(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, radius * 2, radius * 2);
 
-    public void FillRect(Rect r, Color c, float radius = 0) { drawCalls++; Mix(radius); Add(DrawKind.FillRect, r, c); }
-    public void StrokeRect(Rect r, Color c, float thickness, float radius = 0) { drawCalls++; Mix(thickness); Mix(radius); Add(DrawKind.StrokeRect, r, c); }
-    public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false) { drawCalls++; Mix(bottom); Mix(horizontal ? 1UL : 2UL); Add(DrawKind.Gradient, r, top); }
-    public void FillCircle(Vector2 center, float radius, Color c) { drawCalls++; Add(DrawKind.FillCircle, Around(center, radius), c); }
-    public void StrokeCircle(Vector2 center, float radius, float thickness, Color c) { drawCalls++; Mix(thickness); Add(DrawKind.StrokeCircle, Around(center, radius), c); }
+    static Rect Bounds(Vector2 a, Vector2 b, Vector2 c, float grow) => Rect.MinMax(
+        MathF.Min(a.X, MathF.Min(b.X, c.X)) - grow, MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - grow,
+        MathF.Max(a.X, MathF.Max(b.X, c.X)) + grow, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + grow);
+
+    public void FillRect(Rect r, Color c, float radius = 0) { drawCalls++; Begin(); Mix(radius); Add(DrawKind.FillRect, r, c); }
+    public void StrokeRect(Rect r, Color c, float thickness, float radius = 0) { drawCalls++; Begin(); Mix(thickness); Mix(radius); Add(DrawKind.StrokeRect, r, c); }
+    public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false) { drawCalls++; Begin(); Mix(bottom); Mix(horizontal ? 1UL : 2UL); Add(DrawKind.Gradient, r, top); }
+    public void FillCircle(Vector2 center, float radius, Color c) { drawCalls++; Begin(); Add(DrawKind.FillCircle, Around(center, radius), c); }
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color c) { drawCalls++; Begin(); Mix(thickness); Add(DrawKind.StrokeCircle, Around(center, radius), c); }
     public void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c)
     {
         drawCalls++;
+        Begin();
         Mix(thickness); Mix(startDegrees); Mix(endDegrees);
         Add(DrawKind.Arc, Around(center, radius), c);
     }
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { drawCalls++; Mix(thickness); Add(DrawKind.Line, Rect.MinMax(a.X, a.Y, b.X, b.Y), c); }
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { drawCalls++; Mix(c); Add(DrawKind.Triangle, Rect.MinMax(a.X, a.Y, b.X, b.Y), color); }
-    public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) { drawCalls++; Mix(texture); Mix(source); Add(DrawKind.Texture, dest, tint, texture); }
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { drawCalls++; Begin(); Mix(thickness); Mix(a); Mix(b); Add(DrawKind.Line, Bounds(a, b, b, thickness / 2), c); }
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { drawCalls++; Begin(); Mix(a); Mix(b); Mix(c); Add(DrawKind.Triangle, Bounds(a, b, c, 0), color); }
+    public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) { drawCalls++; Begin(); Mix(texture); Mix(source); Add(DrawKind.Texture, dest, tint, texture); }
     public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c)
     {
         glyphCalls++;
+        Begin();
         Mix(font == null ? 0UL : (ulong)(uint)RuntimeHelpers.GetHashCode(font) << 32 | (uint)glyphIndex);
         Mix(topLeft); Mix(c);
-        if (record) calls.Add(new DrawCall(DrawKind.Glyph, new Rect(topLeft.X, topLeft.Y, 0, 0), c));
+        End();
+        if (!record) return;
+        var size = font?.GlyphSize(glyphIndex) ?? Vector2.Zero;
+        calls.Add(new DrawCall(DrawKind.Glyph, new Rect(topLeft.X, topLeft.Y, size.X, size.Y), c, hash: _call));
     }
     public void DrawMesh(UIMesh mesh, Texture texture)
     {
         drawCalls++;
+        Begin();
         Mix(texture);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var v in mesh.vertices)
@@ -93,16 +113,26 @@ public sealed class NullRenderer : IRenderer
         var bounds = mesh.vertices.Count > 0 ? Rect.MinMax(x0, y0, x1, y1) : default;
         Add(DrawKind.Mesh, bounds, mesh.vertices.Count > 0 ? mesh.vertices[0].color : Color.Clear, texture, null, record ? mesh.vertices.ToArray() : null);
     }
-    public void PushClip(Rect r) { _clipDepth++; Mix(0xC1UL); Mix(r); }
-    public void PopClip() { _clipDepth--; Mix(0xC2UL); }
-    public void BeginTarget(RenderTarget target, Color clear) { Mix(target); Add(DrawKind.BeginTarget, default, clear, target); }
-    public void EndTarget() => Add(DrawKind.EndTarget, default, Color.Clear);
-    public void BeginEffect(Rect area, Effect effect) { Mix(effect); Add(DrawKind.BeginEffect, area, Color.Clear, null, effect); }
-    public void EndEffect() => Add(DrawKind.EndEffect, default, Color.Clear);
+    public void PushClip(Rect r)
+    {
+        Begin(); Mix(0xC1UL); Mix(r);
+        _clips.Add(_call);
+        End();
+    }
+    public void PopClip()
+    {
+        if (_clips.Count > 0) _clips.RemoveAt(_clips.Count - 1);
+        _hash = Fold(_hash, 0xC2UL);
+    }
+    public void BeginTarget(RenderTarget target, Color clear) { Begin(); Mix(target); Add(DrawKind.BeginTarget, default, clear, target); }
+    public void EndTarget() { Begin(); Add(DrawKind.EndTarget, default, Color.Clear); }
+    public void BeginEffect(Rect area, Effect effect) { Begin(); Mix(effect); Add(DrawKind.BeginEffect, area, Color.Clear, null, effect); }
+    public void EndEffect() { Begin(); Add(DrawKind.EndEffect, default, Color.Clear); }
     public void DrawBackdrop(Rect area, float radius, Effect effect) => DrawBackdrop(area, radius, effect, 1f);
     /// <summary>Recorded with the opacity as the call's alpha.</summary>
     public void DrawBackdrop(Rect area, float radius, Effect effect, float opacity)
     {
+        Begin();
         Mix(radius); Mix(effect);
         Add(DrawKind.Backdrop, area, Color.White.WithAlpha(opacity), null, effect);
     }
@@ -110,15 +140,17 @@ public sealed class NullRenderer : IRenderer
     public void Begin3D(Camera camera, Vector2 targetSize)
     {
         if (camera == null) return;
+        Begin();
         var t = camera.transform;
         Mix(t.position.X); Mix(t.position.Y); Mix(t.position.Z);
         var q = t.rotation;
         Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
         Mix(camera.fieldOfView); Mix(targetSize);
+        End();
     }
     public void End3D() { }
-    public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture) { drawCalls++; MixMatrix(model); Mix(size.X); Mix(size.Y); Mix(size.Z); Mix(texture); Add(DrawKind.Box, default, color, texture); }
-    public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture) { drawCalls++; MixMatrix(model); Mix(size); Mix(texture); Add(DrawKind.Plane, default, color, texture); }
+    public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture) { drawCalls++; Begin(); MixMatrix(model); Mix(size.X); Mix(size.Y); Mix(size.Z); Mix(texture); Add(DrawKind.Box, default, color, texture); }
+    public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture) { drawCalls++; Begin(); MixMatrix(model); Mix(size); Mix(texture); Add(DrawKind.Plane, default, color, texture); }
 
     void MixMatrix(in Matrix4x4 m)
     {

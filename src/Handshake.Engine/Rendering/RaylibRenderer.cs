@@ -21,6 +21,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public bool isVisible => true;
 
+    /// <summary>The part of the screen the next frame draws (null: all of it), set by the host before drawing.</summary>
+    public Rect? damage;
+
     sealed class Atlas
     {
         public Texture2D texture;
@@ -462,6 +465,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
             _frames.Clear();
             _clips.Clear();
             Push(ScreenFrame());
+            // Only the changed part is cleared and drawn; the rest of the screen keeps the last frame's pixels.
+            if (damage is { } part)
+            {
+                _clips.Add(part);
+                ApplyClip();
+            }
             Clear(clear);
             return;
         }
@@ -536,8 +545,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.BindFramebuffer(GL.ReadFramebuffer, f.fbo);
         Rlgl.BindFramebuffer(GL.DrawFramebuffer, copy.target.Id);
         int gy = f.height - (y + h);
+        // The scissor would cut the copy down to the clip; the copy needs the whole area.
+        Rlgl.DisableScissorTest();
         GL.BlitFramebuffer(x, gy, x + w, gy + h, 0, 0, w, h, GL.ColorBufferBit);
         Rlgl.BindFramebuffer(GL.Framebuffer, f.fbo);
+        ApplyClip();
         if (ds > 1)
         {
             // The blit picks pixels, so fine detail would alias; a filtered draw averages each block instead.

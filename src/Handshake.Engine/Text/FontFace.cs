@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Handshake.Engine;
@@ -118,6 +119,10 @@ public sealed unsafe class FontSize
     public float Advance(int glyphIndex) => glyphIndex < 0 ? 0 : _advance[glyphIndex];
 
     public GlyphInfo Glyph(int glyphIndex) => glyphs[glyphIndex];
+
+    /// <summary>The size of a glyph's picture in pixels (zero for an index the size lacks).</summary>
+    public Vector2 GlyphSize(int glyphIndex) =>
+        glyphIndex < 0 || glyphIndex >= glyphCount ? Vector2.Zero : new Vector2(glyphs[glyphIndex].Image.Width, glyphs[glyphIndex].Image.Height);
 
     /// <summary>Width of a plain one-line text at this size.</summary>
     public float Measure(ReadOnlySpan<char> text)
