@@ -4,8 +4,8 @@ namespace Handshake.Engine;
 
 /// <summary>
 /// The part of the screen that differs between two recorded frames. The calls both frames share at their start and
-/// at their end drew the same pixels; the ones between cover what changed, together with every backdrop after them
-/// that the change shows through. A frame that changes offscreen pictures, effects or the 3D room is redrawn whole.
+/// at their end drew the same pixels; the ones between cover what changed, together with every backdrop the change
+/// touches. A frame that changes offscreen pictures, effects or the 3D room is redrawn whole.
 /// </summary>
 public static class FrameDamage
 {
@@ -29,13 +29,34 @@ public static class FrameDamage
 
         bool any = false;
         Rect damage = default;
-        if (!Grow(before, start, before.Count - end, ref damage, ref any)) return null;
-        if (!Grow(now, start, now.Count - end, ref damage, ref any)) return null;
+        if (before.Count == now.Count)
+        {
+            // The same calls in the same order: only the ones that differ count (a backdrop between two changes that
+            // is itself the same is no reason to draw everything).
+            for (int i = start; i < now.Count - end; i++)
+            {
+                if (Same(before[i], now[i])) continue;
+                if (!Grow(before, i, i + 1, ref damage, ref any) || !Grow(now, i, i + 1, ref damage, ref any)) return null;
+            }
+        }
+        else if (!Grow(before, start, before.Count - end, ref damage, ref any) || !Grow(now, start, now.Count - end, ref damage, ref any)) return null;
         if (!any) return new Rect(0, 0, 0, 0);
 
-        // A backdrop drawn after the change blurs it: all of its area changes.
-        for (int i = now.Count - end; i < now.Count; i++)
-            if (now[i].kind == DrawKind.Backdrop && now[i].rect.Overlaps(damage)) damage = damage.Union(now[i].rect.Inflate(Margin));
+        // A backdrop the change touches is blurred again from what lies under it, so all of its area is drawn again
+        // (and so is any backdrop that area touches in turn): a blur is never made from pixels left from the last frame.
+        for (bool grown = true; grown;)
+        {
+            grown = false;
+            for (int i = 0; i < now.Count; i++)
+            {
+                if (now[i].kind != DrawKind.Backdrop || !now[i].rect.Overlaps(damage)) continue;
+                var area = now[i].rect.Inflate(Margin);
+                var union = damage.Union(area);
+                if (union.Equals(damage)) continue;
+                damage = union;
+                grown = true;
+            }
+        }
 
         float x0 = MathF.Max(0, MathF.Floor(damage.x)), y0 = MathF.Max(0, MathF.Floor(damage.y));
         float x1 = MathF.Min(screen.X, MathF.Ceiling(damage.xMax)), y1 = MathF.Min(screen.Y, MathF.Ceiling(damage.yMax));

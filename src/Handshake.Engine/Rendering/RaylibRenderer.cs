@@ -533,6 +533,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
         key = Mix(key, (ulong)(uint)RuntimeHelpers.GetHashCode(effect) << 32 | (uint)effect.revision);
         var slot = Slot(_backdropIndex++, sw, sh);
         var dest = new Rect(x + f.offset.X, y + f.offset.Y, w, h);
+        // Outside the part of the screen being drawn: nothing of it would show, and what lies under it holds the last
+        // frame's pixels, so it is neither blurred nor kept.
+        if (_frames.Count == 1 && _frames[0].fbo == 0 && damage is { } part && !part.Overlaps(dest)) return;
         if (slot.filled && slot.key == key)
         {
             backdropsReused++;
