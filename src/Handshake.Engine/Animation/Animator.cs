@@ -28,9 +28,8 @@ public sealed class Animator : Component
     float _length, _time;
     int _nextEvent, _playCount;
     bool _pendingStart;
-    bool _runningState;
-    // Nothing to do between clips, so the frame loop passes a stopped animator by.
-    bool _running { get => _runningState; set { _runningState = value; resting = !value; } }
+    // Nothing to do between clips, so the frame loop passes a stopped animator by: running is not resting.
+    bool _running { get => !resting; set => resting = !value; }
 
     public Animator() => resting = true;
 

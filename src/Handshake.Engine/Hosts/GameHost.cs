@@ -167,8 +167,8 @@ public abstract class GameHost
                 }
             }
         }
-        // A frame drawn whole without a record leaves nothing to compare the next one with.
-        if (draw && damage == null && !(skipsUnchangedFrames && drawsPartialFrames)) _shownCalls.Clear();
+        // A frame drawn without a record leaves nothing to compare the next one with.
+        if (draw && !(skipsUnchangedFrames && drawsPartialFrames)) _shownCalls.Clear();
         frameDamage = damage;
         lastFrameDrawn = draw;
         if (draw)

@@ -205,24 +205,10 @@ public sealed class RectTransform : Transform
     /// <summary>Maps a canvas pixel point (y up) into this rectangle's space; false when a scale is zero.</summary>
     public bool CanvasToLocal(Vector2 canvasPoint, out Vector2 local)
     {
-        Vector2 q;
-        if (_parent is RectTransform pr)
-        {
-            if (!pr.CanvasToLocal(canvasPoint, out q)) { local = default; return false; }
-        }
-        else
-        {
-            var canvas = gameObject.GetComponent<Canvas>();
-            // A root canvas's pivot sits at the same fraction of its target (see Recalculate).
-            var origin = canvas != null ? canvas.pixelSize * _pivot : Vector2.Zero;
-            float f = canvas != null ? canvas.scaleFactor : 1f;
-            if (f == 0) { local = default; return false; }
-            q = (canvasPoint - origin) / f;
-        }
-        var s = localScale;
-        if (s.X == 0 || s.Y == 0) { local = default; return false; }
-        var lp = LocalPivotPosition();
-        local = new Vector2((q.X - lp.X) / s.X, (q.Y - lp.Y) / s.Y);
+        UpdateCanvasMap();
+        // The scale is the product of every scale up to the canvas: zero when any of them is.
+        if (_canvasScale.X == 0 || _canvasScale.Y == 0) { local = default; return false; }
+        local = (canvasPoint - _canvasOffset) / _canvasScale;
         return true;
     }
 
