@@ -86,6 +86,7 @@ public sealed class AudioSource : Component
         }
         if (_playing) _time = 0f;
         if (_time >= _clip.length) _time = 0f;
+        Wake();
         _playing = true;
         _paused = false;
         AudioSystem.RecordPlay(_clip, SourceName);
@@ -127,6 +128,7 @@ public sealed class AudioSource : Component
             Log.Warning($"<b>[Audio Source]</b> '{SourceName}' was asked to play a missing clip.");
             return;
         }
+        Wake();
         var s = new OneShot { clip = oneShot, remaining = oneShot.length, volumeScale = AudioSystem.ClampVolume(volumeScale) };
         AudioSystem.RecordPlay(oneShot, SourceName);
         if (!_held && AudioSystem.TryOpenVoice(oneShot, 0f, out s.voice)) AudioSystem.Play(s.voice, _volume * s.volumeScale);
@@ -174,6 +176,8 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
+        // Silent and stopped: nothing to move on, so the frame loop passes it by until it plays again.
+        if (!_playing && _oneShots.Count == 0) { resting = true; return; }
         if (followsGameTime)
         {
             // While the game clock stands still, the device copy must hold still with it.
@@ -219,6 +223,14 @@ public sealed class AudioSource : Component
             if (!AudioSystem.TryOpenVoice(_clip, _time, out _voice)) return;
         }
         AudioSystem.Play(_voice, _volume);
+    }
+
+    // Back into the frame loop; while it rested the game clock may have stopped or started again.
+    void Wake()
+    {
+        if (!resting) return;
+        resting = false;
+        SetHeld(followsGameTime && Time.timeScale <= 0f);
     }
 
     void SetHeld(bool held)

@@ -23,6 +23,7 @@ public sealed class WindowHost : GameHost
     /// </summary>
     public double refreshSeconds = 2, watchedRefreshSeconds = 30;
     readonly ExposeWatch _expose;
+    int _exposeTick;
     CursorShape _shownCursor = CursorShape.Arrow;
     readonly Stopwatch _time = Stopwatch.StartNew();
     /// <summary>
@@ -152,7 +153,8 @@ public sealed class WindowHost : GameHost
             bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
             double now = _time.Elapsed.TotalSeconds;
             if (Raylib.IsWindowResized() || f != focused || m != minimized || now - lastShown >= refresh) Invalidate();
-            if (_expose != null && _expose.Poll()) Invalidate();
+            // Every third tick is soon enough to repaint an uncovered window, and each look costs a read on the socket.
+            if (_expose != null && ++_exposeTick % 3 == 0 && _expose.Poll()) Invalidate();
             focused = f; minimized = m;
             lastPollMs = (Stopwatch.GetTimestamp() - p0) * 1000.0 / Stopwatch.Frequency;
             // Real time since the last tick: raylib's own frame time stands still while frames are skipped.

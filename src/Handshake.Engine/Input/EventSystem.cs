@@ -226,6 +226,7 @@ public sealed class EventSystem
     {
         _newChain.Clear();
         for (var t = hit?.transform; t != null; t = t.parent) _newChain.Add(t.gameObject);
+        if (SameChain()) return; // the usual tick: the pointer rests over the same objects
         Prepare(PointerButton.Left, canvas ?? hoveredCanvas);
         for (int i = 0; i < _hoverChain.Count; i++)
             if (!_newChain.Contains(_hoverChain[i]) && !_hoverChain[i].isDestroyed) Send(_hoverChain[i], Exit, _data);
@@ -233,6 +234,13 @@ public sealed class EventSystem
             if (!_hoverChain.Contains(_newChain[i])) Send(_newChain[i], Enter, _data);
         _hoverChain.Clear();
         _hoverChain.AddRange(_newChain);
+    }
+
+    bool SameChain()
+    {
+        if (_newChain.Count != _hoverChain.Count) return false;
+        for (int i = 0; i < _newChain.Count; i++) if (_newChain[i] != _hoverChain[i] || _newChain[i].isDestroyed) return false;
+        return true;
     }
 
     void ProcessButton(PointerButton b, GameObject hit, Canvas canvas)

@@ -30,11 +30,14 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            OnEnabledChanged();
             if (value) TryGoLive(); else GoDormant(stopSequences: false);
         }
     }
 
     bool _resting;
+    /// <summary>Whether the frame loop passes it by for now (see <see cref="resting"/>).</summary>
+    public bool isResting => _resting;
 
     /// <summary>
     /// While true, the frame loop passes this component by (no Update or LateUpdate): for components that have nothing
@@ -62,6 +65,9 @@ public abstract class Component
 
     /// <summary>Engine hook: the component was attached to its object (before any life-cycle call).</summary>
     internal virtual void OnAttached() { }
+
+    /// <summary>Engine hook: <see cref="enabled"/> was switched, or the component is being destroyed.</summary>
+    internal virtual void OnEnabledChanged() { }
 
     internal void OnObjectActivated()
     {
@@ -110,6 +116,7 @@ public abstract class Component
         GoDormant(stopSequences: true);
         // Marked first, so a sequence's finished handler cannot start another one on a component that is going.
         _destroyed = true;
+        OnEnabledChanged();
         StopAllSequences();
         if (_created) Call(Hook.Destroy);
         gameObject.RemoveComponent(this);

@@ -23,7 +23,9 @@ public abstract class Graphic : Component
     /// <summary>The colour it draws with now. Setting it fixes the colour (and drops a role binding).</summary>
     public Color color { get => _color.color; set => colorRef = value; }
     /// <summary>The colour as stored: fixed, or a palette role read each time the graphic draws.</summary>
-    public ColorRef colorRef { get => _color; set { if (_color != value) { _color = value; RectTransform.MarkVisualsChanged(); } } }
+    public ColorRef colorRef { get => _color; set { if (_color != value) { _color = value; RectTransform.MarkVisualsChanged(); tintedBy?.WakeFromRest(); } } }
+    /// <summary>The control that tints this graphic; a colour given from elsewhere wakes it if it rests.</summary>
+    internal Selectable tintedBy;
     /// <summary>Binds the colour to a palette role (its own colour, unshaded).</summary>
     public ColorRole colorRole { get => _color.role; set => colorRef = value; }
     /// <summary>Whether the pointer can hit this graphic.</summary>

@@ -35,6 +35,9 @@ public sealed class DesktopIconSelect : Component, ISelectHandler, IDeselectHand
         return select;
     }
 
+    // Only a selected icon listens for Enter; the others rest out of the frame loop.
+    public DesktopIconSelect() => resting = true;
+
     public void OnSelect() => Show(true);
     public void OnDeselect() => Show(false);
 
@@ -47,6 +50,7 @@ public sealed class DesktopIconSelect : Component, ISelectHandler, IDeselectHand
     void Show(bool selected)
     {
         isSelected = selected;
+        resting = !selected;
         if (selectionLook != null && selectionLook.activeSelf != selected) selectionLook.SetActive(selected);
     }
 

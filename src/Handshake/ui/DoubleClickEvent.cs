@@ -16,8 +16,11 @@ public sealed class DoubleClickEvent : Component, IPointerClickHandler, IPointer
     public bool oneClick;
     public float timerForDoubleClick;
 
-    public void OnPointerEnter(PointerEventData e) => active = true;
-    public void OnPointerExit(PointerEventData e) => active = false;
+    // Nothing to watch while the pointer is elsewhere, so the frame loop passes it by until the pointer comes over.
+    public DoubleClickEvent() => resting = true;
+
+    public void OnPointerEnter(PointerEventData e) { active = true; resting = false; }
+    public void OnPointerExit(PointerEventData e) { active = false; resting = true; }
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -26,7 +29,7 @@ public sealed class DoubleClickEvent : Component, IPointerClickHandler, IPointer
 
     protected override void Update()
     {
-        if (!active) return;
+        if (!active) { resting = true; return; }
         if (Input.GetPointerDown(PointerButton.Left))
         {
             if (oneClick)

@@ -151,6 +151,29 @@ public sealed class AudioTests : IDisposable
         Assert.False(src.isSounding);
     }
 
+    [Fact]
+    public void Silent_AStoppedSourceRests_AndPlayingWakesIt()
+    {
+        var src = Source(clip: Clip(0.3f));
+        Frame(0.1f);
+        Assert.True(src.isResting);
+
+        src.Play();
+        Frame(0.1f);
+        Assert.False(src.isResting);
+        Assert.Equal(0.1f, src.time, 3);
+        Frame(0.1f); Frame(0.1f); Frame(0.1f);
+        Assert.False(src.isPlaying);
+        Assert.True(src.isResting);
+
+        src.PlayOneShot(Clip(0.2f, "blip"));
+        Frame(0.1f);
+        Assert.True(src.isSounding);
+        Frame(0.1f); Frame(0.1f);
+        Assert.False(src.isSounding);
+        Assert.True(src.isResting);
+    }
+
     [Theory]
     [InlineData(false, 0.2f)]
     [InlineData(true, 0f)]

@@ -149,6 +149,60 @@ public class ControlsTests
         Assert.Equal(UIStyle.Lighten(UIStyle.danger, 0.08f), img.color);
     }
 
+    // A settled button leaves the frame loop; each of these must wake it and show the new state or colour.
+    [Theory]
+    [InlineData("own switch")]
+    [InlineData("group above closes")]
+    [InlineData("closed group added above")]
+    [InlineData("moved under a closed group")]
+    [InlineData("state colour set")]
+    [InlineData("graphic recoloured")]
+    [InlineData("pointer over it")]
+    public void ASettledButtonRestsAndWakesForWhatChangesIt(string change)
+    {
+        using var t = new UITestScene();
+        var b = MakeButton(t, out var rt);
+        var img = (Image)b.targetGraphic;
+        var group = t.root.gameObject.AddComponent<CanvasGroup>();
+        t.Step(20);
+        Assert.True(b.isResting);
+
+        switch (change)
+        {
+            case "own switch": b.interactable = false; break;
+            case "group above closes": group.interactable = false; break;
+            case "closed group added above":
+                var holder = t.Box(t.root, "Holder", 0, 0, 1920, 1080);
+                rt.SetParent(holder);
+                t.Step(20);
+                Assert.True(b.isResting);
+                holder.gameObject.AddComponent<CanvasGroup>().interactable = false;
+                break;
+            case "moved under a closed group":
+                var closed = t.Box(t.root, "Closed", 0, 0, 1920, 1080);
+                closed.gameObject.AddComponent<CanvasGroup>().interactable = false;
+                t.Step(20);
+                rt.SetParent(closed);
+                break;
+            case "state colour set": b.normalColor = UIStyle.danger; break;
+            case "graphic recoloured": img.color = UIStyle.danger; break;
+            case "pointer over it": t.MoveTo(t.CenterOf(rt)); break;
+        }
+        t.Step(20);
+
+        var (state, colour) = change switch
+        {
+            "state colour set" or "graphic recoloured" => (SelectionState.Normal, UIStyle.danger),
+            "pointer over it" => (SelectionState.Highlighted, b.highlightedColor),
+            _ => (SelectionState.Disabled, b.disabledColor),
+        };
+        Assert.Equal(state, b.state);
+        Assert.Equal(colour, img.color);
+        // The colour is the state's own (a recoloured graphic's colour became the resting one).
+        Assert.Equal(state switch { SelectionState.Normal => b.normalColor, SelectionState.Highlighted => b.highlightedColor, _ => b.disabledColor }, img.color);
+        Assert.True(b.isResting);
+    }
+
     // ---- toggles ----
 
     [Fact]

@@ -506,6 +506,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         var lrt = label.rectTransform;
         if (lrt.parent is not RectTransform area) return;
         if (!_baseKnown) { _textBase = lrt.anchoredPosition; _baseKnown = true; }
+        // Nothing the scroll depends on moved (text, caret, focus, any layout or look): it stands as it is.
+        var sc = gameObject.scene;
+        var stamp = (_text, _caret, focused, sc?.uiVersion ?? 0, sc?.visualVersion ?? 0, sc?.transformVersion ?? 0);
+        if (sc != null && stamp == _scrollStamp) return;
         var scroll = Vector2.Zero;
         if (focused)
         {
@@ -538,5 +542,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         }
         _scroll = scroll;
         lrt.anchoredPosition = _textBase + new Vector2(-scroll.X, scroll.Y);
+        // Taken after the move, so a settled scroll is not worked out again next frame.
+        _scrollStamp = (_text, _caret, focused, sc?.uiVersion ?? 0, sc?.visualVersion ?? 0, sc?.transformVersion ?? 0);
     }
+
+    (string, int, bool, long, long, long) _scrollStamp;
 }

@@ -14,7 +14,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     // weights, not colours, so what is shown mid-fade still follows the palette.
     const int Snapshot = 4;
 
-    bool _interactable = true;
+    bool _interactable = true, _gateOpen;
+    long _gateStamp = -1;
     Graphic _target;
     ColorRef? _normal, _highlighted, _pressed, _disabled;
     ColorRef _captured = Color.White;
@@ -37,8 +38,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>Takes input when true and no <see cref="CanvasGroup"/> above switches input off.</summary>
     public bool interactable
     {
-        get => _interactable && (gameObject == null || CanvasGroup.IsInteractable(gameObject));
-        set => _interactable = value;
+        get
+        {
+            if (!_interactable) return false;
+            if (gameObject == null) return true;
+            // The walk up through the groups is kept until some group or parent changes.
+            if (_gateStamp != CanvasGroup.gateVersion) { _gateStamp = CanvasGroup.gateVersion; _gateOpen = CanvasGroup.IsInteractable(gameObject); }
+            return _gateOpen;
+        }
+        set { if (_interactable != value) { _interactable = value; WakeFromRest(); } }
     }
 
     /// <summary>The graphic whose colour shows the state (the control's own graphic when not set).</summary>
@@ -50,25 +58,28 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             if (_target == value) return;
             _target = value;
             _stateApplied = false;
+            if (value != null) value.tintedBy = this;
+            WakeFromRest();
             if (_captureDone && value != null) _captured = value.colorRef;
         }
     }
 
-    public ColorRef normalColorRef { get => _normal ?? _captured; set { _normal = value; } }
-    public ColorRef highlightedColorRef { get => _highlighted ?? normalColorRef.Lighten(0.08f); set { _highlighted = value; } }
-    public ColorRef pressedColorRef { get => _pressed ?? normalColorRef.Darken(0.12f); set { _pressed = value; } }
-    public ColorRef disabledColorRef { get => _disabled ?? normalColorRef.ScaleAlpha(0.45f); set { _disabled = value; } }
+    public ColorRef normalColorRef { get => _normal ?? _captured; set { _normal = value; WakeFromRest(); } }
+    public ColorRef highlightedColorRef { get => _highlighted ?? normalColorRef.Lighten(0.08f); set { _highlighted = value; WakeFromRest(); } }
+    public ColorRef pressedColorRef { get => _pressed ?? normalColorRef.Darken(0.12f); set { _pressed = value; WakeFromRest(); } }
+    public ColorRef disabledColorRef { get => _disabled ?? normalColorRef.ScaleAlpha(0.45f); set { _disabled = value; WakeFromRest(); } }
 
-    public Color normalColor { get => normalColorRef.color; set { _normal = value; } }
-    public Color highlightedColor { get => highlightedColorRef.color; set { _highlighted = value; } }
-    public Color pressedColor { get => pressedColorRef.color; set { _pressed = value; } }
-    public Color disabledColor { get => disabledColorRef.color; set { _disabled = value; } }
+    public Color normalColor { get => normalColorRef.color; set { _normal = value; WakeFromRest(); } }
+    public Color highlightedColor { get => highlightedColorRef.color; set { _highlighted = value; WakeFromRest(); } }
+    public Color pressedColor { get => pressedColorRef.color; set { _pressed = value; WakeFromRest(); } }
+    public Color disabledColor { get => disabledColorRef.color; set { _disabled = value; WakeFromRest(); } }
 
     public SelectionState state => _state;
 
     protected internal override void Start()
     {
         if (_target == null) _target = GetComponent<Graphic>();
+        if (_target != null) _target.tintedBy = this;
         if (!_captureDone)
         {
             _captureDone = true;
@@ -85,13 +96,51 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             _captureDone = true;
             if (_target == null) _target = GetComponent<Graphic>();
-            if (_target != null) _captured = _target.color;
+            if (_target != null) { _captured = _target.color; _target.tintedBy = this; }
         }
         pointerInside = false;
         pointerDown = false;
         _state = interactable ? SelectionState.Normal : SelectionState.Disabled;
         ApplyInstantly();
     }
+
+    // A control whose class adds nothing to the frame (a plain button) leaves the frame loop once its colour has
+    // settled; what can change its state or colour wakes it: the pointer, a switch, a new colour, a recoloured
+    // graphic, or any canvas group's gate.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingKinds = new();
+    static readonly List<Selectable> Resting = new();
+
+    bool mayRest => RestingKinds.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.DeclaringType == typeof(Selectable) &&
+        t.GetMethod(nameof(ComputeState), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.DeclaringType == typeof(Selectable));
+
+    internal void WakeFromRest()
+    {
+        if (!resting) return;
+        resting = false;
+        lock (Resting) Resting.Remove(this);
+    }
+
+    /// <summary>Brings every resting control back into the frame loop (a canvas group's gate may have changed).</summary>
+    internal static void WakeAll()
+    {
+        lock (Resting)
+        {
+            if (Resting.Count == 0) return;
+            var woken = Resting.ToArray();
+            Resting.Clear();
+            foreach (var c in woken) c.resting = false;
+        }
+    }
+
+    void RestIfSettled()
+    {
+        if (_fadeT < 1f || !_stateApplied || (_target != null && _target.tintedBy != this) || !mayRest) return;
+        resting = true;
+        lock (Resting) Resting.Add(this);
+    }
+
+    protected internal override void OnDestroy() => WakeFromRest();
 
     protected internal override void Update()
     {
@@ -110,6 +159,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             // Land exactly on the target, bound as the state's colour is: a rounding miss would read as a recolouring.
             Write(_fadeT >= 1f ? _fadeTo : Blend());
         }
+        RestIfSettled();
     }
 
     protected virtual SelectionState ComputeState()
@@ -181,12 +231,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         _target.colorRef = c;
     }
 
-    public virtual void OnPointerEnter(PointerEventData e) => pointerInside = true;
-    public virtual void OnPointerExit(PointerEventData e) => pointerInside = false;
+    public virtual void OnPointerEnter(PointerEventData e) { pointerInside = true; WakeFromRest(); }
+    public virtual void OnPointerExit(PointerEventData e) { pointerInside = false; WakeFromRest(); }
 
     public virtual void OnPointerDown(PointerEventData e)
     {
         if (e.button != PointerButton.Left) return;
+        WakeFromRest();
         pointerDown = true;
         pressCanvas = e.canvas;
     }
@@ -203,6 +254,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public virtual void OnPointerUp(PointerEventData e)
     {
-        if (e.button == PointerButton.Left) pointerDown = false;
+        if (e.button != PointerButton.Left) return;
+        pointerDown = false;
+        WakeFromRest();
     }
 }
