@@ -128,7 +128,7 @@ static class Bench
             if (host is WindowHost wb) Console.WriteLine($"backdrops_blurred: {wb.backdropsBlurred} reused: {wb.backdropsReused}");
             Console.WriteLine($"idle_frames_drawn: {driver.idleFramesDrawn} (all run: {host.framesDrawn}, {host.partialFramesDrawn} in part)");
             double n = Math.Max(1, driver._idleTicks);
-            Console.WriteLine($"idle_ticks: {driver._idleTicks} signatures: {driver.idleSignatures}");
+            Console.WriteLine($"idle_ticks: {driver._idleTicks} signatures: {driver.idleSignatures} input_polls_left_out: {driver.idlePollsLeftOut}");
             Console.WriteLine($"idle_drawn_at_s: {string.Join(" ", driver.idleDrawnAt.Select(t => t.ToString("0.00")))}");
             Console.WriteLine($"hears_exposes: {(host as WindowHost)?.hearsExposes}");
             Console.WriteLine($"idle_tick_us: {driver.idleTickMs / n * 1000:0.0}");
@@ -161,8 +161,8 @@ sealed class BenchDriver : IFrameDriver
     public WindowHost window;
     public readonly List<double> update = new(Measured), layout = new(Measured), draw = new(Measured), frame = new(Measured), present = new(Measured);
     public double firstFrameMs = -1, allocPerFrame, idleCpuPercent = double.NaN;
-    public long idleFramesDrawn, idleSignatures;
-    long _idleSignaturesStart;
+    public long idleFramesDrawn, idleSignatures, idlePollsLeftOut;
+    long _idleSignaturesStart, _idlePollsLeftOutStart;
     readonly Stopwatch _idleClock = new();
     TimeSpan _idleCpuStart;
     long _idleDrawnStart;
@@ -197,6 +197,7 @@ sealed class BenchDriver : IFrameDriver
             _idleDrawnStart = host.framesDrawn;
             _idleTicks = 0; idleTickMs = idlePollMs = idleSignatureMs = idleLoopMs = 0;
             _idleSignaturesStart = host.signaturesTaken;
+            _idlePollsLeftOutStart = window.pollsLeftOut;
         }
         else if (_idleMeasuring && t >= IdleSettleSeconds + IdleSeconds && !_done)
         {
@@ -204,6 +205,7 @@ sealed class BenchDriver : IFrameDriver
             idleCpuPercent = cpu.TotalSeconds / (t - IdleSettleSeconds) * 100;
             idleFramesDrawn = host.framesDrawn - _idleDrawnStart;
             idleSignatures = host.signaturesTaken - _idleSignaturesStart;
+            idlePollsLeftOut = window.pollsLeftOut - _idlePollsLeftOutStart;
             _done = true;
         }
     }

@@ -50,7 +50,7 @@ public abstract class GameHost
     // every few ticks; it is taken every tick while something hints at a change (input, a scene's version, a texture
     // or effect edit) and for a while after the picture last changed, so an animation that hints at nothing is
     // followed frame by frame once its first change is seen.
-    const int QuietCheckTicks = 10, BusyTicks = 15;
+    const int QuietCheckTicks = 20, BusyTicks = 15;
     long _hintStamp = -1;
     Scene _hintScene;
     Vector2 _hintPointer;

@@ -24,6 +24,12 @@ public sealed class WindowHost : GameHost
     public double refreshSeconds = 2, watchedRefreshSeconds = 30;
     readonly ExposeWatch _expose;
     int _exposeTick;
+    readonly PendingInput _pending;
+    // Whether the input read at the start of this tick was the same as the last tick's, and ticks since raylib polled.
+    bool _inputStill;
+    int _ticksUnpolled;
+    Vector2 _lastPointer;
+    bool _lastLeft, _lastRight, _lastMiddle;
     CursorShape _shownCursor = CursorShape.Arrow;
     readonly Stopwatch _time = Stopwatch.StartNew();
     /// <summary>
@@ -56,6 +62,7 @@ public sealed class WindowHost : GameHost
         scene.input.Reset();
         scene.input.clipboard = new WindowClipboard();
         _expose = ExposeWatch.TryStart();
+        _pending = PendingInput.TryStart();
         hearsExposes = _expose != null;
         showsPartialFrames = SubBufferPresent.TryStart();
     }
@@ -82,30 +89,39 @@ public sealed class WindowHost : GameHost
         input.buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         input.wheel = Raylib.GetMouseWheelMove();
         input.lookDelta = Raylib.GetMouseDelta();
-        PollKeys();
-        int ch;
+        bool keysStill = PollKeys();
+        int typed = input.typed.Count, ch;
         while ((ch = Raylib.GetCharPressed()) != 0) input.typed.Add(ch);
+        _inputStill = keysStill && input.typed.Count == typed && input.wheel == 0 && input.lookDelta == Vector2.Zero &&
+                      input.pointer == _lastPointer && input.buttons[0] == _lastLeft && input.buttons[1] == _lastRight && input.buttons[2] == _lastMiddle;
+        _lastPointer = input.pointer;
+        (_lastLeft, _lastRight, _lastMiddle) = (input.buttons[0], input.buttons[1], input.buttons[2]);
     }
 
     // Only the keys held down are asked whether they still are; new presses come through raylib's queue. Releases
-    // are read first, so a key pressed and let go between two ticks is still down for one of them.
-    void PollKeys()
+    // are read first, so a key pressed and let go between two ticks is still down for one of them. True when no key
+    // went down or up.
+    bool PollKeys()
     {
         var keys = input.keys;
+        bool still = true;
         for (int i = _held.Count - 1; i >= 0; i--)
         {
             var k = _held[i];
             if (Raylib.IsKeyDown((KeyboardKey)(int)k)) continue;
             keys[(int)k] = false;
             _held.RemoveAt(i);
+            still = false;
         }
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
+            still = false;
             if (code <= 0 || code >= keys.Length || !KnownKeys[code] || keys[code]) continue;
             keys[code] = true;
             _held.Add((Key)code);
         }
+        return still;
     }
 
     readonly List<Key> _held = new();
@@ -152,7 +168,9 @@ public sealed class WindowHost : GameHost
             Poll();
             bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
             double now = _time.Elapsed.TotalSeconds;
-            if (Raylib.IsWindowResized() || f != focused || m != minimized || now - lastShown >= refresh) Invalidate();
+            bool resized = Raylib.IsWindowResized();
+            if (resized || f != focused || m != minimized) _inputStill = false;
+            if (resized || f != focused || m != minimized || now - lastShown >= refresh) Invalidate();
             // Every third tick is soon enough to repaint an uncovered window, and each look costs a read on the socket.
             if (_expose != null && ++_exposeTick % 3 == 0 && _expose.Poll()) Invalidate();
             focused = f; minimized = m;
@@ -170,7 +188,7 @@ public sealed class WindowHost : GameHost
             if (wait < -0.25) due = _time.Elapsed.TotalSeconds; // fell far behind: start counting again
             else if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
-        Log.Info($"<b>[Host]</b> {framesDrawn} frames drawn ({partialFramesDrawn} in part), {framesSkipped} unchanged ones skipped ({signaturesTaken} looked at, {changesSeenUnhinted} changes found without a hint).");
+        Log.Info($"<b>[Host]</b> {framesDrawn} frames drawn ({partialFramesDrawn} in part), {framesSkipped} unchanged ones skipped ({signaturesTaken} looked at, {changesSeenUnhinted} changes found without a hint), input polls left out on {pollsLeftOut} still ticks.");
         _renderer.Dispose();
         _expose?.Dispose();
         Raylib.CloseWindow();
@@ -192,7 +210,18 @@ public sealed class WindowHost : GameHost
         SubBufferPresent.Show((int)r.x, (int)r.y, (int)r.width, (int)r.height, h);
         Raylib.PollInputEvents();
     }
-    protected override void SkipPresent() => Raylib.PollInputEvents();
+
+    /// <summary>Ticks whose input poll was left out because nothing had come (see <see cref="SkipPresent"/>).</summary>
+    public long pollsLeftOut { get; private set; }
+
+    // A still tick leaves raylib's poll out when nothing came since it last polled and that poll brought nothing new
+    // (so it would neither read an event nor move a "last frame" state); every 30th tick polls all the same.
+    protected override void SkipPresent()
+    {
+        if (live && _pending != null && _inputStill && ++_ticksUnpolled < 30 && !_pending.any) { pollsLeftOut++; return; }
+        _ticksUnpolled = 0;
+        Raylib.PollInputEvents();
+    }
 
     protected override bool CaptureScreenshot(string path)
     {

@@ -243,13 +243,13 @@ public class FrameSignatureTests : IDisposable
         host.Step(60);
         long looked = host.signaturesTaken;
         host.Step(60);
-        Assert.InRange(host.signaturesTaken - looked, 1, 12); // a still picture is looked at only now and then
+        Assert.InRange(host.signaturesTaken - looked, 1, 6); // a still picture is looked at only now and then
 
         marker.x = 50;
         int ticks = 0;
         do { host.Step(); ticks++; } while (!host.lastFrameDrawn && ticks < 30);
         Assert.True(host.lastFrameDrawn, "the change was never drawn");
-        Assert.InRange(ticks, 1, 10);
+        Assert.InRange(ticks, 1, 20); // within a third of a second
         Assert.Equal(1, host.changesSeenUnhinted);
 
         // Once the picture moves, every tick is looked at: an animation of plain fields runs smoothly.
