@@ -11,7 +11,7 @@ static class Baseline
 {
     const int Warmup = 120, Measured = 300;
 
-    public static int Run()
+    public static int Run(bool measureIdle = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -21,15 +21,24 @@ static class Baseline
         Raylib.UnloadImage(img);
 
         var frames = new List<double>(Measured);
+        var presents = new List<double>(Measured);
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < Warmup + Measured; i++)
         {
             DrawFrame(tex);
             long now = Stopwatch.GetTimestamp();
-            if (i >= Warmup) frames.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            if (i >= Warmup) { frames.Add((now - last) * 1000.0 / Stopwatch.Frequency); presents.Add((now - _presentStart) * 1000.0 / Stopwatch.Frequency); }
             last = now;
         }
 
+        if (!measureIdle)
+        {
+            Raylib.UnloadTexture(tex);
+            Raylib.CloseWindow();
+            frames.Sort();
+            Console.WriteLine($"baseline_frame_ms: {frames[frames.Count / 2]:0.000}");
+            return 0;
+        }
         // Idle: what a plain raylib program does, drawing every frame at 60 a second.
         Raylib.SetTargetFPS(60);
         var clock = Stopwatch.StartNew();
@@ -43,6 +52,8 @@ static class Baseline
         Raylib.CloseWindow();
         frames.Sort();
         Console.WriteLine($"baseline_frame_ms: {frames[frames.Count / 2]:0.000}");
+        presents.Sort();
+        Console.WriteLine($"baseline_present_ms: {presents[presents.Count / 2]:0.000}");
         Console.WriteLine($"baseline_idle_cpu_percent: {idle:0.00}");
         return 0;
     }
@@ -79,8 +90,11 @@ static class Baseline
         for (int i = 0; i < 3; i++) Raylib.DrawRectangleRounded(new Rectangle(1100 + i * 30, 694, 20, 20), 0.3f, 6, new Color(40, 52, 64, 255));
         Raylib.DrawText("9:42 AM", 1212, 692, 10, text);
         Raylib.DrawText("14.9.2024", 1208, 705, 10, text);
+        _presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
+
+    static long _presentStart;
 
     /// <summary>
     /// A bare raylib 3D loop comparable to the room: a textured floor, walls and ceiling, some sixty boxes of furniture

@@ -4,11 +4,12 @@ using Handshake.Engine;
 
 // Prints the game's frame figures, one per line as "name: value".
 //   dotnet run -c Release --project bench/Handshake.Bench            headless figures, then windowed ones under Xvfb when available
-//   ... -- --mode headless|window|baseline                            one host only (used by the parent run)
+//   ... -- --mode headless|window|baseline|window-frames|baseline-frames   one host only (used by the parent run;
+//                                                                           the *-frames modes leave the idle phase out)
 // The window run also prints the uncapped whole frame (frame_ms, buffer swap included) and the share of one core a
 // still desktop takes (idle_cpu_percent); the baseline run prints the same two for a bare raylib loop drawing
 // comparable content (a window-sized textured quad, some rectangles and text) as baseline_frame_ms and
-// baseline_idle_cpu_percent. The *_5win lines are five blurred windows (the terminal full of text among them), the
+// baseline_idle_cpu_percent; then both frame figures are taken again in alternating rounds (*_in_turns). The *_5win lines are five blurred windows (the terminal full of text among them), the
 // *_room lines the room scene beside a bare raylib loop drawing a floor, walls and boxes (baseline_frame_ms_room).
 // HANDSHAKE_BENCH_NOBLUR=1 measures without backdrop blur, HANDSHAKE_BENCH_NOIDLE=1 leaves out the still-desktop phase; HANDSHAKE_BENCH_SHOT=/tmp/x saves each scenario's last frame.
 string mode = args.Length >= 2 && args[0] == "--mode" ? args[1] : null;
@@ -24,6 +25,20 @@ if (mode == null)
         RunChild("window", useXvfb: !hasDisplay);
         Console.WriteLine("# bare raylib loop");
         RunChild("baseline", useXvfb: !hasDisplay);
+        // The machine's speed drifts within a run, so the desktop's frames are measured again in turns with the bare
+        // loop's, and the medians of the turns stand side by side.
+        Console.WriteLine($"# desktop frames in turns with the bare raylib loop ({Rounds} rounds)");
+        var game = new List<double>(); var bare = new List<double>(); var ratios = new List<double>();
+        for (int round = 1; round <= Rounds; round++)
+        {
+            double g = Figure(RunChild("window-frames", useXvfb: !hasDisplay, echo: false), "frame_ms");
+            double b = Figure(RunChild("baseline-frames", useXvfb: !hasDisplay, echo: false), "baseline_frame_ms");
+            Console.WriteLine($"round {round}: frame_ms {g:0.000} baseline_frame_ms {b:0.000} ({g / b:0.00}x)");
+            game.Add(g); bare.Add(b); ratios.Add(g / b);
+        }
+        Console.WriteLine($"frame_ms_in_turns: {Bench.Median(game):0.000}");
+        Console.WriteLine($"baseline_frame_ms_in_turns: {Bench.Median(bare):0.000}");
+        Console.WriteLine($"frame_ratio_in_turns: {Bench.Median(ratios):0.00}");
         Console.WriteLine("# window: five blurred windows");
         RunChild("window-5win", useXvfb: !hasDisplay);
         Console.WriteLine("# window: the room");
@@ -37,13 +52,22 @@ if (mode == null)
     return 0;
 }
 if (mode == "baseline") return Baseline.Run();
+if (mode == "baseline-frames") return Baseline.Run(measureIdle: false);
+if (mode == "window-frames") return Bench.Run(true, framesOnly: true);
 if (mode == "baseline-room") return Baseline.RunRoom();
 if (mode == "window-5win") return Bench.Run(true, Scenario.FiveWindows);
 if (mode == "window-room") return Bench.Run(true, Scenario.Room);
 if (mode == "window-video") return Bench.RunVideo();
 return Bench.Run(mode == "window");
 
-static void RunChild(string mode, bool useXvfb = false)
+static double Figure(string output, string name)
+{
+    foreach (var line in output.Split('\n'))
+        if (line.StartsWith(name + ": ") && double.TryParse(line.AsSpan(name.Length + 2), System.Globalization.CultureInfo.InvariantCulture, out var v)) return v;
+    return double.NaN;
+}
+
+static string RunChild(string mode, bool useXvfb = false, bool echo = true)
 {
     var self = Environment.ProcessPath!;
     var dll = typeof(Bench).Assembly.Location;
@@ -57,11 +81,17 @@ static void RunChild(string mode, bool useXvfb = false)
     var output = p.StandardOutput.ReadToEnd();
     p.StandardError.ReadToEnd();
     p.WaitForExit();
-    Console.Write(output);
+    if (echo) Console.Write(output);
     if (p.ExitCode != 0) Console.WriteLine($"# {mode} run failed with exit code {p.ExitCode}");
+    return output;
 }
 
 enum Scenario { Desktop, FiveWindows, Room }
+
+static partial class Program
+{
+    const int Rounds = 3;
+}
 
 static class Bench
 {
@@ -77,11 +107,11 @@ static class Bench
         return ms < 0 ? 1 : 0;
     }
 
-    public static int Run(bool window, Scenario scenario = Scenario.Desktop)
+    public static int Run(bool window, Scenario scenario = Scenario.Desktop, bool framesOnly = false)
     {
         Log.toStandardError = false;
         if (Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_NOBLUR") == "1") BlurMaterial.rendererSupportsBlur = false;
-        var driver = new BenchDriver { scenario = scenario };
+        var driver = new BenchDriver { scenario = scenario, framesOnly = framesOnly };
         var settings = new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "handshake-bench-" + Environment.ProcessId),
@@ -172,7 +202,8 @@ sealed class BenchDriver : IFrameDriver
     bool _idleMeasuring, _done;
     public Scenario scenario;
     static readonly bool SkipIdle = Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_NOIDLE") == "1";
-    public bool finished => window == null || scenario != Scenario.Desktop || SkipIdle ? _frame >= Warmup + Measured : _done;
+    public bool framesOnly;
+    public bool finished => window == null || scenario != Scenario.Desktop || SkipIdle || framesOnly ? _frame >= Warmup + Measured : _done;
 
     public void BeforeFrame(GameHost host)
     {

@@ -45,7 +45,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _calls.FillRect(r, c, radius);
         if (r.width <= 0 || r.height <= 0 || c.A8 == 0) return;
         radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
-        BeginShapes(9 * 4);
+        BeginShapes(7 * 4);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
         if (radius < 0.5f && IsWhole(r))
         {
@@ -56,11 +56,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
             float u = MathF.Max(radius, 0.5f), f = (u + Fringe) / u;
             float x0 = r.x + u, x1 = r.xMax - u, y0 = r.y + u, y1 = r.yMax - u;
             float ox0 = r.x - Fringe, ox1 = r.xMax + Fringe, oy0 = r.y - Fringe, oy1 = r.yMax + Fringe;
-            if (x1 > x0 && y1 > y0) Quad(new(x0, y0), Inside, new(x1, y0), Inside, new(x1, y1), Inside, new(x0, y1), Inside);
             if (x1 > x0)
             {
-                Quad(new(x0, oy0), new(0, f), new(x1, oy0), new(0, f), new(x1, y0), Inside, new(x0, y0), Inside);
-                Quad(new(x0, y1), Inside, new(x1, y1), Inside, new(x1, oy1), new(0, f), new(x0, oy1), new(0, f));
+                // The middle, top to bottom, as one band: |y| = 1 on the top and bottom edges.
+                float h = r.height / 2, g = (h + Fringe) / h;
+                Quad(new(x0, oy0), new(0, -g), new(x1, oy0), new(0, -g), new(x1, oy1), new(0, g), new(x0, oy1), new(0, g));
             }
             if (y1 > y0)
             {
@@ -92,7 +92,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
         // The stroke lies inside the rectangle, its outer edge on the fill's edge.
         float half = thickness / 2, g = (half + Fringe) / half;
-        BeginShapes(4 * 4);
+        BeginShapes(8 * 4);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
         if (radius < 0.5f)
         {
@@ -115,12 +115,23 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Band(new(r.x, y1), new(r.x, y0), thickness, 0, g);
             Band(new(r.xMax, y0), new(r.xMax, y1), thickness, 0, g);
         }
+        // Each corner is a quarter ring on one quad.
+        float f = (rad + Fringe) / rad;
+        Ring((rad - thickness) / rad);
+        Corner(new(x0, y0), new(r.x - Fringe, r.y - Fringe), f);
+        Corner(new(x1, y0), new(r.xMax + Fringe, r.y - Fringe), f);
+        Corner(new(x1, y1), new(r.xMax + Fringe, r.yMax + Fringe), f);
+        Corner(new(x0, y1), new(r.x - Fringe, r.yMax + Fringe), f);
+        Ring(0);
         EndShapes();
-        var col = C(c);
-        ArcBand(new(x0, y0), rad, thickness, 180, 270, col);
-        ArcBand(new(x1, y0), rad, thickness, 270, 360, col);
-        ArcBand(new(x1, y1), rad, thickness, 0, 90, col);
-        ArcBand(new(x0, y1), rad, thickness, 90, 180, col);
+    }
+
+    // Shapes drawn next have an inner edge at this share of their outer one (0: none). raylib may scale a normal to
+    // length 1, so the share goes in as a unit vector's x.
+    static void Ring(float inner)
+    {
+        if (inner > 0 && inner < 1) Rlgl.Normal3f(inner, MathF.Sqrt(1 - inner * inner), 0);
+        else Rlgl.Normal3f(-1, 0, 0);
     }
 
     // A straight band whose outer edge runs from a to b; it reaches `thickness` to the right of the direction of travel
@@ -173,7 +184,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _calls.StrokeCircle(center, radius, thickness, c);
         if (radius <= 0 || thickness <= 0 || c.A8 == 0) return;
         if (thickness >= radius) { FillCircle(center, radius, c); return; }
-        ArcBand(center, radius, thickness, 0, 360, C(c));
+        float e = radius + Fringe, f = e / radius;
+        BeginShapes(4);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Ring((radius - thickness) / radius);
+        Quad(center + new Vector2(-e, -e), new(-f, -f), center + new Vector2(e, -e), new(f, -f),
+            center + new Vector2(e, e), new(f, f), center + new Vector2(-e, e), new(-f, f));
+        Ring(0);
+        EndShapes();
     }
 
     public void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c)
@@ -249,6 +267,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
+        Ring(0); // raylib's own drawing leaves a normal of (0, 0, 1), which would read as a ring
     }
 
     static void EndShapes()
@@ -280,7 +299,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         get
         {
-            if (_shapeShader.Id == 0) _shapeShader = Raylib.LoadShaderFromMemory(null, Shaders.Shape);
+            if (_shapeShader.Id == 0) _shapeShader = Raylib.LoadShaderFromMemory(Shaders.ShapeVertex, Shaders.Shape);
             return _shapeShader;
         }
     }

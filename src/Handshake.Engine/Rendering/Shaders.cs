@@ -1,24 +1,46 @@
 namespace Handshake.Engine;
 
 /// <summary>
-/// The window renderer's fragment shaders (GLSL 330, with raylib's default vertex shader). Pictures in offscreen
+/// The window renderer's shaders (GLSL 330; all but the shape shader use raylib's default vertex shader). Pictures in offscreen
 /// targets hold premultiplied colour, so every effect reads and writes premultiplied colour.
 /// </summary>
 public static class Shaders
 {
     /// <summary>
     /// Anti-aliased shapes without multisampling. The texture coordinate is the position in the shape's own units:
-    /// the edge is where its length is 1 (a circle around the origin, or a band |y| = 1 when x is 0). The edge's
-    /// softness is one screen pixel whatever the scale.
+    /// the outer edge is where its length is 1 (a circle around the origin, or a band |y| = 1 when x is 0). The
+    /// normal's x, when above 0, is an inner edge at that length (a ring); raylib's default vertex layout carries it.
+    /// The edge's softness is one screen pixel whatever the scale.
     /// </summary>
+    public const string ShapeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out float fragInner;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragInner = vertexNormal.x;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string Shape = """
         #version 330
         in vec2 fragTexCoord;
+        in float fragInner;
         in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            float d = length(fragTexCoord) - 1.0;
+            float l = length(fragTexCoord);
+            float d = max(l - 1.0, fragInner - l);
             float w = max(fwidth(d), 1e-5);
             float a = clamp(0.5 - d / w, 0.0, 1.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * a);

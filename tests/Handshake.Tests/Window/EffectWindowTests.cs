@@ -113,4 +113,74 @@ public class EffectWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    // Rounded outlines draw each corner as a quarter ring on one quad, and a ring on one quad: the ring must have its
+    // hole and its full width (a lost inner edge fills the hole, a lost ring leaves nothing).
+    [SkippableFact]
+    public unsafe void Rounded_outlines_and_rings_cover_their_band_and_leave_their_hole()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
+        var dir = Directory.CreateTempSubdirectory("handshake-rings-").FullName;
+        var scene = new Scene("Rings");
+        try
+        {
+            var host = new WindowHost(scene, "rings", 640, 360);
+            var canvasGo = GameObject.CreateUI("Canvas", null);
+            canvasGo.AddComponent<Canvas>().referenceResolution = new Vector2(640, 360);
+            var root = canvasGo.transform;
+            Box(root, 0, 0, 640, 360, EColor.Black, out _);
+            // A 200 x 120 outline with corners of radius 40 and a band 8 wide, its top left at (40, 40) on screen.
+            Box(root, 40, 200, 200, 120, EColor.Black, out var frame);
+            frame.fill = false;
+            frame.cornerRadius = 40;
+            frame.outlineWidth = 8;
+            frame.outlineColor = new EColor(1, 0, 0);
+            // A ring of radius 50 and width 10 around (400, 100) on screen.
+            Box(root, 350, 210, 100, 100, EColor.Black, out var ring);
+            ring.shape = ImageShape.Circle;
+            ring.fill = false;
+            ring.outlineWidth = 10;
+            ring.outlineColor = new EColor(0, 1, 0);
+
+            var shot = Path.Combine(dir, "rings.png");
+            host.driver = new ShotDriver { path = shot };
+            host.Run();
+            var img = Raylib.LoadImage(shot);
+            var colors = Raylib.LoadImageColors(img);
+            try
+            {
+                Raylib_cs.Color At(float x, float y) => colors[(int)y * img.Width + (int)x];
+                // The top-left corner's arc is centred on (80, 80); its band runs from 32 to 40 out.
+                foreach (var deg in new[] { 200f, 225f, 250f })
+                {
+                    float a = deg * MathF.PI / 180f;
+                    var mid = At(80 + 36 * MathF.Cos(a), 80 + 36 * MathF.Sin(a));
+                    Assert.True(mid.R > 200 && mid.G < 40, $"the corner's band at {deg} degrees is ({mid.R}, {mid.G}, {mid.B})");
+                    var hole = At(80 + 24 * MathF.Cos(a), 80 + 24 * MathF.Sin(a));
+                    Assert.True(hole.R < 30, $"inside the corner's band at {deg} degrees is ({hole.R}, {hole.G}, {hole.B})");
+                    var outside = At(80 + 46 * MathF.Cos(a), 80 + 46 * MathF.Sin(a));
+                    Assert.True(outside.R < 30, $"outside the corner at {deg} degrees is ({outside.R}, {outside.G}, {outside.B})");
+                }
+                foreach (var deg in new[] { 0f, 60f, 135f, 290f })
+                {
+                    float a = deg * MathF.PI / 180f;
+                    var band = At(400 + 45 * MathF.Cos(a), 100 + 45 * MathF.Sin(a));
+                    Assert.True(band.G > 200 && band.R < 40, $"the ring at {deg} degrees is ({band.R}, {band.G}, {band.B})");
+                    var hole = At(400 + 30 * MathF.Cos(a), 100 + 30 * MathF.Sin(a));
+                    Assert.True(hole.G < 30, $"the ring's hole at {deg} degrees is ({hole.R}, {hole.G}, {hole.B})");
+                }
+                Assert.True(At(400, 100).G < 30, "the ring's centre is filled");
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
+                Raylib.UnloadImage(img);
+            }
+        }
+        finally
+        {
+            scene.Clear();
+            Directory.Delete(dir, true);
+        }
+    }
 }
