@@ -156,6 +156,7 @@ static class Bench
             Console.WriteLine($"present_ms: {Median(driver.present):0.000}");
             Console.WriteLine($"idle_cpu_percent: {driver.idleCpuPercent:0.00}");
             if (host is WindowHost wb) Console.WriteLine($"backdrops_blurred: {wb.backdropsBlurred} reused: {wb.backdropsReused}");
+            if (host is WindowHost wl) Console.WriteLine($"layers_drawn: {wl.layersDrawn} reused: {wl.layersReused}");
             Console.WriteLine($"idle_frames_drawn: {driver.idleFramesDrawn} (all run: {host.framesDrawn}, {host.partialFramesDrawn} in part)");
             double n = Math.Max(1, driver._idleTicks);
             Console.WriteLine($"idle_ticks: {driver._idleTicks} signatures: {driver.idleSignatures} input_polls_left_out: {driver.idlePollsLeftOut}");

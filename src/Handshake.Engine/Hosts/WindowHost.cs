@@ -78,6 +78,9 @@ public sealed class WindowHost : GameHost
     /// <summary>Backdrops blurred afresh so far, and ones drawn from a picture kept from an earlier frame.</summary>
     public long backdropsBlurred => _renderer.backdropsBlurred;
     public long backdropsReused => _renderer.backdropsReused;
+    /// <summary>Branches drawn into their kept picture afresh, and ones put back from it.</summary>
+    public long layersDrawn => _renderer.layersDrawn;
+    public long layersReused => _renderer.layersReused;
 
     void Poll()
     {

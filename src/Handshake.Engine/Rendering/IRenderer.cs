@@ -64,6 +64,22 @@ public interface IRenderer
         }
     }
 
+    /// <summary>Whether the renderer keeps pictures of still branches between frames (see <see cref="CachedLayer"/>).</summary>
+    bool keepsLayers => false;
+
+    /// <summary>
+    /// Puts back the picture kept for <paramref name="layer"/> at <paramref name="area"/> (whole target pixels) when it
+    /// was drawn with <paramref name="key"/>; false when there is no such picture.
+    /// </summary>
+    bool DrawKeptLayer(object layer, Rect area, ulong key) => false;
+
+    /// <summary>The area a kept picture of <paramref name="area"/> takes (a renderer may grow it to line up with its pixels).</summary>
+    Rect AlignLayer(Rect area) => area;
+
+    /// <summary>What is drawn until <see cref="EndLayer"/> becomes the picture kept for <paramref name="layer"/>, and is shown.</summary>
+    void BeginLayer(object layer, Rect area, ulong key) { }
+    void EndLayer() { }
+
     /// <summary>
     /// Draws what follows, up to <see cref="EndEffect"/>, into an offscreen picture of <paramref name="area"/> (target
     /// pixels), then puts it back through the effect's shader. Without shaders the drawing simply goes straight through.

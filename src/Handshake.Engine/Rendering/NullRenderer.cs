@@ -34,15 +34,28 @@ public sealed class NullRenderer : IRenderer
     readonly List<ulong> _clips = new();
     const ulong Seed = 1469598103934665603UL;
 
-    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clips.Clear(); _call = Seed; }
+    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clips.Clear(); _call = Seed; unkeepableCalls = 0; }
+
+    /// <summary>Positions are hashed relative to this point (a branch hashed for a kept picture moves with it).</summary>
+    public System.Numerics.Vector2 origin;
+
+    /// <summary>Calls since the last reset whose pixels do not follow from the calls alone (backdrops, live targets).</summary>
+    public int unkeepableCalls { get; private set; }
+
+    /// <summary>The running signature, to set aside and take up again around calls that should not count.</summary>
+    internal ulong signatureState { get => _hash; set => _hash = value; }
+
+    /// <summary>A kept picture put back in place: counts as the calls it was drawn from (folded into <paramref name="key"/>).</summary>
+    public void KeptLayer(ulong key, Rect area) { drawCalls++; Begin(); Mix(key); Add(DrawKind.Texture, area, Color.White); }
 
     static ulong Fold(ulong h, ulong v) => (h ^ v) * 1099511628211UL ^ (h >> 29);
     void Mix(ulong v) => _call = Fold(_call, v);
     void Begin() => _call = _clips.Count > 0 ? _clips[^1] : Seed;
     void End() => _hash = Fold(_hash, _call);
     void Mix(float f) => Mix((ulong)BitConverter.SingleToUInt32Bits(f));
-    void Mix(Vector2 v) { Mix(v.X); Mix(v.Y); }
-    void Mix(Rect r) { Mix(r.x); Mix(r.y); Mix(r.width); Mix(r.height); }
+    void Mix(Vector2 v) { Mix(v.X - origin.X); Mix(v.Y - origin.Y); }
+    void Mix(Rect r) { Mix(r.x - origin.X); Mix(r.y - origin.Y); Mix(r.width); Mix(r.height); }
+    void MixRaw(Rect r) { Mix(r.x); Mix(r.y); Mix(r.width); Mix(r.height); }
     void Mix(Color c) => Mix((ulong)c.R8 | (ulong)c.G8 << 8 | (ulong)c.B8 << 16 | (ulong)c.A8 << 24);
     void Mix(Texture t)
     {
@@ -85,7 +98,12 @@ public sealed class NullRenderer : IRenderer
     }
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { drawCalls++; Begin(); Mix(thickness); Mix(a); Mix(b); Add(DrawKind.Line, Bounds(a, b, b, thickness / 2), c); }
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { drawCalls++; Begin(); Mix(a); Mix(b); Mix(c); Add(DrawKind.Triangle, Bounds(a, b, c, 0), color); }
-    public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint) { drawCalls++; Begin(); Mix(texture); Mix(source); Add(DrawKind.Texture, dest, tint, texture); }
+    public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint)
+    {
+        drawCalls++;
+        if (texture is RenderTarget) unkeepableCalls++;
+        Begin(); Mix(texture); MixRaw(source); Add(DrawKind.Texture, dest, tint, texture);
+    }
     public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c)
     {
         glyphCalls++;
@@ -100,12 +118,13 @@ public sealed class NullRenderer : IRenderer
     public void DrawMesh(UIMesh mesh, Texture texture)
     {
         drawCalls++;
+        if (texture is RenderTarget) unkeepableCalls++;
         Begin();
         Mix(texture);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var v in mesh.vertices)
         {
-            Mix(v.position); Mix(v.color); Mix(v.uv);
+            Mix(v.position); Mix(v.color); Mix(v.uv.X); Mix(v.uv.Y);
             x0 = MathF.Min(x0, v.position.X); y0 = MathF.Min(y0, v.position.Y);
             x1 = MathF.Max(x1, v.position.X); y1 = MathF.Max(y1, v.position.Y);
         }
@@ -132,6 +151,7 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Recorded with the opacity as the call's alpha.</summary>
     public void DrawBackdrop(Rect area, float radius, Effect effect, float opacity)
     {
+        unkeepableCalls++;
         Begin();
         Mix(radius); Mix(effect);
         Add(DrawKind.Backdrop, area, Color.White.WithAlpha(opacity), null, effect);

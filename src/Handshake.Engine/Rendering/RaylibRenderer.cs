@@ -533,6 +533,109 @@ public sealed unsafe class RaylibRenderer : IRenderer
         content.inUse = false;
     }
 
+    // ---- kept pictures of still branches ----
+
+    sealed class LayerSlot
+    {
+        public RenderTexture2D target;
+        public int width, height, lastUsed;
+        public ulong key;
+        public bool filled;
+    }
+
+    readonly Dictionary<object, LayerSlot> _layers = new();
+    readonly List<(LayerSlot slot, Rect area, ulong state)> _openLayers = new();
+    const int KeepLayerFrames = 300;
+
+    /// <summary>Branches drawn into their kept picture afresh, and ones put back from the picture kept earlier.</summary>
+    public long layersDrawn { get; private set; }
+    public long layersReused { get; private set; }
+
+    public bool keepsLayers => true;
+
+    // Shaders work out their edges' softness over 2 x 2 blocks of pixels; a picture whose blocks line up with the
+    // frame's draws its edges exactly as the frame would.
+    public Rect AlignLayer(Rect area)
+    {
+        var f = _frames.Count > 0 ? _frames[^1] : ScreenFrame();
+        static int Even(int v) => ((v % 2) + 2) % 2;
+        int x = (int)MathF.Floor(area.x - f.offset.X), y = (int)MathF.Floor(area.y - f.offset.Y);
+        int xr = (int)MathF.Ceiling(area.xMax - f.offset.X), yb = (int)MathF.Ceiling(area.yMax - f.offset.Y);
+        if (Even(x) != 0) x--;
+        if (Even(xr - x) != 0) xr++;
+        // Rows count from the bottom: the picture's bottom row must pair up as the frame's row below it does.
+        if (Even(y - f.height) != 0) y--;
+        if (Even(yb - y) != 0) yb++;
+        return new Rect(x + f.offset.X, y + f.offset.Y, xr - x, yb - y);
+    }
+
+    public bool DrawKeptLayer(object layer, Rect area, ulong key)
+    {
+        if (!_layers.TryGetValue(layer, out var slot) || !slot.filled || slot.key != key ||
+            slot.width != (int)area.width || slot.height != (int)area.height) return false;
+        slot.lastUsed = _frameNumber;
+        _calls.KeptLayer(key, area);
+        layersReused++;
+        ShowLayer(slot, area);
+        return true;
+    }
+
+    public void BeginLayer(object layer, Rect area, ulong key)
+    {
+        int w = Math.Max(1, (int)area.width), h = Math.Max(1, (int)area.height);
+        if (!_layers.TryGetValue(layer, out var slot)) _layers[layer] = slot = new LayerSlot();
+        if (slot.target.Id == 0 || slot.width != w || slot.height != h)
+        {
+            if (slot.target.Id != 0) Raylib.UnloadRenderTexture(slot.target);
+            slot.target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureWrap(slot.target.Texture, TextureWrap.Clamp);
+            slot.width = w; slot.height = h;
+        }
+        slot.filled = false;
+        slot.key = key;
+        slot.lastUsed = _frameNumber;
+        // The branch's own calls would make the record differ from a frame that puts the picture back; only the
+        // kept picture counts.
+        _openLayers.Add((slot, area, _calls.signatureState));
+        Push(new Frame { fbo = slot.target.Id, width = w, height = h, offset = new Vector2(area.x, area.y), premultiplied = true });
+        Clear(Color.Clear);
+    }
+
+    public void EndLayer()
+    {
+        if (_openLayers.Count == 0) return;
+        var (slot, area, state) = _openLayers[^1];
+        _openLayers.RemoveAt(_openLayers.Count - 1);
+        Pop();
+        _calls.signatureState = state;
+        _calls.KeptLayer(slot.key, area);
+        slot.filled = true;
+        layersDrawn++;
+        ShowLayer(slot, area);
+    }
+
+    // The picture holds premultiplied colour, pixel for pixel with the area.
+    void ShowLayer(LayerSlot slot, Rect area)
+    {
+        EndShapeShader();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(slot.target.Texture, new RRect(0, 0, slot.width, -slot.height), new RRect(area.x, area.y, slot.width, slot.height), Vector2.Zero, 0, RColor.White);
+        ApplyBlend(_frames[^1]);
+    }
+
+    void DropStaleLayers()
+    {
+        List<object> stale = null;
+        foreach (var (owner, slot) in _layers)
+            if (_frameNumber - slot.lastUsed > KeepLayerFrames) (stale ??= new()).Add(owner);
+        if (stale == null) return;
+        foreach (var owner in stale)
+        {
+            if (_layers[owner].target.Id != 0) Raylib.UnloadRenderTexture(_layers[owner].target);
+            _layers.Remove(owner);
+        }
+    }
+
     public void DrawBackdrop(Rect area, float radius, Effect effect) => DrawBackdrop(area, radius, effect, 1f);
 
     public void DrawBackdrop(Rect area, float radius, Effect effect, float opacity)
@@ -621,6 +724,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _calls.ResetCounts();
         _backdropIndex = 0;
         _frameNumber++;
+        if (_frameNumber % 60 == 0) DropStaleLayers();
         for (int i = _slots.Count - 1; i >= 0; i--)
         {
             var s = _slots[i];
@@ -826,6 +930,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _pool.Dispose();
         foreach (var slot in _slots) if (slot.target.Id != 0) Raylib.UnloadRenderTexture(slot.target);
         _slots.Clear();
+        foreach (var slot in _layers.Values) if (slot.target.Id != 0) Raylib.UnloadRenderTexture(slot.target);
+        _layers.Clear();
         foreach (var e in _effects) if (e.native is EffectNative n) { Raylib.UnloadShader(n.shader); e.native = null; }
         if (_shapeShader.Id != 0) Raylib.UnloadShader(_shapeShader);
         if (_maskShader.Id != 0) Raylib.UnloadShader(_maskShader);

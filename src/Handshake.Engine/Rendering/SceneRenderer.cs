@@ -83,12 +83,14 @@ public static class SceneRenderer
         RectMask mask = null;
         UIEffect effect = null;
         BackdropEffect backdrop = null;
+        CachedLayer layer = null;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup g && g.enabled) ctx.alpha = g.ignoreParentGroups ? g.alpha : ctx.alpha * g.alpha;
             else if (comps[i] is RectMask m && m.enabled) mask = m;
             else if (comps[i] is UIEffect e && e.enabled && e.effect != null) effect = e;
             else if (comps[i] is BackdropEffect b && b.enabled && b.effect != null) backdrop = b;
+            else if (comps[i] is CachedLayer l && l.enabled) layer = l;
         }
         if (ctx.alpha <= InvisibleAlpha) { ctx.alpha = saved; return; }
         if (backdrop != null && backdrop.changesPicture && t is RectTransform brt && !backdrop.HiddenBy(ctx.alpha, brt.canvasRect))
@@ -99,12 +101,67 @@ public static class SceneRenderer
             var area = ctx.ToTarget(ert.canvasRect);
             ctx.renderer.BeginEffect(new Rect(area.x - pad, area.y - pad, area.width + 2 * pad, area.height + 2 * pad), effect.effect);
         }
+        if (layer == null || effect != null || _layerDepth > 0 || !ctx.renderer.keepsLayers || t is not RectTransform lrt || !DrawLayer(lrt, ref ctx, comps, mask, layer))
+            DrawBranch(t, ref ctx, comps, mask);
+        if (effect != null && t is RectTransform) ctx.renderer.EndEffect();
+        ctx.alpha = saved;
+    }
+
+    // The object's own graphics, then its children (inside its mask).
+    static void DrawBranch(Transform t, ref UIDrawContext ctx, List<Component> comps, RectMask mask)
+    {
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.enabled) gr.Draw(in ctx);
         if (mask != null) ctx.renderer.PushClip(ctx.ToTarget(mask.clipRect));
         for (int i = 0; i < t._children.Count; i++) Walk(t._children[i], ref ctx);
         if (mask != null) ctx.renderer.PopClip();
-        if (effect != null && t is RectTransform) ctx.renderer.EndEffect();
-        ctx.alpha = saved;
+    }
+
+    static readonly NullRenderer _layerHasher = new() { record = true };
+    static int _layerDepth;
+    // Edges and shadows reach a little past the rectangles the calls give.
+    const float LayerFringe = 3;
+
+    // Draws the branch through its kept picture; false when it should be drawn straight through instead.
+    static bool DrawLayer(RectTransform rt, ref UIDrawContext ctx, List<Component> comps, RectMask mask, CachedLayer layer)
+    {
+        // The calls the branch would make, hashed relative to the corner of its rectangle, so a move by whole pixels
+        // keeps the same key; and the area they cover.
+        var own = ctx.ToTarget(rt.canvasRect);
+        var origin = new Vector2(MathF.Floor(own.x), MathF.Floor(own.y));
+        var h = _layerHasher;
+        h.ResetCounts();
+        h.origin = origin;
+        var hashing = ctx;
+        hashing.renderer = h;
+        _layerDepth++;
+        try { DrawBranch(rt, ref hashing, comps, mask); }
+        finally { _layerDepth--; h.origin = default; }
+        if (h.unkeepableCalls > 0 || h.calls.Count == 0) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in h.calls)
+        {
+            if (c.rect.width <= 0 && c.rect.height <= 0) continue;
+            x0 = MathF.Min(x0, c.rect.x); y0 = MathF.Min(y0, c.rect.y);
+            x1 = MathF.Max(x1, c.rect.xMax); y1 = MathF.Max(y1, c.rect.yMax);
+        }
+        if (x0 > x1 || y0 > y1) return false;
+        x0 = MathF.Floor(x0 - LayerFringe); y0 = MathF.Floor(y0 - LayerFringe);
+        var area = ctx.renderer.AlignLayer(Rect.MinMax(x0, y0, MathF.Ceiling(x1 + LayerFringe), MathF.Ceiling(y1 + LayerFringe)));
+        ulong key = h.signature;
+        key = (key ^ ((ulong)BitConverter.SingleToUInt32Bits(area.x - origin.X) << 32 | BitConverter.SingleToUInt32Bits(area.y - origin.Y))) * 0x9E3779B97F4A7C15UL;
+        key = (key ^ ((ulong)(uint)area.width << 32 | (uint)area.height)) * 0x9E3779B97F4A7C15UL;
+        // A branch that changes in frame after frame (fading, sliding by fractions of a pixel) would cost a picture
+        // every frame: it is drawn straight through until it holds still.
+        layer.changedFrames = key == layer.lastKey ? 0 : layer.changedFrames + 1;
+        layer.lastKey = key;
+        if (ctx.renderer.DrawKeptLayer(layer, area, key)) return true;
+        if (layer.changedFrames >= 2) return false;
+        ctx.renderer.BeginLayer(layer, area, key);
+        _layerDepth++;
+        try { DrawBranch(rt, ref ctx, comps, mask); }
+        finally { _layerDepth--; }
+        ctx.renderer.EndLayer();
+        return true;
     }
 }

@@ -48,6 +48,8 @@ public sealed class Desktop : Component
         grid.cellSize = new Vector2(104, 108);
         grid.spacing = new Vector2(8, 8);
         grid.startAxisVertical = true;
+        // The icons, the taskbar and each window keep a picture of themselves while they stand still.
+        d.iconsRoot.gameObject.AddComponent<CachedLayer>();
 
         d.windowsRoot = Area(root.transform, "Windows");
         d.windowsRoot.Stretch(0, TaskbarHeight, 0, 0);
@@ -68,6 +70,7 @@ public sealed class Desktop : Component
         var bar = GameObject.CreateUI("Taskbar", root);
         taskbarRoot = bar.rectTransform.DockBottom(TaskbarHeight);
         bar.AddComponent<Image>().colorRole = ColorRole.Taskbar;
+        bar.AddComponent<CachedLayer>();
         var line = GameObject.CreateUI("Edge", bar.transform);
         line.rectTransform.DockTop(1);
         line.AddComponent<Image>().colorRole = ColorRole.Border;

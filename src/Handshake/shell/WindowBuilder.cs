@@ -40,6 +40,7 @@ public static class WindowBuilder
         frame.outlineColorRef = ColorRole.Border;
 
         go.AddComponent<CanvasGroup>();
+        go.AddComponent<CachedLayer>();
         var animator = go.AddComponent<Animator>();
         animator.useUnscaledTime = true;
         WindowLooks.AddWindowStates(animator);

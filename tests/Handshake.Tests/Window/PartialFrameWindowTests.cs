@@ -9,8 +9,9 @@ using Transform = Handshake.Engine.Transform;
 namespace Handshake.Tests.Window;
 
 /// <summary>
-/// A frame drawn only where it changed shows the same pixels as the whole frame drawn afresh (needs a display: CI
-/// runs the tests under Xvfb, whose software renderer draws frames in part).
+/// A frame drawn only where it changed shows the same pixels as the whole frame drawn afresh, and a branch put back
+/// from its kept picture the same as the branch drawn (needs a display: CI runs the tests under Xvfb, whose software
+/// renderer draws frames in part).
 /// </summary>
 public class PartialFrameWindowTests
 {
@@ -22,7 +23,8 @@ public class PartialFrameWindowTests
         public int[] capture = Array.Empty<int>();
         int _frame;
         long _partial;
-        public bool finished => _frame >= 8;
+        public int frames = 8;
+        public bool finished => _frame >= frames;
         public void BeforeFrame(GameHost host) => before?.Invoke(_frame, host);
 
         public unsafe void AfterDraw(GameHost host)
@@ -102,6 +104,82 @@ public class PartialFrameWindowTests
             Assert.True(driver.drawnInPart.GetValueOrDefault(6), "frame 6 was not drawn in part");
             var c = driver.pictures[6][(360 - 170) * 640 + 250];
             Assert.True(c.R > 200 && c.G > 180 && c.B < 60, $"the button is ({c.R}, {c.G}, {c.B})");
+        }
+        finally { scene.Clear(); }
+    }
+
+    static string Where(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
+    {
+        int max = 0, x0 = 9999, y0 = 9999, x1 = -1, y1 = -1;
+        for (int i = 0; i < a.Length; i++)
+        {
+            int d = Math.Max(Math.Abs(a[i].R - b[i].R), Math.Max(Math.Abs(a[i].G - b[i].G), Math.Abs(a[i].B - b[i].B)));
+            if (d <= 3) continue;
+            max = Math.Max(max, d);
+            int x = i % 640, y = i / 640;
+            x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+        }
+        return $"max {max} in ({x0},{y0})-({x1},{y1})";
+    }
+
+    static int Differing(Raylib_cs.Color[] a, Raylib_cs.Color[] b, int tolerance = 3)
+    {
+        int n = 0;
+        for (int i = 0; i < a.Length; i++)
+            if (Math.Abs(a[i].R - b[i].R) > tolerance || Math.Abs(a[i].G - b[i].G) > tolerance || Math.Abs(a[i].B - b[i].B) > tolerance) n++;
+        return n;
+    }
+
+    [SkippableFact]
+    public void A_kept_branch_shows_as_drawn_follows_whole_pixel_moves_and_is_drawn_again_when_it_changes()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
+        var scene = new Scene("Layers");
+        try
+        {
+            var host = new WindowHost(scene, "layers", 640, 360) { drawOnlyChanges = false };
+            var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
+            canvas.referenceResolution = new Vector2(640, 360);
+            var root = canvas.transform;
+            var stripes = new Texture("Stripes", 64, 64);
+            for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 4 + y / 3) % 2 == 0 ? new EColor(0.1f, 0.1f, 0.2f) : new EColor(0.9f, 0.8f, 0.7f));
+            stripes.Apply();
+            Box(root, 0, 0, 640, 360, EColor.White).texture = stripes;
+            // A see-through rounded panel with an outline, a label and a box inside: what shows through must blend
+            // the same way whether the panel is drawn or put back.
+            var panel = Box(root, 100, 120, 260, 150, new EColor(0.2f, 0.5f, 0.9f, 0.6f));
+            panel.cornerRadius = 14;
+            panel.outlineWidth = 2;
+            panel.outlineColor = new EColor(1, 1, 1, 0.8f);
+            var layer = panel.gameObject.AddComponent<CachedLayer>();
+            var label = UIBuilder.Label(panel.transform, "Text", "Kept pictures", 22);
+            label.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 90), new Vector2(220, 40));
+            var inner = Box(panel.transform, 20, 20, 80, 50, new EColor(0.9f, 0.2f, 0.2f, 0.7f));
+            inner.cornerRadius = 10;
+
+            var driver = new Driver { capture = new[] { 2, 3, 4, 5, 6, 8 }, frames = 9 };
+            driver.before = (frame, h) =>
+            {
+                // 2: straight through; 3: drawn into its picture; 4: put back; 5: moved by whole pixels, put back;
+                // 6: straight through where it moved to; 8: changed, drawn again.
+                if (frame == 2 || frame == 6) layer.enabled = false;
+                if (frame == 3 || frame == 7) layer.enabled = true;
+                if (frame == 5) panel.rectTransform.anchoredPosition += new Vector2(40, -20);
+                if (frame == 8) inner.color = new EColor(0.1f, 0.9f, 0.2f);
+            };
+            host.driver = driver;
+            host.Run();
+            Assert.True(host.layersReused >= 2, $"{host.layersReused} pictures put back");
+            Assert.Equal(2, host.layersDrawn); // frame 3 and frame 8; the move and the switch back on reuse frame 3's
+
+            var pictures = driver.pictures;
+            Assert.True(Differing(pictures[2], pictures[3]) <= 20, $"{Differing(pictures[2], pictures[3])} pixels differ between the branch drawn and drawn into its picture, {Where(pictures[2], pictures[3])}");
+            Assert.Equal(0, Differing(pictures[3], pictures[4]));
+            Assert.True(Differing(pictures[5], pictures[6]) <= 20, $"{Differing(pictures[5], pictures[6])} pixels differ between the moved picture and the branch drawn where it moved");
+            Assert.True(Differing(pictures[4], pictures[5]) > 1000, "the move did not show");
+            // The inner box, now green, at its moved place: canvas x 160..240, y 120..170, so screen rows 190..240.
+            var c = pictures[8][215 * 640 + 200];
+            Assert.True(c.G > 150 && c.R < 120, $"the changed box shows ({c.R}, {c.G}, {c.B})");
         }
         finally { scene.Clear(); }
     }
