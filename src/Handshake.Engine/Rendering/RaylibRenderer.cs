@@ -559,8 +559,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         var f = _frames.Count > 0 ? _frames[^1] : ScreenFrame();
         static int Even(int v) => ((v % 2) + 2) % 2;
-        int x = (int)MathF.Floor(area.x - f.offset.X), y = (int)MathF.Floor(area.y - f.offset.Y);
-        int xr = (int)MathF.Ceiling(area.xMax - f.offset.X), yb = (int)MathF.Ceiling(area.yMax - f.offset.Y);
+        // Only what lies inside the frame can show (a long list scrolled inside a window reaches far past it).
+        int x = Math.Max(0, (int)MathF.Floor(area.x - f.offset.X)), y = Math.Max(0, (int)MathF.Floor(area.y - f.offset.Y));
+        int xr = Math.Min(f.width, (int)MathF.Ceiling(area.xMax - f.offset.X)), yb = Math.Min(f.height, (int)MathF.Ceiling(area.yMax - f.offset.Y));
+        if (xr <= x || yb <= y) return new Rect(area.x, area.y, 0, 0);
         if (Even(x) != 0) x--;
         if (Even(xr - x) != 0) xr++;
         // Rows count from the bottom: the picture's bottom row must pair up as the frame's row below it does.

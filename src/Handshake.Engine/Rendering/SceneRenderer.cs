@@ -148,6 +148,7 @@ public static class SceneRenderer
         if (x0 > x1 || y0 > y1) return false;
         x0 = MathF.Floor(x0 - LayerFringe); y0 = MathF.Floor(y0 - LayerFringe);
         var area = ctx.renderer.AlignLayer(Rect.MinMax(x0, y0, MathF.Ceiling(x1 + LayerFringe), MathF.Ceiling(y1 + LayerFringe)));
+        if (area.width < 1 || area.height < 1) return true; // wholly outside the frame: nothing of it shows
         ulong key = h.signature;
         key = (key ^ ((ulong)BitConverter.SingleToUInt32Bits(area.x - origin.X) << 32 | BitConverter.SingleToUInt32Bits(area.y - origin.Y))) * 0x9E3779B97F4A7C15UL;
         key = (key ^ ((ulong)(uint)area.width << 32 | (uint)area.height)) * 0x9E3779B97F4A7C15UL;

@@ -183,4 +183,33 @@ public class PartialFrameWindowTests
         }
         finally { scene.Clear(); }
     }
+
+    // A branch reaching far past the frame (a long list in a window) keeps only the part inside the frame.
+    [SkippableFact]
+    public void A_kept_branch_far_taller_than_the_frame_keeps_the_part_that_shows()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
+        var scene = new Scene("Tall layer");
+        try
+        {
+            var host = new WindowHost(scene, "tall layer", 640, 360) { drawOnlyChanges = false };
+            var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
+            canvas.referenceResolution = new Vector2(640, 360);
+            Box(canvas.transform, 0, 0, 640, 360, EColor.Black);
+            var holder = Box(canvas.transform, 100, 100, 200, 100, new EColor(0, 0, 1));
+            holder.gameObject.AddComponent<CachedLayer>();
+            Box(holder.transform, 20, -40000, 60, 80000, new EColor(1, 0.5f, 0));
+            var driver = new Driver { capture = new[] { 4 }, frames = 5 };
+            host.driver = driver;
+            host.Run();
+
+            Assert.True(host.layersReused > 0, "the picture was not put back");
+            // The tall box at x 120..180 crosses the middle of the screen.
+            var c = driver.pictures[4][180 * 640 + 150];
+            Assert.True(c.R > 200 && c.G is > 100 and < 160 && c.B < 40, $"the tall box shows ({c.R}, {c.G}, {c.B})");
+            var beside = driver.pictures[4][180 * 640 + 250];
+            Assert.True(beside.B > 200 && beside.R < 40, $"the holder beside it shows ({beside.R}, {beside.G}, {beside.B})");
+        }
+        finally { scene.Clear(); }
+    }
 }
