@@ -108,7 +108,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     // settled; what can change its state or colour wakes it: the pointer, a switch, a new colour, a recoloured
     // graphic, or any canvas group's gate.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingKinds = new();
-    static readonly List<Selectable> Resting = new();
+    static readonly List<Selectable> Resting = new(), Waking = new();
 
     bool mayRest => RestingKinds.GetOrAdd(GetType(), static t =>
         t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.DeclaringType == typeof(Selectable) &&
@@ -127,9 +127,11 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         lock (Resting)
         {
             if (Resting.Count == 0) return;
-            var woken = Resting.ToArray();
+            Waking.Clear();
+            Waking.AddRange(Resting);
             Resting.Clear();
-            foreach (var c in woken) c.resting = false;
+            foreach (var c in Waking) c.resting = false;
+            Waking.Clear();
         }
     }
 
