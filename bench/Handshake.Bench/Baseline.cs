@@ -31,31 +31,28 @@ static class Baseline
             last = now;
         }
 
-        if (!measureIdle)
-        {
-            Raylib.UnloadTexture(tex);
-            Raylib.CloseWindow();
-            frames.Sort();
-            Console.WriteLine($"baseline_frame_ms: {frames[frames.Count / 2]:0.000}");
-            return 0;
-        }
         // Idle: what a plain raylib program does, drawing every frame at 60 a second.
+        double idle = measureIdle ? MeasureIdle(tex) : double.NaN;
+        Raylib.UnloadTexture(tex);
+        Raylib.CloseWindow();
+        frames.Sort();
+        Console.WriteLine($"baseline_frame_ms: {frames[frames.Count / 2]:0.000}");
+        if (!measureIdle) return 0;
+        presents.Sort();
+        Console.WriteLine($"baseline_present_ms: {presents[presents.Count / 2]:0.000}");
+        Console.WriteLine($"baseline_idle_cpu_percent: {idle:0.00}");
+        return 0;
+    }
+
+    static double MeasureIdle(Texture2D tex)
+    {
         Raylib.SetTargetFPS(60);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < 1) DrawFrame(tex);
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var t0 = clock.Elapsed.TotalSeconds;
         while (clock.Elapsed.TotalSeconds < t0 + 5) DrawFrame(tex);
-        double idle = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds / (clock.Elapsed.TotalSeconds - t0) * 100;
-
-        Raylib.UnloadTexture(tex);
-        Raylib.CloseWindow();
-        frames.Sort();
-        Console.WriteLine($"baseline_frame_ms: {frames[frames.Count / 2]:0.000}");
-        presents.Sort();
-        Console.WriteLine($"baseline_present_ms: {presents[presents.Count / 2]:0.000}");
-        Console.WriteLine($"baseline_idle_cpu_percent: {idle:0.00}");
-        return 0;
+        return (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds / (clock.Elapsed.TotalSeconds - t0) * 100;
     }
 
     static readonly string[] IconLabels =

@@ -535,16 +535,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     // ---- kept pictures of still branches ----
 
-    sealed class LayerSlot
-    {
-        public RenderTexture2D target;
-        public int width, height, lastUsed;
-        public ulong key;
-        public bool filled;
-    }
-
-    readonly Dictionary<object, LayerSlot> _layers = new();
-    readonly List<(LayerSlot slot, Rect area, ulong state)> _openLayers = new();
+    readonly Dictionary<object, KeptPicture> _layers = new();
+    readonly List<(KeptPicture slot, Rect area, ulong state)> _openLayers = new();
     const int KeepLayerFrames = 300;
 
     /// <summary>Branches drawn into their kept picture afresh, and ones put back from the picture kept earlier.</summary>
@@ -585,17 +577,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void BeginLayer(object layer, Rect area, ulong key)
     {
         int w = Math.Max(1, (int)area.width), h = Math.Max(1, (int)area.height);
-        if (!_layers.TryGetValue(layer, out var slot)) _layers[layer] = slot = new LayerSlot();
-        if (slot.target.Id == 0 || slot.width != w || slot.height != h)
-        {
-            if (slot.target.Id != 0) Raylib.UnloadRenderTexture(slot.target);
-            slot.target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureWrap(slot.target.Texture, TextureWrap.Clamp);
-            slot.width = w; slot.height = h;
-        }
+        if (!_layers.TryGetValue(layer, out var slot)) _layers[layer] = slot = new KeptPicture();
+        slot.Fit(w, h, smooth: false, _frameNumber);
         slot.filled = false;
         slot.key = key;
-        slot.lastUsed = _frameNumber;
         // The branch's own calls would make the record differ from a frame that puts the picture back; only the
         // kept picture counts.
         _openLayers.Add((slot, area, _calls.signatureState));
@@ -617,7 +602,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     }
 
     // The picture holds premultiplied colour, pixel for pixel with the area.
-    void ShowLayer(LayerSlot slot, Rect area)
+    void ShowLayer(KeptPicture slot, Rect area)
     {
         EndShapeShader();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -633,8 +618,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (stale == null) return;
         foreach (var owner in stale)
         {
-            if (_layers[owner].target.Id != 0) Raylib.UnloadRenderTexture(_layers[owner].target);
-            _layers.Remove(owner);
+            _layers.Remove(owner, out var slot);
+            if (slot.target.Id != 0) Raylib.UnloadRenderTexture(slot.target);
         }
     }
 
@@ -702,16 +687,32 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL ^ (h >> 29);
 
-    sealed class BackdropSlot
+    // A picture kept from an earlier frame (a blurred backdrop, a still branch), and what it was drawn from.
+    sealed class KeptPicture
     {
         public RenderTexture2D target;
         public int width, height, lastUsed;
         public ulong key;
         public bool filled;
+
+        // Makes the picture this size (a new one is empty) and marks it used in this frame.
+        public void Fit(int w, int h, bool smooth, int frame)
+        {
+            if (width != w || height != h || target.Id == 0)
+            {
+                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                target = Raylib.LoadRenderTexture(w, h);
+                if (smooth) Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+                width = w; height = h;
+                filled = false;
+            }
+            lastUsed = frame;
+        }
     }
 
     // One kept picture per backdrop of the frame, in drawing order.
-    readonly List<BackdropSlot> _slots = new();
+    readonly List<KeptPicture> _slots = new();
     readonly NullRenderer _calls = new();
     int _backdropIndex, _frameNumber;
     const int KeepSlotFrames = 120;
@@ -736,20 +737,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    BackdropSlot Slot(int index, int width, int height)
+    KeptPicture Slot(int index, int width, int height)
     {
-        while (_slots.Count <= index) _slots.Add(new BackdropSlot());
+        while (_slots.Count <= index) _slots.Add(new KeptPicture());
         var s = _slots[index];
-        if (s.width != width || s.height != height || s.target.Id == 0)
-        {
-            if (s.target.Id != 0) Raylib.UnloadRenderTexture(s.target);
-            s.target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(s.target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(s.target.Texture, TextureWrap.Clamp);
-            s.width = width; s.height = height;
-            s.filled = false;
-        }
-        s.lastUsed = _frameNumber;
+        s.Fit(width, height, smooth: true, _frameNumber);
         return s;
     }
 

@@ -23,6 +23,22 @@ public class EffectWindowTests
         public void AfterDraw(GameHost host) => _frame++;
     }
 
+    // Runs the 640 x 360 window for a few frames, saves the second and reads its pixels back.
+    static unsafe Raylib_cs.Color[] Shoot(WindowHost host, string path)
+    {
+        host.driver = new ShotDriver { path = path };
+        host.Run();
+        Assert.True(File.Exists(path), "no screenshot");
+        var img = Raylib.LoadImage(path);
+        var colors = Raylib.LoadImageColors(img);
+        try { return new Span<Raylib_cs.Color>(colors, img.Width * img.Height).ToArray(); }
+        finally
+        {
+            Raylib.UnloadImageColors(colors);
+            Raylib.UnloadImage(img);
+        }
+    }
+
     static RectTransform Box(Transform parent, float x, float y, float w, float h, EColor c, out Image img)
     {
         var rt = GameObject.CreateUI("Box", parent).rectTransform;
@@ -33,7 +49,7 @@ public class EffectWindowTests
     }
 
     [SkippableFact]
-    public unsafe void Effects_backdrops_and_meshes_change_the_pixels_as_they_say()
+    public void Effects_backdrops_and_meshes_change_the_pixels_as_they_say()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
         var dir = Directory.CreateTempSubdirectory("handshake-effects-").FullName;
@@ -67,45 +83,31 @@ public class EffectWindowTests
             corners.topLeft = new EColor(1, 0, 0); corners.topRight = new EColor(0, 1, 0);
             corners.bottomRight = new EColor(0, 0, 1); corners.bottomLeft = EColor.White;
 
-            var shot = Path.Combine(dir, "effects.png");
-            host.driver = new ShotDriver { path = shot };
-            host.Run();
-            Assert.True(File.Exists(shot), "no screenshot");
+            var pixels = Shoot(host, Path.Combine(dir, "effects.png"));
+            Raylib_cs.Color At(int x, int y) => pixels[y * 640 + x];
+            void Near(string what, Raylib_cs.Color c, int r, int g, int b, int tol = 24) =>
+                Assert.True(Math.Abs(c.R - r) <= tol && Math.Abs(c.G - g) <= tol && Math.Abs(c.B - b) <= tol,
+                    $"{what}: expected about ({r}, {g}, {b}), found ({c.R}, {c.G}, {c.B})");
 
-            var img = Raylib.LoadImage(shot);
-            var colors = Raylib.LoadImageColors(img);
-            try
-            {
-                Raylib_cs.Color At(int x, int y) => colors[y * img.Width + x];
-                void Near(string what, Raylib_cs.Color c, int r, int g, int b, int tol = 24) =>
-                    Assert.True(Math.Abs(c.R - r) <= tol && Math.Abs(c.G - g) <= tol && Math.Abs(c.B - b) <= tol,
-                        $"{what}: expected about ({r}, {g}, {b}), found ({c.R}, {c.G}, {c.B})");
+            Near("plain red", At(70, 110), 255, 0, 0);
+            // Rec. 709 luminance of pure red is 0.2126.
+            Near("desaturated red", At(190, 110), 54, 54, 54);
+            Near("tinted red", At(310, 110), 0, 0, 255);
 
-                Near("plain red", At(70, 110), 255, 0, 0);
-                // Rec. 709 luminance of pure red is 0.2126.
-                Near("desaturated red", At(190, 110), 54, 54, 54);
-                Near("tinted red", At(310, 110), 0, 0, 255);
+            // Outside the glass the stripes stay sharp; inside they blur to an even grey.
+            int sharpMin = 255, sharpMax = 0, blurMin = 255, blurMax = 0;
+            for (int x = 420; x < 480; x++) { int v = At(x, 110).R; sharpMin = Math.Min(sharpMin, v); sharpMax = Math.Max(sharpMax, v); }
+            for (int x = 520; x < 580; x++) { int v = At(x, 110).R; blurMin = Math.Min(blurMin, v); blurMax = Math.Max(blurMax, v); }
+            Assert.True(sharpMax - sharpMin > 200, $"stripes outside the glass span {sharpMin}..{sharpMax}");
+            Assert.True(blurMax - blurMin < 60 && blurMin > 60 && blurMax < 200, $"stripes behind the glass span {blurMin}..{blurMax}");
+            // The rounded corner leaves the glass's very corner sharp.
+            Assert.True(At(500, 60).R is < 30 or > 225, $"the glass's corner pixel is {At(500, 60).R}");
 
-                // Outside the glass the stripes stay sharp; inside they blur to an even grey.
-                int sharpMin = 255, sharpMax = 0, blurMin = 255, blurMax = 0;
-                for (int x = 420; x < 480; x++) { int v = At(x, 110).R; sharpMin = Math.Min(sharpMin, v); sharpMax = Math.Max(sharpMax, v); }
-                for (int x = 520; x < 580; x++) { int v = At(x, 110).R; blurMin = Math.Min(blurMin, v); blurMax = Math.Max(blurMax, v); }
-                Assert.True(sharpMax - sharpMin > 200, $"stripes outside the glass span {sharpMin}..{sharpMax}");
-                Assert.True(blurMax - blurMin < 60 && blurMin > 60 && blurMax < 200, $"stripes behind the glass span {blurMin}..{blurMax}");
-                // The rounded corner leaves the glass's very corner sharp.
-                Assert.True(At(500, 60).R is < 30 or > 225, $"the glass's corner pixel is {At(500, 60).R}");
-
-                // The swatch runs from y = 220 (top) to 340 and x = 20 to 180; look two pixels in from each corner.
-                Near("top-left", At(22, 222), 255, 0, 0, 40);
-                Near("top-right", At(177, 222), 0, 255, 0, 40);
-                Near("bottom-right", At(177, 337), 0, 0, 255, 40);
-                Near("bottom-left", At(22, 337), 255, 255, 255, 40);
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colors);
-                Raylib.UnloadImage(img);
-            }
+            // The swatch runs from y = 220 (top) to 340 and x = 20 to 180; look two pixels in from each corner.
+            Near("top-left", At(22, 222), 255, 0, 0, 40);
+            Near("top-right", At(177, 222), 0, 255, 0, 40);
+            Near("bottom-right", At(177, 337), 0, 0, 255, 40);
+            Near("bottom-left", At(22, 337), 255, 255, 255, 40);
         }
         finally
         {
@@ -117,7 +119,7 @@ public class EffectWindowTests
     // Rounded outlines draw each corner as a quarter ring on one quad, and a ring on one quad: the ring must have its
     // hole and its full width (a lost inner edge fills the hole, a lost ring leaves nothing).
     [SkippableFact]
-    public unsafe void Rounded_outlines_and_rings_cover_their_band_and_leave_their_hole()
+    public void Rounded_outlines_and_rings_cover_their_band_and_leave_their_hole()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
         var dir = Directory.CreateTempSubdirectory("handshake-rings-").FullName;
@@ -142,40 +144,28 @@ public class EffectWindowTests
             ring.outlineWidth = 10;
             ring.outlineColor = new EColor(0, 1, 0);
 
-            var shot = Path.Combine(dir, "rings.png");
-            host.driver = new ShotDriver { path = shot };
-            host.Run();
-            var img = Raylib.LoadImage(shot);
-            var colors = Raylib.LoadImageColors(img);
-            try
+            var pixels = Shoot(host, Path.Combine(dir, "rings.png"));
+            Raylib_cs.Color At(float x, float y) => pixels[(int)y * 640 + (int)x];
+            // The top-left corner's arc is centred on (80, 80); its band runs from 32 to 40 out.
+            foreach (var deg in new[] { 200f, 225f, 250f })
             {
-                Raylib_cs.Color At(float x, float y) => colors[(int)y * img.Width + (int)x];
-                // The top-left corner's arc is centred on (80, 80); its band runs from 32 to 40 out.
-                foreach (var deg in new[] { 200f, 225f, 250f })
-                {
-                    float a = deg * MathF.PI / 180f;
-                    var mid = At(80 + 36 * MathF.Cos(a), 80 + 36 * MathF.Sin(a));
-                    Assert.True(mid.R > 200 && mid.G < 40, $"the corner's band at {deg} degrees is ({mid.R}, {mid.G}, {mid.B})");
-                    var hole = At(80 + 24 * MathF.Cos(a), 80 + 24 * MathF.Sin(a));
-                    Assert.True(hole.R < 30, $"inside the corner's band at {deg} degrees is ({hole.R}, {hole.G}, {hole.B})");
-                    var outside = At(80 + 46 * MathF.Cos(a), 80 + 46 * MathF.Sin(a));
-                    Assert.True(outside.R < 30, $"outside the corner at {deg} degrees is ({outside.R}, {outside.G}, {outside.B})");
-                }
-                foreach (var deg in new[] { 0f, 60f, 135f, 290f })
-                {
-                    float a = deg * MathF.PI / 180f;
-                    var band = At(400 + 45 * MathF.Cos(a), 100 + 45 * MathF.Sin(a));
-                    Assert.True(band.G > 200 && band.R < 40, $"the ring at {deg} degrees is ({band.R}, {band.G}, {band.B})");
-                    var hole = At(400 + 30 * MathF.Cos(a), 100 + 30 * MathF.Sin(a));
-                    Assert.True(hole.G < 30, $"the ring's hole at {deg} degrees is ({hole.R}, {hole.G}, {hole.B})");
-                }
-                Assert.True(At(400, 100).G < 30, "the ring's centre is filled");
+                float a = deg * MathF.PI / 180f;
+                var mid = At(80 + 36 * MathF.Cos(a), 80 + 36 * MathF.Sin(a));
+                Assert.True(mid.R > 200 && mid.G < 40, $"the corner's band at {deg} degrees is ({mid.R}, {mid.G}, {mid.B})");
+                var hole = At(80 + 24 * MathF.Cos(a), 80 + 24 * MathF.Sin(a));
+                Assert.True(hole.R < 30, $"inside the corner's band at {deg} degrees is ({hole.R}, {hole.G}, {hole.B})");
+                var outside = At(80 + 46 * MathF.Cos(a), 80 + 46 * MathF.Sin(a));
+                Assert.True(outside.R < 30, $"outside the corner at {deg} degrees is ({outside.R}, {outside.G}, {outside.B})");
             }
-            finally
+            foreach (var deg in new[] { 0f, 60f, 135f, 290f })
             {
-                Raylib.UnloadImageColors(colors);
-                Raylib.UnloadImage(img);
+                float a = deg * MathF.PI / 180f;
+                var band = At(400 + 45 * MathF.Cos(a), 100 + 45 * MathF.Sin(a));
+                Assert.True(band.G > 200 && band.R < 40, $"the ring at {deg} degrees is ({band.R}, {band.G}, {band.B})");
+                var hole = At(400 + 30 * MathF.Cos(a), 100 + 30 * MathF.Sin(a));
+                Assert.True(hole.G < 30, $"the ring's hole at {deg} degrees is ({hole.R}, {hole.G}, {hole.B})");
             }
+            Assert.True(At(400, 100).G < 30, "the ring's centre is filled");
         }
         finally
         {

@@ -44,6 +44,13 @@ public class PartialFrameWindowTests
         }
     }
 
+    static Transform Canvas640()
+    {
+        var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(640, 360);
+        return canvas.transform;
+    }
+
     static Image Box(Transform parent, float x, float y, float w, float h, EColor c)
     {
         var rt = GameObject.CreateUI("Box", parent).rectTransform;
@@ -63,9 +70,7 @@ public class PartialFrameWindowTests
             var host = new WindowHost(scene, "partial", 640, 360);
             Skip.IfNot(host.showsPartialFrames, "this renderer swaps whole frames");
             host.drawOnlyChanges = true;
-            var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(640, 360);
-            var root = canvas.transform;
+            var root = Canvas640();
             var stripes = new Texture("Stripes", 64, 64);
             for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 3 + y / 5) % 2 == 0 ? EColor.Black : EColor.White);
             stripes.Apply();
@@ -96,9 +101,7 @@ public class PartialFrameWindowTests
             var part = driver.pictures[3];
             var whole = driver.pictures[5];
             Assert.Equal(whole.Length, part.Length);
-            int differ = 0;
-            for (int i = 0; i < whole.Length; i++)
-                if (Math.Abs(whole[i].R - part[i].R) > 2 || Math.Abs(whole[i].G - part[i].G) > 2 || Math.Abs(whole[i].B - part[i].B) > 2) differ++;
+            int differ = Differing(whole, part, tolerance: 2);
             Assert.True(differ == 0, $"{differ} pixels differ between the frame drawn in part and the whole one");
             // And a change away from the glass shows in its part: the button's new yellow.
             Assert.True(driver.drawnInPart.GetValueOrDefault(6), "frame 6 was not drawn in part");
@@ -138,9 +141,7 @@ public class PartialFrameWindowTests
         try
         {
             var host = new WindowHost(scene, "layers", 640, 360) { drawOnlyChanges = false };
-            var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(640, 360);
-            var root = canvas.transform;
+            var root = Canvas640();
             var stripes = new Texture("Stripes", 64, 64);
             for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 4 + y / 3) % 2 == 0 ? new EColor(0.1f, 0.1f, 0.2f) : new EColor(0.9f, 0.8f, 0.7f));
             stripes.Apply();
@@ -193,10 +194,9 @@ public class PartialFrameWindowTests
         try
         {
             var host = new WindowHost(scene, "tall layer", 640, 360) { drawOnlyChanges = false };
-            var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(640, 360);
-            Box(canvas.transform, 0, 0, 640, 360, EColor.Black);
-            var holder = Box(canvas.transform, 100, 100, 200, 100, new EColor(0, 0, 1));
+            var root = Canvas640();
+            Box(root, 0, 0, 640, 360, EColor.Black);
+            var holder = Box(root, 100, 100, 200, 100, new EColor(0, 0, 1));
             holder.gameObject.AddComponent<CachedLayer>();
             Box(holder.transform, 20, -40000, 60, 80000, new EColor(1, 0.5f, 0));
             var driver = new Driver { capture = new[] { 4 }, frames = 5 };
