@@ -87,10 +87,10 @@ public static class MediaUI
         {
             b.GetComponent<Image>().shape = ImageShape.Circle;
             b.highlightedColor = Color.White.WithAlpha(0.18f);
-            b.transform.Find("Icon").GetComponent<VectorIcon>().colorRole = ColorRole.AccentText;
-            var icon = (RectTransform)b.transform.Find("Icon");
-            icon.anchorMin = new Vector2(0.3f, 0.3f);
-            icon.anchorMax = new Vector2(0.7f, 0.7f);
+            var icon = b.GetComponentInChildren<VectorIcon>(includeInactive: true);
+            icon.colorRole = ColorRole.AccentText;
+            icon.rectTransform.anchorMin = new Vector2(0.3f, 0.3f);
+            icon.rectTransform.anchorMax = new Vector2(0.7f, 0.7f);
         }
         pause.gameObject.SetActive(false);
         var a = box.gameObject.AddComponent<Animator>();

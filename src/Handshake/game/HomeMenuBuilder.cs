@@ -100,7 +100,7 @@ public static class HomeMenuBuilder
         img.cornerRadius = primary ? 14 : 12;
         if (!primary) { img.color = Theme.window.WithAlpha(0.9f); b.normalColor = img.color; }
         b.targetGraphic = img;
-        var label = b.transform.Find("Text").GetComponent<Label>();
+        var label = b.GetComponentInChildren<Label>(includeInactive: true);
         label.fontSize = primary ? 28 : 22;
         label.fontStyle = FontStyle.Bold;
         label.alignment = TextAlign.MiddleLeft;
@@ -181,7 +181,7 @@ public static class HomeMenuBuilder
         rowLabel.alignment = TextAlign.MiddleLeft;
         var sw = UIBuilder.Button(musicRow.transform, "Switch", "", primary: true);
         sw.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(110, 42));
-        var swLabel = sw.transform.Find("Text").GetComponent<Label>();
+        var swLabel = sw.GetComponentInChildren<Label>(includeInactive: true);
         swLabel.fontStyle = FontStyle.Bold;
         var swImg = sw.GetComponent<Image>();
         void Show()
@@ -207,7 +207,7 @@ public static class HomeMenuBuilder
 
         close = UIBuilder.Button(card.transform, "Close", "Close", primary: true);
         close.rectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 28), new Vector2(140, 48));
-        close.transform.Find("Text").GetComponent<Label>().fontStyle = FontStyle.Bold;
+        close.GetComponentInChildren<Label>(includeInactive: true).fontStyle = FontStyle.Bold;
         close.normalColor = Theme.accent;
         return panel;
     }

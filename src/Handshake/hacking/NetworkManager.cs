@@ -147,51 +147,40 @@ public sealed class NetworkManager : Component
         for (int i = 0; i < networkItems.Count; i++)
         {
             var entry = networkItems[i];
-            var row = networkItem.Instantiate(networkListParent);
+            var parts = networkItem.Instantiate(networkListParent).GetComponent<NetworkRowParts>();
+            var row = parts.gameObject;
             row.name = entry.networkTitle;
             _rows.Add(row);
             int index = i;
 
-            var title = Child(row, "Title")?.GetComponent<Label>();
-            if (title != null) title.text = entry.networkTitle;
-            Child(row, "Password")?.SetActive(false);
-            Child(row, "Locked")?.SetActive(entry.hasPassword);
+            parts.title.text = entry.networkTitle;
+            parts.password.gameObject.SetActive(false);
+            parts.locked.SetActive(entry.hasPassword);
 
             bool connectedRow = i == currentNetworkIndex && recorded;
-            var connect = Child(row, "Connect")?.GetComponent<Button>();
-            if (connect != null)
+            if (entry.hasPassword)
             {
-                if (entry.hasPassword)
-                {
-                    connect.onClick.AddListener(() => ProtectedConnect(row, index));
-                    // Return in the key field does what the Connect button does.
-                    Child(row, "Password")?.GetComponent<InputField>()?.onSubmit.AddListener(_ => ProtectedConnect(row, index));
-                }
-                else connect.onClick.AddListener(() => OpenConnect(row, index, connectedRow));
+                parts.connect.onClick.AddListener(() => ProtectedConnect(row, index));
+                // Return in the key field does what the Connect button does.
+                parts.password.onSubmit.AddListener(_ => ProtectedConnect(row, index));
             }
-            var disconnect = Child(row, "Disconnect")?.GetComponent<Button>();
-            disconnect?.onClick.AddListener(() => Disconnect(row));
+            else parts.connect.onClick.AddListener(() => OpenConnect(row, index, connectedRow));
+            parts.disconnect.onClick.AddListener(() => Disconnect(row));
 
-            var icon = Child(row, "Icon")?.GetComponent<VectorIcon>();
-            if (icon != null)
-            {
-                var picture = entry.signalPower switch { 1 => signalWeak, 2 or 3 => signalStrong, 4 => signalBest, _ => null };
-                if (picture != null) icon.painter = picture;
-            }
+            var picture = entry.signalPower switch { 1 => signalWeak, 2 or 3 => signalStrong, 4 => signalBest, _ => null };
+            if (picture != null) parts.signal.painter = picture;
 
             if (connectedRow)
             {
-                Child(row, "Connect")?.SetActive(false);
-                Child(row, "Disconnect")?.SetActive(true);
-                Child(row, "Indicator")?.SetActive(true);
+                ShowConnected(parts, true);
                 PreferenceStore.SetString(ConnectedNetworkTitleKey, entry.networkTitle);
                 currentNetworkIndex = i;
                 hasConnection = true;
             }
             else
             {
-                Child(row, "Connect")?.SetActive(true);
-                Child(row, "Disconnect")?.SetActive(false);
+                parts.connect.gameObject.SetActive(true);
+                parts.disconnect.gameObject.SetActive(false);
             }
         }
     }
@@ -204,7 +193,13 @@ public sealed class NetworkManager : Component
             GameObject.DestroyImmediate(networkListParent.GetChild(i).gameObject);
     }
 
-    static GameObject Child(GameObject row, string name) => row.transform.Find(name)?.gameObject;
+    /// <summary>A row's buttons and mark as connected (Disconnect and the mark) or not (Connect).</summary>
+    static void ShowConnected(NetworkRowParts row, bool connected)
+    {
+        row.connect.gameObject.SetActive(!connected);
+        row.disconnect.gameObject.SetActive(connected);
+        row.indicator.SetActive(connected);
+    }
 
     /// <summary>The first listed row bearing <paramref name="title"/>.</summary>
     public GameObject FindRow(string title)
@@ -234,16 +229,15 @@ public sealed class NetworkManager : Component
     /// <summary>Connect on a protected row: the first press shows the key field, later presses check the key.</summary>
     public void ProtectedConnect(GameObject row, int index)
     {
-        var field = Child(row, "Password");
-        if (field == null || index < 0 || index >= networkItems.Count) return;
+        if (index < 0 || index >= networkItems.Count) return;
+        var input = row.GetComponent<NetworkRowParts>().password;
+        var field = input.gameObject;
         if (!field.activeSelf)
         {
             field.SetActive(true);
-            field.GetComponent<InputField>()?.ActivateInputField();
+            input.ActivateInputField();
             return;
         }
-        var input = field.GetComponent<InputField>();
-        if (input == null) return;
         if (input.text != networkItems[index].password)
         {
             if (feedbackSource != null && wrongPassSound != null) feedbackSource.PlayOneShot(wrongPassSound);
@@ -269,9 +263,7 @@ public sealed class NetworkManager : Component
         // ends up unmarked while the keys name it.
         var previous = FindConnectedRow();
         if (previous != null) Disconnect(previous);
-        Child(row, "Connect")?.SetActive(false);
-        Child(row, "Disconnect")?.SetActive(true);
-        Child(row, "Indicator")?.SetActive(true);
+        ShowConnected(row.GetComponent<NetworkRowParts>(), true);
         currentNetworkIndex = index;
         PreferenceStore.SetString(ConnectedNetworkTitleKey, row.name);
         PreferenceStore.SetInt(CurrentNetworkIndexKey, index);
@@ -281,9 +273,7 @@ public sealed class NetworkManager : Component
     /// <summary>Disconnect on a row: resets its buttons and forgets the connection.</summary>
     public void Disconnect(GameObject row)
     {
-        Child(row, "Connect")?.SetActive(true);
-        Child(row, "Disconnect")?.SetActive(false);
-        Child(row, "Indicator")?.SetActive(false);
+        ShowConnected(row.GetComponent<NetworkRowParts>(), false);
         hasConnection = false;
         PreferenceStore.DeleteKey(CurrentNetworkIndexKey);
         PreferenceStore.DeleteKey(ConnectedNetworkTitleKey);

@@ -114,5 +114,14 @@ public static class NetworkPanelBuilder
         var disconnect = UIBuilder.Button(row.transform, "Disconnect", "Disconnect");
         disconnect.rectTransform.AnchorAt(Anchor.Right, new Vector2(108, 40), new Vector2(12, 0));
         disconnect.gameObject.SetActive(false);
+
+        var parts = row.AddComponent<NetworkRowParts>();
+        parts.title = title;
+        parts.password = password;
+        parts.signal = signal;
+        parts.locked = locked;
+        parts.indicator = indicator;
+        parts.connect = connect;
+        parts.disconnect = disconnect;
     });
 }

@@ -58,7 +58,7 @@ public static class TerminalBuilder
         commander.scrollbar = scroll.verticalScrollbar;
         commander.textColor = ColorRole.TerminalText;
         commander.getTimeData = true;
-        commander.timeManager = GameObject.Find("Date & Time")?.GetComponent<GlobalTime>();
+        commander.timeManager = desktop.clock;
         TerminalCommands.AddTo(commander);
         SystemCommands.Add(commander);
         var keys = go.AddComponent<TerminalKeys>();

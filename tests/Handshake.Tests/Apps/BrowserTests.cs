@@ -279,6 +279,33 @@ public sealed class BrowserTests : IDisposable
         Assert.Equal(0, _w.browser.favsParent.childCount);
     }
 
+    // The star takes the address as typed, '/' and all; that address names the entry, and reading the name as a path
+    // left the entry in the list.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_favourite_whose_address_holds_a_slash_leaves_the_list_when_removed(bool byClearing)
+    {
+        _w.Click(_w.browser.urlField.rectTransform);
+        _w.TypeText("frontstore.com/tools");
+        _w.Click("Browser/Toolbar/Star");
+        _w.host.Step();
+        var list = _w.browser.favsParent;
+        Assert.Equal(1, list.childCount);
+        Assert.Equal("frontstore.com/tools", list.GetChild(0).gameObject.name);
+
+        if (byClearing)
+        {
+            _w.Click("Browser/Toolbar/Favorites");
+            _w.host.Advance(0.3f);
+            _w.Click("Browser/Favorites Window/Clear");
+        }
+        else _w.Click("Browser/Toolbar/Star");
+        _w.host.Step();
+        Assert.False(PreferenceStore.HasKey("frontstore.com/tools"));
+        Assert.Equal(0, list.childCount);
+    }
+
     [Fact]
     public void The_home_search_finds_pages_by_title_and_words_and_opens_them()
     {

@@ -365,7 +365,7 @@ public static class PageBuilder
         var glyphIcon = glyph.AddComponent<VectorIcon>();
         glyphIcon.color = Color.White;
         glyphIcon.raycastTarget = false;
-        if (file != null) DownloadLooks.SetIcon(icon, file);
+        if (file != null) DownloadLooks.SetIcon(tile, glyphIcon, file);
 
         var texts = GameObject.CreateUI("Texts", card.transform);
         Column(texts, 0, 3);

@@ -170,7 +170,7 @@ public static class WebBrowserApp
     {
         var b = UIBuilder.IconButton(parent, name, painter);
         b.rectTransform.AnchorAt(right ? Anchor.Right : Anchor.Left, new Vector2(36, 36), new Vector2(right ? 10 : x, 0));
-        b.gameObject.AddComponent<DimWhenDisabled>();
+        b.gameObject.AddComponent<DimWhenDisabled>().icon = b.GetComponentInChildren<VectorIcon>(includeInactive: true);
         return b;
     }
 
@@ -222,5 +222,9 @@ public static class WebBrowserApp
         var title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
         title.rectTransform.Fill(42, 0, 10, 0);
         title.overflow = TextOverflow.Ellipsis;
+        var parts = go.AddComponent<ListEntryParts>();
+        parts.button = b;
+        parts.icon = icon;
+        parts.title = title;
     });
 }

@@ -32,7 +32,7 @@ public sealed partial class WebBrowserManager
     public void DownloadFile(string title)
     {
         downloadsWindow?.OpenWindow();
-        if (downloadFolder != null && downloadFolder.Find(title) != null) return;
+        if (Item(title) != null) return;
         int found = webLibrary?.IndexOfFile(title) ?? -1;
         if (found >= 0)
         {
@@ -45,10 +45,9 @@ public sealed partial class WebBrowserManager
 
         var item = CreateItem(webLibrary.dlFiles[dlIndex], title);
         if (item == null) return;
-        var dl = item.GetComponent<DownloadFile>();
-        if (dl != null) dl.enableNotification = true;
+        item.download.enableNotification = true;
         PreferenceStore.SetInt(StateKey(title), 1);
-        if (item.GetComponent<Button>() is { } b) b.interactable = false;
+        item.button.interactable = false;
         if (downloadFolder != null && downloadEmpty != null) downloadEmpty.SetActive(false);
     }
 
@@ -73,7 +72,7 @@ public sealed partial class WebBrowserManager
             {
                 if (PreferenceStore.GetInt(StateKey(f.fileName)) != 2) continue;
                 var item = CreateItem(f, f.fileName);
-                if (item?.GetComponent<Button>() is { } b) b.interactable = false;
+                if (item != null) item.button.interactable = false;
             }
         RefreshEmpty();
     }
@@ -84,7 +83,7 @@ public sealed partial class WebBrowserManager
             foreach (var f in webLibrary.dlFiles)
             {
                 if (f.fileName != title) continue;
-                if (downloadFolder?.Find(f.fileName) is { } item) GameObject.DestroyImmediate(item.gameObject);
+                if (Item(f.fileName) is { } item) GameObject.DestroyImmediate(item);
                 PreferenceStore.SetInt(StateKey(title), 0);
             }
         RefreshEmpty();
@@ -97,23 +96,30 @@ public sealed partial class WebBrowserManager
     }
 
     /// <summary>An item of the folder named <paramref name="name"/>, filled from the entry; its button opens the file.</summary>
-    GameObject CreateItem(DownloadableFiles f, string name)
+    DownloadItemParts CreateItem(DownloadableFiles f, string name)
     {
         if (downloadedFile == null || downloadFolder == null) return null;
-        var item = downloadedFile.Instantiate(downloadFolder);
-        item.name = name;
+        var item = downloadedFile.Instantiate(downloadFolder).GetComponent<DownloadItemParts>();
+        item.gameObject.name = name;
         DownloadLooks.Fill(item, f);
-        if (item.GetComponent<DownloadFile>() is { } dl)
-        {
-            dl.downloadMultiplier = currentSpeed;
-            dl.fileSize = f.fileSize;
-        }
-        if (item.GetComponent<Button>() is { } b)
-        {
-            string key = name;
-            b.onClick.AddListener(() => OpenDownloadedFile(key, item));
-        }
+        item.download.downloadMultiplier = currentSpeed;
+        item.download.fileSize = f.fileSize;
+        string key = name;
+        var go = item.gameObject;
+        item.button.onClick.AddListener(() => OpenDownloadedFile(key, go));
         return item;
+    }
+
+    /// <summary>The folder's item of that file name, compared whole (a name is not read as a path).</summary>
+    GameObject Item(string fileName)
+    {
+        if (downloadFolder == null) return null;
+        for (int i = 0; i < downloadFolder.childCount; i++)
+        {
+            var c = downloadFolder.GetChild(i).gameObject;
+            if (c.name == fileName) return c;
+        }
+        return null;
     }
 
     /// <summary>The click on a finished item: the file's events first, then its application.</summary>

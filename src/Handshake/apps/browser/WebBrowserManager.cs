@@ -46,6 +46,8 @@ public sealed partial class WebBrowserManager : Component
 
     /// <summary>The page instance's library entry (for the tab icon and favourites).</summary>
     PageIcon _shownIcon;
+    /// <summary>The favourites list's entries by their address (an address may hold a '/', so not found as a path).</summary>
+    readonly Dictionary<string, GameObject> _favEntries = new();
 
     bool Connected => (networkManager ?? NetworkManager.instance) is { hasConnection: true };
 
@@ -275,9 +277,12 @@ public sealed partial class WebBrowserManager : Component
             {
                 var f = favoriteSites[i];
                 if (f.url != lower) continue;
-                var entry = favsParent?.Find(f.url);
-                string key = entry != null ? entry.gameObject.name : f.url;
-                if (entry != null) GameObject.Destroy(entry.gameObject);
+                string key = f.url;
+                if (_favEntries.Remove(f.url, out var entry))
+                {
+                    key = entry.name;
+                    GameObject.Destroy(entry);
+                }
                 favoriteSites.RemoveAt(i);
                 PreferenceStore.DeleteKey(key);
                 favAnimator?.Play("Disable");
@@ -288,17 +293,17 @@ public sealed partial class WebBrowserManager : Component
     void AddFavoriteEntry(string url, PageIcon icon, string title, bool closesWindow)
     {
         if (favListButton == null || favsParent == null) return;
-        var entry = favListButton.Instantiate(favsParent);
-        entry.name = url;
-        if (entry.transform.Find("Icon")?.gameObject.GetComponent<VectorIcon>() is { } img && icon != null)
+        var entry = favListButton.Instantiate(favsParent).GetComponent<ListEntryParts>();
+        entry.gameObject.name = url;
+        _favEntries.TryAdd(url, entry.gameObject);
+        if (icon != null)
         {
-            img.painter = icon.painter;
-            img.color = icon.color;
+            entry.icon.painter = icon.painter;
+            entry.icon.color = icon.color;
         }
-        if (entry.transform.Find("Title")?.gameObject.GetComponent<Label>() is { } label) label.text = title;
-        var button = entry.GetComponent<Button>();
+        entry.title.text = title;
         string key = url;
-        button?.onClick.AddListener(() =>
+        entry.button.onClick.AddListener(() =>
         {
             OpenPage(PreferenceStore.GetString(key, ""));
             if (closesWindow) AnimateFavWindow();
@@ -315,6 +320,7 @@ public sealed partial class WebBrowserManager : Component
     {
         if (favsParent != null)
             for (int i = favsParent.childCount - 1; i >= 0; i--) GameObject.DestroyImmediate(favsParent.GetChild(i).gameObject);
+        _favEntries.Clear();
         if (webLibrary == null) return;
         foreach (var page in webLibrary.webPages)
         {
@@ -328,7 +334,7 @@ public sealed partial class WebBrowserManager : Component
     {
         foreach (var f in favoriteSites)
         {
-            if (favsParent?.Find(f.url) is { } entry) GameObject.Destroy(entry.gameObject);
+            if (_favEntries.Remove(f.url, out var entry)) GameObject.Destroy(entry);
             PreferenceStore.DeleteKey(f.url);
         }
         favoriteSites.Clear();

@@ -33,29 +33,23 @@ public static class DownloadLooks
         _ => "File",
     };
 
-    /// <summary>Fills an item's "Icon", "Title" and "Size" from the entry.</summary>
-    public static void Fill(GameObject item, DownloadableFiles f)
+    /// <summary>Fills an item's icon, title and size from the entry.</summary>
+    public static void Fill(DownloadItemParts item, DownloadableFiles f)
     {
-        if (item.transform.Find("Icon")?.gameObject is { } icon) SetIcon(icon, f);
-        if (item.transform.Find("Title")?.gameObject.GetComponent<Label>() is { } title) title.text = f.fileName;
-        if (item.transform.Find("Size")?.gameObject.GetComponent<Label>() is { } size) size.text = DownloadableFiles.SizeText(f.fileSize);
+        SetIcon(item.tile, item.glyph, f);
+        item.title.text = f.fileName;
+        item.size.text = DownloadableFiles.SizeText(f.fileSize);
     }
 
-    /// <summary>An "Icon" made of an image tile and a "Glyph": the file's picture when it has one, else its kind's glyph.</summary>
-    public static void SetIcon(GameObject icon, DownloadableFiles f)
+    /// <summary>An icon made of an image tile and a glyph on it: the file's picture when it has one, else its kind's glyph.</summary>
+    public static void SetIcon(Image tile, VectorIcon glyph, DownloadableFiles f)
     {
-        var tile = icon.GetComponent<Image>();
-        var glyph = icon.transform.Find("Glyph")?.gameObject;
         var picture = f.icon;
-        if (tile != null)
-        {
-            tile.texture = picture;
-            tile.preserveAspect = false;
-            tile.color = picture != null ? Color.White : TileColor(f.fileType);
-        }
-        if (glyph == null) return;
-        glyph.SetActive(picture == null);
-        if (glyph.GetComponent<VectorIcon>() is { } g) g.painter = Glyph(f.fileType);
+        tile.texture = picture;
+        tile.preserveAspect = false;
+        tile.color = picture != null ? Color.White : TileColor(f.fileType);
+        glyph.gameObject.SetActive(picture == null);
+        glyph.painter = Glyph(f.fileType);
     }
 
     /// <summary>A sheet of paper with a folded corner.</summary>

@@ -169,7 +169,14 @@ public static class DownloadsApp
         delete.rectTransform.AnchorAt(Anchor.Right, new Vector2(32, 32), new Vector2(12, 0));
         delete.gameObject.AddComponent<CursorOnHover>();
 
+        var parts = go.AddComponent<DownloadItemParts>();
+        parts.button = button;
+        parts.tile = tile;
+        parts.glyph = glyphIcon;
+        parts.title = title;
+        parts.size = sizeText;
         var dl = go.AddComponent<DownloadFile>();
+        parts.download = dl;
         dl.downloadBar = bar;
         dl.downloadStatus = status;
         dl.speedText = speed;

@@ -145,6 +145,8 @@ public static class GalleryApp
         b.normalColor = Theme.field;
         b.highlightedColor = Theme.hover;
         b.pressedColor = UIStyle.Darken(Theme.hover, 0.15f);
+        var parts = go.AddComponent<ThumbnailParts>();
+        parts.button = b;
 
         var parent = GameObject.CreateUI("Image Parent", go.transform);
         parent.rectTransform.Stretch(8, 60, 8, 8);
@@ -154,6 +156,7 @@ public static class GalleryApp
         var img = image.AddComponent<Image>();
         img.preserveAspect = true;
         img.raycastTarget = false;
+        parts.image = img;
 
         var text = GameObject.CreateUI("Highlighted", go.transform);
         text.rectTransform.anchorMin = Vector2.Zero;
@@ -172,6 +175,8 @@ public static class GalleryApp
         description.wrap = false;
         description.overflow = TextOverflow.Ellipsis;
         description.rectTransform.Stretch(12, 8, 12, 30);
+        parts.title = title;
+        parts.description = description;
     }
 
     static GameObject StepButton(Transform parent, string name, int side, Action onClick)

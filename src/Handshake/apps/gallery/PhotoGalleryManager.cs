@@ -56,15 +56,13 @@ public sealed class PhotoGalleryManager : Component
         if (pictureLibraryParent == null || pictureLibraryButton == null) return;
         foreach (var item in pictures)
         {
-            var go = pictureLibraryButton.Instantiate(pictureLibraryParent);
+            var thumbnail = pictureLibraryButton.Instantiate(pictureLibraryParent).GetComponent<ThumbnailParts>();
+            var go = thumbnail.gameObject;
             go.name = item.pictureTitle;
-            var image = go.transform.Find("Image Parent/Image")?.GetComponent<Image>();
-            if (image != null) image.texture = item.pictureSprite;
-            var title = go.transform.Find("Highlighted/Image Title")?.GetComponent<Label>();
-            if (title != null) title.text = item.pictureTitle;
-            var description = go.transform.Find("Highlighted/Image Description")?.GetComponent<Label>();
-            if (description != null) description.text = item.pictureDescription;
-            go.GetComponent<Button>()?.onClick.AddListener(() =>
+            thumbnail.image.texture = item.pictureSprite;
+            thumbnail.title.text = item.pictureTitle;
+            thumbnail.description.text = item.pictureDescription;
+            thumbnail.button.onClick.AddListener(() =>
             {
                 OpenCustomPicture(go.transform.GetSiblingIndex());
                 wManager?.OpenPanel(viewerPanelName);

@@ -37,7 +37,7 @@ public static class GameHubApp
         hub.gameHubWindow = window;
         var store = WindowBuilder.AddTab(window, hub.homePageTitle, "Store", Icons.Store);
         var lib = WindowBuilder.AddTab(window, hub.libraryPageTitle, "Library", GameHubIcons.Hub);
-        DownloadsButton(window.transform.Find("Title Bar") as RectTransform, hub);
+        DownloadsButton(window.GetComponent<WindowParts>(), hub);
         BuildStore(store, hub);
         BuildLibrary(lib, hub);
         BuildDownloads(desktop, hub);
@@ -133,13 +133,13 @@ public static class GameHubApp
         hub.storeItemParent = grid.transform;
     }
 
-    static void DownloadsButton(RectTransform header, GameHubManager hub)
+    static void DownloadsButton(WindowParts window, GameHubManager hub)
     {
         // Beside the window's own buttons, so it is there on both tabs.
-        var go = GameObject.CreateUI("Downloads", header);
+        var go = GameObject.CreateUI("Downloads", window.titleBar);
         go.rectTransform.AnchorAt(Anchor.Right, new Vector2(140, 28), new Vector2(128, 0));
-        var title = header.Find("Title") as RectTransform;
-        if (title != null) title.offsetMax = new Vector2(-280, title.offsetMax.Y);
+        var title = window.title.rectTransform;
+        title.offsetMax = new Vector2(-280, title.offsetMax.Y);
         var bg = go.AddComponent<Image>();
         bg.colorRole = ColorRole.Button;
         bg.cornerRadius = 8;
@@ -333,14 +333,18 @@ public static class GameHubApp
         animator.useUnscaledTime = true;
         GameHubLooks.AddHoverStates(animator, ColorRole.Field, ColorRole.Hover);
         go.AddComponent<GameHubDownloadButton>().buttonAnimator = animator;
+        var parts = go.AddComponent<StoreCardParts>();
         var content = GameObject.CreateUI("Content", go.transform).rectTransform.Fill();
         var artParent = GameObject.CreateUI("Artwork Parent", content).rectTransform.DockTop(136, 8);
         artParent.gameObject.AddComponent<RectMask>();
-        Picture(artParent, "Artwork").rectTransform.Fill();
+        parts.artwork = Picture(artParent, "Artwork");
+        parts.artwork.rectTransform.Fill();
         var title = UIBuilder.Label(content, "Game Title", "", 17, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         BottomBand(title.rectTransform, 14, 14, 32, 28);
         title.overflow = TextOverflow.Ellipsis;
-        BottomBand(UIBuilder.Label(content, "Game Size", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft).rectTransform, 14, 14, 12, 20);
+        parts.title = title;
+        parts.size = UIBuilder.Label(content, "Game Size", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        BottomBand(parts.size.rectTransform, 14, 14, 12, 20);
         var badge = UIBuilder.Panel(content, "Downloaded", ColorRole.Accent, 11);
         badge.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(96, 22), new Vector2(16, 16));
         badge.raycastTarget = false;
@@ -351,6 +355,7 @@ public static class GameHubApp
         check.raycastTarget = false;
         UIBuilder.Label(badge.transform, "Text", "Installed", 12, ColorRole.AccentText).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(26, 0, 4, 0);
         badge.gameObject.SetActive(false);
+        parts.installed = badge.gameObject;
     });
 
     /// <summary>A library entry: "Icon" and "Title", and "Selected" while its page shows.</summary>
@@ -365,15 +370,19 @@ public static class GameHubApp
         b.normalColor = Color.Clear;
         b.highlightedColorRef = ColorRole.Hover;
         b.pressedColorRef = ColorRole.Hover.Darken(0.2f);
+        var parts = go.AddComponent<ListEntryParts>();
+        parts.button = b;
         var marker = UIBuilder.Panel(go.transform, "Selected", ColorRole.Hover, 8);
         marker.raycastTarget = false;
         var bar = UIBuilder.Panel(marker.transform, "Bar", ColorRole.Accent, 1.5f);
         bar.rectTransform.AnchorAt(Anchor.Left, new Vector2(3, 20), new Vector2(0, 0));
         bar.raycastTarget = false;
         marker.gameObject.SetActive(false);
-        var icon = Picture(go.transform, "Icon");
-        icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(36, 36), new Vector2(10, 0));
-        UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft).rectTransform.Fill(56, 0, 8, 0);
+        parts.selected = marker.gameObject;
+        parts.icon = Picture(go.transform, "Icon");
+        parts.icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(36, 36), new Vector2(10, 0));
+        parts.title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        parts.title.rectTransform.Fill(56, 0, 8, 0);
     });
 
     /// <summary>A slide indicator: "Dot" (the button and track) and "Bar/Filled" (the timer's fill).</summary>
@@ -398,6 +407,10 @@ public static class GameHubApp
         var animator = go.AddComponent<Animator>();
         animator.useUnscaledTime = true;
         GameHubLooks.AddIndicatorStates(animator);
+        var parts = go.AddComponent<IndicatorParts>();
+        parts.dot = b;
+        parts.fill = fill;
+        parts.animator = animator;
     });
 
     /// <summary>A download entry: icon, title, status, the bar ("Download Bar", with "Fade Out") and a cancel button.</summary>
@@ -433,7 +446,7 @@ public static class GameHubApp
     /// <summary>A desktop shortcut like the desktop's icons: "Icon Background/Icon" and "Title".</summary>
     public static Template Shortcut() => new("Shortcut", go =>
     {
-        Desktop.IconTile(go);
+        var button = Desktop.IconTile(go);
         go.AddComponent<DoubleClickEvent>();
         var plate = UIBuilder.Panel(go.transform, "Icon Background", ColorRole.Window, 12);
         plate.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(52, 52));
@@ -444,6 +457,10 @@ public static class GameHubApp
         icon.rectTransform.Fill(4);
         var text = UIBuilder.Label(go.transform, "Title", "", 14, ColorRole.Text).Align(TextAlign.UpperCenter);
         BottomBand(text.rectTransform, 0, 0, 4, 36);
+        var parts = go.AddComponent<ListEntryParts>();
+        parts.button = button;
+        parts.icon = icon;
+        parts.title = text;
     });
 
     // ---- small parts ----

@@ -155,18 +155,18 @@ public sealed class GameHubManager : Component
         {
             if (storeItem != null && storeItemParent != null)
             {
-                var entry = storeItem.Instantiate(storeItemParent);
-                entry.name = g.gameTitle;
-                if (Part<VectorIcon>(entry, "Content/Artwork Parent/Artwork") is { } art) art.painter = g.gameArtwork;
-                if (Part<Label>(entry, "Content/Game Title") is { } title) title.text = g.gameTitle;
-                if (Part<Label>(entry, "Content/Game Size") is { } size) size.text = SizeText(g.gameSize);
+                var card = storeItem.Instantiate(storeItemParent).GetComponent<StoreCardParts>();
+                card.gameObject.name = g.gameTitle;
+                card.artwork.painter = g.gameArtwork;
+                card.title.text = g.gameTitle;
+                card.size.text = SizeText(g.gameSize);
                 string name = g.gameTitle;
-                OnClick(entry, () =>
+                OnClick(card.gameObject, () =>
                 {
                     OpenGamePage(name, true, true);
                     wpm?.OpenPanel(libraryPageTitle);
                 });
-                entry.transform.Find("Content/Downloaded")?.gameObject.SetActive(IsTrue(DownloadedKey(g.gameTitle)));
+                card.installed.SetActive(IsTrue(DownloadedKey(g.gameTitle)));
             }
             if (IsTrue(ShortcutKey(g.gameTitle))) MakeShortcut(g.gameTitle, g.gameTitle, g.gameIcon, restored: true);
         }
@@ -174,11 +174,10 @@ public sealed class GameHubManager : Component
         for (int k = 0; k < sliderItems.Count && k < games.Count; k++)
         {
             if (sliderIndicator == null || sliderIndicatorParent == null) break;
-            var ind = sliderIndicator.Instantiate(sliderIndicatorParent);
-            ind.name = games[k].gameTitle;
-            var animator = ind.GetComponent<Animator>();
-            var dot = Part<Button>(ind, "Dot");
-            dot?.onClick.AddListener(() => DotClicked(animator));
+            var ind = sliderIndicator.Instantiate(sliderIndicatorParent).GetComponent<IndicatorParts>();
+            ind.gameObject.name = games[k].gameTitle;
+            var animator = ind.animator;
+            ind.dot.onClick.AddListener(() => DotClicked(animator));
             sliderIndicators.Add(animator);
         }
         _sliderClick = () =>
@@ -422,8 +421,8 @@ public sealed class GameHubManager : Component
         if (libraryItemParent == null) return;
         for (int i = 0; i < libraryItemParent.childCount; i++)
         {
-            var entry = libraryItemParent.GetChild(i);
-            entry.Find("Selected")?.gameObject.SetActive(string.Equals(entry.name, currentGameTitle, StringComparison.Ordinal));
+            var entry = libraryItemParent.GetChild(i).gameObject;
+            entry.GetComponent<ListEntryParts>().selected.SetActive(string.Equals(entry.name, currentGameTitle, StringComparison.Ordinal));
         }
     }
 
@@ -665,27 +664,28 @@ public sealed class GameHubManager : Component
     GameObject MakeLibraryEntry(GameHubItem g)
     {
         if (libraryItem == null || libraryItemParent == null) return null;
-        var entry = libraryItem.Instantiate(libraryItemParent);
-        entry.name = g.gameTitle;
-        if (Part<Label>(entry, "Title") is { } t) t.text = g.gameTitle;
-        if (Part<VectorIcon>(entry, "Icon") is { } i) i.painter = g.gameSmallIcon;
-        string name = entry.name;
-        OnClick(entry, () => OpenGamePage(name, true, false));
-        return entry;
+        var entry = libraryItem.Instantiate(libraryItemParent).GetComponent<ListEntryParts>();
+        var go = entry.gameObject;
+        go.name = g.gameTitle;
+        entry.title.text = g.gameTitle;
+        entry.icon.painter = g.gameSmallIcon;
+        string name = go.name;
+        OnClick(go, () => OpenGamePage(name, true, false));
+        return go;
     }
 
     void MakeShortcut(string title, string gameName, Action<IRenderer, Rect, Color> icon, bool restored)
     {
         if (shortcutItem == null || shortcutParent == null) return;
-        var s = shortcutItem.Instantiate(shortcutParent);
-        s.name = title;
-        if (Part<Label>(s, "Title") is { } t) t.text = title;
-        if (Part<VectorIcon>(s, "Icon Background/Icon") is { } i) i.painter = icon;
-        if (restored) s.GetComponent<Button>()?.onClick.AddListener(() => LaunchGame(gameName));
+        var s = shortcutItem.Instantiate(shortcutParent).GetComponent<ListEntryParts>();
+        s.gameObject.name = title;
+        s.title.text = title;
+        s.icon.painter = icon;
+        if (restored) s.button.onClick.AddListener(() => LaunchGame(gameName));
         else s.GetComponent<DoubleClickEvent>()?.doubleClickEvents.AddListener(() => LaunchGame(gameName));
     }
 
-    GameObject StoreBadge(string gameName) => Child(storeItemParent, gameName)?.transform.Find("Content/Downloaded")?.gameObject;
+    GameObject StoreBadge(string gameName) => Child(storeItemParent, gameName)?.GetComponent<StoreCardParts>().installed;
 
     static void OnClick(GameObject go, Action a)
     {
@@ -700,7 +700,7 @@ public sealed class GameHubManager : Component
         b.onClick.AddListener(a);
     }
 
-    static Image Bar(Animator indicator) => indicator != null ? Part<Image>(indicator.gameObject, "Bar/Filled") : null;
+    static Image Bar(Animator indicator) => indicator != null ? indicator.GetComponent<IndicatorParts>().fill : null;
 
     static void SetFill(Image fill, float amount)
     {
@@ -718,8 +718,6 @@ public sealed class GameHubManager : Component
         // A clear overlay lets the pointer through to the page.
         overlay.raycastTarget = a > 0.5f;
     }
-
-    static T Part<T>(GameObject go, string path) where T : class => go.transform.Find(path)?.gameObject.GetComponent<T>();
 
     /// <summary>The live child of that exact name (removed ones are switched off and renamed first).</summary>
     static GameObject Child(Transform parent, string name)

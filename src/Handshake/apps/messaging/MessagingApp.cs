@@ -131,7 +131,6 @@ public static class MessagingApp
         m.chatMessageTimer = MessagingLook.TypingIndicator;
         m.messageDate = MessagingLook.DateSeparator;
         m.messageInput = input;
-        m.timeManager = GameObject.Find(GlobalTime.ObjectName)?.GetComponent<GlobalTime>();
         m.audioPlayer = managerGo.AddComponent<AudioSource>();
         m.storyTellerAnimator = replyAnimator;
         m.storyTellerList = replyList.rectTransform;

@@ -23,9 +23,11 @@ public static class MessagingLook
         var e = go.AddComponent<LayoutElement>();
         e.minHeight = e.preferredHeight = 68;
         e.flexibleWidth = 1;
+        var parts = go.AddComponent<ChatButtonParts>();
+        parts.button = b;
 
-        var profile = Profile(go.transform, 44);
-        profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(44, 44), new Vector2(12, 0));
+        parts.profile = Profile(go.transform, 44);
+        parts.profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(44, 44), new Vector2(12, 0));
         var from = UIBuilder.Label(go.transform, "From", "", 15, ColorRole.Text);
         from.fontStyle = FontStyle.Bold;
         from.rectTransform.Fill(68, 34, 70, 12);
@@ -43,10 +45,14 @@ public static class MessagingLook
         unread.raycastTarget = false;
         unread.rectTransform.AnchorAt(Anchor.BottomRight, new Vector2(10, 10), new Vector2(14, 18));
         unread.gameObject.SetActive(false);
+        parts.from = from;
+        parts.title = title;
+        parts.time = time;
+        parts.unread = unread.gameObject;
     });
 
     /// <summary>A round picture: the contact's colour with initials, or the picture when there is one.</summary>
-    static Image Profile(Transform parent, float size)
+    static ChatProfileParts Profile(Transform parent, float size)
     {
         var p = UIBuilder.Panel(parent, "Profile", ColorRole.Accent);
         p.shape = ImageShape.Circle;
@@ -59,24 +65,12 @@ public static class MessagingLook
         img.shape = ImageShape.Circle;
         img.raycastTarget = false;
         img.gameObject.SetActive(false);
-        return p;
+        var parts = p.gameObject.AddComponent<ChatProfileParts>();
+        parts.disc = p;
+        parts.initials = initials;
+        parts.picture = img;
+        return parts;
     }
-
-    public static void SetProfile(Transform profile, ChatItem chat)
-    {
-        if (profile == null || chat == null) return;
-        var circle = profile.gameObject.GetComponent<Image>();
-        if (circle != null) circle.color = chat.individualColor;
-        var initials = profile.Find("Initials")?.gameObject.GetComponent<Label>();
-        if (initials != null)
-            initials.text = Initial(chat.individualName) + Initial(chat.individualSurname);
-        var image = profile.Find("Image")?.gameObject;
-        if (image == null) return;
-        image.SetActive(chat.individualPicture != null);
-        if (image.GetComponent<Image>() is { } i) i.texture = chat.individualPicture;
-    }
-
-    static string Initial(string s) => string.IsNullOrEmpty(s) ? "" : char.ToUpperInvariant(s[0]).ToString();
 
     static void OneLine(Label l)
     {
@@ -95,6 +89,8 @@ public static class MessagingLook
         var animator = go.AddComponent<Animator>();
         animator.useUnscaledTime = true;
         StandardClips.AddPanelStates(animator);
+        var parts = go.AddComponent<ChatLayoutParts>();
+        parts.animator = animator;
 
         var header = GameObject.CreateUI("Header", go.transform);
         header.rectTransform.DockTop(HeaderHeight);
@@ -102,8 +98,8 @@ public static class MessagingLook
         var line = GameObject.CreateUI("Edge", header.transform);
         line.rectTransform.DockBottom(1);
         line.AddComponent<Image>().colorRole = ColorRole.Border;
-        var profile = Profile(header.transform, 40);
-        profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(20, 0));
+        parts.profile = Profile(header.transform, 40);
+        parts.profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(20, 0));
         var name = UIBuilder.Label(header.transform, "Name", "", 17, ColorRole.Text);
         name.fontStyle = FontStyle.Bold;
         name.rectTransform.Fill(74, 30, 20, 10);
@@ -111,6 +107,8 @@ public static class MessagingLook
         var status = UIBuilder.Label(header.transform, "Status", "online", 13, ColorRole.Accent);
         status.rectTransform.Fill(74, 10, 20, 34);
         OneLine(status);
+        parts.contactName = name;
+        parts.status = status;
 
         var content = GameObject.CreateUI("Content", go.transform);
         content.rectTransform.Fill(0, 0, 0, HeaderHeight);
@@ -118,6 +116,7 @@ public static class MessagingLook
         content.AddComponent<RectMask>();
         var list = GameObject.CreateUI("Message List", content.transform);
         var rt = list.rectTransform;
+        parts.list = rt;
         rt.anchorMin = new Vector2(0, 1);
         rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(0.5f, 1);
@@ -158,6 +157,9 @@ public static class MessagingLook
         time.alignment = TextAlign.LowerRight;
         time.wrap = false;
         if (sent) time.colorRef = ColorRole.AccentText.WithAlpha(0.7f);
+        var parts = go.AddComponent<MessageParts>();
+        parts.text = text;
+        parts.time = time;
         var fit = go.AddComponent<BubbleFit>();
         fit.container = container.rectTransform;
         fit.text = text;
@@ -203,6 +205,7 @@ public static class MessagingLook
         date.alignment = TextAlign.MiddleCenter;
         date.wrap = false;
         date.fontStyle = FontStyle.Bold;
+        go.AddComponent<MessageParts>().text = date;
         go.AddComponent<PillFit>().Set(pill.rectTransform, date);
     });
 
@@ -230,6 +233,7 @@ public static class MessagingLook
         var hint = UIBuilder.Label(content.transform, "Hint", "Tap to view", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
         hint.rectTransform.Fill(12, 6, 12, 208);
         hint.alignment = TextAlign.MiddleLeft;
+        go.AddComponent<MessageParts>().time = time;
         var im = go.AddComponent<ImageMessage>();
         im.imageObject = img;
         im.viewButton = b;
@@ -278,9 +282,8 @@ public static class MessagingLook
 
         var slider = UIBuilder.Slider(content.transform, "Duration");
         slider.rectTransform.Fill(54, 4, 12, 44);
-        slider.transform.Find("Handle Slide Area")?.gameObject.SetActive(false);
-        slider.transform.Find("Fill Area")?.gameObject.SetActive(false);
-        slider.transform.Find("Background")?.gameObject.SetActive(false);
+        // The wave shows the progress: the slider's own track, fill and handle stay hidden.
+        for (int i = 0; i < slider.transform.childCount; i++) slider.transform.GetChild(i).gameObject.SetActive(false);
         slider.interactable = false;
         var time = UIBuilder.Label(content.transform, "Time", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
         time.rectTransform.Fill(58, 4, 16, 44);
@@ -289,6 +292,7 @@ public static class MessagingLook
         length.rectTransform.Fill(58, 4, 16, 44);
         length.alignment = TextAlign.MiddleLeft;
 
+        go.AddComponent<MessageParts>().time = time;
         var a = go.AddComponent<AudioMessage>();
         a.playButton = play;
         a.stopButton = stop;
@@ -343,6 +347,7 @@ public static class MessagingLook
         var e = go.AddComponent<LayoutElement>();
         e.minHeight = e.preferredHeight = 36;
         go.AddComponent<ReplyFit>().Set(e, text);
+        go.AddComponent<MessageParts>().text = text;
         go.AddComponent<StoryTellerItem>();
     });
 }

@@ -11,6 +11,7 @@ namespace Handshake;
 /// </summary>
 public sealed class MessagingManager : Component
 {
+    /// <summary>Where a conversation panel's bubbles are, for scripts and tests; the code holds the list itself.</summary>
     public const string ListPath = "Content/Message List";
     public const string DisableLayoutSequence = "DisableLayout";
     public const string DynamicLatencySequence = "DynamicMessageLatency", DynamicHelperSequence = "DynamicMessageHelper";
@@ -71,6 +72,8 @@ public sealed class MessagingManager : Component
     /// <summary>Chats whose opening story has been started this run.</summary>
     readonly HashSet<string> _storiesStarted = new();
     readonly List<string> _pendingEvents = new();
+    /// <summary>The chat buttons' parts, in the order of <see cref="chatList"/> (as the panels in <see cref="createdLayouts"/>).</summary>
+    readonly List<ChatButtonParts> _buttons = new();
     bool _built;
 
     protected override void OnCreate()
@@ -131,32 +134,30 @@ public sealed class MessagingManager : Component
         Clear(chatsParent);
         Clear(chatViewer);
         createdLayouts.Clear();
+        _buttons.Clear();
         for (int i = 0; i < chatList.Count; i++)
         {
             var chat = chatList[i];
             var panel = chatLayout.Instantiate(chatViewer);
             panel.name = chat.chatTitle;
             createdLayouts.Add(panel);
-            var list = panel.transform.Find(ListPath);
+            var list = panel.GetComponent<ChatLayoutParts>().list;
             var asset = chat.chatAsset;
             foreach (var m in asset.messageList) BuildHistoryEntry(list, chat, m);
 
-            var button = chatMessageButton.Instantiate(chatsParent);
-            button.name = chat.chatTitle;
-            MessagingLook.SetProfile(button.transform.Find("Profile"), chat);
+            var button = chatMessageButton.Instantiate(chatsParent).GetComponent<ChatButtonParts>();
+            button.gameObject.name = chat.chatTitle;
+            _buttons.Add(button);
+            button.profile.Show(chat);
             var last = asset.messageList.Count > 0 ? asset.messageList[^1] : null;
-            SetText(button.transform, "From", chat.fullName);
-            SetText(button.transform, "Title", last == null ? "" : Preview(last, chat));
-            SetText(button.transform, "Time", last?.sentTime ?? "");
-            var b = button.GetComponent<Button>();
-            if (b != null)
-            {
-                var captured = button;
-                b.onClick.AddListener(() => OpenChat(captured));
-                helperButton ??= b;
-            }
+            button.from.text = chat.fullName ?? "";
+            button.title.text = last == null ? "" : Preview(last, chat);
+            button.time.text = last?.sentTime ?? "";
+            var captured = button.gameObject;
+            button.button.onClick.AddListener(() => OpenChat(captured));
+            helperButton ??= button.button;
             panel.SetActive(false);
-            if (!chat.showAtStart) button.SetActive(false);
+            if (!chat.showAtStart) captured.SetActive(false);
         }
     }
 
@@ -169,7 +170,7 @@ public sealed class MessagingManager : Component
                 FillText((them ? chatMessageRecieved : chatMessageSent)?.Instantiate(list), m.messageContent, m.sentTime);
                 break;
             case ObjectType.DATE:
-                if (messageDate != null) SetText(messageDate.Instantiate(list).transform, "Date", m.messageContent);
+                if (messageDate != null) messageDate.Instantiate(list).GetComponent<MessageParts>().text.text = m.messageContent ?? "";
                 break;
             case ObjectType.AUDIO_MESSAGE:
             {
@@ -185,7 +186,7 @@ public sealed class MessagingManager : Component
                     a.makeClip = m.makeAudio;
                     a.clipLength = m.audioLength;
                 }
-                SetText(go.transform, "Content/Time", m.sentTime);
+                go.GetComponent<MessageParts>().time.text = m.sentTime ?? "";
                 break;
             }
             case ObjectType.IMAGE_MESSAGE:
@@ -243,12 +244,13 @@ public sealed class MessagingManager : Component
         selectedLayout.SetActive(true);
         selectedLayout.transform.SetAsLastSibling();
         var chat = chatList[k];
-        MessagingLook.SetProfile(selectedLayout.transform.Find("Header/Profile"), chat);
-        SetText(selectedLayout.transform, "Header/Name", chat.fullName);
-        selectedLayout.GetComponent<Animator>()?.Play(StandardClips.PanelIn);
+        var panel = selectedLayout.GetComponent<ChatLayoutParts>();
+        panel.profile.Show(chat);
+        panel.contactName.text = chat.fullName ?? "";
+        panel.animator.Play(StandardClips.PanelIn);
         if (isStoryTellerOpen) storyTellerAnimator?.Play(stIndexHelper != k ? "Out" : "In");
         selectionChanged?.Invoke(button);
-        button.transform.Find("Unread")?.gameObject.SetActive(false);
+        button.GetComponent<ChatButtonParts>().unread.SetActive(false);
 
         // A chat's dialogue starts (or goes on from where an earlier run left it) the first time it is opened.
         if (_storiesStarted.Add(chat.chatTitle)) ContinueStory(k);
@@ -314,15 +316,15 @@ public sealed class MessagingManager : Component
         if (helperButton == null || chatList.Count == 0 || !chatList[0].showAtStart) return;
         if (selectedLayout == null) helperButton.onClick.Invoke();
         if (selectedLayout == null) return;
-        selectedLayout.GetComponent<Animator>()?.Play(StandardClips.PanelIn);
+        selectedLayout.GetComponent<ChatLayoutParts>().animator.Play(StandardClips.PanelIn);
         // The open chat is seen again.
-        chatsParent?.Find(selectedLayout.name + "/Unread")?.gameObject.SetActive(false);
+        ButtonOf(selectedLayout)?.unread.SetActive(false);
     }
 
     public void EnableChat(string chatTitle)
     {
-        var b = chatsParent?.Find(chatTitle);
-        b?.gameObject.SetActive(true);
+        int i = chatList.FindIndex(c => c.chatTitle == chatTitle);
+        if (i >= 0 && i < _buttons.Count) _buttons[i].gameObject.SetActive(true);
     }
 
     public void AddChat() => chatList.Add(new ChatItem { chatTitle = "New Chat" });
@@ -348,7 +350,7 @@ public sealed class MessagingManager : Component
         if (parent != null)
         {
             GetTimeData();
-            FillText(bubble?.Instantiate(parent.transform.Find(ListPath)), text, timeHelper);
+            FillText(bubble?.Instantiate(ListOf(parent)), text, timeHelper);
             if (saveSentMessages && messageStoring != null && timeManager != null)
                 messageStoring.ApplyMessageData(currentLayout, "standard", isSelf ? "self" : "individual", text, timeHelper);
             UpdatePreview(parent, text, isSelf);
@@ -397,7 +399,7 @@ public sealed class MessagingManager : Component
     {
         var panel = Panel(layoutIndex);
         if (panel == null) { Log.Warning($"<b>[Messaging Manager]</b> stored message for chat {layoutIndex}, which does not exist."); return; }
-        FillText((isSelf ? chatMessageSent : chatMessageRecieved)?.Instantiate(panel.transform.Find(ListPath)), message, time);
+        FillText((isSelf ? chatMessageSent : chatMessageRecieved)?.Instantiate(ListOf(panel)), message, time);
         UpdatePreview(panel, message, isSelf, time);
     }
 
@@ -409,7 +411,7 @@ public sealed class MessagingManager : Component
     {
         parent ??= Panel(layoutIndex);
         if (parent == null) { Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found."); return; }
-        FillText((isSelf ? chatMessageSent : chatMessageRecieved)?.Instantiate(parent.transform.Find(ListPath)), message, time);
+        FillText((isSelf ? chatMessageSent : chatMessageRecieved)?.Instantiate(ListOf(parent)), message, time);
         if (saveSentMessages && messageStoring != null && timeManager != null)
             messageStoring.ApplyMessageData(currentLayout, "standard", isSelf ? "self" : "individual", message, timeHelper);
         UpdatePreview(parent, message, isSelf, time);
@@ -420,7 +422,7 @@ public sealed class MessagingManager : Component
     {
         parent ??= Panel(layoutIndex);
         if (parent == null || messageDate == null) return;
-        SetText(messageDate.Instantiate(parent.transform.Find(ListPath)).transform, "Date", date);
+        messageDate.Instantiate(ListOf(parent)).GetComponent<MessageParts>().text.text = date ?? "";
     }
 
     public void CreateImageMessage(GameObject parent, int layoutIndex, Texture sprite, string title, string description, string time) =>
@@ -435,7 +437,7 @@ public sealed class MessagingManager : Component
         var t = isSelf ? imageMessageSent : imageMessageRecieved;
         if (parent == null || t == null) return;
         if (string.IsNullOrEmpty(time)) { GetTimeData(); time = timeHelper; }
-        FillImage(t.Instantiate(parent.transform.Find(ListPath)), sprite, title, description, time);
+        FillImage(t.Instantiate(ListOf(parent)), sprite, title, description, time);
         UpdatePreview(parent, "Photo: " + title, isSelf, time, rawPreview: true);
         Signal(parent, imageMessageNotification + title, received: !isSelf);
     }
@@ -451,10 +453,10 @@ public sealed class MessagingManager : Component
         if (parent == null || t == null) return;
         if (string.IsNullOrEmpty(time)) { GetTimeData(); time = timeHelper; }
         EnsureAudioPlayer();
-        var go = t.Instantiate(parent.transform.Find(ListPath));
+        var go = t.Instantiate(ListOf(parent));
         var a = go.GetComponent<AudioMessage>();
         if (a != null) { a.aSource = audioPlayer; a.aClip = audio; }
-        SetText(go.transform, "Content/Time", time);
+        go.GetComponent<MessageParts>().time.text = time ?? "";
         UpdatePreview(parent, "Voice message", isSelf, time, rawPreview: true);
         Signal(parent, audioMessageNotification, received: !isSelf);
     }
@@ -523,7 +525,7 @@ public sealed class MessagingManager : Component
         var panel = Panel(layoutIndex) ?? selectedLayout;
         if (panel == null) return;
         GetTimeData();
-        FillText(chatMessageRecieved?.Instantiate(panel.transform.Find(ListPath)), prompt.replyContent, timeHelper);
+        FillText(chatMessageRecieved?.Instantiate(ListOf(panel)), prompt.replyContent, timeHelper);
         UpdatePreview(panel, prompt.replyContent, false);
         if (saveSentMessages && messageStoring != null && timeManager != null)
             messageStoring.ApplyMessageData(currentLayout, "standard", "individual", prompt.replyContent, timeHelper);
@@ -591,12 +593,12 @@ public sealed class MessagingManager : Component
             if (layoutIndex == currentLayout && selectedLayout != null) storyTellerAnimator.Play("In");
             isStoryTellerOpen = true;
         }
-        var panel = chatViewer?.Find(chatList[layoutIndex].chatTitle)?.gameObject;
+        var panel = Panel(layoutIndex);
         for (int k = 0; k < item.replies.Count; k++)
         {
             var go = storyTellerObject.Instantiate(storyTellerList);
             go.name = ReplyNames[Math.Min(k, ReplyNames.Length - 1)];
-            SetText(go.transform, "Text", item.replies[k].replyBrief);
+            go.GetComponent<MessageParts>().text.text = item.replies[k].replyBrief ?? "";
             var st = go.GetComponent<StoryTellerItem>();
             if (st == null) continue;
             st.itemIndex = k;
@@ -623,7 +625,7 @@ public sealed class MessagingManager : Component
         yield return Wait.Seconds(timer);
         RemoveTypingIndicator();
         if (getTimeData) GetTimeData();
-        var panel = chatViewer?.Find(chatList[layoutIndex].chatTitle)?.gameObject;
+        var panel = Panel(layoutIndex);
         string line = currentStoryItem?.messageContent ?? "";
         if (panel == null) Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found.");
         else if (isIndividual) CreateCustomIndividualMessage(panel, layoutIndex, line, timeHelper);
@@ -675,8 +677,7 @@ public sealed class MessagingManager : Component
         var item = currentStoryItem;
         if (item == null || stItemIndex >= item.replies.Count) yield break;
         var reply = item.replies[stItemIndex];
-        var panel = chatViewer?.Find(chatList[layoutIndex].chatTitle)?.gameObject;
-        CreateIndividualMessage(panel, 0, reply.replyFeedback);
+        CreateIndividualMessage(Panel(layoutIndex), 0, reply.replyFeedback);
         if (!string.IsNullOrEmpty(reply.callAfter)) CreateStoryTeller(layoutIndex, reply.callAfter);
     }
 
@@ -703,14 +704,14 @@ public sealed class MessagingManager : Component
     void ShowTypingIndicator(int layoutIndex)
     {
         if (chatMessageTimer == null) return;
-        var list = layoutIndex >= 0 && layoutIndex < chatList.Count ? chatViewer?.Find(chatList[layoutIndex].chatTitle + "/" + ListPath) : null;
-        if (list == null) Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found.");
+        var panel = Panel(layoutIndex)?.GetComponent<ChatLayoutParts>();
+        if (panel == null) Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found.");
         // A second indicator replaces the first in the field; the first is removed so none is left behind.
         RemoveTypingIndicator();
-        messageTimerObject = chatMessageTimer.Instantiate(list ?? transform);
-        if (list == null) { messageTimerObject.SetActive(false); return; }
-        _typingStatus = list.parent?.parent?.Find("Header/Status")?.gameObject.GetComponent<Label>();
-        if (_typingStatus != null) _typingStatus.text = TypingText;
+        messageTimerObject = chatMessageTimer.Instantiate(panel != null ? panel.list : transform);
+        if (panel == null) { messageTimerObject.SetActive(false); return; }
+        _typingStatus = panel.status;
+        _typingStatus.text = TypingText;
     }
 
     void RemoveTypingIndicator()
@@ -728,11 +729,22 @@ public sealed class MessagingManager : Component
     public GameObject Panel(int layoutIndex) =>
         layoutIndex >= 0 && layoutIndex < createdLayouts.Count ? createdLayouts[layoutIndex] : null;
 
+    /// <summary>The list a conversation panel's bubbles go into.</summary>
+    static RectTransform ListOf(GameObject panel) => panel.GetComponent<ChatLayoutParts>().list;
+
+    /// <summary>The button of a conversation panel's chat, or null for a panel that is not one of this app's.</summary>
+    ChatButtonParts ButtonOf(GameObject panel)
+    {
+        int i = createdLayouts.IndexOf(panel);
+        return i >= 0 && i < _buttons.Count ? _buttons[i] : null;
+    }
+
     void FillText(GameObject bubble, string text, string time)
     {
         if (bubble == null) return;
-        SetText(bubble.transform, "Container/Content/Text", text);
-        SetText(bubble.transform, "Container/Content/Time", time);
+        var parts = bubble.GetComponent<MessageParts>();
+        parts.text.text = text ?? "";
+        parts.time.text = time ?? "";
         LayoutRebuilder.MarkDirty(bubble.transform.parent as RectTransform);
     }
 
@@ -746,23 +758,17 @@ public sealed class MessagingManager : Component
             im.spriteVar = sprite;
             if (im.imageObject != null) im.imageObject.texture = sprite;
         }
-        SetText(bubble.transform, "Content/Time", time);
+        bubble.GetComponent<MessageParts>().time.text = time ?? "";
     }
 
     void UpdatePreview(GameObject panel, string text, bool isSelf, string time = null, bool rawPreview = false)
     {
-        var button = chatsParent?.Find(panel.name);
+        var button = ButtonOf(panel);
         if (button == null) return;
-        SetText(button, "Title", rawPreview ? text : (isSelf ? "You: " : "") + FirstLine(text ?? ""));
-        SetText(button, "Time", time ?? timeHelper ?? "");
+        button.title.text = (rawPreview ? text : (isSelf ? "You: " : "") + FirstLine(text ?? "")) ?? "";
+        button.time.text = time ?? timeHelper ?? "";
         bool unseen = !isSelf && _built && (!isActiveAndEnabled || panel != selectedLayout);
-        if (unseen) button.Find("Unread")?.gameObject.SetActive(true);
-    }
-
-    static void SetText(Transform root, string path, string text)
-    {
-        var l = root?.Find(path)?.gameObject.GetComponent<Label>();
-        if (l != null) l.text = text ?? "";
+        if (unseen) button.unread.SetActive(true);
     }
 
     static void Clear(Transform t)

@@ -8,28 +8,25 @@ namespace Handshake;
 /// </summary>
 public sealed class MusicKeys : Component
 {
-    public RectTransform bar;
     public bool acceptsKeyboard;
     public float volumeStep = 0.1f;
 
     Button _play, _pause, _next, _prev;
     Slider _volume;
 
-    protected override void Start()
+    /// <summary>The bar's controls that the keys work, handed over by the bar's builder.</summary>
+    public void Use(Button play, Button pause, Button next, Button previous, Slider volume)
     {
-        if (bar == null) return;
-        _play = Part<Button>("Play Pause/Play");
-        _pause = Part<Button>("Play Pause/Pause");
-        _next = Part<Button>("Next");
-        _prev = Part<Button>("Previous");
-        _volume = Part<Slider>("Volume Slider");
+        _play = play;
+        _pause = pause;
+        _next = next;
+        _prev = previous;
+        _volume = volume;
     }
-
-    T Part<T>(string path) where T : Component => bar.Find(path)?.gameObject.GetComponent<T>();
 
     protected override void Update()
     {
-        if (!acceptsKeyboard || bar == null) return;
+        if (!acceptsKeyboard) return;
         var selected = gameObject.scene?.events.selected;
         if (selected != null && selected.GetComponent<InputField>() != null) return;
 

@@ -46,10 +46,9 @@ public static class MusicPlayerApp
         // The pages end where the bar starts.
         foreach (var page in new[] { library, playlistPage, contentPage }) page.Stretch(0, BarHeight, 0, 0);
 
-        NowPlayingBar(pages, m);
-        m.notificationCreator = TrackNotification(m);
         var keys = window.gameObject.AddComponent<MusicKeys>();
-        keys.bar = (RectTransform)pages.Find("Now Playing Bar");
+        NowPlayingBar(pages, m, keys);
+        m.notificationCreator = TrackNotification(m);
         window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
         return m;
     }
@@ -92,7 +91,8 @@ public static class MusicPlayerApp
     /// <summary>A song row: "Cover/Image", "Song Title", "Artist Name", "Duration" and the row's button.</summary>
     public static Template SongRow() => new("Song Row", go =>
     {
-        MediaUI.RowButton(go);
+        var parts = go.AddComponent<MediaRowParts>();
+        parts.button = MediaUI.RowButton(go);
         MediaUI.Height(go, 56);
         var cover = MediaUI.At(go.transform, "Cover", new Vector2(0, 0.5f), 10, -20, 40, 40);
         var img = GameObject.CreateUI("Image", cover).AddComponent<Image>();
@@ -100,29 +100,37 @@ public static class MusicPlayerApp
         img.cornerRadius = 6;
         img.color = Color.White;
         img.raycastTarget = false;
-        MediaUI.Text(go.transform, "Song Title", "", 15, ColorRole.Text).rectTransform.Stretch(64, 28, 80, 6);
-        MediaUI.Text(go.transform, "Artist Name", "", 13, ColorRole.TextSecondary).rectTransform.Stretch(64, 6, 80, 28);
+        parts.cover = img;
+        parts.title = MediaUI.Text(go.transform, "Song Title", "", 15, ColorRole.Text);
+        parts.title.rectTransform.Stretch(64, 28, 80, 6);
+        parts.subtitle = MediaUI.Text(go.transform, "Artist Name", "", 13, ColorRole.TextSecondary);
+        parts.subtitle.rectTransform.Stretch(64, 6, 80, 28);
         var d = MediaUI.Text(go.transform, "Duration", "", 14, ColorRole.TextSecondary, TextAlign.MiddleRight);
         d.rectTransform.anchorMin = new Vector2(1, 0);
         d.rectTransform.offsetMin = new Vector2(-76, 0);
         d.rectTransform.offsetMax = new Vector2(-14, 0);
+        parts.duration = d;
     });
 
     /// <summary>A playlist row: "Cover/Image", "Playlist Title", "Music Count", "Buttons/Play", "Buttons/Show" and the row's button.</summary>
     public static Template PlaylistRow() => new("Playlist Row", go =>
     {
-        MediaUI.RowButton(go);
+        var parts = go.AddComponent<MediaRowParts>();
+        parts.button = MediaUI.RowButton(go);
         MediaUI.Height(go, 76);
         var cover = MediaUI.At(go.transform, "Cover", new Vector2(0, 0.5f), 10, -30, 60, 60);
         var img = GameObject.CreateUI("Image", cover).AddComponent<Image>();
         img.rectTransform.Stretch();
         img.cornerRadius = 8;
         img.raycastTarget = false;
-        MediaUI.Text(go.transform, "Playlist Title", "", 17, ColorRole.Text, bold: true).rectTransform.Stretch(86, 38, 110, 10);
-        MediaUI.Text(go.transform, "Music Count", "", 13, ColorRole.TextSecondary).rectTransform.Stretch(86, 12, 110, 40);
+        parts.cover = img;
+        parts.title = MediaUI.Text(go.transform, "Playlist Title", "", 17, ColorRole.Text, bold: true);
+        parts.title.rectTransform.Stretch(86, 38, 110, 10);
+        parts.subtitle = MediaUI.Text(go.transform, "Music Count", "", 13, ColorRole.TextSecondary);
+        parts.subtitle.rectTransform.Stretch(86, 12, 110, 40);
         var buttons = MediaUI.Box(go.transform, "Buttons", new Vector2(1, 0), Vector2.One, new Vector2(-104, 0), new Vector2(-8, 0));
-        MediaUI.Icon(buttons, "Play", MediaIcons.Play, new Vector2(0, 0.5f), 24, 0);
-        MediaUI.Icon(buttons, "Show", MediaIcons.Library, new Vector2(0, 0.5f), 70, 0);
+        parts.play = MediaUI.Icon(buttons, "Play", MediaIcons.Play, new Vector2(0, 0.5f), 24, 0);
+        parts.show = MediaUI.Icon(buttons, "Show", MediaIcons.Library, new Vector2(0, 0.5f), 70, 0);
     });
 
     static void PlaylistContent(RectTransform page, MusicPlayerManager m)
@@ -155,7 +163,7 @@ public static class MusicPlayerApp
         m.playlistContentParent = list;
     }
 
-    static void NowPlayingBar(RectTransform pages, MusicPlayerManager m)
+    static void NowPlayingBar(RectTransform pages, MusicPlayerManager m, MusicKeys keys)
     {
         var bar = MediaUI.Box(pages, "Now Playing Bar", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, BarHeight));
         var bg = bar.gameObject.AddComponent<Image>();
@@ -165,13 +173,13 @@ public static class MusicPlayerApp
 
         var cover = MediaUI.At(bar, "Cover", new Vector2(0, 0.5f), 16, -32, 64, 64).gameObject.AddComponent<Image>();
         cover.cornerRadius = 8;
-        Display(cover, MusicDataDisplay.ObjectType.COVER);
+        Display(cover, MusicDataDisplay.ObjectType.COVER, m);
         var title = MediaUI.Text(bar, "Title", "", 16, ColorRole.Text, bold: true);
         title.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, 6), new Vector2(230, 22));
-        Display(title, MusicDataDisplay.ObjectType.TITLE);
+        Display(title, MusicDataDisplay.ObjectType.TITLE, m);
         var artist = MediaUI.Text(bar, "Artist", "", 13, ColorRole.TextSecondary);
         artist.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, -13), new Vector2(230, 18));
-        Display(artist, MusicDataDisplay.ObjectType.ARTIST);
+        Display(artist, MusicDataDisplay.ObjectType.ARTIST, m);
         // Where the music comes from: the playlist being played.
         var fromIcon = MediaUI.At(bar, "From Icon", new Vector2(0, 0.5f), 94, -30, 12, 12).gameObject.AddComponent<VectorIcon>();
         fromIcon.painter = MediaIcons.Library;
@@ -183,42 +191,44 @@ public static class MusicPlayerApp
         var mid = new Vector2(0.5f, 1);
         var shuffle = MediaUI.Icon(bar, "Shuffle", MediaIcons.Shuffle, mid, -112, -32, 36);
         MediaUI.ToggleLook(shuffle, "Shuffle");
-        Display(shuffle, MusicDataDisplay.ObjectType.SHUFFLE);
+        Display(shuffle, MusicDataDisplay.ObjectType.SHUFFLE, m);
         var prev = MediaUI.Icon(bar, "Previous", MediaIcons.Prev, mid, -58, -32, 36);
         MediaUI.PulseLook(prev);
-        Display(prev, MusicDataDisplay.ObjectType.PREV_BUTTON);
+        Display(prev, MusicDataDisplay.ObjectType.PREV_BUTTON, m);
         MediaUI.PlayPause(bar, mid, 0, -32, 44, out var play, out var pause);
-        Display(play, MusicDataDisplay.ObjectType.PLAY_BUTTON);
-        Display(pause, MusicDataDisplay.ObjectType.PAUSE_BUTTON);
+        Display(play, MusicDataDisplay.ObjectType.PLAY_BUTTON, m);
+        Display(pause, MusicDataDisplay.ObjectType.PAUSE_BUTTON, m);
         var next = MediaUI.Icon(bar, "Next", MediaIcons.Next, mid, 58, -32, 36);
         MediaUI.PulseLook(next);
-        Display(next, MusicDataDisplay.ObjectType.NEXT_BUTTON);
+        Display(next, MusicDataDisplay.ObjectType.NEXT_BUTTON, m);
         var repeat = MediaUI.Icon(bar, "Repeat", MediaIcons.Repeat, mid, 112, -32, 36);
         MediaUI.ToggleLook(repeat, "Repeat");
-        Display(repeat, MusicDataDisplay.ObjectType.REPEAT);
+        Display(repeat, MusicDataDisplay.ObjectType.REPEAT, m);
 
         var time = MediaUI.Text(bar, "Current Time", "0:00", 12, ColorRole.TextSecondary, TextAlign.MiddleRight);
         time.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1, 0.5f), new Vector2(-186, 22), new Vector2(48, 18));
-        Display(time, MusicDataDisplay.ObjectType.CURRENT_TIME);
+        Display(time, MusicDataDisplay.ObjectType.CURRENT_TIME, m);
         var seek = UIBuilder.Slider(bar, "Music Slider");
         seek.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(360, 20));
-        Display(seek, MusicDataDisplay.ObjectType.MUSIC_SLIDER);
+        Display(seek, MusicDataDisplay.ObjectType.MUSIC_SLIDER, m);
         var length = MediaUI.Text(bar, "Duration", "0:00", 12, ColorRole.TextSecondary);
         length.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 0.5f), new Vector2(186, 22), new Vector2(48, 18));
-        Display(length, MusicDataDisplay.ObjectType.DURATION);
+        Display(length, MusicDataDisplay.ObjectType.DURATION, m);
 
         var volIcon = MediaUI.At(bar, "Volume Icon", new Vector2(1, 0.5f), -176, -10, 20, 20).gameObject.AddComponent<VectorIcon>();
         volIcon.painter = MediaIcons.Volume;
         volIcon.colorRole = ColorRole.TextSecondary;
         var volume = UIBuilder.Slider(bar, "Volume Slider");
         volume.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(140, 20));
-        Display(volume, MusicDataDisplay.ObjectType.VOLUME_SLIDER);
+        Display(volume, MusicDataDisplay.ObjectType.VOLUME_SLIDER, m);
+        keys.Use(play, pause, next, prev, volume);
     }
 
-    static MusicDataDisplay Display(Component on, MusicDataDisplay.ObjectType type)
+    static MusicDataDisplay Display(Component on, MusicDataDisplay.ObjectType type, MusicPlayerManager m)
     {
         var d = on.gameObject.AddComponent<MusicDataDisplay>();
         d.objectType = type;
+        d.mpManager = m;
         return d;
     }
 
@@ -227,7 +237,7 @@ public static class MusicPlayerApp
     /// lower-left of <paramref name="parent"/>. Hovering lifts it; a click plays "Out" and runs its click events
     /// (the desktop wires them to bring the player's window up). Play "In" on its animator to show it again.
     /// </summary>
-    public static MiniPlayerAnimation BuildMiniPlayer(Transform parent, float x, float y)
+    public static MiniPlayerAnimation BuildMiniPlayer(Transform parent, float x, float y, MusicPlayerManager m)
     {
         var strip = MediaUI.At(parent, "Music Mini Player", Vector2.Zero, x, y, 320, 64);
         strip.pivot = new Vector2(0.5f, 0.5f);
@@ -241,19 +251,19 @@ public static class MusicPlayerApp
         var cover = MediaUI.At(strip, "Cover", new Vector2(0, 0.5f), 10, -22, 44, 44).gameObject.AddComponent<Image>();
         cover.cornerRadius = 6;
         cover.raycastTarget = false;
-        Display(cover, MusicDataDisplay.ObjectType.COVER);
+        Display(cover, MusicDataDisplay.ObjectType.COVER, m);
         var title = MediaUI.Text(strip, "Title", "", 14, ColorRole.Text, bold: true);
         title.rectTransform.Stretch(64, 32, 96, 10);
-        Display(title, MusicDataDisplay.ObjectType.TITLE);
+        Display(title, MusicDataDisplay.ObjectType.TITLE, m);
         var artist = MediaUI.Text(strip, "Artist", "", 12, ColorRole.TextSecondary);
         artist.rectTransform.Stretch(64, 10, 96, 34);
-        Display(artist, MusicDataDisplay.ObjectType.ARTIST);
+        Display(artist, MusicDataDisplay.ObjectType.ARTIST, m);
         MediaUI.PlayPause(strip, new Vector2(1, 0.5f), -66, 0, 36, out var play, out var pause);
-        Display(play, MusicDataDisplay.ObjectType.PLAY_BUTTON);
-        Display(pause, MusicDataDisplay.ObjectType.PAUSE_BUTTON);
+        Display(play, MusicDataDisplay.ObjectType.PLAY_BUTTON, m);
+        Display(pause, MusicDataDisplay.ObjectType.PAUSE_BUTTON, m);
         var next = MediaUI.Icon(strip, "Next", MediaIcons.Next, new Vector2(1, 0.5f), -24, 0, 32);
         MediaUI.PulseLook(next);
-        Display(next, MusicDataDisplay.ObjectType.NEXT_BUTTON);
+        Display(next, MusicDataDisplay.ObjectType.NEXT_BUTTON, m);
         var anim = MediaUI.FadeLook(strip.gameObject, hover: true);
         var mini = strip.gameObject.AddComponent<MiniPlayerAnimation>();
         mini.playerAnimator = anim;
@@ -270,7 +280,7 @@ public static class MusicPlayerApp
         var dock = GameObject.CreateUI("Music Mini Dock", desktop.windowsRoot.parent);
         dock.rectTransform.Stretch(0, Desktop.TaskbarHeight, 0, 0);
         dock.transform.SetSiblingIndex(desktop.windowsRoot.GetSiblingIndex());
-        var mini = BuildMiniPlayer(dock.transform, (1920 - 320) / 2f, 16);
+        var mini = BuildMiniPlayer(dock.transform, (1920 - 320) / 2f, 16, m);
         mini.onClickEvents.AddListener(window.OpenWindow);
         var watch = dock.AddComponent<MusicMiniDock>();
         watch.mini = mini;

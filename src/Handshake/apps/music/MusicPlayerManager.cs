@@ -103,14 +103,14 @@ public sealed class MusicPlayerManager : Component
         {
             int index = p;
             var pl = playlists[p];
-            var go = playlistButton.Instantiate(playlistParent);
-            go.name = pl.playlistName;
-            SetImage(go, "Cover/Image", pl.coverImage);
-            SetText(go, "Playlist Title", pl.playlistName);
-            SetText(go, "Music Count", pl.playlist.Count + " Songs");
-            go.GetComponent<Button>()?.onClick.AddListener(() => OpenPlaylist(index, removeExcluded: true));
-            go.transform.Find("Buttons/Show")?.GetComponent<Button>()?.onClick.AddListener(() => OpenPlaylist(index, removeExcluded: false));
-            go.transform.Find("Buttons/Play")?.GetComponent<Button>()?.onClick.AddListener(() =>
+            var row = playlistButton.Instantiate(playlistParent).GetComponent<MediaRowParts>();
+            row.gameObject.name = pl.playlistName;
+            row.cover.texture = pl.coverImage;
+            row.title.text = pl.playlistName;
+            row.subtitle.text = pl.playlist.Count + " Songs";
+            row.button.onClick.AddListener(() => OpenPlaylist(index, removeExcluded: true));
+            row.show.onClick.AddListener(() => OpenPlaylist(index, removeExcluded: false));
+            row.play.onClick.AddListener(() =>
             {
                 currentPlaylist = playlists[index];
                 currentTrack = 0;
@@ -379,19 +379,15 @@ public sealed class MusicPlayerManager : Component
 
     Button MakeSongRow(RectTransform parent, MusicItem song)
     {
-        var go = musicLibraryButton.Instantiate(parent);
-        go.name = song.musicTitle;
-        var button = go.GetComponent<Button>();
-        if (button != null)
-        {
-            button.normalColor = Color.White.WithAlpha(allowSwitchColor ? 0f : 10f / 255f);
-            allowSwitchColor = !allowSwitchColor;
-        }
-        SetImage(go, "Cover/Image", song.musicCover);
-        SetText(go, "Song Title", song.musicTitle);
-        SetText(go, "Artist Name", song.artistTitle);
-        SetText(go, "Duration", Clock((int)(song.musicClip?.length ?? 0f)));
-        return button;
+        var row = musicLibraryButton.Instantiate(parent).GetComponent<MediaRowParts>();
+        row.gameObject.name = song.musicTitle;
+        row.button.normalColor = Color.White.WithAlpha(allowSwitchColor ? 0f : 10f / 255f);
+        allowSwitchColor = !allowSwitchColor;
+        row.cover.texture = song.musicCover;
+        row.title.text = song.musicTitle;
+        row.subtitle.text = song.artistTitle;
+        row.duration.text = Clock((int)(song.musicClip?.length ?? 0f));
+        return row.button;
     }
 
     void SetNowPlaying(MusicPlayerPlaylist p)
@@ -410,17 +406,5 @@ public sealed class MusicPlayerManager : Component
     {
         if (parent == null) return;
         for (int i = parent.childCount - 1; i >= 0; i--) GameObject.Destroy(parent.GetChild(i).gameObject);
-    }
-
-    internal static void SetText(GameObject root, string path, string text)
-    {
-        var l = root.transform.Find(path)?.GetComponent<Label>();
-        if (l != null) l.text = text;
-    }
-
-    internal static void SetImage(GameObject root, string path, Texture t)
-    {
-        var i = root.transform.Find(path)?.GetComponent<Image>();
-        if (i != null) i.texture = t;
     }
 }

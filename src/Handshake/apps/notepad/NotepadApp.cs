@@ -131,6 +131,8 @@ public static class NotepadApp
         var e = go.AddComponent<LayoutElement>();
         e.minHeight = e.preferredHeight = ButtonHeight;
         e.flexibleWidth = 1;
+        var parts = go.AddComponent<ListEntryParts>();
+        parts.button = b;
 
         var iconGo = GameObject.CreateUI("Icon", go.transform);
         iconGo.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(22, 22));
@@ -144,6 +146,8 @@ public static class NotepadApp
         label.alignment = TextAlign.MiddleLeft;
         label.wrap = false;
         label.overflow = TextOverflow.Ellipsis;
+        parts.icon = icon;
+        parts.title = label;
     }
 
     static void TopBand(RectTransform rt, float top, float height, float left, float right)

@@ -88,10 +88,10 @@ public sealed class NotepadManager : Component
     GameObject AddButton(NoteItem n, bool playIn)
     {
         if (noteLibraryParent == null || noteLibraryButton == null) return null;
-        var go = noteLibraryButton.Instantiate(noteLibraryParent);
-        var label = go.transform.Find("Note Title")?.GetComponent<Label>();
-        if (label != null) label.text = n.noteTitle;
-        go.GetComponent<Button>()?.onClick.AddListener(() => OpenAction(go, playIn));
+        var entry = noteLibraryButton.Instantiate(noteLibraryParent).GetComponent<ListEntryParts>();
+        var go = entry.gameObject;
+        entry.title.text = n.noteTitle;
+        entry.button.onClick.AddListener(() => OpenAction(go, playIn));
         return go;
     }
 
@@ -141,8 +141,7 @@ public sealed class NotepadManager : Component
         n.noteContent = viewerContent?.text ?? n.noteContent;
         if (noteLibraryParent != null && currentNoteIndex < noteLibraryParent.childCount)
         {
-            var label = noteLibraryParent.GetChild(currentNoteIndex).Find("Note Title")?.GetComponent<Label>();
-            if (label != null) label.text = n.noteTitle;
+            noteLibraryParent.GetChild(currentNoteIndex).gameObject.GetComponent<ListEntryParts>().title.text = n.noteTitle;
         }
         notepadStoring?.UpdateData();
     }

@@ -8,7 +8,6 @@ namespace Handshake;
 /// </summary>
 public sealed class VideoKeys : Component
 {
-    public RectTransform controls;
     public WindowPanelManager tabs;
     public string panelName = "Now Playing";
     public bool acceptsKeyboard;
@@ -17,17 +16,15 @@ public sealed class VideoKeys : Component
     Button _play, _pause, _forward, _backward;
     Slider _volume;
 
-    protected override void Start()
+    /// <summary>The overlay's controls that the keys work, handed over by the overlay's builder.</summary>
+    public void Use(Button play, Button pause, Button forward, Button backward, Slider volume)
     {
-        if (controls == null) return;
-        _play = Part<Button>("Play Pause/Play");
-        _pause = Part<Button>("Play Pause/Pause");
-        _forward = Part<Button>("Seek Forward");
-        _backward = Part<Button>("Seek Backward");
-        _volume = Part<Slider>("Volume Slider");
+        _play = play;
+        _pause = pause;
+        _forward = forward;
+        _backward = backward;
+        _volume = volume;
     }
-
-    T Part<T>(string path) where T : Component => controls.Find(path)?.gameObject.GetComponent<T>();
 
     bool OnPicture()
     {
@@ -38,7 +35,7 @@ public sealed class VideoKeys : Component
 
     protected override void Update()
     {
-        if (!acceptsKeyboard || controls == null || !OnPicture()) return;
+        if (!acceptsKeyboard || !OnPicture()) return;
         var selected = gameObject.scene?.events.selected;
         if (selected != null && selected.GetComponent<InputField>() != null) return;
 

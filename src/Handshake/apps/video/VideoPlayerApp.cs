@@ -39,7 +39,8 @@ public static class VideoPlayerApp
         m.videoLibraryParent = list;
         m.videoLibraryButton = VideoRow();
         MiniPlayer(libraryPage, m, tabs);
-        NowPlaying(playingPage, m);
+        var keys = window.gameObject.AddComponent<VideoKeys>();
+        NowPlaying(playingPage, m, keys);
 
         var watch = window.gameObject.AddComponent<VideoPanelWatch>();
         watch.window = window;
@@ -47,8 +48,6 @@ public static class VideoPlayerApp
         watch.player = m;
         // A closed window stops the picture and its sound; a minimised one keeps playing.
         window.onQuitEvents.AddListener(m.Pause);
-        var keys = window.gameObject.AddComponent<VideoKeys>();
-        keys.controls = (RectTransform)playingPage.Find("Controls/Bottom");
         keys.tabs = tabs;
         keys.panelName = m.videoPanelName;
         window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
@@ -58,7 +57,8 @@ public static class VideoPlayerApp
     /// <summary>A library row: "Cover Mask/Cover/Image", "Video Title", "Video Description", "Duration Area/Duration" and the row's button.</summary>
     public static Template VideoRow() => new("Video Row", go =>
     {
-        MediaUI.RowButton(go, 10);
+        var parts = go.AddComponent<MediaRowParts>();
+        parts.button = MediaUI.RowButton(go, 10);
         MediaUI.Height(go, 100);
         var mask = MediaUI.At(go.transform, "Cover Mask", new Vector2(0, 0.5f), 10, -45, 160, 90);
         mask.gameObject.AddComponent<RectMask>();
@@ -72,19 +72,23 @@ public static class VideoPlayerApp
         img.rectTransform.Stretch();
         img.cornerRadius = 8;
         img.raycastTarget = false;
+        parts.cover = img;
         var area = MediaUI.At(go.transform, "Duration Area", new Vector2(0, 0.5f), 120, -39, 44, 20);
         var pill = area.gameObject.AddComponent<Image>();
         pill.color = Color.Black.WithAlpha(0.75f);
         pill.cornerRadius = 4;
         pill.raycastTarget = false;
-        MediaUI.Text(area, "Duration", "", 12, Color.White, TextAlign.MiddleCenter).rectTransform.Stretch();
-        MediaUI.Text(go.transform, "Video Title", "", 17, ColorRole.Text, bold: true).rectTransform.Stretch(188, 52, 16, 14);
+        parts.duration = MediaUI.Text(area, "Duration", "", 12, Color.White, TextAlign.MiddleCenter);
+        parts.duration.rectTransform.Stretch();
+        parts.title = MediaUI.Text(go.transform, "Video Title", "", 17, ColorRole.Text, bold: true);
+        parts.title.rectTransform.Stretch(188, 52, 16, 14);
         var d = MediaUI.Text(go.transform, "Video Description", "", 13, ColorRole.TextSecondary, TextAlign.UpperLeft);
         d.rectTransform.Stretch(188, 12, 16, 52);
         d.wrap = true;
+        parts.subtitle = d;
     });
 
-    static void NowPlaying(RectTransform page, VideoPlayerManager m)
+    static void NowPlaying(RectTransform page, VideoPlayerManager m, VideoKeys keys)
     {
         var black = page.gameObject.AddComponent<Image>();
         black.color = Color.Black;
@@ -119,10 +123,10 @@ public static class VideoPlayerApp
         topShade.color = Color.Black.WithAlpha(0.6f);
         topShade.gradientBottom = Color.Black.WithAlpha(0f);
         topShade.raycastTarget = false;
-        Display(MediaUI.Text(top, "Title", "", 17, Color.White, bold: true), VideoDataDisplay.ObjectType.TITLE).rectTransform.Stretch(18, 20, 18, 8);
+        Display(MediaUI.Text(top, "Title", "", 17, Color.White, bold: true), VideoDataDisplay.ObjectType.TITLE, m).rectTransform.Stretch(18, 20, 18, 8);
         var desc = MediaUI.Text(top, "Description", "", 12, Color.White.WithAlpha(0.75f));
         desc.rectTransform.Stretch(18, 2, 18, 32);
-        Display(desc, VideoDataDisplay.ObjectType.DESCRIPTION);
+        Display(desc, VideoDataDisplay.ObjectType.DESCRIPTION, m);
 
         var bottom = MediaUI.Box(overlay, "Bottom", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 84));
         var shade = bottom.gameObject.AddComponent<Image>();
@@ -134,28 +138,28 @@ public static class VideoPlayerApp
         seek.rectTransform.pivot = new Vector2(0.5f, 1);
         seek.rectTransform.sizeDelta = new Vector2(-32, 20);
         seek.rectTransform.anchoredPosition = new Vector2(0, -8);
-        Display(seek, VideoDataDisplay.ObjectType.VIDEO_SLIDER);
+        Display(seek, VideoDataDisplay.ObjectType.VIDEO_SLIDER, m);
 
         var left = new Vector2(0, 0);
         MediaUI.PlayPause(bottom, left, 38, 28, 40, out var play, out var pause);
-        Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON);
-        Display(pause, VideoDataDisplay.ObjectType.PAUSE_BUTTON);
+        Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON, m);
+        Display(pause, VideoDataDisplay.ObjectType.PAUSE_BUTTON, m);
         var back = MediaUI.Icon(bottom, "Seek Backward", MediaIcons.SeekBackward, left, 90, 28, 34);
         MediaUI.PulseLook(back);
-        var backDisplay = Display(back, VideoDataDisplay.ObjectType.SEEK_BACKWARD);
+        var backDisplay = Display(back, VideoDataDisplay.ObjectType.SEEK_BACKWARD, m);
         back.onClick.AddListener(backDisplay.SeekAnim);
         var fwd = MediaUI.Icon(bottom, "Seek Forward", MediaIcons.SeekForward, left, 130, 28, 34);
         MediaUI.PulseLook(fwd);
-        var fwdDisplay = Display(fwd, VideoDataDisplay.ObjectType.SEEK_FORWARD);
+        var fwdDisplay = Display(fwd, VideoDataDisplay.ObjectType.SEEK_FORWARD, m);
         fwd.onClick.AddListener(fwdDisplay.SeekAnim);
         var now = MediaUI.Text(bottom, "Current Time", "00:00", 13, Color.White, TextAlign.MiddleRight);
         now.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(154, 28), new Vector2(48, 20));
-        Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME);
+        Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME, m);
         MediaUI.Text(bottom, "Slash", "/", 13, Color.White.WithAlpha(0.6f), TextAlign.MiddleCenter)
             .rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(204, 28), new Vector2(12, 20));
         var total = MediaUI.Text(bottom, "Duration", "00:00", 13, Color.White.WithAlpha(0.8f));
         total.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(218, 28), new Vector2(48, 20));
-        Display(total, VideoDataDisplay.ObjectType.DURATION);
+        Display(total, VideoDataDisplay.ObjectType.DURATION, m);
 
         var right = new Vector2(1, 0);
         var slower = MediaUI.Icon(bottom, "Slower", MediaIcons.Slower, right, -322, 28, 30);
@@ -167,13 +171,14 @@ public static class VideoPlayerApp
         faster.onClick.AddListener(m.IncreasePlaybackSpeed);
         var loop = MediaUI.Icon(bottom, "Loop", MediaIcons.Repeat, right, -222, 28, 34);
         MediaUI.ToggleLook(loop, "Repeat");
-        Display(loop, VideoDataDisplay.ObjectType.LOOP);
+        Display(loop, VideoDataDisplay.ObjectType.LOOP, m);
         var volIcon = MediaUI.At(bottom, "Volume Icon", right, -190, 18, 20, 20).gameObject.AddComponent<VectorIcon>();
         volIcon.painter = MediaIcons.Volume;
         volIcon.color = Color.White;
         var volume = UIBuilder.Slider(bottom, "Volume Slider");
         volume.rectTransform.Place(right, new Vector2(1, 0.5f), new Vector2(-16, 28), new Vector2(140, 20));
-        Display(volume, VideoDataDisplay.ObjectType.VOLUME_SLIDER);
+        Display(volume, VideoDataDisplay.ObjectType.VOLUME_SLIDER, m);
+        keys.Use(play, pause, fwd, back, volume);
     }
 
     static void MiniPlayer(RectTransform libraryPage, VideoPlayerManager m, WindowPanelManager tabs)
@@ -193,13 +198,13 @@ public static class VideoPlayerApp
         screen.picture = pic;
         var title = MediaUI.Text(strip, "Title", "", 14, ColorRole.Text, bold: true);
         title.rectTransform.Stretch(138, 40, 56, 12);
-        Display(title, VideoDataDisplay.ObjectType.TITLE);
+        Display(title, VideoDataDisplay.ObjectType.TITLE, m);
         var now = MediaUI.Text(strip, "Current Time", "", 12, ColorRole.TextSecondary);
         now.rectTransform.Stretch(138, 14, 56, 42);
-        Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME);
+        Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME, m);
         MediaUI.PlayPause(strip, new Vector2(1, 0.5f), -30, 0, 36, out var play, out var pause);
-        Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON);
-        Display(pause, VideoDataDisplay.ObjectType.PAUSE_BUTTON);
+        Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON, m);
+        Display(pause, VideoDataDisplay.ObjectType.PAUSE_BUTTON, m);
         var anim = MediaUI.FadeLook(strip.gameObject, hover: true);
         var mini = strip.gameObject.AddComponent<MiniPlayerAnimation>();
         mini.playerAnimator = anim;
@@ -207,16 +212,19 @@ public static class VideoPlayerApp
         m.miniPlayerAnimator = anim;
     }
 
-    static T Display<T>(T on, VideoDataDisplay.ObjectType type) where T : Component
-    {
-        on.gameObject.AddComponent<VideoDataDisplay>().objectType = type;
-        return on;
-    }
-
-    static VideoDataDisplay Display(Button on, VideoDataDisplay.ObjectType type)
+    static T Display<T>(T on, VideoDataDisplay.ObjectType type, VideoPlayerManager m) where T : Component
     {
         var d = on.gameObject.AddComponent<VideoDataDisplay>();
         d.objectType = type;
+        d.vManager = m;
+        return on;
+    }
+
+    static VideoDataDisplay Display(Button on, VideoDataDisplay.ObjectType type, VideoPlayerManager m)
+    {
+        var d = on.gameObject.AddComponent<VideoDataDisplay>();
+        d.objectType = type;
+        d.vManager = m;
         return d;
     }
 }

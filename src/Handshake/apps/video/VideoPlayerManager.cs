@@ -92,13 +92,13 @@ public sealed class VideoPlayerManager : Component
             if (videoLibraryButton != null && videoLibraryParent != null)
             {
                 int index = i;
-                var row = videoLibraryButton.Instantiate(videoLibraryParent);
-                row.name = v.videoTitle;
-                MusicPlayerManager.SetImage(row, "Cover Mask/Cover/Image", v.videoCover);
-                MusicPlayerManager.SetText(row, "Video Title", v.videoTitle);
-                MusicPlayerManager.SetText(row, "Video Description", v.videoDescription);
-                MusicPlayerManager.SetText(row, "Duration Area/Duration", v.playFromURL ? "URL" : Clock((int)(v.videoClip?.length ?? 0)));
-                row.GetComponent<Button>()?.onClick.AddListener(() =>
+                var row = videoLibraryButton.Instantiate(videoLibraryParent).GetComponent<MediaRowParts>();
+                row.gameObject.name = v.videoTitle;
+                row.cover.texture = v.videoCover;
+                row.title.text = v.videoTitle;
+                row.subtitle.text = v.videoDescription;
+                row.duration.text = v.playFromURL ? "URL" : Clock((int)(v.videoClip?.length ?? 0));
+                row.button.onClick.AddListener(() =>
                 {
                     var item = libraryAsset.videos[index];
                     if (item.playFromURL)

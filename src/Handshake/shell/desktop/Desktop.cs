@@ -11,6 +11,9 @@ public sealed class Desktop : Component
     public static Desktop instance { get; private set; }
     public Canvas canvas;
     public RectTransform iconsRoot, windowsRoot, overlayRoot, taskbarRoot, trayRoot, appsRoot;
+    /// <summary>The layer above the taskbar that holds the confirmation dialogs, made with the first one.</summary>
+    public RectTransform dialogsRoot;
+    public Button startButton;
     public Label clockLabel;
     public GlobalTime clock;
     public StartMenu startMenu;
@@ -76,6 +79,7 @@ public sealed class Desktop : Component
         line.AddComponent<Image>().colorRole = ColorRole.Border;
 
         var start = UIBuilder.IconButton(bar.transform, "Start", Icons.Logo);
+        startButton = start;
         start.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(6, 0));
         var logo = start.GetComponentInChildren<VectorIcon>(includeInactive: true);
         logo.colorRole = ColorRole.Accent;

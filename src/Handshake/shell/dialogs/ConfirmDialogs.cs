@@ -122,10 +122,10 @@ public static class ConfirmDialogs
     /// <summary>The layer above the taskbar that holds the dialogs, made with the first one.</summary>
     static Transform Layer(Desktop desktop)
     {
-        var layer = desktop.transform.Find(LayerName);
-        if (layer != null) return layer;
+        if (desktop.dialogsRoot != null) return desktop.dialogsRoot;
         var go = GameObject.CreateUI(LayerName, desktop.transform);
         go.rectTransform.Fill();
+        desktop.dialogsRoot = go.rectTransform;
         return go.transform;
     }
 }

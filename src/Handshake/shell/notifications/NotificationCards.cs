@@ -5,7 +5,8 @@ namespace Handshake;
 
 /// <summary>
 /// The notification cards: a pop-up that slides in from the right, stays for its "Visible Time" and slides out, a
-/// list card with its buttons, and the button itself. Child names are the paths the notification code looks up.
+/// list card with its buttons, and the button itself. Each hands its parts over on its root
+/// (<see cref="NotificationCardParts"/>, <see cref="NotificationButtonParts"/>); the child names stay for scripts.
 /// <para>
 /// A card's own height opens and closes with it, so in a column that leaves the heights to its children (see
 /// <see cref="Column"/>) the other cards glide aside instead of jumping.
@@ -35,7 +36,8 @@ public static class NotificationCards
         bg.cornerRadius = 12;
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;
-        Header(content.transform, "Icon Parent", 44, new Vector2(16, 0));
+        var parts = card.AddComponent<NotificationCardParts>();
+        parts.header = Header(content.transform, "Icon Parent", 44, new Vector2(16, 0), out parts.icon);
 
         var texts = GameObject.CreateUI("Texts", content.transform);
         texts.rectTransform.Fill(76, 12, 40, 12);
@@ -47,6 +49,8 @@ public static class NotificationCards
         description.wrap = true;
         description.overflow = TextOverflow.Ellipsis;
         description.rectTransform.Fill(0, 0, 0, 26);
+        parts.title = title;
+        parts.description = description;
 
         // Arrives from the right, waits its visible time, leaves to the right and removes itself.
         var animator = card.AddComponent<Animator>();
@@ -66,6 +70,7 @@ public static class NotificationCards
         animator.AddClip(arrive);
         animator.AddClip(visible);
         animator.AddClip(leave);
+        parts.animator = animator;
 
         // The player can wave a pop-up away before its time.
         CloseCross(content.transform, animator, new Vector2(8, 8));
@@ -107,6 +112,11 @@ public static class NotificationCards
         row.spacing = 8;
         row.childForceExpandWidth = false;
         row.childAlignment = TextAlign.MiddleLeft;
+        var parts = card.AddComponent<NotificationCardParts>();
+        parts.icon = icon;
+        parts.title = title;
+        parts.description = description;
+        parts.buttonList = buttons.rectTransform;
 
         var animator = card.AddComponent<Animator>();
         animator.useUnscaledTime = true;
@@ -121,6 +131,7 @@ public static class NotificationCards
         leave.SizeDelta().FromCurrent(CardOut * 0.3f).Key(CardOut, CardSlot(0), Ease.InOutCubic);
         leave.EnableComponentAt<NotificationDestroy>(CardOut, true);
         animator.AddClip(leave);
+        parts.animator = animator;
 
         CloseCross(content.transform, animator, new Vector2(8, 8));
         animator.Play("In");
@@ -140,9 +151,15 @@ public static class NotificationCards
         b.highlightedColor = Color.Clear;
         b.pressedColor = Color.Clear;
         go.AddComponent<CursorOnHover>();
-        Look(go.transform, "Normal", ColorRole.Button, ColorRole.Text).SetActive(true);
-        Look(go.transform, "Highlighted", ColorRole.Accent, ColorRole.AccentText).SetActive(false);
-        go.AddComponent<HoverLooks>();
+        var parts = go.AddComponent<NotificationButtonParts>();
+        parts.button = b;
+        var normal = Look(go.transform, "Normal", ColorRole.Button, ColorRole.Text, out parts.normalText, out parts.normalIcon);
+        normal.SetActive(true);
+        var highlighted = Look(go.transform, "Highlighted", ColorRole.Accent, ColorRole.AccentText, out parts.highlightedText, out parts.highlightedIcon);
+        highlighted.SetActive(false);
+        var looks = go.AddComponent<HoverLooks>();
+        looks.normal = normal;
+        looks.highlighted = highlighted;
     });
 
     /// <summary>
@@ -185,7 +202,7 @@ public static class NotificationCards
         b.onClick.AddListener(() => { if (card.currentState != "Out") card.Play("Out"); });
     }
 
-    static GameObject Look(Transform parent, string name, ColorRole fill, ColorRole ink)
+    static GameObject Look(Transform parent, string name, ColorRole fill, ColorRole ink, out Label caption, out VectorIcon glyph)
     {
         var look = GameObject.CreateUI(name, parent);
         look.rectTransform.Fill();
@@ -200,10 +217,12 @@ public static class NotificationCards
         icon.raycastTarget = false;
         var text = UIBuilder.Label(look.transform, "Text", "", 13, ink).Align(TextAlign.MiddleCenter);
         text.rectTransform.Fill(8, 0, 8, 0);
+        caption = text;
+        glyph = icon;
         return look;
     }
 
-    static void Header(Transform parent, string name, float size, Vector2 offset)
+    static Image Header(Transform parent, string name, float size, Vector2 offset, out VectorIcon glyph)
     {
         var header = GameObject.CreateUI(name, parent);
         header.rectTransform.AnchorAt(Anchor.Left, new Vector2(size, size), offset);
@@ -216,5 +235,7 @@ public static class NotificationCards
         var icon = iconGo.AddComponent<VectorIcon>();
         icon.color = Color.Hex("#0E141B");
         icon.raycastTarget = false;
+        glyph = icon;
+        return img;
     }
 }

@@ -21,7 +21,6 @@ public sealed class NotificationCreator : Component
     }
 
     public const string ShownSuffix = "Shown";
-    static readonly string[] ButtonLooks = { "Normal", "Highlighted" };
 
     public NotificationManager managerScript;
     public Action<IRenderer, Rect, Color> notificationIcon;
@@ -70,35 +69,26 @@ public sealed class NotificationCreator : Component
 
         if (notificationType == NotificationType.STANDARD && managerScript.standardNotification != null && managerScript.notificationParent != null)
         {
-            var card = managerScript.standardNotification.Instantiate(managerScript.notificationParent);
-            managerScript.standardIcon = Part<VectorIcon>(card, "Content/Icon");
-            managerScript.standardTitle = Part<Label>(card, "Content/Title Text");
-            managerScript.standardDescription = Part<Label>(card, "Content/Description Text");
-            if (managerScript.standardIcon != null && notificationIcon != null) managerScript.standardIcon.painter = notificationIcon;
-            if (managerScript.standardTitle != null) managerScript.standardTitle.text = notificationTitle ?? "";
-            if (managerScript.standardDescription != null) managerScript.standardDescription.text = notificationDescription ?? "";
+            var card = managerScript.standardNotification.Instantiate(managerScript.notificationParent).GetComponent<NotificationCardParts>();
+            managerScript.standardIcon = card.icon;
+            managerScript.standardTitle = card.title;
+            managerScript.standardDescription = card.description;
+            if (notificationIcon != null) card.icon.painter = notificationIcon;
+            card.title.text = notificationTitle ?? "";
+            card.description.text = notificationDescription ?? "";
 
-            var buttonList = card.transform.Find("Content/Button List");
-            if (buttonList != null && managerScript.notificationButton != null)
+            if (managerScript.notificationButton != null)
             {
-                var cardAnimator = card.GetComponent<Animator>();
                 foreach (var item in notificationButtons)
                 {
-                    var b = managerScript.notificationButton.Instantiate(buttonList);
-                    foreach (var state in ButtonLooks)
-                    {
-                        if (Part<Label>(b, state + "/Text") is { } caption) caption.text = item.buttonText;
-                        var icon = b.transform.Find(state + "/Icon")?.gameObject;
-                        if (icon == null) continue;
-                        if (enableButtonIcon && item.buttonIcon != null && icon.GetComponent<VectorIcon>() is { } vi) vi.painter = item.buttonIcon;
-                        icon.SetActive(enableButtonIcon);
-                    }
-                    var button = b.GetComponent<Button>();
+                    var b = managerScript.notificationButton.Instantiate(card.buttonList).GetComponent<NotificationButtonParts>();
+                    Caption(b.normalText, b.normalIcon, item);
+                    Caption(b.highlightedText, b.highlightedIcon, item);
                     var captured = item;
-                    button?.onClick.AddListener(() =>
+                    b.button.onClick.AddListener(() =>
                     {
                         captured.OnButtonClick.Invoke();
-                        if (captured.isCloseButton) cardAnimator?.Play("Out");
+                        if (captured.isCloseButton) card.animator.Play("Out");
                     });
                 }
             }
@@ -110,16 +100,16 @@ public sealed class NotificationCreator : Component
     bool MakePopup()
     {
         if (managerScript == null || managerScript.popupNotification == null || managerScript.popupNotificationParent == null) return false;
-        var card = managerScript.popupNotification.Instantiate(managerScript.popupNotificationParent);
-        card.GetComponent<Animator>()?.SetFloat("Visible Time", managerScript.visibleTime);
-        managerScript.popupIcon = Part<VectorIcon>(card, "Content/Icon Parent/Icon");
-        managerScript.popupHeader = Part<Image>(card, "Content/Icon Parent");
-        managerScript.popupTitle = Part<Label>(card, "Content/Texts/Title Text");
-        managerScript.popupDescription = Part<Label>(card, "Content/Texts/Description Text");
-        if (managerScript.popupIcon != null && notificationIcon != null) managerScript.popupIcon.painter = notificationIcon;
-        if (managerScript.popupHeader != null) managerScript.popupHeader.color = notificationColor;
-        if (managerScript.popupTitle != null) managerScript.popupTitle.text = notificationTitle ?? "";
-        if (managerScript.popupDescription != null) managerScript.popupDescription.text = popupDescription ?? "";
+        var card = managerScript.popupNotification.Instantiate(managerScript.popupNotificationParent).GetComponent<NotificationCardParts>();
+        card.animator.SetFloat("Visible Time", managerScript.visibleTime);
+        managerScript.popupIcon = card.icon;
+        managerScript.popupHeader = card.header;
+        managerScript.popupTitle = card.title;
+        managerScript.popupDescription = card.description;
+        if (notificationIcon != null) card.icon.painter = notificationIcon;
+        card.header.color = notificationColor;
+        card.title.text = notificationTitle ?? "";
+        card.description.text = popupDescription ?? "";
         return true;
     }
 
@@ -133,5 +123,11 @@ public sealed class NotificationCreator : Component
         aSource.Play();
     }
 
-    static T Part<T>(GameObject card, string path) where T : Component => card.transform.Find(path)?.gameObject.GetComponent<T>();
+    /// <summary>One look of a card button: its caption, and its icon when the creator shows button icons.</summary>
+    void Caption(Label text, VectorIcon icon, ButtonItem item)
+    {
+        text.text = item.buttonText;
+        if (enableButtonIcon && item.buttonIcon != null) icon.painter = item.buttonIcon;
+        icon.gameObject.SetActive(enableButtonIcon);
+    }
 }

@@ -94,7 +94,7 @@ public sealed class StartMenu : Component
         menu.PowerButton(power.transform, "Lock", Icons.Lock, () => Run("Lock", menu.onLock), 2);
 
         var flyout = go.AddComponent<Flyout>();
-        flyout.opener = desktop.taskbarRoot.Find("Start")?.gameObject;
+        flyout.opener = desktop.startButton.gameObject;
         flyout.close = menu.Close;
         go.SetActive(false);
         return menu;

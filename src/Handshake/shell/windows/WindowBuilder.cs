@@ -53,6 +53,7 @@ public static class WindowBuilder
         blur.occluder = frame;
 
         var w = go.AddComponent<WindowManager>();
+        var parts = go.AddComponent<WindowParts>();
         w.windowAnimator = animator;
         w.hasNavDrawer = hasNavDrawer;
         w.fullscreenImage = WindowIcons.Maximize;
@@ -61,6 +62,7 @@ public static class WindowBuilder
         // The title bar.
         var bar = GameObject.CreateUI("Title Bar", go.transform);
         bar.rectTransform.DockTop(TitleBarHeight, inset: 1);
+        parts.titleBar = bar.rectTransform;
         var barImage = bar.AddComponent<Image>();
         barImage.colorRole = ColorRole.TitleBar;
         barImage.cornerRadius = CornerRadius - 1;
@@ -84,6 +86,7 @@ public static class WindowBuilder
         var titleLabel = UIBuilder.Label(bar.transform, "Title", title, 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         titleLabel.rectTransform.Fill(42, 0, 130, 0);
         titleLabel.overflow = TextOverflow.Ellipsis;
+        parts.title = titleLabel;
 
         var close = TitleButton(bar.transform, "Close", Icons.Close, 0);
         close.highlightedColorRef = ColorRole.Danger;
@@ -99,7 +102,7 @@ public static class WindowBuilder
         var contentGo = GameObject.CreateUI("Content", go.transform);
         content = contentGo.rectTransform;
         content.Stretch(1, 1, 1, TitleBarHeight + 1);
-        if (hasNavDrawer) content = BuildDrawer(contentGo, w, name);
+        if (hasNavDrawer) content = BuildDrawer(contentGo, w, name, parts);
 
         // The resize handle, drawn over the body's corner.
         var handle = GameObject.CreateUI("Resize Handle", go.transform);
@@ -157,7 +160,7 @@ public static class WindowBuilder
     }
 
     /// <summary>The drawer (expand button and tab buttons) and the page area; returns the page area.</summary>
-    static RectTransform BuildDrawer(GameObject content, WindowManager w, string windowName)
+    static RectTransform BuildDrawer(GameObject content, WindowManager w, string windowName, WindowParts parts)
     {
         var animator = content.AddComponent<Animator>();
         animator.useUnscaledTime = true;
@@ -205,10 +208,11 @@ public static class WindowBuilder
         column.childControlHeight = false;
         column.childForceExpandWidth = false;
         column.childForceExpandHeight = false;
+        parts.tabs = tabs.rectTransform;
 
         var pages = GameObject.CreateUI("Pages", content.transform);
         pages.rectTransform.Stretch(DrawerOpenWidth, 0, 0, 0);
-        pages.AddComponent<WindowPanelManager>();
+        parts.pages = pages.AddComponent<WindowPanelManager>();
         return pages.rectTransform;
     }
 
@@ -217,9 +221,9 @@ public static class WindowBuilder
     /// </summary>
     public static RectTransform AddTab(WindowManager w, string panelName, string label, Action<IRenderer, Rect, Color> icon)
     {
-        var pages = w.transform.Find("Content/Pages");
-        var switcher = pages.GetComponent<WindowPanelManager>();
-        var page = GameObject.CreateUI(panelName, pages);
+        var parts = w.GetComponent<WindowParts>();
+        var switcher = parts.pages;
+        var page = GameObject.CreateUI(panelName, switcher.transform);
         page.rectTransform.Stretch();
         var pageGroup = page.AddComponent<CanvasGroup>();
         pageGroup.alpha = 0f;
@@ -227,8 +231,7 @@ public static class WindowBuilder
         pageLook.useUnscaledTime = true;
         StandardClips.AddPanelStates(pageLook);
 
-        var tabs = w.transform.Find("Content/Nav Drawer/Tabs");
-        var tab = GameObject.CreateUI("Tab " + panelName, tabs);
+        var tab = GameObject.CreateUI("Tab " + panelName, parts.tabs);
         tab.rectTransform.sizeDelta = new Vector2(DrawerOpenWidth - 16, 40);
         var bg = tab.AddComponent<Image>();
         bg.color = Color.Clear;
