@@ -5,7 +5,7 @@ namespace Handshake.Engine;
 
 /// <summary>
 /// A sound in memory: interleaved PCM samples, either floats (-1..1) or 16-bit integers. Built in code with
-/// <see cref="FromPcm"/> or read from a WAV or OGG file with <see cref="Load"/>.
+/// <see cref="FromPcm"/> or read from a WAV, OGG, MP3 or QOA file with <see cref="Load"/>.
 /// </summary>
 public sealed class AudioClip
 {
@@ -77,7 +77,7 @@ public sealed class AudioClip
 
     // ---- loading ----
 
-    /// <summary>Reads a WAV or OGG file. On failure logs why and returns null.</summary>
+    /// <summary>Reads a WAV, OGG, MP3 or QOA file (mono or stereo). On failure logs why and returns null.</summary>
     public static AudioClip Load(string path)
     {
         string clipName = Path.GetFileNameWithoutExtension(path ?? "");
@@ -105,6 +105,19 @@ public sealed class AudioClip
         }
         string ext = (fileType ?? "").ToLowerInvariant();
         if (ext.Length > 0 && ext[0] != '.') ext = "." + ext;
+        // The audio library's decoders trust their headers: what they are handed is checked here first.
+        string unfit = ext switch
+        {
+            ".wav" or ".mp3" => null,
+            ".qoa" => SoundFileCheck.Qoa(data, out _, out _, out _, out string qoaProblem) ? null : qoaProblem,
+            ".ogg" => SoundFileCheck.OggVorbis(data, out string oggProblem) ? null : oggProblem,
+            _ => $"{(ext.Length > 0 ? ext : "a file without a type")} is not a sound file the game reads",
+        };
+        if (unfit != null)
+        {
+            Log.Error($"<b>[Audio Clip]</b> cannot load {origin}: {unfit}");
+            return null;
+        }
         if (ext == ".wav")
         {
             var clip = DecodeWav(name, data, out string problem);
@@ -131,6 +144,12 @@ public sealed class AudioClip
             {
                 if (wave.Data != null) Raylib.UnloadWave(wave);
                 problem = $"the {ext} data could not be decoded";
+                return null;
+            }
+            if ((problem = SoundFileCheck.Format((int)wave.Channels, wave.SampleRate)) != null || (long)wave.SampleCount * wave.Channels > Array.MaxLength)
+            {
+                Raylib.UnloadWave(wave);
+                problem ??= "it is too long";
                 return null;
             }
             try
@@ -185,8 +204,7 @@ public sealed class AudioClip
             {
                 if (!haveFormat) { problem = "its data comes before its format"; return null; }
                 if (format != 1 && format != 3) { problem = $"unsupported WAV encoding {format}"; return null; }
-                if (channels < 1 || channels > 8) { problem = $"it has {channels} channels"; return null; }
-                if (rate <= 0) { problem = "its sample rate is zero"; return null; }
+                if ((problem = SoundFileCheck.Format(channels, rate)) != null) return null;
                 int bytesPer = bits / 8;
                 bool ok = format == 1 ? bits is 8 or 16 or 24 or 32 : bits is 32 or 64;
                 if (!ok) { problem = $"unsupported sample size of {bits} bits"; return null; }

@@ -33,58 +33,82 @@ public sealed class MusicStream
         return new MusicStream(name, null, seconds, 0, 0);
     }
 
-    /// <summary>Opens a QOA or WAV file for streaming. Returns null (and logs why) when its header cannot be read.</summary>
+    /// <summary>
+    /// Opens a QOA or WAV file for streaming. Returns null (and logs why) when its header cannot be read, or claims a
+    /// format the players do not take or more sound than the file holds; only a file that passes reaches the device.
+    /// </summary>
     public static MusicStream Open(string path)
     {
         string name = Path.GetFileNameWithoutExtension(path ?? "");
-        byte[] head = new byte[64];
-        int got;
+        string problem;
         try
         {
-            using var f = File.OpenRead(path);
-            got = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            using var file = File.OpenHandle(path);
+            long size = RandomAccess.GetLength(file);
+            byte[] head = new byte[64];
+            int got = RandomAccess.Read(file, head, 0);
+            if (TryReadHeader(head.AsSpan(0, got), out float length, out int rate, out int ch, out problem)
+                && CheckBody(file, size, head.AsSpan(0, got), out problem))
+                return new MusicStream(name, path, length, rate, ch);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"<b>[Music Stream]</b> cannot read {path}: {e.Message}");
             return null;
         }
-        if (TryReadHeader(head.AsSpan(0, got), out float length, out int rate, out int ch, out string problem))
-            return new MusicStream(name, path, length, rate, ch);
         Log.Error($"<b>[Music Stream]</b> cannot stream {path}: {problem}");
         return null;
     }
 
-    /// <summary>Reads the length and format from the first bytes of a QOA or PCM WAV file.</summary>
+    /// <summary>
+    /// Reads the length and format from the first bytes of a QOA or PCM WAV file, and checks the format is one the
+    /// players take (<see cref="SoundFileCheck"/>).
+    /// </summary>
     public static bool TryReadHeader(ReadOnlySpan<byte> d, out float length, out int sampleRate, out int channels, out string problem)
     {
-        length = 0; sampleRate = 0; channels = 0; problem = null;
-        if (d.Length >= 16 && d[..4].SequenceEqual("qoaf"u8))
+        length = 0; sampleRate = 0; channels = 0;
+        if (d.Length >= 4 && d[..4].SequenceEqual("qoaf"u8))
         {
             // File header: magic, samples per channel (big-endian); then the first frame's header gives the format.
-            uint samples = BinaryPrimitives.ReadUInt32BigEndian(d[4..]);
-            channels = d[8];
-            sampleRate = (d[9] << 16) | (d[10] << 8) | d[11];
-            if (channels == 0 || sampleRate == 0) { problem = "its first frame has no format"; return false; }
+            if (!SoundFileCheck.QoaHeader(d, out uint samples, out channels, out sampleRate, out problem)) return false;
             length = samples / (float)sampleRate;
             return true;
         }
         if (d.Length >= 44 && d[..4].SequenceEqual("RIFF"u8) && d.Slice(8, 4).SequenceEqual("WAVE"u8)
             && d.Slice(12, 4).SequenceEqual("fmt "u8))
         {
+            int format = BinaryPrimitives.ReadUInt16LittleEndian(d[20..]);
             channels = BinaryPrimitives.ReadUInt16LittleEndian(d[22..]);
-            sampleRate = (int)BinaryPrimitives.ReadUInt32LittleEndian(d[24..]);
+            sampleRate = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(d[24..]), int.MaxValue);
             int block = BinaryPrimitives.ReadUInt16LittleEndian(d[32..]);
-            int fmtSize = (int)BinaryPrimitives.ReadUInt32LittleEndian(d[16..]);
-            int dataAt = 20 + fmtSize;
-            if (channels == 0 || sampleRate == 0 || block == 0 || dataAt + 8 > d.Length || !d.Slice(dataAt, 4).SequenceEqual("data"u8))
+            int bits = BinaryPrimitives.ReadUInt16LittleEndian(d[34..]);
+            long dataAt = 20L + BinaryPrimitives.ReadUInt32LittleEndian(d[16..]);
+            if (format != 1 || bits is not (8 or 16 or 24 or 32) || block != channels * bits / 8
+                || dataAt + 8 > d.Length || !d.Slice((int)dataAt, 4).SequenceEqual("data"u8))
             { problem = "its format is not plain PCM"; return false; }
-            uint bytes = BinaryPrimitives.ReadUInt32LittleEndian(d[(dataAt + 4)..]);
+            if ((problem = SoundFileCheck.Format(channels, sampleRate)) != null) return false;
+            uint bytes = BinaryPrimitives.ReadUInt32LittleEndian(d[((int)dataAt + 4)..]);
+            if (bytes < block) { problem = "it holds no sound"; return false; }
             length = bytes / (float)block / sampleRate;
             return true;
         }
         problem = "it is neither QOA nor WAV";
         return false;
+    }
+
+    /// <summary>That the file holds all the sound its header (read by <see cref="TryReadHeader"/>) announces.</summary>
+    static bool CheckBody(Microsoft.Win32.SafeHandles.SafeFileHandle file, long size, ReadOnlySpan<byte> head, out string problem)
+    {
+        if (head[..4].SequenceEqual("qoaf"u8))
+        {
+            SoundFileCheck.QoaHeader(head, out uint samples, out int channels, out int rate, out _);
+            return SoundFileCheck.QoaFrames((at, span) => at + span.Length <= size && RandomAccess.Read(file, span, at) == span.Length,
+                size, samples, channels, rate, out problem);
+        }
+        long dataAt = 20L + BinaryPrimitives.ReadUInt32LittleEndian(head[16..]);
+        long bytes = BinaryPrimitives.ReadUInt32LittleEndian(head[((int)dataAt + 4)..]);
+        problem = dataAt + 8 + bytes > size ? $"it ends before the {bytes} bytes of sound its header announces" : null;
+        return problem == null;
     }
 
     public override string ToString() => $"{name} ({length:0.##} s)";

@@ -51,6 +51,7 @@ public sealed class WindowHost : GameHost
 
     public WindowHost(Scene scene, string title, int width = 1280, int height = 720) : base(scene)
     {
+        DriverCache.KeepInside(DataFolder.root);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);

@@ -26,6 +26,11 @@ public sealed class VideoClip
     int[] _offsets = Array.Empty<int>(), _sizes = Array.Empty<int>();
     int _frameCount;
 
+    /// <summary>The largest picture side a clip may have; the player keeps a frame of that size in memory.</summary>
+    public const int MaxSide = 4096;
+    /// <summary>Frames a second a clip may have: from one every ten seconds to 240.</summary>
+    public const double MinFrameRate = 0.1, MaxFrameRate = 240;
+
     VideoClip(string name) { this.name = name ?? ""; }
 
     /// <summary>The bytes of frame <paramref name="index"/> (a JPEG image).</summary>
@@ -73,9 +78,9 @@ public sealed class VideoClip
                         if (Is(data, p, "avih") && p + 8 + 40 <= hEnd)
                         {
                             usPerFrame = U32(data, p + 8);
-                            clip.declaredFrames = (int)U32(data, p + 24);
-                            clip.width = (int)U32(data, p + 40);
-                            clip.height = (int)U32(data, p + 44);
+                            clip.declaredFrames = (int)Math.Min(U32(data, p + 24), int.MaxValue);
+                            clip.width = (int)Math.Min(U32(data, p + 40), int.MaxValue);
+                            clip.height = (int)Math.Min(U32(data, p + 44), int.MaxValue);
                         }
                         else if (Is(data, p, "LIST") && Is(data, p + 8, "strl"))
                         {
@@ -83,7 +88,7 @@ public sealed class VideoClip
                                 ref rate, ref audioBlock, ref audioRate, ref audioChannels, clip);
                             streamNo++;
                         }
-                        p = (int)Math.Min(int.MaxValue, p + 8L + s + (s & 1));
+                        p = (int)Math.Min(hEnd, p + 8L + s + (s & 1));
                     }
                 }
                 else if (Is(data, pos + 8, "movi"))
@@ -104,13 +109,19 @@ public sealed class VideoClip
         if (movi < 0) { problem = "it has no movie data"; return null; }
         if (rate <= 0 && usPerFrame > 0) rate = 1_000_000.0 / usPerFrame;
         if (rate <= 0) { problem = "its frame rate is zero"; return null; }
+        if (rate < MinFrameRate || rate > MaxFrameRate) { problem = $"its frame rate of {rate:0.###} a second is not a real one"; return null; }
+        if (clip.width <= 0 || clip.height <= 0 || clip.width > MaxSide || clip.height > MaxSide)
+        {
+            problem = $"its picture size {clip.width}x{clip.height} is not one the player shows";
+            return null;
+        }
         clip.frameRate = rate;
 
         var offsets = new List<int>();
         var sizes = new List<int>();
         var audio = new List<(int at, int size)>();
         string videoId = $"{videoStream:00}", audioId = audioStream >= 0 ? $"{audioStream:00}" : null;
-        if (!ReadIndex(data, idx1, idx1Size, movi, end, videoId, audioId, offsets, sizes, audio))
+        if (!ReadIndex(data, idx1, idx1Size, movi, moviEnd, videoId, audioId, offsets, sizes, audio))
         {
             // No usable index: walk the movie list as far as its chunks are whole.
             offsets.Clear(); sizes.Clear(); audio.Clear();
@@ -142,44 +153,57 @@ public sealed class VideoClip
             {
                 video = streamNo;
                 if (scale > 0 && r > 0) rate = r / (double)scale;
-                if (clip.width == 0) clip.width = (int)U32(d, p + 12);
-                if (clip.height == 0) clip.height = Math.Abs((int)U32(d, p + 16));
+                if (clip.width == 0) clip.width = (int)Math.Min(U32(d, p + 12), int.MaxValue);
+                if (clip.height == 0) clip.height = (int)Math.Min(Math.Abs((long)(int)U32(d, p + 16)), int.MaxValue);
             }
             else if (Is(d, p, "strf") && type == "a" && audio < 0 && p + 8 + 16 <= end)
             {
-                int format = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 8));
-                int bits = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 22));
-                if (format == 1 && bits == 16)
+                int format = U16(d, p + 8), bits = U16(d, p + 22), channels = U16(d, p + 10), blockAlign = U16(d, p + 20);
+                uint sampleRate = U32(d, p + 12);
+                // Mono or stereo 16-bit PCM at a rate a sound device takes; other sound is left out and the picture plays.
+                if (format == 1 && bits == 16 && channels is >= 1 and <= SoundFileCheck.MaxChannels && blockAlign == 2 * channels
+                    && sampleRate >= SoundFileCheck.MinRate && sampleRate <= SoundFileCheck.MaxRate)
                 {
                     audio = streamNo;
-                    audioChannels = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 10));
-                    audioRate = (int)U32(d, p + 12);
-                    block = BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(p + 20));
-                    if (audioChannels < 1 || audioChannels > 8 || audioRate <= 0) audio = -1;
+                    audioChannels = channels;
+                    audioRate = (int)sampleRate;
+                    block = blockAlign;
                 }
             }
-            p = (int)Math.Min(int.MaxValue, p + 8L + s + (s & 1));
+            p = (int)Math.Min(end, p + 8L + s + (s & 1));
         }
     }
 
-    static bool ReadIndex(byte[] d, int at, int size, int movi, int end, string videoId, string audioId,
+    /// <summary>
+    /// Reads the classic index. False when there is none, or when any entry does not name a whole chunk of the movie
+    /// list with its own tag and size: a damaged index is not trusted at all, the movie list is walked instead.
+    /// </summary>
+    static bool ReadIndex(byte[] d, int at, int size, int movi, int moviEnd, string videoId, string audioId,
         List<int> offsets, List<int> sizes, List<(int, int)> audio)
     {
-        if (at < 0 || size < 16) return false;
+        if (at < 0 || size < 16 || movi < 0) return false;
         // Offsets are counted from the movie list's type tag; a few writers count from the file start instead.
-        int first = (int)U32(d, at + 8);
-        int bias = movi;
-        if (!(first + bias + 8 <= end && Is(d, first + bias, d, at))) bias = first + 8 <= end && Is(d, first, d, at) ? 0 : -1;
+        long first = U32(d, at + 8);
+        long bias = NamesChunk(d, at, first + movi, movi, moviEnd) ? movi : NamesChunk(d, at, first, movi, moviEnd) ? 0 : -1;
         if (bias < 0) return false;
         for (int e = at; e + 16 <= at + size; e += 16)
         {
-            long chunk = (long)U32(d, e + 8) + bias;
-            int len = (int)Math.Min(U32(d, e + 12), int.MaxValue);
-            if (chunk + 8 + len > end) break; // cut off here: keep what is whole
-            if (IsStream(d, e, videoId)) { offsets.Add((int)chunk + 8); sizes.Add(len); }
+            long chunk = U32(d, e + 8) + bias;
+            if (!NamesChunk(d, e, chunk, movi, moviEnd)) return false;
+            int len = (int)U32(d, e + 12);
+            if (IsStream(d, e, videoId) && d[e + 2] == 'd') { offsets.Add((int)chunk + 8); sizes.Add(len); }
             else if (audioId != null && IsStream(d, e, audioId) && d[e + 2] == 'w') audio.Add(((int)chunk + 8, len));
         }
         return offsets.Count > 0;
+    }
+
+    /// <summary>Whether index entry <paramref name="entry"/> describes the chunk at <paramref name="chunk"/>: inside the movie list, same tag, same size, whole.</summary>
+    static bool NamesChunk(byte[] d, int entry, long chunk, int movi, int moviEnd)
+    {
+        if (chunk < movi + 4 || chunk + 8 > moviEnd) return false;
+        int c = (int)chunk;
+        long len = U32(d, entry + 12);
+        return Is(d, c, d, entry) && U32(d, c + 4) == len && chunk + 8 + len <= moviEnd;
     }
 
     static void Scan(byte[] d, int p, int end, string videoId, string audioId, List<int> offsets, List<int> sizes, List<(int, int)> audio)
@@ -207,12 +231,16 @@ public sealed class VideoClip
         return AudioClip.FromPcm16(name + " sound", s, rate, channels);
     }
 
-    static bool IsStream(byte[] d, int at, string id) => d[at] == id[0] && d[at + 1] == id[1];
+    // Every read checks its bounds in longs: a position near the largest int must not wrap round into the array.
+    static bool Fits(byte[] d, int at, int count) => at >= 0 && (long)at + count <= d.Length;
+    static bool IsStream(byte[] d, int at, string id) => Fits(d, at, 2) && d[at] == id[0] && d[at + 1] == id[1];
     static bool Is(byte[] d, int at, byte[] other, int otherAt) =>
-        d[at] == other[otherAt] && d[at + 1] == other[otherAt + 1] && d[at + 2] == other[otherAt + 2] && d[at + 3] == other[otherAt + 3];
+        Fits(d, at, 4) && Fits(other, otherAt, 4)
+        && d[at] == other[otherAt] && d[at + 1] == other[otherAt + 1] && d[at + 2] == other[otherAt + 2] && d[at + 3] == other[otherAt + 3];
     static bool Is(byte[] d, int at, string tag) =>
-        at >= 0 && at + 4 <= d.Length && d[at] == tag[0] && d[at + 1] == tag[1] && d[at + 2] == tag[2] && d[at + 3] == tag[3];
-    static uint U32(byte[] d, int at) => at + 4 <= d.Length ? BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at)) : 0;
+        Fits(d, at, 4) && d[at] == tag[0] && d[at + 1] == tag[1] && d[at + 2] == tag[2] && d[at + 3] == tag[3];
+    static uint U32(byte[] d, int at) => Fits(d, at, 4) ? BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at)) : 0;
+    static int U16(byte[] d, int at) => Fits(d, at, 2) ? BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(at)) : 0;
 
     public override string ToString() => $"{name} ({width}x{height}, {frameCount} frames at {frameRate:0.##} fps)";
 }

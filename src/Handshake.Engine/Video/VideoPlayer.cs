@@ -29,8 +29,10 @@ public sealed class VideoPlayer : Component
     Texture _texture;
     double _time;
     float _speed = 1f;
-    bool _playing, _prepared, _ended;
+    bool _playing, _prepared, _ended, _pictureShown;
     int _shown = -1;
+    // The last video found to have no picture that decodes, so that asking again does not decode it all over.
+    VideoClip _undecodable;
 
     static readonly Dictionary<string, VideoClip> _byPath = new();
     static readonly IntPtr _jpgType = Marshal.StringToHGlobalAnsi(".jpg");
@@ -94,12 +96,20 @@ public sealed class VideoPlayer : Component
         }
     }
 
-    /// <summary>Opens the video and shows the frame at the clock. Safe to call again.</summary>
+    /// <summary>
+    /// Opens the video and shows the frame at the clock. Safe to call again. A video none of whose pictures decode is
+    /// not prepared: <see cref="error"/> says so, as for a video that cannot be opened.
+    /// </summary>
     public void Prepare()
     {
         if (_prepared) return;
         _error = null;
         _loaded = source == VideoSource.Url ? Resolve(_url, out _error) : _clip;
+        if (_loaded != null && ReferenceEquals(_loaded, _undecodable))
+        {
+            _loaded = null;
+            _error = Undecodable;
+        }
         if (_loaded == null)
         {
             _error ??= "There is no video to play.";
@@ -109,7 +119,30 @@ public sealed class VideoPlayer : Component
             _texture = new Texture("video", Math.Max(1, _loaded.width), Math.Max(1, _loaded.height));
         _prepared = true;
         _shown = -1;
+        _pictureShown = false;
         ShowFrame(FrameAt(_time));
+        if (_pictureShown || ShowAnyFrame()) return;
+        Log.Warning($"<b>[Video Player]</b> {_loaded.name}: none of its pictures decode.");
+        _undecodable = _loaded;
+        _loaded = null;
+        _prepared = false;
+        _shown = -1;
+        _error = Undecodable;
+    }
+
+    const string Undecodable = "This video cannot be played: its pictures are damaged.";
+
+    /// <summary>Tries a few frames spread over the video; true (the picture showing) when one decodes.</summary>
+    bool ShowAnyFrame()
+    {
+        int n = _loaded.frameCount;
+        for (int k = 1; k <= 4; k++)
+        {
+            int index = (int)Math.Min(n - 1, (long)n * k / 4);
+            if (index == _shown) continue;
+            if (DecodeInto(_loaded, index, _texture)) return _pictureShown = true;
+        }
+        return false;
     }
 
     public void Play()
@@ -201,7 +234,8 @@ public sealed class VideoPlayer : Component
         if (index < 0 || index == _shown) return;
         _shown = index;
         decodedFrames++;
-        if (!DecodeInto(_loaded, index, _texture)) damagedFrames++;
+        if (DecodeInto(_loaded, index, _texture)) _pictureShown = true;
+        else damagedFrames++;
     }
 
     /// <summary>Decodes frame <paramref name="index"/> of <paramref name="clip"/> into the texture's pixels. False when it would not decode.</summary>
@@ -209,6 +243,8 @@ public sealed class VideoPlayer : Component
     {
         var data = clip.FrameData(index);
         if (data.IsEmpty || target == null) return false;
+        // The picture library is handed only a JPEG of the target's size: a damaged header could ask it for any size.
+        if (!JpegSize(data, out int w, out int h) || w != target.width || h != target.height) return false;
         Raylib_cs.Image img;
         try
         {
@@ -245,6 +281,34 @@ public sealed class VideoPlayer : Component
             return true;
         }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>The picture size in a JPEG's frame header, found by walking its markers; false when there is none before the image data.</summary>
+    static bool JpegSize(ReadOnlySpan<byte> d, out int width, out int height)
+    {
+        width = height = 0;
+        if (d.Length < 4 || d[0] != 0xFF || d[1] != 0xD8) return false;
+        int p = 2;
+        while (p + 4 <= d.Length)
+        {
+            if (d[p] != 0xFF) return false;
+            byte m = d[p + 1];
+            if (m == 0xFF) { p++; continue; } // a fill byte before a marker
+            if (m == 0x01 || m is >= 0xD0 and <= 0xD7) { p += 2; continue; } // markers without a length
+            if (m is 0xD8 or 0xD9 or 0xDA) return false; // another image, the end or the image data: no frame header came
+            int len = (d[p + 2] << 8) | d[p + 3];
+            if (len < 2 || p + 2 + len > d.Length) return false;
+            // Frame headers: C0 to CF, except C4 (Huffman tables), C8 (reserved) and CC (arithmetic coding).
+            if (m is >= 0xC0 and <= 0xCF && m is not (0xC4 or 0xC8 or 0xCC))
+            {
+                if (len < 8) return false;
+                height = (d[p + 5] << 8) | d[p + 6];
+                width = (d[p + 7] << 8) | d[p + 8];
+                return true;
+            }
+            p += 2 + len;
+        }
+        return false;
     }
 
     static VideoClip Resolve(string address, out string problem)

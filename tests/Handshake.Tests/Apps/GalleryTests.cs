@@ -210,7 +210,7 @@ public class GalleryTests
             int painted = 0;
             var shipped = PictureCache.Get(title, GalleryPictures.Width, GalleryPictures.Height, () => { painted++; return GalleryPictures.Paint(title, paint); });
             Assert.Equal(0, painted); // read from the game's content, not painted
-            // A painter changed without the shipped copy being made again (the content tool's --make-media) shows here.
+            // A painter changed without the shipped copy being made again (by the media maker, tools/Handshake.MediaMaker) shows here.
             Assert.Equal(GalleryPictures.Paint(title, paint).pixels, shipped.pixels);
         }
     }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Handshake.Engine;
+using Handshake.MediaMaker;
 using Handshake.Tests.Engine;
 
 namespace Handshake.Tests.Media;
@@ -151,7 +152,7 @@ static class TestClips
 {
     public static byte[] Bytes(int frames, int fps, int width = 32, int height = 16, bool sound = true)
     {
-        var enc = new JpegEncoder(80);
+        var enc = new JpegWriter(80);
         var ms = new MemoryStream();
         using (var avi = new AviWriter(ms, width, height, fps, sound ? 8000 : 0))
         {

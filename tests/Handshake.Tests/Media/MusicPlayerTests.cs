@@ -163,7 +163,9 @@ public class MusicPlayerTests
     }
 
     [Theory]
-    [InlineData(3725f, "2:05")] // one hour, two minutes, five seconds: hours are not shown
+    [InlineData(3725f, "1:02:05")] // from an hour on, the hours lead
+    [InlineData(36000f, "10:00:00")]
+    [InlineData(3599.9f, "59:59")]
     [InlineData(187.6f, "3:07")]
     [InlineData(59.9f, "0:59")]
     public void Durations_read_in_the_clock_form(float seconds, string shown)
@@ -171,6 +173,16 @@ public class MusicPlayerTests
         using var f = new MusicFixture(Lists(Playlist("Library", Song("Long", seconds))));
         Assert.Equal(shown, f.Text("Pages/Library/List/Scroll View/Viewport/Content/Long/Duration"));
         Assert.Equal(shown, f.Text(Bar + "Duration"));
+    }
+
+    [Fact]
+    public void Past_the_hour_the_play_time_shows_its_hours()
+    {
+        using var f = new MusicFixture(Lists(Playlist("Library", Song("Long", 36000f))));
+        f.Click(Bar + "Play Pause/Play");
+        f.ui.Click(f.ui.PointIn(f.Find(Bar + "Music Slider"), 0.5f, 0.5f));
+        f.Advance(0.5f);
+        Assert.Matches(@"^[45]:\d\d:\d\d$", f.Text(Bar + "Current Time"));
     }
 
     [Fact]

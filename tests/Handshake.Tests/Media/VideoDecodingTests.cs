@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Handshake.Engine;
+using Handshake.MediaMaker;
 using Xunit;
 
 namespace Handshake.Tests.Media;
@@ -209,7 +210,7 @@ public class VideoDecodingTests
                 int i = (y * w + x) * 4;
                 px[i] = (byte)(x * 5); px[i + 1] = (byte)(y * 6); px[i + 2] = (byte)(x < 24 ? 200 : 40); px[i + 3] = 255;
             }
-        var jpg = new JpegEncoder(90).Encode(px, w, h);
+        var jpg = new JpegWriter(90).Encode(px, w, h);
         var ms = new MemoryStream();
         using (var avi = new AviWriter(ms, w, h, 1)) avi.AddFrame(jpg);
         var clip = VideoClip.Parse("j", ms.ToArray(), out _);
@@ -233,14 +234,14 @@ public class VideoDecodingTests
         Assert.NotNull(why);
         foreach (var song in SongComposer.Songs)
         {
-            var s = MusicStream.Open(Resources.PathOf(Path.Combine(MusicLibrary.Folder, MusicLibrary.FileName(song))));
+            var s = MusicStream.Open(Resources.PathOf(Path.Combine(MusicLibrary.Folder, song.file)));
             Assert.NotNull(s);
             Assert.InRange(s.length, 60f, 180f);
             Assert.Equal(song.seconds, s.length, 1);
         }
         // The files are real sound the audio library decodes, loud but never clipped.
         var first = SongComposer.Songs[0];
-        var decoded = AudioClip.Load(Resources.PathOf(Path.Combine(MusicLibrary.Folder, MusicLibrary.FileName(first))));
+        var decoded = AudioClip.Load(Resources.PathOf(Path.Combine(MusicLibrary.Folder, first.file)));
         Assert.NotNull(decoded);
         Assert.Equal(first.seconds, decoded.length, 1);
         Assert.InRange(decoded.peak, 0.5f, 0.99f);

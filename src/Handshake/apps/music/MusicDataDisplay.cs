@@ -133,7 +133,8 @@ public sealed class MusicDataDisplay : Component
                 break;
             case ObjectType.CURRENT_TIME:
             {
-                int t = mpManager.minutes * 60 + mpManager.seconds;
+                // The minutes wrap at the hour; the hours come from the play time.
+                int t = mpManager.playTime / 3600 * 3600 + mpManager.minutes * 60 + mpManager.seconds;
                 if (textObj == null || t == _shownSeconds) break;
                 _shownSeconds = t;
                 textObj.text = MusicPlayerManager.Clock(t);

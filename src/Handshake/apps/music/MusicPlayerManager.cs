@@ -395,9 +395,14 @@ public sealed class MusicPlayerManager : Component
         if (nowPlayingListTitle != null && p != null) nowPlayingListTitle.text = p.playlistName;
     }
 
-    /// <summary>Minutes (modulo 60), a colon and two-digit seconds: 187 reads "3:07".</summary>
-    public static string Clock(int totalSeconds) =>
-        (totalSeconds / 60 % 60).ToString(CultureInfo.InvariantCulture) + ":" + (totalSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>Minutes, a colon and two-digit seconds: 187 reads "3:07"; from an hour on the hours lead: 3725 reads "1:02:05".</summary>
+    public static string Clock(int totalSeconds)
+    {
+        int t = Math.Max(0, totalSeconds);
+        string seconds = (t % 60).ToString("00", CultureInfo.InvariantCulture);
+        if (t < 3600) return (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + seconds;
+        return (t / 3600).ToString(CultureInfo.InvariantCulture) + ":" + (t / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + ":" + seconds;
+    }
 
     static void SortByTitle(List<MusicItem> songs) =>
         songs.Sort((a, b) => string.Compare(a.musicTitle, b.musicTitle, CultureInfo.CurrentCulture, CompareOptions.None));

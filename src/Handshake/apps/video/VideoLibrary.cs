@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Handshake.Engine;
 
 namespace Handshake;
@@ -22,41 +23,100 @@ public static class VideoLibrary
         return File.Exists(path) ? path : null;
     }
 
-    /// <summary>The library: the clips, each with a cover taken from its own picture; the explainer is played by address.</summary>
+    public const string CatalogueFile = "catalogue.json";
+    /// <summary>The busiest picture of the shipped clips, which the benchmark decodes.</summary>
+    public const string BenchClip = "neon-drive.avi";
+
+    /// <summary>One clip of the catalogue: its file in the video folder, what the library shows, and whether it is played by address.</summary>
+    public sealed record Clip(string file, string title, string description, bool byAddress);
+
     // The shipped clips are read-only content: read and parsed once a run, shared by every library built.
     static readonly Dictionary<string, (VideoClip clip, Texture cover)> _loaded = new();
 
-    public static VideoPlayerLibrary Build()
+    /// <summary>
+    /// The library: the catalogue's clips, each with a cover taken from its own picture; a clip marked in the catalogue
+    /// is played by address. A clip whose file is missing or damaged is left out, with a line in the log.
+    /// <paramref name="contentRoot"/> defaults to the game's content.
+    /// </summary>
+    public static VideoPlayerLibrary Build(string contentRoot = null)
     {
         VideoPlayer.resolveAddress ??= Resolve;
         var lib = new VideoPlayerLibrary();
-        foreach (var c in ClipMaker.Clips)
+        string folder = Path.Combine(contentRoot ?? Resources.root, Folder);
+        foreach (var c in ReadCatalogue(contentRoot))
         {
-            string path = Resources.PathOf(Path.Combine(Folder, c.file));
+            string path = Path.Combine(folder, c.file);
             if (!_loaded.TryGetValue(path, out var loaded))
             {
-                var read = File.Exists(path) ? VideoClip.Load(path, out _) : null;
-                loaded = (read, read != null ? Cover(read) : null);
-                if (read != null) _loaded[path] = loaded;
+                string problem = "it is missing";
+                var read = File.Exists(path) ? VideoClip.Load(path, out problem) : null;
+                if (read == null)
+                {
+                    Log.Warning($"<b>[Video Library]</b> {path} cannot be played ({problem}); '{c.title}' is left out.");
+                    continue;
+                }
+                loaded = (read, Cover(read));
+                _loaded[path] = loaded;
             }
-            var clip = loaded.clip;
-            if (clip == null)
-            {
-                Log.Warning($"<b>[Video Library]</b> {path} is missing or unreadable; '{c.title}' is left out.");
-                continue;
-            }
-            bool streamed = c.file.StartsWith("wifi", StringComparison.Ordinal);
             lib.videos.Add(new VideoItem
             {
                 videoTitle = c.title,
                 videoDescription = c.description,
                 videoCover = loaded.cover,
-                videoClip = streamed ? null : clip,
-                playFromURL = streamed,
-                videoURL = streamed ? AddressPrefix + c.file : null,
+                videoClip = c.byAddress ? null : loaded.clip,
+                playFromURL = c.byAddress,
+                videoURL = c.byAddress ? AddressPrefix + c.file : null,
             });
         }
         return lib;
+    }
+
+    static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// The clips of the video catalogue. Entries without a plain file name or a title are logged and left out; a
+    /// missing or unreadable catalogue gives none.
+    /// </summary>
+    public static List<Clip> ReadCatalogue(string contentRoot = null)
+    {
+        var clips = new List<Clip>();
+        string path = Path.Combine(contentRoot ?? Resources.root, Folder, CatalogueFile);
+        CatalogueData data;
+        try { data = JsonSerializer.Deserialize<CatalogueData>(File.ReadAllText(path), Json) ?? new CatalogueData(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"<b>[Video Library]</b> {path} cannot be read: {e.Message}");
+            return clips;
+        }
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var c in data.clips ?? new List<ClipData>())
+        {
+            if (c == null || !MusicLibrary.IsPlainFile(c.file) || string.IsNullOrWhiteSpace(c.title) || !known.Add(c.file))
+            {
+                Log.Error($"<b>[Video Library]</b> {path}: a clip entry (\"{c?.file}\") has no plain file name or title, or repeats one; left out.");
+                continue;
+            }
+            clips.Add(new Clip(c.file, c.title, c.description ?? "", c.byAddress));
+        }
+        return clips;
+    }
+
+    sealed class CatalogueData
+    {
+        public List<ClipData> clips { get; set; }
+    }
+
+    sealed class ClipData
+    {
+        public string file { get; set; }
+        public string title { get; set; }
+        public string description { get; set; }
+        public bool byAddress { get; set; }
     }
 
     /// <summary>A still from a third of the way in.</summary>
@@ -73,7 +133,7 @@ public static class VideoLibrary
     /// </summary>
     public static double MeasureFrameMs(int frames = 60)
     {
-        var clip = VideoClip.Load(Resources.PathOf(Path.Combine(Folder, ClipMaker.Clips[0].file)), out _);
+        var clip = VideoClip.Load(Resources.PathOf(Path.Combine(Folder, BenchClip)), out _);
         return clip == null ? -1 : VideoPlayer.MeasureFrameMs(clip, frames);
     }
 }

@@ -281,6 +281,6 @@ public sealed class VideoPlayerManager : Component
         catch (DllNotFoundException) { }
     }
 
-    /// <summary>Minutes (modulo 60), a colon and two-digit seconds, as in the library rows: "3:07".</summary>
+    /// <summary>The library rows' clock form, as the music player's: "3:07", and "1:02:05" from an hour on.</summary>
     public static string Clock(int totalSeconds) => MusicPlayerManager.Clock(totalSeconds);
 }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Handshake.Engine;
 
-namespace Handshake;
+namespace Handshake.MediaMaker;
 
 /// <summary>
 /// Makes the video player's clips: scenes drawn frame by frame (a drive through a neon city, waves at sunset, a
@@ -11,21 +11,25 @@ public static class ClipMaker
 {
     public const int width = 640, height = 360, fps = 12, jpegQuality = 42;
 
-    public sealed record Clip(string file, string title, string description, float seconds, Action<FramePainter, float> draw, Func<float, short[]> sound);
+    /// <summary>
+    /// One clip: the file it is written to (its title and description are in the video catalogue under the same file
+    /// name), its length, its picture at a time and its sound for a length.
+    /// </summary>
+    public sealed record Clip(string file, float seconds, Action<FramePainter, float> draw, Func<float, short[]> sound);
 
     public static readonly Clip[] Clips =
     {
-        new("neon-drive.avi", "Neon Drive", "A night drive through the city lights.", 24f, NeonCity, s => Song(s, 100, 57, true, SongComposer.Lead.Saw, SongComposer.Groove.Four, 5)),
-        new("sunset-waves.avi", "Waves at Sunset", "The sun sets over a quiet sea.", 24f, Sunset, Surf),
-        new("quick-pasta.avi", "Cooking in 20: Quick Pasta", "Four steps to a weeknight dinner.", 20f, Cooking, s => Song(s, 112, 53, false, SongComposer.Lead.Pluck, SongComposer.Groove.Soft, 9)),
-        new("wifi-security.avi", "How Wi-Fi Security Works", "Keys, handshakes and why long passwords matter.", 32f, WifiExplainer, s => Song(s, 72, 50, false, SongComposer.Lead.Bell, SongComposer.Groove.None, 3)),
+        new("neon-drive.avi", 24f, NeonCity, s => Song(s, 100, 57, true, SongComposer.Lead.Saw, SongComposer.Groove.Four, 5)),
+        new("sunset-waves.avi", 24f, Sunset, Surf),
+        new("quick-pasta.avi", 20f, Cooking, s => Song(s, 112, 53, false, SongComposer.Lead.Pluck, SongComposer.Groove.Soft, 9)),
+        new("wifi-security.avi", 32f, WifiExplainer, s => Song(s, 72, 50, false, SongComposer.Lead.Bell, SongComposer.Groove.None, 3)),
     };
 
     /// <summary>Renders a clip and writes it to <paramref name="path"/>.</summary>
     public static void Write(Clip clip, string path, int frameRate = fps, int quality = jpegQuality)
     {
         var painter = new FramePainter(width, height);
-        var encoder = new JpegEncoder(quality);
+        var jpeg = new JpegWriter(quality);
         short[] pcm = clip.sound(clip.seconds);
         int frames = (int)(clip.seconds * frameRate);
         int perFrame = SongComposer.sampleRate / frameRate;
@@ -35,7 +39,7 @@ public static class ClipMaker
         for (int f = 0; f < frames; f++)
         {
             clip.draw(painter, f / (float)frameRate);
-            avi.AddFrame(encoder.Encode(painter.pixels, width, height));
+            avi.AddFrame(jpeg.Encode(painter.pixels, width, height));
             int first = f * perFrame;
             for (int i = 0; i < perFrame; i++)
                 BinaryPrimitives.WriteInt16LittleEndian(audio.AsSpan(i * 2), first + i < pcm.Length ? pcm[first + i] : (short)0);
@@ -45,7 +49,7 @@ public static class ClipMaker
     }
 
     static short[] Song(float seconds, int bpm, int root, bool minor, SongComposer.Lead lead, SongComposer.Groove groove, int seed) =>
-        SongComposer.Render(new SongComposer.Style("", "", "", bpm, root, minor, new[] { 0, 5, 3, 4 }, lead, groove, 4, seconds, seed));
+        SongComposer.Render(new SongComposer.Style("", bpm, root, minor, new[] { 0, 5, 3, 4 }, lead, groove, 4, seconds, seed));
 
     /// <summary>Surf: noise swelling and falling like breaking waves, over a low hum of wind.</summary>
     static short[] Surf(float seconds)
@@ -305,7 +309,8 @@ public static class ClipMaker
             0 => "A router and a laptop talk by radio.",
             1 => "Anyone nearby can hear that radio signal...",
             2 => "...so WPA2 scrambles every packet with a shared key.",
-            _ => "A 4-way handshake proves both know the key. Use a long passphrase!",
+            // Two lines' worth, one after the other: the caption box holds one.
+            _ => t < 28f ? "A 4-way handshake proves both know the key." : "So use a long passphrase: short ones get guessed!",
         };
         p.RoundRect(16, 292, width - 32, 50, 12, Color.Black, 0.45f);
         p.Text(BodyFont, caption, 32, 304, Ink);

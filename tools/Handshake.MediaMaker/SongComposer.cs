@@ -1,9 +1,9 @@
-namespace Handshake;
+namespace Handshake.MediaMaker;
 
 /// <summary>
-/// Composes the player's songs in code: a chord progression played as a pad, a bass line, a melody grown from a short
-/// motif, and drums, arranged as intro, verse, chorus, verse, chorus and outro. Each song is mono, with a gentle fade
-/// at both ends, and normalised below full scale so nothing clips.
+/// Composes the music player's songs in code: a chord progression played as a pad, a bass line, a melody grown from a
+/// short motif, and drums, arranged as intro, verse, chorus, verse, chorus and outro. Each song is mono, with a gentle
+/// fade at both ends, and normalised below full scale so nothing clips.
 /// </summary>
 public static class SongComposer
 {
@@ -13,22 +13,25 @@ public static class SongComposer
     public enum Lead { Saw, Pluck, Organ, Bell }
     public enum Groove { None, Soft, Four, Backbeat, Waltz, Swing }
 
-    /// <summary>What makes one song: its tempo, key, harmony, sounds and length.</summary>
+    /// <summary>
+    /// What makes one song: the file it is written to (its title, artist and album are in the music catalogue under
+    /// the same file name), its tempo, key, harmony, sounds and length.
+    /// </summary>
     public sealed record Style(
-        string title, string artist, string album, int bpm, int root, bool minor, int[] progression,
+        string file, int bpm, int root, bool minor, int[] progression,
         Lead lead, Groove groove, int beatsPerBar, float seconds, int seed);
 
     /// <summary>The eight songs of the library.</summary>
     public static readonly Style[] Songs =
     {
-        new("Neon Drive", "Grid Runner", "Night City", 100, 57, true, new[] { 0, 5, 2, 6 }, Lead.Saw, Groove.Four, 4, 124.5f, 11),
-        new("Morning Tea", "Kettle & Co.", "Small Hours", 84, 53, false, new[] { 0, 5, 3, 4 }, Lead.Pluck, Groove.Soft, 4, 98.4f, 23),
-        new("Static Bloom", "Low Orbit", "Signals", 72, 50, true, new[] { 0, 3, 6, 2 }, Lead.Bell, Groove.Swing, 4, 112.3f, 37),
-        new("Packet Loss", "Grid Runner", "Night City", 128, 52, true, new[] { 0, 6, 5, 6 }, Lead.Saw, Groove.Backbeat, 4, 91.6f, 41),
-        new("Quiet Harbor", "Low Orbit", "Signals", 66, 48, false, new[] { 0, 3, 5, 4 }, Lead.Bell, Groove.None, 4, 130.2f, 53),
-        new("Firewall Waltz", "The Proxies", "Open Ports", 150, 55, false, new[] { 0, 3, 4, 0 }, Lead.Organ, Groove.Waltz, 3, 86.7f, 67),
-        new("Handshake", "The Proxies", "Open Ports", 112, 58, false, new[] { 0, 4, 5, 3 }, Lead.Pluck, Groove.Backbeat, 4, 104.8f, 71),
-        new("Night Shift", "Kettle & Co.", "Small Hours", 90, 48, true, new[] { 0, 3, 4, 0 }, Lead.Organ, Groove.Swing, 4, 118.1f, 89),
+        new("neon-drive.qoa", 100, 57, true, new[] { 0, 5, 2, 6 }, Lead.Saw, Groove.Four, 4, 124.5f, 11),
+        new("morning-tea.qoa", 84, 53, false, new[] { 0, 5, 3, 4 }, Lead.Pluck, Groove.Soft, 4, 98.4f, 23),
+        new("static-bloom.qoa", 72, 50, true, new[] { 0, 3, 6, 2 }, Lead.Bell, Groove.Swing, 4, 112.3f, 37),
+        new("packet-loss.qoa", 128, 52, true, new[] { 0, 6, 5, 6 }, Lead.Saw, Groove.Backbeat, 4, 91.6f, 41),
+        new("quiet-harbor.qoa", 66, 48, false, new[] { 0, 3, 5, 4 }, Lead.Bell, Groove.None, 4, 130.2f, 53),
+        new("firewall-waltz.qoa", 150, 55, false, new[] { 0, 3, 4, 0 }, Lead.Organ, Groove.Waltz, 3, 86.7f, 67),
+        new("handshake.qoa", 112, 58, false, new[] { 0, 4, 5, 3 }, Lead.Pluck, Groove.Backbeat, 4, 104.8f, 71),
+        new("night-shift.qoa", 90, 48, true, new[] { 0, 3, 4, 0 }, Lead.Organ, Groove.Swing, 4, 118.1f, 89),
     };
 
     static readonly int[] Major = { 0, 2, 4, 5, 7, 9, 11 };

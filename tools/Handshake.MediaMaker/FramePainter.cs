@@ -1,6 +1,6 @@
 using Handshake.Engine;
 
-namespace Handshake;
+namespace Handshake.MediaMaker;
 
 /// <summary>Draws into an RGBA frame in memory (rows from the top): fills, soft discs, boxes and text, for the clip maker.</summary>
 public sealed class FramePainter

@@ -1,0 +1,3 @@
+using Handshake.MediaMaker;
+
+return MediaTool.Run(args);
