@@ -23,8 +23,8 @@ public static class VideoLibrary
     }
 
     /// <summary>The library: the clips, each with a cover taken from its own picture; the explainer is played by address.</summary>
-    // The shipped clips are read-only content: read and parsed once a run, shared by every library built.
-    static readonly Dictionary<string, (VideoClip clip, Texture cover)> _loaded = new();
+    // The shipped clips are read-only content: read and parsed once, shared by every library built in any run.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (VideoClip clip, Texture cover)> _loaded = new();
 
     public static VideoPlayerLibrary Build()
     {
@@ -37,7 +37,7 @@ public static class VideoLibrary
             {
                 var read = File.Exists(path) ? VideoClip.Load(path, out _) : null;
                 loaded = (read, read != null ? Cover(read) : null);
-                if (read != null) _loaded[path] = loaded;
+                if (read != null) loaded = _loaded.GetOrAdd(path, loaded);
             }
             var clip = loaded.clip;
             if (clip == null)
