@@ -109,8 +109,6 @@ static class Bench
 
     public static int Run(bool window, Scenario scenario = Scenario.Desktop, bool framesOnly = false)
     {
-        Log.toStandardError = false;
-        if (Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_NOBLUR") == "1") BlurMaterial.rendererSupportsBlur = false;
         var driver = new BenchDriver { scenario = scenario, framesOnly = framesOnly };
         var settings = new HostSettings
         {
@@ -119,18 +117,15 @@ static class Bench
             headless = !window,
             title = "Handshake bench",
             sceneName = "Bench",
+            logToStandardError = false,
             driver = driver,
         };
-        HostRun run;
-        if (scenario == Scenario.Room)
-        {
-            run = new HostRun(settings);
-            run.Boot(scene => { AnalyticsService.ResetForTests(); GameScene.BuildRoomBenchmark(scene); });
-        }
-        else run = GameLauncher.Start(settings, skipRoom: true);
+        using var run = new HostRun(settings);
+        if (Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_NOBLUR") == "1") BlurMaterial.rendererSupportsBlur = false;
+        if (scenario == Scenario.Room) run.Boot(scene => { AnalyticsService.BeginRecord(); GameScene.BuildRoomBenchmark(scene); });
+        else GameLauncher.Boot(run, seed: null, skipRoom: true);
         // The desktop as a signed-in player sees it (the setup wizard would cover it).
-        if (scenario != Scenario.Room && UserManager.instance != null) UserManager.instance.startLoggedIn = true;
-        using var _ = run;
+        if (scenario != Scenario.Room && run.scene.Get<SystemSession>()?.user is { } user) user.startLoggedIn = true;
         var host = run.host;
         if (host is WindowHost wh) { wh.tickRate = 0; driver.window = wh; }
         host.Run();
@@ -260,7 +255,7 @@ sealed class BenchDriver : IFrameDriver
             store?.OpenWindow();
             for (int i = 0; i < (store != null ? 3 : 4); i++)
             {
-                var w = WindowBuilder.Create(Desktop.instance, $"Bench Window {i}", $"Notes {i + 1}", Icons.Terminal, new System.Numerics.Vector2(560, 380), out var content);
+                var w = WindowBuilder.Create(Scene.active.Get<Desktop>(), $"Bench Window {i}", $"Notes {i + 1}", Icons.Terminal, new System.Numerics.Vector2(560, 380), out var content);
                 var label = UIBuilder.Label(content, "Text", "Some notes, a list of networks and a line or two of text.");
                 label.rectTransform.Stretch(16, 16, 16, 16);
                 label.wrap = true;

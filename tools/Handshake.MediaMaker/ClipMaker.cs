@@ -193,9 +193,9 @@ public static class ClipMaker
     }
 
     static FontSize _title, _body, _big;
-    static FontSize TitleFont => _title ??= Fonts.sans[FontStyle.Bold].GetSize(30);
-    static FontSize BodyFont => _body ??= Fonts.sans[FontStyle.Regular].GetSize(22);
-    static FontSize BigFont => _big ??= Fonts.sans[FontStyle.Bold].GetSize(48);
+    static FontSize TitleFont => LazyInitializer.EnsureInitialized(ref _title, static () => Fonts.sans[FontStyle.Bold].GetSize(30));
+    static FontSize BodyFont => LazyInitializer.EnsureInitialized(ref _body, static () => Fonts.sans[FontStyle.Regular].GetSize(22));
+    static FontSize BigFont => LazyInitializer.EnsureInitialized(ref _big, static () => Fonts.sans[FontStyle.Bold].GetSize(48));
 
     static float EaseOut(float x) { x = Math.Clamp(x, 0f, 1f); return 1 - (1 - x) * (1 - x) * (1 - x); }
 

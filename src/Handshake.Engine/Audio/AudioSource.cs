@@ -12,14 +12,14 @@ public sealed class AudioSource : Component
         public AudioClip clip;
         public float remaining;
         public float volumeScale;
-        public AudioSystem.Voice voice;
+        public RunAudio.Voice voice;
     }
 
     AudioClip _clip;
     float _volume = 1f;
     float _time;
     bool _playing, _paused, _held, _seekPending;
-    AudioSystem.Voice _voice;
+    RunAudio.Voice _voice;
     readonly List<OneShot> _oneShots = new();
 
     /// <summary>Start again from the beginning when the clip ends.</summary>
@@ -37,7 +37,7 @@ public sealed class AudioSource : Component
         {
             if (ReferenceEquals(_clip, value)) return;
             StopMain();
-            AudioSystem.CloseVoice(ref _voice);
+            audio.CloseVoice(ref _voice);
             _clip = value;
         }
     }
@@ -48,11 +48,11 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            float v = AudioSystem.ClampVolume(value);
+            float v = RunAudio.ClampVolume(value);
             if (v == _volume) return;
             _volume = v;
-            AudioSystem.SetVolume(_voice, _volume);
-            for (int i = 0; i < _oneShots.Count; i++) AudioSystem.SetVolume(_oneShots[i].voice, _volume * _oneShots[i].volumeScale);
+            audio.SetVolume(_voice, _volume);
+            for (int i = 0; i < _oneShots.Count; i++) audio.SetVolume(_oneShots[i].voice, _volume * _oneShots[i].volumeScale);
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class AudioSource : Component
         Wake();
         _playing = true;
         _paused = false;
-        AudioSystem.RecordPlay(_clip, SourceName);
+        audio.RecordPlay(_clip, SourceName, gameObject.scene.clock.unscaledTime);
         if (_held) _seekPending = true; else StartVoice();
     }
 
@@ -100,7 +100,7 @@ public sealed class AudioSource : Component
         for (int i = 0; i < _oneShots.Count; i++)
         {
             var s = _oneShots[i];
-            AudioSystem.CloseVoice(ref s.voice);
+            audio.CloseVoice(ref s.voice);
         }
         _oneShots.Clear();
     }
@@ -109,7 +109,7 @@ public sealed class AudioSource : Component
     {
         if (!_playing || _paused) return;
         _paused = true;
-        AudioSystem.Pause(_voice);
+        audio.Pause(_voice);
     }
 
     public void UnPause()
@@ -117,7 +117,7 @@ public sealed class AudioSource : Component
         if (!_playing || !_paused) return;
         _paused = false;
         if (_held) return;
-        if (_seekPending) StartVoice(); else AudioSystem.Resume(_voice);
+        if (_seekPending) StartVoice(); else audio.Resume(_voice);
     }
 
     /// <summary>Plays a clip once over whatever plays already; <paramref name="volumeScale"/> multiplies <see cref="volume"/>.</summary>
@@ -129,9 +129,9 @@ public sealed class AudioSource : Component
             return;
         }
         Wake();
-        var s = new OneShot { clip = oneShot, remaining = oneShot.length, volumeScale = AudioSystem.ClampVolume(volumeScale) };
-        AudioSystem.RecordPlay(oneShot, SourceName);
-        if (!_held && AudioSystem.TryOpenVoice(oneShot, 0f, out s.voice)) AudioSystem.Play(s.voice, _volume * s.volumeScale);
+        var s = new OneShot { clip = oneShot, remaining = oneShot.length, volumeScale = RunAudio.ClampVolume(volumeScale) };
+        audio.RecordPlay(oneShot, SourceName, gameObject.scene.clock.unscaledTime);
+        if (!_held && audio.TryOpenVoice(oneShot, 0f, out s.voice)) audio.Play(s.voice, _volume * s.volumeScale);
         _oneShots.Add(s);
     }
 
@@ -159,7 +159,7 @@ public sealed class AudioSource : Component
             var s = _oneShots[i];
             s.remaining -= seconds;
             if (s.remaining > 0f) { _oneShots[i] = s; continue; }
-            AudioSystem.CloseVoice(ref s.voice);
+            audio.CloseVoice(ref s.voice);
             _oneShots.RemoveAt(i);
         }
     }
@@ -196,10 +196,13 @@ public sealed class AudioSource : Component
     protected internal override void OnDestroy()
     {
         Stop();
-        AudioSystem.CloseVoice(ref _voice);
+        audio.CloseVoice(ref _voice);
     }
 
     string SourceName => gameObject?.name ?? "";
+
+    // The sound output of the run this source's scene belongs to.
+    RunAudio audio => gameObject.scene.services.audio;
 
     void StopMain()
     {
@@ -207,22 +210,22 @@ public sealed class AudioSource : Component
         _paused = false;
         _seekPending = false;
         _time = 0f;
-        AudioSystem.Stop(_voice);
+        audio.Stop(_voice);
     }
 
     /// <summary>Starts the device copy at the current time (a fresh copy when seeking away from the start).</summary>
     void StartVoice()
     {
         _seekPending = false;
-        if (AudioSystem.isSilent) return;
-        bool fromStart = _time < AudioSystem.MinimumSeek;
-        bool reusable = AudioSystem.IsLive(_voice) && _voice.isAlias && ReferenceEquals(_voice.clip, _clip);
+        if (audio.isSilent) return;
+        bool fromStart = _time < RunAudio.MinimumSeek;
+        bool reusable = audio.IsLive(_voice) && _voice.isAlias && ReferenceEquals(_voice.clip, _clip);
         if (!(fromStart && reusable))
         {
-            AudioSystem.CloseVoice(ref _voice);
-            if (!AudioSystem.TryOpenVoice(_clip, _time, out _voice)) return;
+            audio.CloseVoice(ref _voice);
+            if (!audio.TryOpenVoice(_clip, _time, out _voice)) return;
         }
-        AudioSystem.Play(_voice, _volume);
+        audio.Play(_voice, _volume);
     }
 
     // Back into the frame loop; while it rested the game clock may have stopped or started again.
@@ -239,14 +242,14 @@ public sealed class AudioSource : Component
         _held = held;
         if (held)
         {
-            AudioSystem.Pause(_voice);
-            for (int i = 0; i < _oneShots.Count; i++) AudioSystem.Pause(_oneShots[i].voice);
+            audio.Pause(_voice);
+            for (int i = 0; i < _oneShots.Count; i++) audio.Pause(_oneShots[i].voice);
             return;
         }
         if (_playing && !_paused)
         {
-            if (_seekPending) StartVoice(); else AudioSystem.Resume(_voice);
+            if (_seekPending) StartVoice(); else audio.Resume(_voice);
         }
-        for (int i = 0; i < _oneShots.Count; i++) AudioSystem.Resume(_oneShots[i].voice);
+        for (int i = 0; i < _oneShots.Count; i++) audio.Resume(_oneShots[i].voice);
     }
 }

@@ -16,7 +16,8 @@ public sealed class StreamSource : Component
     Music _music;
     bool _open;
     int _openGeneration;
-    static bool _failureLogged;
+
+    RunAudio audio => gameObject.scene.services.audio;
 
     /// <summary>The stream to play. Changing it stops what plays.</summary>
     public MusicStream stream
@@ -35,7 +36,7 @@ public sealed class StreamSource : Component
     public float volume
     {
         get => _volume;
-        set { _volume = AudioSystem.ClampVolume(value); ApplyVolume(); }
+        set { _volume = RunAudio.ClampVolume(value); ApplyVolume(); }
     }
 
     public bool mute
@@ -49,7 +50,7 @@ public sealed class StreamSource : Component
     /// <summary>Playback stopped on its own at the end of the stream (cleared by the next play or stop).</summary>
     public bool reachedEnd => _ended;
     /// <summary>Whether the sound really goes to a device (false on the silent path).</summary>
-    public bool isAudible => _open && AudioSystem.generation == _openGeneration && !AudioSystem.isSilent;
+    public bool isAudible => _open && audio.generation == _openGeneration && !audio.isSilent;
 
     /// <summary>Position in seconds. Setting it seeks; a value outside the stream is ignored.</summary>
     public float time
@@ -135,7 +136,7 @@ public sealed class StreamSource : Component
 
     bool OpenDevice()
     {
-        if (AudioSystem.isSilent || _stream?.path == null) return false;
+        if (audio.isSilent || _stream?.path == null) return false;
         if (isAudible) return true;
         _open = false;
         try
@@ -145,7 +146,7 @@ public sealed class StreamSource : Component
             m.Looping = false;
             _music = m;
             _open = true;
-            _openGeneration = AudioSystem.generation;
+            _openGeneration = audio.generation;
             return true;
         }
         catch (Exception e) { return Failed(e.Message); }
@@ -162,16 +163,16 @@ public sealed class StreamSource : Component
         if (isAudible) Try(() => Raylib.SetMusicVolume(_music, _mute ? 0f : _volume));
     }
 
-    static void Try(Action a)
+    void Try(Action a)
     {
         try { a(); } catch (Exception e) { Failed(e.Message); }
     }
 
-    static bool Failed(string why)
+    bool Failed(string why)
     {
-        if (!_failureLogged)
+        if (!audio.streamFailureLogged)
         {
-            _failureLogged = true;
+            audio.streamFailureLogged = true;
             Log.Warning($"<b>[Stream Source]</b> a stream could not be played: {why}");
         }
         return false;

@@ -66,7 +66,7 @@ public abstract class GameHost
         _ticksSinceChange = Math.Min(_ticksSinceChange + 1, BusyTicks);
         _ticksSinceCheck++;
         // Every version only grows, so their sum moves whenever any of them does.
-        long stamp = scene.visualVersion + scene.uiVersion + scene.transformVersion + ChangeHints.count;
+        long stamp = scene.visualVersion + scene.uiVersion + scene.transformVersion + scene.changeHints;
         hinted = stamp != _hintStamp || scene != _hintScene || InputActive();
         _hintStamp = stamp;
         _hintScene = scene;
@@ -105,7 +105,7 @@ public abstract class GameHost
     protected GameHost(Scene scene)
     {
         this.scene = scene;
-        Application.host = this;
+        scene.host = this;
     }
 
     public void RequestQuit() => quitRequested = true;
@@ -120,6 +120,7 @@ public abstract class GameHost
         if (next == scene) return;
         next.ContinueFrom(scene);
         scene = next;
+        next.host = this;
         next.Activate();
     }
 

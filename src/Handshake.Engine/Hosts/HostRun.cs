@@ -9,7 +9,11 @@ public sealed class HostSettings
     public bool deleteDataDirAtEnd;
     /// <summary>Log file inside the data folder; null logs to standard error only.</summary>
     public string logFile;
+    /// <summary>Also write the log to standard error (the benchmark keeps its output to its figures).</summary>
+    public bool logToStandardError = true;
     public bool headless = true;
+    /// <summary>The content folder the run reads (null: the one beside the program).</summary>
+    public string contentRoot;
     /// <summary>Opens the sound device (only for a window run; otherwise sounds are recorded, not played).</summary>
     public bool audioDevice;
     public int width = 1280, height = 720;
@@ -22,13 +26,16 @@ public sealed class HostSettings
 }
 
 /// <summary>
-/// One run of the game from set-up to teardown, in one place: the data folder and its log, the preference store and
-/// audio are opened for the run and closed at its end, and the host and scene are made and cleared here. The caller
-/// adds the scene's content through <see cref="Boot"/>. Disposing saves the store and puts everything back.
+/// One run of the game from set-up to teardown, in one place: its services (<see cref="services"/>: the data folder
+/// and its log, the preference store, audio, the palette) are opened for the run and closed at its end, and the host
+/// and scene are made and cleared here. The caller adds the scene's content through <see cref="Boot"/>. Disposing
+/// saves the store and lets everything go. Runs share nothing, so two can live in one process.
 /// </summary>
 public sealed class HostRun : IDisposable
 {
     public readonly HostSettings settings;
+    /// <summary>Everything this run keeps; its scenes carry it (<see cref="Scene.services"/>).</summary>
+    public readonly RunServices services = new();
     public Scene scene { get; private set; }
     public GameHost host { get; private set; }
     /// <summary>The host when the run has no window (tests step it frame by frame).</summary>
@@ -39,23 +46,30 @@ public sealed class HostRun : IDisposable
     Action _tickStore;
     bool _disposed;
 
-    /// <summary>Opens the data folder (and its log), loads the store and starts audio. Throws when the data folder cannot be used.</summary>
+    /// <summary>
+    /// Opens the data folder (and its log), loads the store and starts audio, and makes this the current run of the
+    /// calling flow. Throws when the data folder cannot be used.
+    /// </summary>
     public HostRun(HostSettings settings)
     {
         this.settings = settings ?? new HostSettings();
-        _tickStore = () => PreferenceStore.Tick(scene?.clock.unscaledTime ?? 0);
-        Log.ClearRecent();
-        DataFolder.Initialize(this.settings.dataDir);
+        services.contentRoot = this.settings.contentRoot;
+        services.log.toStandardError = this.settings.logToStandardError;
+        _tickStore = () => services.preferences.Tick(scene?.clock.unscaledTime ?? 0);
+        var previous = RunServices.currentOrNull;
+        services.MakeCurrent();
         try
         {
-            if (this.settings.logFile != null) Log.OpenFile(DataFolder.Resolve(this.settings.logFile));
-            PreferenceStore.Load();
-            AudioSystem.Initialize(tryDevice: this.settings.audioDevice && !this.settings.headless);
-            AudioSystem.ClearPlayed();
+            services.dataFolder.Initialize(this.settings.dataDir);
+            if (this.settings.logFile != null) services.log.OpenFile(services.dataFolder.Resolve(this.settings.logFile));
+            services.preferences.Load();
+            services.audio.Initialize(tryDevice: this.settings.audioDevice && !this.settings.headless);
         }
         catch
         {
             Close();
+            // A run that never started is not the caller's run.
+            RunServices.Restore(previous);
             throw;
         }
     }
@@ -69,7 +83,7 @@ public sealed class HostRun : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _build = build;
         _teardown = teardown;
-        scene = new Scene(settings.sceneName);
+        scene = new Scene(settings.sceneName, services);
         host = settings.headless
             ? new HeadlessHost(scene, settings.timeStep, settings.width, settings.height)
             : new WindowHost(scene, settings.title, settings.width, settings.height);
@@ -88,10 +102,10 @@ public sealed class HostRun : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!settings.headless) throw new InvalidOperationException("Only a run without a window restarts in place.");
-        bool saved = PreferenceStore.Save();
+        bool saved = services.preferences.Save();
         EndScene();
-        PreferenceStore.Load();
-        AudioSystem.ClearPlayed();
+        services.preferences.Load();
+        services.audio.ClearPlayed();
         Boot(_build, _teardown);
         return saved;
     }
@@ -100,10 +114,18 @@ public sealed class HostRun : IDisposable
     {
         if (scene == null) return;
         host.afterTick -= _tickStore;
-        try { scene.Clear(); }
-        catch (Exception e) { Log.Error($"<b>[Host]</b> clearing the scene failed: {e}"); }
-        try { _teardown?.Invoke(); }
-        catch (Exception e) { Log.Error($"<b>[Host]</b> the game's teardown failed: {e}"); }
+        // What the scene's objects do as they go (a last setting saved, a line logged) belongs to this run, whichever
+        // run the caller was in.
+        var previous = RunServices.currentOrNull;
+        scene.Activate();
+        try
+        {
+            try { scene.Clear(); }
+            catch (Exception e) { services.log.Error($"<b>[Host]</b> clearing the scene failed: {e}"); }
+            try { _teardown?.Invoke(); }
+            catch (Exception e) { services.log.Error($"<b>[Host]</b> the game's teardown failed: {e}"); }
+        }
+        finally { RunServices.Restore(previous); }
         scene = null;
     }
 
@@ -118,15 +140,16 @@ public sealed class HostRun : IDisposable
 
     void Close()
     {
-        PreferenceStore.Close();
-        AudioSystem.Shutdown();
-        Log.CloseFile();
-        string dir = DataFolder.root;
-        DataFolder.ResetForTests();
+        services.preferences.Close();
+        services.audio.Shutdown();
+        services.log.CloseFile();
+        services.ClearGameServices();
+        string dir = services.dataFolder.root;
+        services.dataFolder.Close();
         if (settings.deleteDataDirAtEnd && dir != null)
         {
             try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
-            catch (Exception e) { Log.Warning($"<b>[Host]</b> could not delete the data folder {dir}: {e.Message}"); }
+            catch (Exception e) { services.log.Warning($"<b>[Host]</b> could not delete the data folder {dir}: {e.Message}"); }
         }
     }
 }

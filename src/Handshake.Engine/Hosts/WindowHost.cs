@@ -143,7 +143,7 @@ public sealed class WindowHost : GameHost
         bool locked = scene.input.pointerLocked;
         if (locked && !_cursorHidden) { Raylib.DisableCursor(); _cursorHidden = true; }
         else if (!locked && _cursorHidden) { Raylib.EnableCursor(); _cursorHidden = false; }
-        var shape = Cursor.shape;
+        var shape = scene.cursor.shape;
         if (!locked && shape != _shownCursor)
         {
             _shownCursor = shape;

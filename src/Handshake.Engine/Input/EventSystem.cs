@@ -58,7 +58,7 @@ public sealed class EventSystem
     void SortCanvases()
     {
         _sorted.Clear();
-        foreach (var c in Canvas.all) if (c.isActiveAndEnabled && c.gameObject.scene == _scene) _sorted.Add(c);
+        foreach (var c in _scene.canvases) if (c.isActiveAndEnabled) _sorted.Add(c);
         // Overlays first, then by sorting order (higher first); later canvases before earlier ones on ties.
         for (int i = 1; i < _sorted.Count; i++)
         {

@@ -7,7 +7,7 @@ public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
 /// <summary>Keyboard, pointer and text input of the current frame, as the scene that is ticking sees it.</summary>
 public static class Input
 {
-    // Read before any scene exists: nothing held, nothing typed.
+    // Read before any scene exists: nothing held, nothing typed, and never changed.
     static readonly InputFrame Idle = new(new SceneClock());
     static InputFrame frame => Scene.active?.input ?? Idle;
 
@@ -19,12 +19,12 @@ public static class Input
     /// <summary>Characters typed this frame, as code points.</summary>
     public static IReadOnlyList<int> typed => frame.typed;
     /// <summary>Asks the host to hide and hold the pointer for first-person look.</summary>
-    public static bool pointerLocked { get => frame.pointerLocked; set => frame.pointerLocked = value; }
+    public static bool pointerLocked { get => frame.pointerLocked; set { if (Scene.active is { } s) s.input.pointerLocked = value; } }
     /// <summary>The host's clipboard (in-memory in the headless host).</summary>
-    public static IClipboard clipboard { get => frame.clipboard; set => frame.clipboard = value; }
+    public static IClipboard clipboard { get => frame.clipboard; set { if (Scene.active is { } s) s.input.clipboard = value; } }
 
     /// <summary>Forgets what the active scene's input held (keys, buttons, typed text, pointer lock).</summary>
-    public static void Reset() => frame.Reset();
+    public static void Reset() => Scene.active?.input.Reset();
 
     public static bool GetKey(Key k) => frame.GetKey(k);
     public static bool GetKeyDown(Key k) => frame.GetKeyDown(k);

@@ -1,14 +1,14 @@
 namespace Handshake.Engine;
 
 /// <summary>
-/// A process-wide count of edits to shared drawing resources (texture pixels, effect parameters) that belong to no
-/// one scene. The window host reads it, with the scenes' own versions, to know when to look for a changed picture.
+/// Notes edits to drawing resources that belong to no one object (texture pixels, effect parameters) in the active
+/// scene's <see cref="Scene.changeHints"/>. The window host reads it, with the scene's own versions, to know when to
+/// look for a changed picture.
 /// </summary>
 public static class ChangeHints
 {
-    static long _count;
+    /// <summary>The active scene's count (0 without one).</summary>
+    public static long count => Scene.active?.changeHints ?? 0;
 
-    public static long count => Interlocked.Read(ref _count);
-
-    public static void Note() => Interlocked.Increment(ref _count);
+    public static void Note() => Scene.active?.NoteChange();
 }

@@ -8,7 +8,6 @@ namespace Handshake.Engine;
 /// </summary>
 public static class SceneRenderer
 {
-    static readonly List<Canvas> _overlays = new();
     /// <summary>Branches faded to this alpha or below are neither drawn nor hit by the pointer.</summary>
     internal const float InvisibleAlpha = 0.002f;
 
@@ -36,31 +35,31 @@ public static class SceneRenderer
         r.BeginTarget(null, cam != null ? cam.background : Color.Black);
         if (cam != null && cam.isActiveAndEnabled) RoomRenderer.Draw(r, scene, cam, screen);
 
-        _overlays.Clear();
+        var overlays = scene.renderScratch.overlays;
+        overlays.Clear();
         foreach (var c in scene.canvases)
-            if (c.isActiveAndEnabled && c.mode == CanvasMode.ScreenOverlay) _overlays.Add(c);
+            if (c.isActiveAndEnabled && c.mode == CanvasMode.ScreenOverlay) overlays.Add(c);
         // Stable insertion sort by sorting order (no allocation).
-        for (int i = 1; i < _overlays.Count; i++)
+        for (int i = 1; i < overlays.Count; i++)
         {
-            var x = _overlays[i];
+            var x = overlays[i];
             int j = i - 1;
-            while (j >= 0 && _overlays[j].sortingOrder > x.sortingOrder) { _overlays[j + 1] = _overlays[j]; j--; }
-            _overlays[j + 1] = x;
+            while (j >= 0 && overlays[j].sortingOrder > x.sortingOrder) { overlays[j + 1] = overlays[j]; j--; }
+            overlays[j + 1] = x;
         }
-        foreach (var c in _overlays) DrawCanvas(c, r);
+        foreach (var c in overlays) DrawCanvas(c, r);
         r.EndTarget();
     }
-
-    static readonly NullRenderer _targetHasher = new();
 
     /// <summary>Whether the canvas would draw anything different into its texture from what it drew last.</summary>
     static bool TargetChanged(Canvas c)
     {
-        _targetHasher.ResetCounts();
-        _targetHasher.BeginTarget(c.target, c.clearColor);
-        DrawCanvas(c, _targetHasher);
-        _targetHasher.EndTarget();
-        ulong signature = _targetHasher.signature;
+        var hasher = c.gameObject.scene.renderScratch.targetHasher;
+        hasher.ResetCounts();
+        hasher.BeginTarget(c.target, c.clearColor);
+        DrawCanvas(c, hasher);
+        hasher.EndTarget();
+        ulong signature = hasher.signature;
         bool same = signature == c.lastTargetSignature && c.lastTargetWidth == c.target.width && c.lastTargetHeight == c.target.height;
         c.lastTargetSignature = signature;
         c.lastTargetWidth = c.target.width;
@@ -70,7 +69,7 @@ public static class SceneRenderer
 
     public static void DrawCanvas(Canvas c, IRenderer r)
     {
-        var ctx = new UIDrawContext { renderer = r, canvasHeight = c.pixelSize.Y, alpha = 1f, scaleFactor = c.scaleFactor };
+        var ctx = new UIDrawContext { renderer = r, canvasHeight = c.pixelSize.Y, alpha = 1f, scaleFactor = c.scaleFactor, scratch = c.gameObject.scene.renderScratch };
         Walk(c.transform, ref ctx);
     }
 
@@ -101,7 +100,7 @@ public static class SceneRenderer
             var area = ctx.ToTarget(ert.canvasRect);
             ctx.renderer.BeginEffect(new Rect(area.x - pad, area.y - pad, area.width + 2 * pad, area.height + 2 * pad), effect.effect);
         }
-        if (layer == null || effect != null || _layerDepth > 0 || !ctx.renderer.keepsLayers || t is not RectTransform lrt || !DrawLayer(lrt, ref ctx, comps, mask, layer))
+        if (layer == null || effect != null || ctx.scratch.layerDepth > 0 || !ctx.renderer.keepsLayers || t is not RectTransform lrt || !DrawLayer(lrt, ref ctx, comps, mask, layer))
             DrawBranch(t, ref ctx, comps, mask);
         if (effect != null && t is RectTransform) ctx.renderer.EndEffect();
         ctx.alpha = saved;
@@ -117,8 +116,6 @@ public static class SceneRenderer
         if (mask != null) ctx.renderer.PopClip();
     }
 
-    static readonly NullRenderer _layerHasher = new() { record = true };
-    static int _layerDepth;
     // Edges and shadows reach a little past the rectangles the calls give.
     const float LayerFringe = 3;
 
@@ -129,14 +126,15 @@ public static class SceneRenderer
         // keeps the same key; and the area they cover.
         var own = ctx.ToTarget(rt.canvasRect);
         var origin = new Vector2(MathF.Floor(own.x), MathF.Floor(own.y));
-        var h = _layerHasher;
+        var scratch = ctx.scratch;
+        var h = scratch.layerHasher;
         h.ResetCounts();
         h.origin = origin;
         var hashing = ctx;
         hashing.renderer = h;
-        _layerDepth++;
+        scratch.layerDepth++;
         try { DrawBranch(rt, ref hashing, comps, mask); }
-        finally { _layerDepth--; h.origin = default; }
+        finally { scratch.layerDepth--; h.origin = default; }
         if (h.unkeepableCalls > 0 || h.calls.Count == 0) return false;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var c in h.calls)
@@ -159,10 +157,23 @@ public static class SceneRenderer
         if (ctx.renderer.DrawKeptLayer(layer, area, key)) return true;
         if (layer.changedFrames >= 2) return false;
         ctx.renderer.BeginLayer(layer, area, key);
-        _layerDepth++;
+        scratch.layerDepth++;
         try { DrawBranch(rt, ref ctx, comps, mask); }
-        finally { _layerDepth--; }
+        finally { scratch.layerDepth--; }
         ctx.renderer.EndLayer();
         return true;
     }
+}
+
+/// <summary>What drawing a scene reuses from frame to frame, so a frame allocates nothing: kept by the scene.</summary>
+internal sealed class RenderScratch
+{
+    /// <summary>The screen canvases of the frame, in drawing order.</summary>
+    public readonly List<Canvas> overlays = new();
+    /// <summary>Hashes what a texture canvas would draw, to skip drawing it again unchanged.</summary>
+    public readonly NullRenderer targetHasher = new();
+    /// <summary>Hashes a branch with a kept picture, to know whether the picture still holds.</summary>
+    public readonly NullRenderer layerHasher = new() { record = true };
+    /// <summary>How deep the walk is inside branches drawn into kept pictures (they do not nest).</summary>
+    public int layerDepth;
 }

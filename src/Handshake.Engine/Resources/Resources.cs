@@ -3,14 +3,21 @@ namespace Handshake.Engine;
 /// <summary>Read-only game content loaded by path from the content folder beside the program.</summary>
 public static class Resources
 {
-    static string _root;
+    // The program's own content folder, found once.
+    static readonly Lazy<string> ProgramRoot = new(FindRoot);
 
-    /// <summary>The content folder: beside the program, or found by walking up from it (running from a build folder).</summary>
+    /// <summary>
+    /// The content folder of the current run (<see cref="RunServices.contentRoot"/>, which a test may point at a copy);
+    /// by default the one beside the program, or found by walking up from it (running from a build folder).
+    /// </summary>
     public static string root
     {
-        get => _root ??= FindRoot();
-        set => _root = value;
+        get => RunServices.current.contentRoot ?? ProgramRoot.Value;
+        set => RunServices.current.contentRoot = value;
     }
+
+    /// <summary>The content folder beside the program, whatever a run reads instead.</summary>
+    public static string programRoot => ProgramRoot.Value;
 
     static string FindRoot()
     {

@@ -13,6 +13,8 @@ public abstract class Component
     public Transform transform => gameObject.transform;
     public RectTransform rectTransform => gameObject.transform as RectTransform;
     public string name => gameObject.name;
+    /// <summary>The run this component's scene belongs to: its store, data folder, log, audio and palette.</summary>
+    public RunServices services => gameObject.scene.services;
 
     bool _enabled = true;
     internal bool _created, _started, _live, _destroyed, _queuedStart;
@@ -51,7 +53,7 @@ public abstract class Component
             if (_resting == value) return;
             _resting = value;
             if (!_live) return;
-            if (value) gameObject.scene.Unregister(this); else gameObject.scene.Register(this);
+            if (value) gameObject.scene.LeaveFrameLoop(this); else gameObject.scene.JoinFrameLoop(this);
         }
     }
 
@@ -88,7 +90,7 @@ public abstract class Component
         if (_live || _destroyed || !_enabled || !_created || !gameObject.activeInHierarchy) return;
         _live = true;
         var scene = gameObject.scene;
-        if (!_resting) scene.Register(this);
+        if (!_resting) scene.JoinFrameLoop(this);
         Call(Hook.Enable);
         if (!_started && !_queuedStart && _live) { _queuedStart = true; scene.QueueStart(this); }
     }
@@ -98,7 +100,7 @@ public abstract class Component
         if (stopSequences) StopAllSequences();
         if (!_live) return;
         _live = false;
-        if (!_resting) gameObject.scene.Unregister(this);
+        if (!_resting) gameObject.scene.LeaveFrameLoop(this);
         Call(Hook.Disable);
     }
 

@@ -3,15 +3,25 @@ namespace Handshake.Engine;
 /// <summary>
 /// The object tree and its frame loop. A host calls <see cref="Tick"/>, draws, then calls <see cref="EndFrame"/>.
 /// A scene owns everything its frame needs: its clock, input, layout queue, the registries of canvases, colliders,
-/// lights, meshes and cameras, and the change counters caches compare against. Two scenes never share any of it.
+/// lights, meshes and cameras, the parts registered by type (<see cref="Get{T}"/>), the pointer's shape, and the
+/// change counters caches compare against. Two scenes never share any of it. What outlives a scene (the store, the
+/// log, the palette) belongs to its run, <see cref="services"/>.
 /// </summary>
 public sealed class Scene
 {
-    /// <summary>The scene that is ticking, or the one made active last: new objects are created in it, and
-    /// <see cref="Time"/>, <see cref="Input"/> and the other facades read it.</summary>
-    public static Scene active { get; private set; }
+    /// <summary>The scene that is ticking, or the one made or made active last, in the current run of this flow
+    /// (<see cref="RunServices.current"/>): new objects are created in it, and <see cref="Time"/>,
+    /// <see cref="Input"/> and the other facades read it.</summary>
+    public static Scene active => RunServices.currentOrNull?.scene;
 
     public readonly string name;
+    /// <summary>The run this scene belongs to: its store, data folder, log, audio and palette.</summary>
+    public readonly RunServices services;
+    /// <summary>The host that runs this scene (quitting asks it), once one does.</summary>
+    public GameHost host { get; internal set; }
+    /// <summary>The pointer shape this scene's controls ask for.</summary>
+    public readonly SceneCursor cursor = new();
+    readonly Registry _registry = new();
     internal readonly List<Transform> _roots = new();
     // Only components whose class has its own Update or LateUpdate are called each frame.
     readonly List<Component> _updating = new(), _lateUpdating = new();
@@ -50,6 +60,28 @@ public sealed class Scene
     /// <summary>Bumped when something that changes what is drawn or where changes (rectangles, activity, order).</summary>
     public long visualVersion { get; private set; } = 1;
 
+    /// <summary>
+    /// Grows whenever any canvas group's gate may have changed (a group added, switched, destroyed or set, or an
+    /// object moved to another parent), so a control can keep its interactable answer until it does.
+    /// </summary>
+    public long gateVersion { get; private set; }
+
+    /// <summary>Edits to drawing resources that belong to no object (texture pixels, effect parameters) made while
+    /// this scene was active; the window host reads it with the versions above.</summary>
+    public long changeHints { get; private set; }
+
+    internal void NoteChange() => changeHints++;
+
+    // Controls resting out of the frame loop until something may have changed their state (see Selectable).
+    internal readonly List<Selectable> restingSelectables = new(), wakingSelectables = new();
+    internal readonly RenderScratch renderScratch = new();
+
+    internal void BumpGate()
+    {
+        gateVersion++;
+        Selectable.WakeAll(this);
+    }
+
     internal void TouchTransform(bool ui) { transformVersion++; if (ui) uiVersion++; }
     internal void BumpTransforms() { transformVersion++; uiVersion++; }
     internal void MarkVisualsChanged() => visualVersion++;
@@ -61,17 +93,19 @@ public sealed class Scene
     /// <summary>Time the last frame spent rebuilding layouts (milliseconds).</summary>
     public double lastLayoutMs { get; private set; }
 
-    public Scene(string name = "Scene")
+    /// <summary>A scene of <paramref name="run"/>; without one it joins the current run (<see cref="RunServices.current"/>).</summary>
+    public Scene(string name = "Scene", RunServices run = null)
     {
         this.name = name;
+        services = run ?? RunServices.current;
         events = new EventSystem(this);
         input = new InputFrame(clock);
         layout = new LayoutQueue(this);
         Activate();
     }
 
-    /// <summary>Makes this the active scene (its clock runs on where it was).</summary>
-    public void Activate() => active = this;
+    /// <summary>Makes this the active scene of its run, and its run the current one (its clock runs on where it was).</summary>
+    public void Activate() => services.Enter(this);
 
     /// <summary>
     /// Takes over from the scene this one replaces (a desktop rebuilt mid-run): the game time, frame count and time
@@ -88,14 +122,27 @@ public sealed class Scene
     public IReadOnlyList<Transform> roots => _roots;
     internal int IndexOfRoot(Transform t) => _roots.IndexOf(t);
 
-    internal void Register(Component c)
+    // ---- parts registered by type ----
+
+    /// <summary>The part registered as <typeparamref name="T"/> in this scene (the terminal, the hint line…), or null.</summary>
+    public T Get<T>() where T : class => _registry.Get<T>();
+
+    /// <summary>Registers <paramref name="part"/> as this scene's <typeparamref name="T"/>, in place of any before it.</summary>
+    public void Register<T>(T part) where T : class => _registry.Set(part);
+
+    /// <summary>Forgets <paramref name="part"/> if it is the registered <typeparamref name="T"/> (a part going away).</summary>
+    public void Unregister<T>(T part) where T : class => _registry.Remove(part);
+
+    // ---- the frame loop ----
+
+    internal void JoinFrameLoop(Component c)
     {
         int hooks = FrameHooks.Of(c.GetType());
         if ((hooks & FrameHooks.Update) != 0) _updating.Add(c);
         if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdating.Add(c);
     }
 
-    internal void Unregister(Component c)
+    internal void LeaveFrameLoop(Component c)
     {
         int hooks = FrameHooks.Of(c.GetType());
         if ((hooks & FrameHooks.Update) != 0) Remove(_updating, c);
@@ -155,7 +202,7 @@ public sealed class Scene
     /// <summary>Runs one frame up to drawing: time, starts, input routing, updates, sequences, tweens, late updates, layout.</summary>
     public void Tick(float deltaSeconds, InputState input)
     {
-        active = this;
+        Activate();
         clock.Advance(deltaSeconds);
         this.input.BeginFrame(input);
         RunStarts();
@@ -287,5 +334,7 @@ public sealed class Scene
         for (int i = _roots.Count - 1; i >= 0; i--) if (i < _roots.Count) _roots[i].gameObject.DestroyNow();
         Sequences.Clear();
         tweens.CancelAll();
+        _registry.Clear();
+        cursor.Reset();
     }
 }

@@ -144,7 +144,7 @@ public class Transform
         _parent = newParent;
         if (newParent != null) newParent._children.Add(this); else scene?._roots.Add(this);
         Touch();
-        CanvasGroup.gateVersion++;
+        scene?.BumpGate();
         oldParent?.OnHierarchyChanged();
         newParent?.OnHierarchyChanged();
         OnHierarchyChanged();

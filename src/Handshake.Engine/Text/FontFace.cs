@@ -12,7 +12,8 @@ public sealed unsafe class FontFace
     public readonly string name;
     public readonly string path;
     readonly byte[] _data;
-    readonly Dictionary<int, FontSize> _sizes = new();
+    // Faces are shared by every run in the process: sizes are read without a lock and made under one.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<int, FontSize> _sizes = new();
 
     /// <summary>The code points every size carries: Latin-1 and the typographic marks the game's texts use.</summary>
     public static readonly int[] Codepoints = BuildCodepoints();
@@ -53,9 +54,13 @@ public sealed unsafe class FontFace
     {
         pixels = Math.Clamp(pixels, 4, 256);
         if (_sizes.TryGetValue(pixels, out var s)) return s;
-        s = Rasterise(pixels);
-        _sizes[pixels] = s;
-        return s;
+        lock (_sizes)
+        {
+            if (_sizes.TryGetValue(pixels, out s)) return s;
+            s = Rasterise(pixels);
+            _sizes[pixels] = s;
+            return s;
+        }
     }
 
     FontSize Rasterise(int px)

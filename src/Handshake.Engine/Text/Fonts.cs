@@ -24,10 +24,11 @@ public sealed class FontFamily
 /// <summary>The game's fonts: a sans family for the interface and a monospace family for the terminal.</summary>
 public static class Fonts
 {
-    static FontFamily _sans, _mono;
+    // Loaded once for the whole process (every run draws with the same faces), by whichever run asks first.
+    static readonly Lazy<FontFamily> _sans = new(() => LoadFamily("sans")), _mono = new(() => LoadFamily("mono"));
 
-    public static FontFamily sans => _sans ??= LoadFamily("sans");
-    public static FontFamily mono => _mono ??= LoadFamily("mono");
+    public static FontFamily sans => _sans.Value;
+    public static FontFamily mono => _mono.Value;
 
     static readonly string[] SystemDirs = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/local/share/fonts" };
 

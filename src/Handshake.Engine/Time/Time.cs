@@ -3,7 +3,7 @@ namespace Handshake.Engine;
 /// <summary>The clock of the scene that is ticking (or was made active last); each scene keeps its own.</summary>
 public static class Time
 {
-    // Read before any scene exists: a clock that stands at zero.
+    // Read before any scene exists: a clock that stands at zero, and is never changed.
     static readonly SceneClock Idle = new();
     static SceneClock clock => Scene.active?.clock ?? Idle;
 
@@ -15,6 +15,7 @@ public static class Time
     public static double time => clock.time;
     /// <summary>Unscaled seconds since the scene's clock started.</summary>
     public static double unscaledTime => clock.unscaledTime;
-    public static float timeScale { get => clock.timeScale; set => clock.timeScale = value; }
+    /// <summary>The active scene's time scale (setting it without a scene does nothing).</summary>
+    public static float timeScale { get => clock.timeScale; set { if (Scene.active is { } s) s.clock.timeScale = value; } }
     public static long frameCount => clock.frameCount;
 }

@@ -7,21 +7,17 @@ public sealed class CanvasGroup : Component
     public float alpha { get => _alpha; set { value = Math.Clamp(value, 0f, 1f); if (_alpha != value) { _alpha = value; RectTransform.MarkVisualsChanged(); } } }
     bool _interactable = true, _ignoreParentGroups;
     /// <summary>Controls below take no input when false.</summary>
-    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; gateVersion++; } } }
+    public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; BumpGate(); } } }
     /// <summary>When false, nothing below is hit by the pointer (it falls through to what lies behind).</summary>
     public bool blocksRaycasts = true;
     /// <summary>When true, groups above it do not affect what is below.</summary>
-    public bool ignoreParentGroups { get => _ignoreParentGroups; set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; gateVersion++; } } }
+    public bool ignoreParentGroups { get => _ignoreParentGroups; set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; BumpGate(); } } }
 
-    /// <summary>
-    /// Grows whenever any group's gate may have changed (a group added, switched, destroyed or set, or an object
-    /// moved to another parent), so a control can keep its <see cref="IsInteractable"/> answer until it does.
-    /// </summary>
-    public static long gateVersion { get => _gateVersion; internal set { _gateVersion = value; Selectable.WakeAll(); } }
-    static long _gateVersion;
+    // Any change to a gate moves the scene's gate version (see Scene.gateVersion), so controls ask again.
+    void BumpGate() => gameObject?.scene?.BumpGate();
 
-    internal override void OnAttached() => gateVersion++;
-    internal override void OnEnabledChanged() => gateVersion++;
+    internal override void OnAttached() => BumpGate();
+    internal override void OnEnabledChanged() => BumpGate();
 
     /// <summary>Whether controls at <paramref name="go"/> may take input, from every group above it.</summary>
     public static bool IsInteractable(GameObject go)

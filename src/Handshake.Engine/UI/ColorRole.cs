@@ -7,9 +7,12 @@ namespace Handshake.Engine;
 /// </summary>
 public readonly struct ColorRole : IEquatable<ColorRole>
 {
-    // Slot 0 is "no role". Roles are only ever added, so an index stays valid for the whole run.
-    static readonly List<string> s_names = new() { "" };
-    static readonly List<Color> s_defaults = new() { Color.White };
+    // Slot 0 is "no role". Roles are only ever added, so an index stays valid for the whole process. Every run
+    // shares the names: a new role replaces both tables at once under the lock, and readers take whichever tables
+    // are there, which hold every role handed out so far.
+    static readonly object s_lock = new();
+    static string[] s_names = { "" };
+    static Color[] s_defaults = { Color.White };
 
     internal readonly int index;
     ColorRole(int index) { this.index = index; }
@@ -44,28 +47,38 @@ public readonly struct ColorRole : IEquatable<ColorRole>
     public static ColorRole Register(string name, Color defaultColor)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("A colour role needs a name.", nameof(name));
-        int i = s_names.IndexOf(name);
-        if (i > 0) return new ColorRole(i);
-        s_names.Add(name);
-        s_defaults.Add(defaultColor);
-        return new ColorRole(s_names.Count - 1);
+        lock (s_lock)
+        {
+            int i = Array.IndexOf(s_names, name);
+            if (i > 0) return new ColorRole(i);
+            var names = new string[s_names.Length + 1];
+            var defaults = new Color[names.Length];
+            s_names.CopyTo(names, 0);
+            s_defaults.CopyTo(defaults, 0);
+            names[^1] = name;
+            defaults[^1] = defaultColor;
+            // The defaults first: a reader that sees the new name count finds its default.
+            Volatile.Write(ref s_defaults, defaults);
+            Volatile.Write(ref s_names, names);
+            return new ColorRole(names.Length - 1);
+        }
     }
 
     /// <summary>The role of that name, if one was registered.</summary>
     public static bool TryFind(string name, out ColorRole role)
     {
-        int i = string.IsNullOrEmpty(name) ? -1 : s_names.IndexOf(name);
+        int i = string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(Volatile.Read(ref s_names), name);
         role = i > 0 ? new ColorRole(i) : None;
         return i > 0;
     }
 
-    internal static int count => s_names.Count;
-    internal static Color DefaultOf(int index) => s_defaults[index];
+    internal static int count => Volatile.Read(ref s_names).Length;
+    internal static Color DefaultOf(int index) => Volatile.Read(ref s_defaults)[index];
 
     public bool isSet => index > 0;
-    public string name => s_names[index];
+    public string name => Volatile.Read(ref s_names)[index];
     /// <summary>The colour a fresh palette gives this role.</summary>
-    public Color defaultColor => s_defaults[index];
+    public Color defaultColor => Volatile.Read(ref s_defaults)[index];
 
     /// <summary>This role with its alpha replaced.</summary>
     public ColorRef WithAlpha(float alpha) => ((ColorRef)this).WithAlpha(alpha);

@@ -5,7 +5,7 @@ public sealed class CursorOnHover : Component, IPointerEnterHandler, IPointerExi
 {
     public CursorShape shape = CursorShape.Hand;
 
-    public void OnPointerEnter(PointerEventData e) => Cursor.Request(this, shape);
-    public void OnPointerExit(PointerEventData e) => Cursor.Release(this);
-    protected internal override void OnDisable() => Cursor.Release(this);
+    public void OnPointerEnter(PointerEventData e) => gameObject.scene.cursor.Request(this, shape);
+    public void OnPointerExit(PointerEventData e) => gameObject.scene.cursor.Release(this);
+    protected internal override void OnDisable() => gameObject.scene.cursor.Release(this);
 }

@@ -9,6 +9,8 @@ public struct UIDrawContext
     public float canvasHeight;
     public float alpha;
     public float scaleFactor;
+    // The drawn scene's reusable lists and hashers.
+    internal RenderScratch scratch;
 
     /// <summary>Canvas pixel space (y up) to target pixels (y down).</summary>
     public readonly Rect ToTarget(Rect r) => new(r.x, canvasHeight - r.y - r.height, r.width, r.height);

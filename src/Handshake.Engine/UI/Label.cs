@@ -222,15 +222,13 @@ public sealed class Label : Graphic
     /// <summary>A family whose regular face is another family's styled face (for labels that are bold or italic as a whole).</summary>
     readonly struct StyledFamily
     {
-        static readonly Dictionary<(FontFamily, FontStyle), FontFamily> Cache = new();
+        // Shared by every run: families are never changed once made.
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<(FontFamily, FontStyle), FontFamily> Cache = new();
         public readonly FontFamily family;
         public StyledFamily(FontFamily f, FontStyle s)
         {
             if (!Cache.TryGetValue((f, s), out family))
-            {
-                family = new FontFamily(f.name + "-" + s, f[s], f[s | FontStyle.Bold], f[s | FontStyle.Italic], f[FontStyle.BoldItalic]);
-                Cache[(f, s)] = family;
-            }
+                family = Cache.GetOrAdd((f, s), new FontFamily(f.name + "-" + s, f[s], f[s | FontStyle.Bold], f[s | FontStyle.Italic], f[FontStyle.BoldItalic]));
         }
     }
 }

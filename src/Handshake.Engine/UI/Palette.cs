@@ -2,15 +2,13 @@ namespace Handshake.Engine;
 
 /// <summary>
 /// The look every control reads when it draws: a colour for each <see cref="ColorRole"/>, the body font, and the
-/// sizes of the standard controls. Graphics bound to roles take their colour from <see cref="current"/> each time they
-/// draw, so changing a colour here, or swapping in another palette, recolours every live control in the next frame.
-/// Controls that keep state between frames (fading tints) watch <see cref="revision"/>.
+/// sizes of the standard controls. Graphics bound to roles take their colour from <see cref="current"/> (the current
+/// run's <see cref="RunServices.palette"/>) each time they draw, so changing a colour here, or swapping in another
+/// palette, recolours every live control in the next frame. Controls that keep state between frames (fading tints)
+/// watch <see cref="revision"/>.
 /// </summary>
 public sealed class Palette
 {
-    static Palette s_current = new();
-    static int s_revision;
-
     Color[] _colors;
     FontFamily _font;
     float _radius = 8, _spacing = 8, _fontSize = 16, _controlHeight = 40, _tintFade = 0.15f;
@@ -22,30 +20,21 @@ public sealed class Palette
         for (int i = 0; i < _colors.Length; i++) _colors[i] = ColorRole.DefaultOf(i);
     }
 
-    /// <summary>The palette graphics draw with. Setting another one recolours everything bound to roles.</summary>
+    /// <summary>The palette the current run's graphics draw with. Setting another one recolours everything bound to roles.</summary>
     public static Palette current
     {
-        get => s_current;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (ReferenceEquals(s_current, value)) return;
-            s_current = value;
-            Bump();
-        }
+        get => RunServices.current.palette;
+        set => RunServices.current.palette = value;
     }
 
-    /// <summary>Moves on whenever the current palette changes or is replaced.</summary>
-    public static int revision => s_revision;
+    /// <summary>Moves on whenever the current run's palette changes or is replaced.</summary>
+    public static int revision => RunServices.current.paletteRevision;
 
     /// <summary>Moves on with each change to this palette.</summary>
     public int version { get; private set; }
 
     /// <summary>Raised after a change to this palette (not when another palette becomes current).</summary>
     public event Action changed;
-
-    /// <summary>Raised after <see cref="current"/> is replaced or changed.</summary>
-    public static event Action currentChanged;
 
     public Color this[ColorRole role]
     {
@@ -112,17 +101,10 @@ public sealed class Palette
         Changed();
     }
 
+    // The runs that draw with this palette listen to it (RunServices.palette).
     void Changed()
     {
         version++;
         changed?.Invoke();
-        if (ReferenceEquals(this, s_current)) Bump();
-    }
-
-    static void Bump()
-    {
-        s_revision++;
-        RectTransform.MarkVisualsChanged();
-        currentChanged?.Invoke();
     }
 }

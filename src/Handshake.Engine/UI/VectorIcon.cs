@@ -9,7 +9,8 @@ public sealed class VectorIcon : Graphic
     public Action<IRenderer, Rect, Color> painter;
     /// <summary>Secondary colour a painter may use (for a second tone).</summary>
     public Color accent = Color.White;
-    static readonly MirroredRenderer Mirror = new();
+    // Made the first time this icon is drawn mirrored, and reused.
+    MirroredRenderer _mirror;
 
     public override void Draw(in UIDrawContext ctx)
     {
@@ -17,8 +18,9 @@ public sealed class VectorIcon : Graphic
         var r = ctx.ToTarget(rectTransform.canvasRect);
         if (IsMirrored())
         {
-            Mirror.Set(ctx.renderer, r.x + r.width / 2);
-            painter(Mirror, r, ctx.Fade(color));
+            _mirror ??= new MirroredRenderer();
+            _mirror.Set(ctx.renderer, r.x + r.width / 2);
+            painter(_mirror, r, ctx.Fade(color));
         }
         else painter(ctx.renderer, r, ctx.Fade(color));
     }

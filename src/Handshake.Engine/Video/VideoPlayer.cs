@@ -16,8 +16,17 @@ public enum VideoSource { VideoClip, Url }
 /// </summary>
 public sealed class VideoPlayer : Component
 {
-    /// <summary>Maps an address to a file path inside the game's content, or null when the address names nothing there.</summary>
-    public static Func<string, string> resolveAddress;
+    /// <summary>
+    /// Maps an address to a file path inside the game's content, or null when the address names nothing there; one
+    /// for each run (<see cref="RunServices"/>), set by the game.
+    /// </summary>
+    public static Func<string, string> resolveAddress
+    {
+        get => RunServices.current.Get<AddressBook>()?.resolve;
+        set => RunServices.current.GetOrAdd(static () => new AddressBook()).resolve = value;
+    }
+
+    sealed class AddressBook { public Func<string, string> resolve; }
 
     public VideoSource source;
     public bool isLooping;
@@ -34,7 +43,8 @@ public sealed class VideoPlayer : Component
     // The last video found to have no picture that decodes, so that asking again does not decode it all over.
     VideoClip _undecodable;
 
-    static readonly Dictionary<string, VideoClip> _byPath = new();
+    // Clips read from files are never changed: every run shares them.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, VideoClip> _byPath = new();
     static readonly IntPtr _jpgType = Marshal.StringToHGlobalAnsi(".jpg");
 
     /// <summary>How many frames this player decoded (each shown frame once).</summary>
@@ -328,8 +338,7 @@ public sealed class VideoPlayer : Component
             Log.Warning($"<b>[Video Player]</b> {address}: {why}");
             return null;
         }
-        _byPath[path] = clip;
-        return clip;
+        return _byPath.GetOrAdd(path, clip);
     }
 
     /// <summary>

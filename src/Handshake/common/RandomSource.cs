@@ -1,18 +1,26 @@
+using Handshake.Engine;
+
 namespace Handshake;
 
-/// <summary>The game's uniform random numbers for the simulated networks and tool outputs.</summary>
+/// <summary>
+/// The game's uniform random numbers for the simulated networks and tool outputs: the draws of the current run
+/// (<see cref="RunServices"/>), so a seeded run repeats whatever else runs beside it.
+/// </summary>
 public static class RandomSource
 {
-    static Random _generator = new();
+    /// <summary>One run's generator.</summary>
+    sealed class Draws { public Random generator = new(); }
+
+    static Draws draws => RunServices.current.GetOrAdd(static () => new Draws());
 
     /// <summary>A whole number from <paramref name="minInclusive"/> up to, not including, <paramref name="maxExclusive"/>.</summary>
-    public static int Range(int minInclusive, int maxExclusive) => _generator.Next(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => draws.generator.Next(minInclusive, maxExclusive);
 
-    /// <summary>Replaces the generator (tests use a seeded one to repeat a run).</summary>
-    public static void Use(Random generator) => _generator = generator ?? new Random();
+    /// <summary>Replaces the run's generator (tests use a seeded one to repeat a run).</summary>
+    public static void Use(Random generator) => draws.generator = generator ?? new Random();
 
     /// <summary>Repeats the run of <paramref name="seed"/>; nearby seeds give unrelated runs (the --seed option).</summary>
-    public static void Seed(int seed) => _generator = new SeededRandom(seed);
+    public static void Seed(int seed) => draws.generator = new SeededRandom(seed);
 }
 
 /// <summary>

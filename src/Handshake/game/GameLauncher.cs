@@ -55,7 +55,13 @@ public static class GameLauncher
             {
                 Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
                 Boot(run, options.seed, options.skipRoom, options.entry);
-                // Ctrl+C or a terminate signal quits like closing the window, so the settings are saved.
+                // Ctrl+C or a terminate signal quits like closing the window, so the settings are saved. The signal
+                // comes on a thread of its own, outside the run's flow: it asks the run's host directly.
+                void QuitOnSignal(PosixSignalContext context)
+                {
+                    context.Cancel = true;
+                    run.host?.RequestQuit();
+                }
                 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
                 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
                 run.host.Run();
@@ -74,18 +80,14 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// The game's part of a run: fresh services, the random source (repeating <paramref name="seed"/> when given),
-    /// and the play scene. A restart of the run does the same again; its end puts the services back.
+    /// The game's part of a run: a fresh analytics record, the random source (repeating <paramref name="seed"/> when
+    /// given), and the play scene. A restart of the run does the same again; the run's end lets them go.
     /// </summary>
     public static void Boot(HostRun run, int? seed, bool skipRoom = false, EntryMode entry = EntryMode.Fade) => run.Boot(scene =>
     {
-        AnalyticsService.ResetForTests();
+        AnalyticsService.BeginRecord();
         if (seed is { } s) RandomSource.Seed(s); else RandomSource.Use(null);
         GameScene.Build(scene, skipRoom, entry);
-    }, teardown: static () =>
-    {
-        RandomSource.Use(null);
-        AnalyticsService.ResetForTests();
     });
 
     /// <summary>Sets up a run and boots the game in it (tests and the benchmark); dispose it to end the run.</summary>
@@ -95,11 +97,5 @@ public static class GameLauncher
         try { Boot(run, seed, skipRoom); }
         catch { run.Dispose(); throw; }
         return run;
-    }
-
-    static void QuitOnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Application.Quit();
     }
 }

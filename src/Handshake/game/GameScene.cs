@@ -5,12 +5,10 @@ namespace Handshake;
 /// <summary>Composes the play scene, in the order its parts expect to start.</summary>
 public static class GameScene
 {
-    /// <summary>The room around the desktop, when it was built.</summary>
-    public static RoomSession roomSession { get; private set; }
-
     /// <summary>
     /// Builds the play scene. <paramref name="skipRoom"/> starts straight on the full-screen desktop (no room, no home
-    /// menu), as the desktop's own tests and scripts expect.
+    /// menu), as the desktop's own tests and scripts expect. The scene registers the desktop, the system screens
+    /// (<see cref="SystemSession"/>) and the room (<see cref="RoomSession"/>, when built) for whoever needs them.
     /// </summary>
     public static void Build(Scene scene, bool skipRoom = false, EntryMode entry = EntryMode.Fade)
     {
@@ -37,15 +35,17 @@ public static class GameScene
         MessagingApp.Build(desktop);
         GameHubApp.Build(desktop);
         // The terminal's reset asks before it erases the account.
-        SystemCommands.wipeDialog = ConfirmDialogs.Wipe(desktop, () => SettingsManager.instance?.WipeUserData());
+        SystemSession system = null;
+        var wipeDialog = ConfirmDialogs.Wipe(desktop, () => system?.settings?.WipeUserData());
 
         // Last of the desktop's builders: it gathers everything built on the desktop so far into the screen that a
         // restart switches off and on, under the boot, lock and setup screens.
-        SystemBuilder.Build(desktop, clock);
+        system = SystemBuilder.Build(desktop, clock);
+        system.wipeDialog = wipeDialog;
         // The first sign-in on this computer is welcomed, once ever.
-        UserManager.instance?.onLogin.AddListener(() => NotificationArea.instance?.ShowWelcome());
+        system.user?.onLogin.AddListener(() => scene.Get<NotificationArea>()?.ShowWelcome());
 
-        roomSession = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
+        if (!skipRoom) scene.Register(RoomScene.Build(desktop.canvas, entry));
     }
 
     /// <summary>
@@ -55,7 +55,8 @@ public static class GameScene
     public static RoomSession BuildRoomBenchmark(Scene scene)
     {
         Build(scene);
-        roomSession.home.startButton.Press();
-        return roomSession;
+        var room = scene.Get<RoomSession>();
+        room.home.startButton.Press();
+        return room;
     }
 }

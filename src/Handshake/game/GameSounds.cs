@@ -17,9 +17,9 @@ public static class GameSounds
     static AudioClip _music, _click;
 
     /// <summary>About 27 seconds that loop without a seam: the tails of the last notes wrap onto the start.</summary>
-    public static AudioClip Music() => _music ??= MakeMusic();
+    public static AudioClip Music() => LazyInitializer.EnsureInitialized(ref _music, static () => MakeMusic());
 
-    public static AudioClip Click() => _click ??= MakeClick();
+    public static AudioClip Click() => LazyInitializer.EnsureInitialized(ref _click, static () => MakeClick());
 
     // Chords as MIDI notes, one per bar: Fmaj9, Em7, Dm9, Cmaj7 twice, the second time with a brighter top.
     static readonly int[][] Chords =

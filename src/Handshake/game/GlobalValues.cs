@@ -3,8 +3,9 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Process-wide values other parts read. The advertising unit identifiers are deployment settings: they start from the
-/// defaults below and a build for another store replaces them here, in one place.
+/// Values of the run that other parts read. The advertising unit identifiers are deployment settings: they start from
+/// the defaults below and a build for another store replaces them here, in one place. Each run keeps its own
+/// (<see cref="RunServices"/>), so a test that switches advertising off touches no other run.
 /// </summary>
 public static class GlobalValues
 {
@@ -16,13 +17,23 @@ public static class GlobalValues
     public const string DefaultRewardedInterstitialID = "handshake-test/rewarded-interstitial";
     public const string DefaultVideoID = "handshake-test/rewarded-video";
 
-    public static bool isAmazon = false;
-    public static bool isAdsOn = true;
-    public static string bannerID1 = DefaultBannerID;
-    public static string bannerID2 = DefaultBannerID;
-    public static string interstitialID = DefaultInterstitialID;
-    public static string rewardedInterstitialID = DefaultRewardedInterstitialID;
-    public static string videoID = DefaultVideoID;
+    /// <summary>One run's switches and advertising units.</summary>
+    sealed class Values
+    {
+        public bool isAmazon, isAdsOn = true;
+        public string bannerID1 = DefaultBannerID, bannerID2 = DefaultBannerID, interstitialID = DefaultInterstitialID,
+            rewardedInterstitialID = DefaultRewardedInterstitialID, videoID = DefaultVideoID;
+    }
+
+    static Values run => RunServices.current.GetOrAdd(static () => new Values());
+
+    public static bool isAmazon { get => run.isAmazon; set => run.isAmazon = value; }
+    public static bool isAdsOn { get => run.isAdsOn; set => run.isAdsOn = value; }
+    public static string bannerID1 { get => run.bannerID1; set => run.bannerID1 = value; }
+    public static string bannerID2 { get => run.bannerID2; set => run.bannerID2 = value; }
+    public static string interstitialID { get => run.interstitialID; set => run.interstitialID = value; }
+    public static string rewardedInterstitialID { get => run.rewardedInterstitialID; set => run.rewardedInterstitialID = value; }
+    public static string videoID { get => run.videoID; set => run.videoID = value; }
 
     /// <summary>The music switch, kept in the store as 1 or 0; absent counts as on. It also silences the interface sounds.</summary>
     public static bool isMusicOn

@@ -14,8 +14,12 @@ public sealed class InstructionsManager : Component
     public const float OpenX = 30f, ClosedX = -290f;
     public const float SlideSeconds = 0.2f;
 
-    /// <summary>The registered hint line.</summary>
-    public static InstructionsManager instance;
+    /// <summary>The active scene's registered hint line (registered when it starts).</summary>
+    public static InstructionsManager instance
+    {
+        get => Scene.active?.Get<InstructionsManager>();
+        set => Scene.active?.Register(value);
+    }
 
     /// <summary>Fallback hints, used in order when a caller gives no text.</summary>
     public List<string> instructions = new();
@@ -31,15 +35,12 @@ public sealed class InstructionsManager : Component
     protected override void Start()
     {
         AnalyticsService.Initialize();
-        instance = this;
+        gameObject.scene.Register(this);
         PlaceAtRest();
         UpdateInstructions(FirstHint);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     /// <summary>Shows a hint: <paramref name="instruction"/>, or the next fallback hint when it is empty.</summary>
     public void UpdateInstructions(string instruction)

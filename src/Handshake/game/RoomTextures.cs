@@ -7,7 +7,7 @@ public static class RoomTextures
 {
     static Texture _floor, _wall, _desk, _sky, _blanket, _rug, _keyboard, _tower, _posterSunset, _posterPeaks, _posterCircuit, _leaf, _ceiling;
 
-    public static Texture Floor => _floor ??= Texture.Generate("floor", 1024, 1024, (u, v) =>
+    public static Texture Floor => LazyInitializer.EnsureInitialized(ref _floor, static () => Texture.Generate("floor", 1024, 1024, (u, v) =>
     {
         // Eight planks across, each with its own shade, staggered joints and fine grain.
         float across = u * 18f;
@@ -21,30 +21,30 @@ public static class RoomTextures
         float edge = inPlank < 0.04f || joint < 0.006f ? 0.72f : 1f;
         float k = tone * grain * edge;
         return new Color(0.62f * k, 0.43f * k, 0.28f * k);
-    });
+    }));
 
-    public static Texture Wall => _wall ??= Texture.Generate("wall", 256, 256, (u, v) =>
+    public static Texture Wall => LazyInitializer.EnsureInitialized(ref _wall, static () => Texture.Generate("wall", 256, 256, (u, v) =>
     {
         float n = 0.96f + 0.04f * Noise(u * 40f, v * 40f);
         float stripe = ((int)(u * 24f) % 2 == 0) ? 1f : 0.975f;
         float k = n * stripe;
         return new Color(0.80f * k, 0.82f * k, 0.84f * k);
-    });
+    }));
 
-    public static Texture Ceiling => _ceiling ??= Texture.Generate("ceiling", 128, 128, (u, v) =>
+    public static Texture Ceiling => LazyInitializer.EnsureInitialized(ref _ceiling, static () => Texture.Generate("ceiling", 128, 128, (u, v) =>
     {
         float n = 0.97f + 0.03f * Noise(u * 30f, v * 30f);
         return new Color(0.93f * n, 0.92f * n, 0.90f * n);
-    });
+    }));
 
-    public static Texture Desk => _desk ??= Texture.Generate("desk", 256, 128, (u, v) =>
+    public static Texture Desk => LazyInitializer.EnsureInitialized(ref _desk, static () => Texture.Generate("desk", 256, 128, (u, v) =>
     {
         float grain = 0.94f + 0.06f * MathF.Sin(v * 70f + Noise(u * 6f, v * 3f) * 5f);
         float k = grain * (0.95f + 0.05f * Noise(u * 30f, v * 30f));
         return new Color(0.78f * k, 0.60f * k, 0.42f * k);
-    });
+    }));
 
-    public static Texture Blanket => _blanket ??= Texture.Generate("blanket", 256, 256, (u, v) =>
+    public static Texture Blanket => LazyInitializer.EnsureInitialized(ref _blanket, static () => Texture.Generate("blanket", 256, 256, (u, v) =>
     {
         // A soft tartan in navy and teal.
         float a = MathF.Abs(MathF.Sin(u * MathF.PI * 6f)), b = MathF.Abs(MathF.Sin(v * MathF.PI * 6f));
@@ -54,9 +54,9 @@ public static class RoomTextures
         var c = Color.Lerp(navy, teal, MathF.Pow(a * b, 3f));
         float line = (MathF.Abs(u * 12f % 1f - 0.5f) < 0.03f || MathF.Abs(v * 12f % 1f - 0.5f) < 0.03f) ? 1.25f : 1f;
         return new Color(MathF.Min(1, c.r * weave * line), MathF.Min(1, c.g * weave * line), MathF.Min(1, c.b * weave * line));
-    });
+    }));
 
-    public static Texture Rug => _rug ??= Texture.Generate("rug", 256, 192, (u, v) =>
+    public static Texture Rug => LazyInitializer.EnsureInitialized(ref _rug, static () => Texture.Generate("rug", 256, 192, (u, v) =>
     {
         float dx = MathF.Abs(u - 0.5f) * 2f, dy = MathF.Abs(v - 0.5f) * 2f;
         float ring = MathF.Max(dx, dy);
@@ -67,9 +67,9 @@ public static class RoomTextures
         if (ring > 0.93f) c = new Color(0.45f, 0.25f, 0.20f);
         float n = 0.93f + 0.07f * Noise(u * 80f, v * 80f);
         return new Color(c.r * n, c.g * n, c.b * n);
-    });
+    }));
 
-    public static Texture Keyboard => _keyboard ??= Texture.Generate("keyboard", 256, 96, (u, v) =>
+    public static Texture Keyboard => LazyInitializer.EnsureInitialized(ref _keyboard, static () => Texture.Generate("keyboard", 256, 96, (u, v) =>
     {
         // Rows of keys with gaps; the bottom row has a long space bar.
         float row = v * 5f;
@@ -81,26 +81,26 @@ public static class RoomTextures
         bool spaceBar = r == 4 && u > 0.25f && u < 0.75f;
         bool key = inRow > 0.12f && inRow < 0.88f && (spaceBar || (r < 4 && inKey > 0.1f && inKey < 0.9f) || (r == 4 && (u < 0.22f || u > 0.78f) && (u * 12f % 1f) > 0.15f));
         return key ? new Color(0.20f, 0.22f, 0.25f) : new Color(0.08f, 0.09f, 0.10f);
-    });
+    }));
 
-    public static Texture Tower => _tower ??= Texture.Generate("tower", 96, 192, (u, v) =>
+    public static Texture Tower => LazyInitializer.EnsureInitialized(ref _tower, static () => Texture.Generate("tower", 96, 192, (u, v) =>
     {
         // A mesh front with a mint light strip down one side.
         bool strip = u > 0.08f && u < 0.13f && v > 0.08f && v < 0.92f;
         if (strip) return new Color(0.24f, 0.86f, 0.59f);
         float mesh = ((int)(u * 48f) + (int)(v * 96f)) % 2 == 0 ? 0.16f : 0.11f;
         return new Color(mesh, mesh, mesh + 0.01f);
-    });
+    }));
 
-    public static Texture Leaf => _leaf ??= Texture.Generate("leaf", 64, 128, (u, v) =>
+    public static Texture Leaf => LazyInitializer.EnsureInitialized(ref _leaf, static () => Texture.Generate("leaf", 64, 128, (u, v) =>
     {
         float vein = MathF.Abs(u - 0.5f) < 0.03f ? 1.25f : 1f;
         float k = (0.8f + 0.2f * v) * vein;
         return new Color(0.22f * k, 0.52f * k, 0.26f * k);
-    });
+    }));
 
     /// <summary>The view out of the window: a dusk sky over a city skyline with lit windows.</summary>
-    public static Texture Sky => _sky ??= Texture.Generate("sky", 512, 320, (u, v) =>
+    public static Texture Sky => LazyInitializer.EnsureInitialized(ref _sky, static () => Texture.Generate("sky", 512, 320, (u, v) =>
     {
         var top = new Color(0.22f, 0.35f, 0.62f);
         var horizon = new Color(0.98f, 0.70f, 0.50f);
@@ -122,10 +122,10 @@ public static class RoomTextures
             return window ? new Color(1f, 0.85f, 0.5f) : new Color(0.12f + 0.03f * Hash(block, 2), 0.13f, 0.20f);
         }
         return c;
-    });
+    }));
 
     /// <summary>A synthwave sunset over a grid.</summary>
-    public static Texture PosterSunset => _posterSunset ??= Texture.Generate("poster-sunset", 192, 256, (u, v) =>
+    public static Texture PosterSunset => LazyInitializer.EnsureInitialized(ref _posterSunset, static () => Texture.Generate("poster-sunset", 192, 256, (u, v) =>
     {
         if (u < 0.05f || u > 0.95f || v < 0.04f || v > 0.96f) return new Color(0.95f, 0.94f, 0.92f);
         if (v < 0.62f)
@@ -141,10 +141,10 @@ public static class RoomTextures
         float gx = (u - 0.5f) / MathF.Max(depth, 0.05f);
         bool line = MathF.Abs(gx * 3f - MathF.Round(gx * 3f)) < 0.05f / MathF.Max(depth, 0.2f) || MathF.Abs(MathF.Sin(1f / MathF.Max(depth, 0.02f) * 3f)) < 0.15f;
         return line ? new Color(0.35f, 0.95f, 0.85f) : new Color(0.10f, 0.04f, 0.20f);
-    });
+    }));
 
     /// <summary>Minimal mountains at dawn.</summary>
-    public static Texture PosterPeaks => _posterPeaks ??= Texture.Generate("poster-peaks", 192, 256, (u, v) =>
+    public static Texture PosterPeaks => LazyInitializer.EnsureInitialized(ref _posterPeaks, static () => Texture.Generate("poster-peaks", 192, 256, (u, v) =>
     {
         if (u < 0.05f || u > 0.95f || v < 0.04f || v > 0.96f) return new Color(0.13f, 0.13f, 0.14f);
         float far = 0.45f + 0.12f * MathF.Abs(MathF.Sin(u * 7f + 1f)) + 0.04f * Noise(u * 20f, 1f);
@@ -152,10 +152,10 @@ public static class RoomTextures
         if (v > near) return new Color(0.15f, 0.28f, 0.32f);
         if (v > far) return new Color(0.35f, 0.52f, 0.58f);
         return Color.Lerp(new Color(0.98f, 0.86f, 0.70f), new Color(0.78f, 0.86f, 0.92f), 1f - v / far);
-    });
+    }));
 
     /// <summary>A circuit board in the game's mint on near-black.</summary>
-    public static Texture PosterCircuit => _posterCircuit ??= Texture.Generate("poster-circuit", 256, 192, (u, v) =>
+    public static Texture PosterCircuit => LazyInitializer.EnsureInitialized(ref _posterCircuit, static () => Texture.Generate("poster-circuit", 256, 192, (u, v) =>
     {
         if (u < 0.04f || u > 0.96f || v < 0.05f || v > 0.95f) return new Color(0.9f, 0.9f, 0.9f);
         int cx = (int)(u * 16f), cy = (int)(v * 12f);
@@ -167,7 +167,7 @@ public static class RoomTextures
         if (pad) return new Color(0.7f, 1f, 0.85f);
         if (trace) return new Color(0.24f * (0.6f + glow), 0.86f * (0.6f + glow), 0.59f * (0.6f + glow));
         return new Color(0.04f + 0.04f * glow, 0.07f + 0.05f * glow, 0.08f + 0.05f * glow);
-    });
+    }));
 
     // ---- noise ----
 

@@ -8,7 +8,8 @@ namespace Handshake;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager instance;
+    /// <summary>The active scene's sound player (registered when created).</summary>
+    public static SoundManager instance => Scene.active?.Get<SoundManager>();
 
     public AudioSource backgroundAudioSource;
     public AudioSource audioSource;
@@ -20,18 +21,16 @@ public sealed class SoundManager : Component
 
     protected override void OnCreate()
     {
-        if (instance != null && instance != this && !instance.isDestroyed)
+        var known = gameObject.scene.Get<SoundManager>();
+        if (known != null && known != this && !known.isDestroyed)
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        instance = this;
+        gameObject.scene.Register(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     protected override void Start() => PlayBackGroundSound(GlobalValues.isMusicOn);
 
@@ -83,7 +82,8 @@ public sealed class SoundManager : Component
         music.volume = 0.7f;
         var ui = new GameObject("Interface Sounds", go.transform).AddComponent<AudioSource>();
         var sm = go.AddComponent<SoundManager>();
-        if (sm.isDestroyed || instance != sm) return instance;
+        var known = go.scene.Get<SoundManager>();
+        if (sm.isDestroyed || known != sm) return known;
         sm.background = GameSounds.Music();
         sm.click = GameSounds.Click();
         music.clip = sm.background;

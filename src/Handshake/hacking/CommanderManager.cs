@@ -17,8 +17,8 @@ public sealed class CommanderManager : Component
     public const string BssidMissing = "BSSID Missing";
     public const string IncorrectBssid = "Incorrect BSSID !!";
 
-    /// <summary>The terminal enabled most recently.</summary>
-    public static CommanderManager instance;
+    /// <summary>The active scene's terminal: the one enabled most recently.</summary>
+    public static CommanderManager instance => Scene.active?.Get<CommanderManager>();
 
     /// <summary>The known commands, in matching order.</summary>
     public List<CommandItem> commands = new();
@@ -51,7 +51,7 @@ public sealed class CommanderManager : Component
 
     protected override void OnEnable()
     {
-        instance = this;
+        gameObject.scene.Register(this);
         if (commandHistory == null) return;
         commandHistory.text = "";
         if (commandInput == null) return;
@@ -70,10 +70,7 @@ public sealed class CommanderManager : Component
         enabled = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     protected override void Update()
     {

@@ -15,7 +15,7 @@ public sealed class NetworkManager : Component
     public const string OpenNetworkHint = "Open Web Browser and go to Front Store website";
 
     /// <summary>The network titles a run picks from (content/hacking/network-names.txt, one a line).</summary>
-    public static IReadOnlyList<string> NetworkNames => _names ??= LoadNames();
+    public static IReadOnlyList<string> NetworkNames => LazyInitializer.EnsureInitialized(ref _names, static () => LoadNames());
     static string[] _names;
 
     static string[] LoadNames()
@@ -32,8 +32,8 @@ public sealed class NetworkManager : Component
 
     const string HexDigits = "0123456789ABCDEF";
 
-    /// <summary>The registered network component (set at the end of its start).</summary>
-    public static NetworkManager instance;
+    /// <summary>The active scene's registered network component (registered at the end of its start).</summary>
+    public static NetworkManager instance => Scene.active?.Get<NetworkManager>();
 
     public List<NetworkItem> networkItems = new();
     /// <summary>Holds one row per network.</summary>
@@ -60,13 +60,10 @@ public sealed class NetworkManager : Component
         hasConnection = false;
         AddRandomNetworks();
         ListNetworks();
-        instance = this;
+        gameObject.scene.Register(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     // ---- making networks ----
 
@@ -245,8 +242,8 @@ public sealed class NetworkManager : Component
         }
         Connect(row, index);
         field.SetActive(false);
-        MessagingManager.ProtectedNetworkConnected();
-        NotificationArea.instance?.NetworkCracked(networkItems[index].networkTitle);
+        gameObject.scene.Get<MessagingManager>()?.ProtectedNetworkConnected();
+        gameObject.scene.Get<NotificationArea>()?.NetworkCracked(networkItems[index].networkTitle);
     }
 
     /// <summary>Connect on an open row.</summary>

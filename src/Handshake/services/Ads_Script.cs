@@ -7,18 +7,15 @@ namespace Handshake;
 /// </summary>
 public sealed class Ads_Script : Component
 {
-    /// <summary>The advertising component that started most recently.</summary>
-    public static Ads_Script current;
+    /// <summary>The active scene's advertising component that started most recently.</summary>
+    public static Ads_Script current => Scene.active?.Get<Ads_Script>();
 
     /// <summary>How many interstitial advertisements were asked for in this run.</summary>
     public int interstitialRequests { get; private set; }
 
-    protected override void Start() => current = this;
+    protected override void Start() => gameObject.scene.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (current == this) current = null;
-    }
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     public void ShowInterstitialAd()
     {

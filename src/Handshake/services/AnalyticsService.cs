@@ -5,41 +5,52 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Records named design events for the developers: appended to "analytics.log" in the data folder and kept in memory.
-/// Nothing is ever sent anywhere.
+/// Records named design events for the developers: appended to "analytics.log" in the run's data folder and kept in
+/// memory for the run. Nothing is ever sent anywhere.
 /// </summary>
 public static class AnalyticsService
 {
     public const string fileName = "analytics.log";
 
-    static readonly List<string> _events = new();
-    static bool _fileFailed;
+    /// <summary>One run's record of design events.</summary>
+    sealed class Record
+    {
+        public readonly List<string> events = new();
+        public bool fileFailed, initialized;
+    }
 
-    public static bool isInitialized { get; private set; }
+    static Record record => RunServices.current.GetOrAdd(static () => new Record());
 
-    /// <summary>The design events recorded since the service was initialised, oldest first.</summary>
-    public static IReadOnlyList<string> events => _events;
+    public static bool isInitialized => record.initialized;
+
+    /// <summary>The design events recorded in this run since the service was initialised, oldest first.</summary>
+    public static IReadOnlyList<string> events => record.events;
+
+    /// <summary>Starts the run's record afresh and not yet initialised, as every start of the game does.</summary>
+    public static void BeginRecord() => RunServices.current.Set(new Record());
 
     public static void Initialize()
     {
-        if (isInitialized) return;
-        isInitialized = true;
-        _fileFailed = false;
+        var r = record;
+        if (r.initialized) return;
+        r.initialized = true;
+        r.fileFailed = false;
     }
 
     /// <summary>Records one design event.</summary>
     /// <exception cref="InvalidOperationException">The service was not initialised.</exception>
     public static void DesignEvent(string eventId)
     {
-        if (!isInitialized) throw new InvalidOperationException("The analytics service is not initialised.");
+        var r = record;
+        if (!r.initialized) throw new InvalidOperationException("The analytics service is not initialised.");
         eventId ??= "";
-        _events.Add(eventId);
-        WriteLine(eventId);
+        r.events.Add(eventId);
+        WriteLine(r, eventId);
     }
 
-    static void WriteLine(string eventId)
+    static void WriteLine(Record r, string eventId)
     {
-        if (_fileFailed || !DataFolder.isInitialized) return;
+        if (r.fileFailed || !DataFolder.isInitialized) return;
         var sb = new StringBuilder(eventId.Length + 40);
         sb.Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append("\tdesign\t");
         foreach (char c in eventId)
@@ -61,16 +72,8 @@ public static class AnalyticsService
         catch (Exception e)
         {
             // The events stay in memory; the file is not tried again this run.
-            _fileFailed = true;
+            r.fileFailed = true;
             Log.Warning($"<b>[Analytics Service]</b> Could not write {fileName}: {e.Message}");
         }
-    }
-
-    /// <summary>Forgets the recorded events and the initialisation; for tests.</summary>
-    public static void ResetForTests()
-    {
-        _events.Clear();
-        isInitialized = false;
-        _fileFailed = false;
     }
 }

@@ -11,8 +11,11 @@ public static class StoreLinks
     public const string LikeUsLink = "https://play.google.com/store/apps/dev?id=handshake";
     public static string RateUsLink => "market://details?id=" + Application.identifier;
 
-    /// <summary>What was asked for, newest last (for the log and tests).</summary>
-    public static readonly List<string> requests = new();
+    /// <summary>One run's requests.</summary>
+    sealed class Asked { public readonly List<string> list = new(); }
+
+    /// <summary>What was asked for in this run, newest last (for the log and tests).</summary>
+    public static List<string> requests => RunServices.current.GetOrAdd(static () => new Asked()).list;
 
     public static string getlikeUsLink() => LikeUsLink;
     public static string getRateUsLink() => RateUsLink;

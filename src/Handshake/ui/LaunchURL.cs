@@ -9,8 +9,15 @@ namespace Handshake;
 /// </summary>
 public sealed class LaunchURL : Component
 {
-    /// <summary>Starts the opener; replaced by tests and by hosts that must not leave the game (headless runs).</summary>
-    public static Func<ProcessStartInfo, bool> start = DefaultStart;
+    /// <summary>One run's opener.</summary>
+    sealed class Opener { public Func<ProcessStartInfo, bool> start = DefaultStart; }
+
+    /// <summary>Starts the opener of the current run; replaced by tests and by hosts that must not leave the game.</summary>
+    public static Func<ProcessStartInfo, bool> start
+    {
+        get => RunServices.current.GetOrAdd(static () => new Opener()).start;
+        set => RunServices.current.GetOrAdd(static () => new Opener()).start = value ?? DefaultStart;
+    }
 
     public void OpenURL(string url) => Open(url);
 
@@ -22,7 +29,7 @@ public sealed class LaunchURL : Component
             Log.Warning($"<b>[Launch URL]</b> Refused to open \"{url}\": only http and https links are opened.");
             return false;
         }
-        var info = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+        var info = new ProcessStartInfo(OpenerPath()) { UseShellExecute = false };
         info.ArgumentList.Add(uri.AbsoluteUri);
         try { return start(info); }
         catch (Exception e)
@@ -41,7 +48,7 @@ public sealed class LaunchURL : Component
         return true;
     }
 
-    static string Opener() =>
+    static string OpenerPath() =>
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     static bool DefaultStart(ProcessStartInfo info)

@@ -9,8 +9,8 @@ namespace Handshake;
 /// </summary>
 public sealed class PanelAnimations : Component
 {
-    /// <summary>The first one created; later ones never replace it.</summary>
-    public static PanelAnimations instance;
+    /// <summary>The active scene's first one created; later ones never replace it.</summary>
+    public static PanelAnimations instance => Scene.active?.Get<PanelAnimations>();
 
     public float time = 0.2f;
     public Ease easeType = Ease.Linear;
@@ -21,7 +21,8 @@ public sealed class PanelAnimations : Component
 
     protected override void OnCreate()
     {
-        if (instance == null || instance.isDestroyed) instance = this;
+        var known = gameObject.scene.Get<PanelAnimations>();
+        if (known == null || known.isDestroyed) gameObject.scene.Register(this);
     }
 
     public void OpenPanel(GameObject panel)

@@ -3,7 +3,7 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The desktop's colours. There is one palette (<see cref="Palette.current"/>) that every control reads as it draws;
+/// The desktop's colours. A run has one palette (<see cref="Palette.current"/>) that every control reads as it draws;
 /// these are its colours by the names the game uses. Reading one gives its value now; setting one recolours every
 /// element bound to its role in the next frame. Builders bind to the roles (<see cref="ColorRole"/>) rather than
 /// copying these values.
@@ -12,8 +12,12 @@ public static class Theme
 {
     static Palette P => Palette.current;
 
-    /// <summary>The desktop's palette, made once with the game's colours.</summary>
-    public static readonly Palette palette = new();
+    /// <summary>One run's desktop palette.</summary>
+    sealed class Desktop { public readonly Palette palette = new(); }
+
+    /// <summary>The desktop's palette of the current run, made with the game's colours; it lives as long as the run,
+    /// so a rebuilt desktop keeps the theme.</summary>
+    public static Palette palette => RunServices.current.GetOrAdd(static () => new Desktop()).palette;
 
     public static Color background { get => P[ColorRole.Background]; set => P[ColorRole.Background] = value; }
     public static Color window { get => P[ColorRole.Window]; set => P[ColorRole.Window] = value; }

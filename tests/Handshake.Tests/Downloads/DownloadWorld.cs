@@ -18,7 +18,7 @@ public sealed class DownloadWorld : IDisposable
     public const string OtherPopupTitle = "five.bin opened";
 
     readonly string _content = Path.Combine(Path.GetTempPath(), "hs-dl-content-" + Guid.NewGuid().ToString("N"));
-    readonly string _realRoot = Resources.root;
+    readonly string _realRoot = Resources.programRoot;
     public readonly GameWorld world;
 
     public DownloadWorld()
@@ -45,9 +45,7 @@ public sealed class DownloadWorld : IDisposable
             """);
         var lib = File.ReadAllText(Path.Combine(_content, "web/library.json"));
         File.WriteAllText(Path.Combine(_content, "web/library.json"), lib.Replace("\"pages/pixelplay.json\"", "\"pages/pixelplay.json\", \"pages/files.json\""));
-        Resources.root = _content;
-        WebBrowserLibrary.ResetShared();
-        world = new GameWorld();
+        world = new GameWorld(contentRoot: _content);
         Prepare();
     }
 
@@ -61,8 +59,6 @@ public sealed class DownloadWorld : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        Resources.root = _realRoot;
-        WebBrowserLibrary.ResetShared();
         Directory.Delete(_content, recursive: true);
     }
 

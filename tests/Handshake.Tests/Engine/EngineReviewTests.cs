@@ -6,8 +6,8 @@ namespace Handshake.Tests.Engine;
 
 sealed class DestroyCounter : Component
 {
-    public static int destroyed;
-    protected override void OnDestroy() => destroyed++;
+    public bool destroyed;
+    protected override void OnDestroy() => destroyed = true;
 }
 
 /// <summary>Moves its own object to another parent the first time it is enabled.</summary>
@@ -30,7 +30,7 @@ sealed class SwitchOffOnEnable : Component
 
 sealed class CreateNote : Component
 {
-    public static int created;
+    public int created;
     protected override void OnCreate() => created++;
 }
 
@@ -60,12 +60,11 @@ public class EngineReviewTests
     {
         var scene = new Scene();
         var host = new HeadlessHost(scene);
-        DestroyCounter.destroyed = 0;
         var go = new GameObject("Many");
-        for (int i = 0; i < count; i++) go.AddComponent<DestroyCounter>();
+        var counters = Enumerable.Range(0, count).Select(_ => go.AddComponent<DestroyCounter>()).ToList();
         GameObject.Destroy(go);
         host.Step();
-        Assert.Equal(count, DestroyCounter.destroyed);
+        Assert.Equal(count, counters.Count(c => c.destroyed));
     }
 
     [Fact]
@@ -90,14 +89,13 @@ public class EngineReviewTests
     {
         var scene = new Scene();
         var host = new HeadlessHost(scene);
-        CreateNote.created = 0;
         var go = new GameObject("Shy");
         go.SetActive(false);
         go.AddComponent<SwitchOffOnEnable>();
         var note = go.AddComponent<CreateNote>();
         go.SetActive(true);
         Assert.False(go.activeInHierarchy);
-        Assert.Equal(0, CreateNote.created);
+        Assert.Equal(0, note.created);
         Assert.False(note.isActiveAndEnabled);
         host.Step();
     }

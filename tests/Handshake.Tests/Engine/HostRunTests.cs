@@ -72,7 +72,6 @@ public sealed class HostRunTests
     {
         string file = Path.Combine(Path.GetTempPath(), "hs-run-file-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(file, "in the way");
-        DataFolder.ResetForTests(); // whatever ran before, no folder is open
         try
         {
             Assert.ThrowsAny<IOException>(() => new HostRun(new HostSettings { dataDir = Path.Combine(file, "data") }));

@@ -5,34 +5,45 @@ using Xunit;
 
 namespace Handshake.Tests.Engine;
 
+/// <summary>The store and the data folder through their fronts, in a run of the test's own (no scene).</summary>
 public sealed class StorageTests : IDisposable
 {
     readonly string _dir;
     readonly string _outside;
+    // Every run of the test, the current one last: a restart starts another on the same folder.
+    readonly List<RunServices> _runs = new();
 
     public StorageTests()
     {
         string id = Guid.NewGuid().ToString("N");
         _dir = Path.Combine(Path.GetTempPath(), "hs-storage-" + id);
         _outside = Path.Combine(Path.GetTempPath(), "hs-outside-" + id);
+        StartRun();
+    }
+
+    void StartRun()
+    {
+        var run = new RunServices();
+        _runs.Add(run);
+        run.MakeCurrent();
         DataFolder.Initialize(_dir);
-        PreferenceStore.ResetForTests();
-        Log.ClearRecent();
     }
 
     public void Dispose()
     {
-        PreferenceStore.ResetForTests();
-        DataFolder.ResetForTests();
         foreach (var d in new[] { _dir, _outside })
             if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
     }
 
     string PrefsPath => Path.Combine(DataFolder.root, PreferenceStore.fileName);
 
-    static void Restart()
+    /// <summary>What every run of the test logged, in order.</summary>
+    IEnumerable<string> Logged => _runs.SelectMany(r => r.log.recent);
+
+    /// <summary>The program stops (without saving) and starts again on the same folder.</summary>
+    void Restart()
     {
-        PreferenceStore.ResetForTests();
+        StartRun();
         Assert.Equal(0, PreferenceStore.count);
         PreferenceStore.Load();
     }
@@ -74,7 +85,7 @@ public sealed class StorageTests : IDisposable
             Assert.Equal(BitConverter.SingleToInt32Bits(kv.Value), BitConverter.SingleToInt32Bits(PreferenceStore.GetFloat(kv.Key, 99f)));
         foreach (var kv in texts) Assert.Equal(kv.Value, PreferenceStore.GetString(kv.Key, "default"));
         Assert.False(PreferenceStore.isDirty);
-        Assert.DoesNotContain(Log.recent, l => l.Contains("[Preference Store]"));
+        Assert.DoesNotContain(Logged, l => l.Contains("[Preference Store]"));
     }
 
     [Theory]
@@ -102,7 +113,7 @@ public sealed class StorageTests : IDisposable
         Assert.Single(aside);
         Assert.Matches(@"preferences\.damaged-\d{8}-\d{6}\.txt$", aside[0]);
         Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
-        Assert.Contains(Log.recent, l => l.StartsWith("error: <b>[Preference Store]</b>") && l.Contains(aside[0]) && l.Contains(problem));
+        Assert.Contains(Logged, l => l.StartsWith("error: <b>[Preference Store]</b>") && l.Contains(aside[0]) && l.Contains(problem));
 
         // The store works normally afterwards and writes a fresh file.
         PreferenceStore.SetString("name", "new");
@@ -135,8 +146,8 @@ public sealed class StorageTests : IDisposable
         var aside = Directory.GetFiles(DataFolder.root, "preferences.damaged-*.txt");
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
         foreach (var line in badLines)
-            Assert.Contains(Log.recent, l => l.Contains("[Preference Store]") && l.Contains(line + " ") && l.Contains("skipping"));
-        Assert.Contains(Log.recent, l => l.StartsWith("error: <b>[Preference Store]</b>") && l.Contains(aside[0]) && l.Contains($"kept the {good.Length}"));
+            Assert.Contains(Logged, l => l.Contains("[Preference Store]") && l.Contains(line + " ") && l.Contains("skipping"));
+        Assert.Contains(Logged, l => l.StartsWith("error: <b>[Preference Store]</b>") && l.Contains(aside[0]) && l.Contains($"kept the {good.Length}"));
     }
 
     [Fact]
@@ -153,15 +164,14 @@ public sealed class StorageTests : IDisposable
         foreach (var f in new[] { gone, old, live, mine, player }) File.WriteAllText(f, "x");
         File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
 
-        DataFolder.ResetForTests();
-        DataFolder.Initialize(_dir);
+        StartRun();
 
         Assert.False(File.Exists(gone));
         Assert.False(File.Exists(old));
         Assert.True(File.Exists(live));
         Assert.True(File.Exists(mine));
         Assert.True(File.Exists(player));
-        Assert.Contains(Log.recent, l => l.Contains("[Data Folder]") && l.Contains("removed 2 temporary files"));
+        Assert.Contains(Logged, l => l.Contains("[Data Folder]") && l.Contains("removed 2 temporary files"));
     }
 
     [Fact]
@@ -171,7 +181,7 @@ public sealed class StorageTests : IDisposable
         PreferenceStore.Load();
         Assert.Equal(2, PreferenceStore.GetInt("k"));
         Assert.Equal("ok", PreferenceStore.GetString("s"));
-        Assert.Contains(Log.recent, l => l.Contains("[Preference Store]") && l.Contains("repeats the key 'k'"));
+        Assert.Contains(Logged, l => l.Contains("[Preference Store]") && l.Contains("repeats the key 'k'"));
         Assert.True(PreferenceStore.isDirty); // so the file is rewritten clean
     }
 
@@ -282,7 +292,7 @@ public sealed class StorageTests : IDisposable
         Assert.True(PreferenceStore.Save());
 
         Assert.Single(Directory.GetFileSystemEntries(DataFolder.root, "preferences.damaged-*.txt"));
-        Assert.Contains(Log.recent, l => l.Contains("[Preference Store]") && l.Contains("could not be read"));
+        Assert.Contains(Logged, l => l.Contains("[Preference Store]") && l.Contains("could not be read"));
         Restart();
         Assert.Equal(1, PreferenceStore.GetInt("fresh"));
     }
@@ -299,7 +309,7 @@ public sealed class StorageTests : IDisposable
 
         PreferenceStore.Load(); // must not throw at start-up
         Assert.Equal(0, PreferenceStore.count);
-        Assert.Contains(Log.recent, l => l.Contains("[Preference Store]") && l.Contains("cannot use"));
+        Assert.Contains(Logged, l => l.Contains("[Preference Store]") && l.Contains("cannot use"));
 
         PreferenceStore.SetInt("k", 2);
         Assert.False(PreferenceStore.Save());
@@ -397,7 +407,7 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("one", File.ReadAllText(first));
         Assert.Equal("two", File.ReadAllText(second));
         Assert.False(DataFolder.Exists("scores.dat"));
-        Assert.Contains(Log.recent, l => l.Contains("[Data Folder]") && l.Contains(second));
+        Assert.Contains(Logged, l => l.Contains("[Data Folder]") && l.Contains(second));
         Assert.Null(DataFolder.SetAside("scores.dat", "nothing there"));
     }
 
@@ -407,26 +417,21 @@ public sealed class StorageTests : IDisposable
     [InlineData("relative/ignored", "home", "home/.local/share/Handshake")]
     public void DataFolder_Initialize_FollowsTheXdgRules(string xdg, string home, string expected)
     {
-        string oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string oldHome = Environment.GetEnvironmentVariable("HOME");
         Directory.CreateDirectory(_outside);
         string Abs(string p) => p.Length > 0 && !p.StartsWith("relative") ? Path.Combine(_outside, p) : p;
-        try
+        // The environment as the rules read it (the process's own is shared with every other test).
+        string Variable(string name) => name switch
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", Abs(xdg));
-            if (home != null) Environment.SetEnvironmentVariable("HOME", Abs(home));
-            DataFolder.Initialize(null);
-            string want = Path.Combine(_outside, expected);
-            Assert.Equal(want, DataFolder.root);
-            Assert.True(Directory.Exists(want));
+            "XDG_DATA_HOME" => Abs(xdg),
+            "HOME" => home != null ? Abs(home) : Environment.GetEnvironmentVariable("HOME"),
+            _ => null,
+        };
+        DataFolder.Initialize(RunDataFolder.PlayersFolder(Variable));
+        string want = Path.Combine(_outside, expected);
+        Assert.Equal(want, DataFolder.root);
+        Assert.True(Directory.Exists(want));
 
-            DataFolder.Initialize(Path.Combine(_outside, "chosen")); // --data-dir wins over both
-            Assert.Equal(Path.Combine(_outside, "chosen"), DataFolder.root);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
-            Environment.SetEnvironmentVariable("HOME", oldHome);
-        }
+        DataFolder.Initialize(Path.Combine(_outside, "chosen")); // --data-dir wins over both
+        Assert.Equal(Path.Combine(_outside, "chosen"), DataFolder.root);
     }
 }

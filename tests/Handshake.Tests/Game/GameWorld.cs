@@ -27,7 +27,7 @@ public sealed class GameWorld : IDisposable
     /// boot and the lock screen; tests of those pass false. Without <paramref name="seed"/> the draws repeat
     /// <see cref="DefaultSeed"/>'s, so a test cannot pass or fail by chance.
     /// </summary>
-    public GameWorld(int? seed = null, bool loggedIn = true)
+    public GameWorld(int? seed = null, bool loggedIn = true, string contentRoot = null)
     {
         seed ??= DefaultSeed;
         _loggedIn = loggedIn;
@@ -36,6 +36,7 @@ public sealed class GameWorld : IDisposable
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-game-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
+            contentRoot = contentRoot,
         }, seed, skipRoom: true);
         BeforeFirstFrame();
         host.Step();
@@ -43,7 +44,7 @@ public sealed class GameWorld : IDisposable
 
     void BeforeFirstFrame()
     {
-        if (_loggedIn && UserManager.instance != null) UserManager.instance.startLoggedIn = true;
+        if (_loggedIn && system?.user != null) system.user.startLoggedIn = true;
     }
 
     /// <summary>Quits (saving the store) and starts the game again on the same data folder.</summary>
@@ -58,9 +59,17 @@ public sealed class GameWorld : IDisposable
 
     // ---- the parts ----
 
-    public CommanderManager terminal => CommanderManager.instance;
-    public NetworkManager networks => NetworkManager.instance;
-    public InstructionsManager hints => InstructionsManager.instance;
+    /// <summary>Everything this world keeps: its store, log, palette and the game's services.</summary>
+    public RunServices services => _run.services;
+    public Desktop desktop => scene.Get<Desktop>();
+    /// <summary>The system screens and managers the play scene registered.</summary>
+    public SystemSession system => scene.Get<SystemSession>();
+    public NotificationArea notifications => scene.Get<NotificationArea>();
+
+    // This world's own parts, whichever world ticked last.
+    public CommanderManager terminal => scene.Get<CommanderManager>();
+    public NetworkManager networks => scene.Get<NetworkManager>();
+    public InstructionsManager hints => scene.Get<InstructionsManager>();
     public BuyTools tools => scene.FindObjectOfType<BuyTools>(includeInactive: true);
     public GlobalTime clock => Find("Date & Time").GetComponent<GlobalTime>();
     public string hint => hints.instructionText.text;

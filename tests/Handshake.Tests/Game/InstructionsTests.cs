@@ -87,7 +87,7 @@ public sealed class InstructionsTests : IDisposable
     public void AFailedRecording_KeepsTheTextShown_ButNotCounted()
     {
         var h = _world.hints;
-        AnalyticsService.ResetForTests();   // no longer initialised: recording fails
+        AnalyticsService.BeginRecord();   // a record not yet initialised: recording fails
         h.UpdateInstructions("Shown anyway");
         Assert.Equal("Shown anyway", _world.hint);
         Assert.Equal(1, h.currentIndex);

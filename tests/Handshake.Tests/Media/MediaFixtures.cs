@@ -21,7 +21,8 @@ sealed class MusicFixture : IDisposable
 
     public MusicFixture(List<MusicPlayerPlaylist> playlists, bool keepPreferences = false, int seed = 1)
     {
-        if (!keepPreferences) PreferenceStore.ResetForTests();
+        // A fixture of its own run unless it plays the same run again (kept preferences, as after a restart).
+        if (!keepPreferences) new RunServices().MakeCurrent();
         RandomSource.Use(new Random(seed));
         ui = new UITestScene(1920, 1080);
         new GameObject("Managers");
@@ -83,7 +84,8 @@ sealed class VideoFixture : IDisposable
 
     public VideoFixture(VideoPlayerLibrary library, bool keepPreferences = false)
     {
-        if (!keepPreferences) PreferenceStore.ResetForTests();
+        // A fixture of its own run unless it plays the same run again (kept preferences, as after a restart).
+        if (!keepPreferences) new RunServices().MakeCurrent();
         ui = new UITestScene(1920, 1080);
         new GameObject("Managers");
         desktop = Desktop.Build(null);

@@ -81,11 +81,11 @@ public class VideoPlayerTests
         Assert.Equal("In", overlay.currentState);
         f.ui.host.Advance(0.4f);
         Assert.Equal("Out", overlay.currentState);
-        Assert.False(VideoPlayerManager.pointerVisible);
+        Assert.False(f.player.pointerVisible);
 
         f.ui.MoveTo(f.ui.PointIn(f.Find(Playing.TrimEnd('/')), 0.3f, 0.6f));
         Assert.Equal("In", overlay.currentState);
-        Assert.True(VideoPlayerManager.pointerVisible);
+        Assert.True(f.player.pointerVisible);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class AuthoredChatTests
     public void In_the_game_the_friend_answers_the_cracked_network_and_posted_messages_survive_a_restart()
     {
         using var w = new GameWorld(seed: 3);
-        var manager = MessagingManager.instance;
+        var manager = w.scene.Get<MessagingManager>();
         int sam = manager.chatList.FindIndex(c => c.storyOnEvent.ContainsKey(MessagingManager.NetworkCrackedEvent));
         var chat = manager.chatList[sam];
         string line = chat.chatAsset.storyTeller[chat.chatAsset.FindStoryItem(chat.storyOnEvent[MessagingManager.NetworkCrackedEvent])].messageContent;

@@ -15,7 +15,6 @@ public sealed class PanelAnimationsTests : IDisposable
 
     public PanelAnimationsTests()
     {
-        PanelAnimations.instance = null;
         var canvas = GameObject.CreateUI("Canvas", null);
         canvas.AddComponent<Canvas>();
         _anims = canvas.AddComponent<PanelAnimations>();
@@ -26,7 +25,6 @@ public sealed class PanelAnimationsTests : IDisposable
     {
         _scene.Clear();
         Time.timeScale = 1f;
-        PanelAnimations.instance = null;
     }
 
     void Run(int frames)

@@ -10,7 +10,7 @@ public sealed class RoomScriptTests
     public void TheRoomEntryScript_ReachesTheDesktop()
     {
         using var run = ScriptPlay.Play("room-entry.txt", skipRoom: false);
-        Assert.Equal(CanvasMode.ScreenOverlay, Desktop.instance.canvas.mode);
+        Assert.Equal(CanvasMode.ScreenOverlay, run.scene.Get<Desktop>().canvas.mode);
         Input.pointerLocked = false;
     }
 }

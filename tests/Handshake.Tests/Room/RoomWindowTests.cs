@@ -5,6 +5,7 @@ using Xunit;
 namespace Handshake.Tests.Room;
 
 /// <summary>Runs the real window under Xvfb and reads back what the player sees at start: the menu over the room.</summary>
+[Collection(Handshake.Tests.Window.WindowCollection.Name)]
 public class RoomWindowTests
 {
     static string GameDll => Path.Combine(AppContext.BaseDirectory, "Handshake.dll");

@@ -18,7 +18,7 @@ public sealed class RoomWorld : IDisposable
     public Scene scene => _run.scene;
     public HeadlessHost host => _run.headless;
     public InputState input => host.input;
-    public RoomSession room => GameScene.roomSession;
+    public RoomSession room => scene.Get<RoomSession>();
 
     public RoomWorld(EntryMode entry = EntryMode.Fade, float timeStep = 1f / 60f)
     {
@@ -58,7 +58,7 @@ public sealed class RoomWorld : IDisposable
     public GameObject interactionButton => room.hud.interactionButton;
     public bool buttonShown => interactionButton.activeInHierarchy;
     public string hint => InstructionsManager.instance.instructionText.text;
-    public Canvas desktop => Desktop.instance.canvas;
+    public Canvas desktop => scene.Get<Desktop>().canvas;
     public FirstPersonController player => room.room.player;
     public Transform cameraTransform => room.room.camera.transform;
 

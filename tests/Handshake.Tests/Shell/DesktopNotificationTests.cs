@@ -11,7 +11,7 @@ public sealed class DesktopNotificationTests : IDisposable
     readonly GameWorld _w = new();
     public void Dispose() => _w.Dispose();
 
-    NotificationArea area => NotificationArea.instance;
+    NotificationArea area => _w.notifications;
     RectTransform popups => area.manager.popupNotificationParent;
     RectTransform cards => area.manager.notificationParent;
     const string Bell = "Taskbar/Tray/Notifications";

@@ -11,7 +11,7 @@ public sealed class PowerDialogAndIconTests : IDisposable
     readonly GameWorld _w = new();
     public void Dispose() => _w.Dispose();
 
-    StartMenu menu => Desktop.instance.startMenu;
+    StartMenu menu => _w.desktop.startMenu;
 
     void ChoosePower(string button)
     {
@@ -77,7 +77,7 @@ public sealed class PowerDialogAndIconTests : IDisposable
     public void The_wipe_dialog_erases_only_when_confirmed()
     {
         // The desktop's own wipe question, the one the terminal's reset opens.
-        var dialog = SystemCommands.wipeDialog;
+        var dialog = _w.system.wipeDialog;
         string key = SettingsManager.WipedKeys[0];
         PreferenceStore.SetString(key, "x");
         _w.host.Step();

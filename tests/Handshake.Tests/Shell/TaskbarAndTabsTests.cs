@@ -158,7 +158,7 @@ public class TaskbarAndTabsTests : IDisposable
     public void The_start_menu_filters_as_the_player_types_and_closes_on_Escape_or_a_press_outside()
     {
         _w.Click("Taskbar/Start");
-        var menu = Desktop.instance.startMenu;
+        var menu = _w.desktop.startMenu;
         Assert.True(menu.isOpen);
         _w.TypeText("photo");
         Assert.False(_w.Find("Start Menu/Grid/Terminal").activeSelf);

@@ -73,7 +73,7 @@ public class WindowTests : IDisposable
         var start = window.rectTransform.canvasRect;
         var grab = TitleGrab(window);
         _w.Drag(grab, grab + new Vector2(dx, dy));
-        var area = Desktop.instance.windowsRoot.canvasRect;
+        var area = _w.desktop.windowsRoot.canvasRect;
         var r = window.rectTransform.canvasRect;
         if (dx > 0) Assert.Equal(area.xMax, r.xMax, 1);
         if (dx < 0) Assert.Equal(area.xMin, r.xMin, 1);
@@ -184,7 +184,7 @@ public class WindowTests : IDisposable
         window.windowResize.maxSize = new Vector2(4000, 4000);
         var handle = _w.ScreenPoint("Windows/Terminal/Resize Handle");
         _w.Drag(handle, handle + new Vector2(2000, 0), steps: 10);
-        var area = Desktop.instance.windowsRoot.canvasRect;
+        var area = _w.desktop.windowsRoot.canvasRect;
         var r = window.rectTransform.canvasRect;
         Assert.True(r.xMin >= area.xMin - 0.5f, $"{r.xMin} < {area.xMin}");
     }
@@ -272,7 +272,7 @@ public class WindowTests : IDisposable
         BlurMaterial.rendererSupportsBlur = false;
         try
         {
-            var go = GameObject.CreateUI("Backdrop", Desktop.instance.overlayRoot);
+            var go = GameObject.CreateUI("Backdrop", _w.desktop.overlayRoot);
             go.SetActive(false);
             go.AddComponent<BlurChecker>();
             go.SetActive(true);

@@ -156,7 +156,7 @@ public sealed class AccountTests : IDisposable
     public void AfterTheBoot_TheLockScreenTakesOnlyTheExactPassword()
     {
         int logins = 0;
-        UserManager.instance.onLogin.AddListener(() => logins++);
+        _w.system.user.onLogin.AddListener(() => logins++);
         Setup("Engine42");
         Assert.True(_w.Find("Boot Screen").activeInHierarchy);
         Assert.Equal("Booting Up", _w.Get<Label>("Boot Screen/Content/Caption").text);
@@ -184,7 +184,7 @@ public sealed class AccountTests : IDisposable
         Assert.Equal(UserManager.LoggedInHint, _w.hint);
         Assert.Equal(1, logins);
         // The first sign-in is welcomed: a card in the notification list, remembered as shown.
-        Assert.Equal(1, NotificationArea.instance.manager.notificationParent.childCount);
+        Assert.Equal(1, _w.notifications.manager.notificationParent.childCount);
         Assert.Equal(1, PreferenceStore.GetInt(NotificationArea.WelcomeName + NotificationCreator.ShownSuffix));
         // The desktop answers the pointer again, once the welcome pop-up has left.
         _w.host.Advance(NotificationArea.VisibleTime + 1f);
@@ -195,13 +195,13 @@ public sealed class AccountTests : IDisposable
     public void AnAccountWithoutPassword_SkipsTheLogin()
     {
         int logins = 0;
-        UserManager.instance.onLogin.AddListener(() => logins++);
+        _w.system.user.onLogin.AddListener(() => logins++);
         Setup("");
         _w.host.Advance(3.6f);
         Assert.False(_w.Find("Lock Screen").activeInHierarchy);
         Assert.False(_w.Find("Lock Screen/Sign In").activeSelf);
         Assert.Equal(1, logins);
-        Assert.False(UserManager.instance.hasPassword);
+        Assert.False(_w.system.user.hasPassword);
         _w.DoubleClick("Icons/Terminal Icon");
     }
 

@@ -9,7 +9,7 @@ namespace Handshake.Tests.Sequences;
 public sealed class SystemSequenceTests : IDisposable
 {
     readonly GameWorld _w = new(seed: 1);
-    SystemSession s => SystemBuilder.session;
+    SystemSession s => _w.system;
     double now => _w.scene.clock.time;
 
     public void Dispose() => _w.Dispose();

@@ -9,6 +9,7 @@ using Transform = Handshake.Engine.Transform;
 namespace Handshake.Tests.Window;
 
 /// <summary>A panel's <see cref="BlurManager"/> in a real window (needs a display: CI runs the tests under Xvfb).</summary>
+[Collection(WindowCollection.Name)]
 public class BlurWindowTests
 {
     sealed class BlurDriver : IFrameDriver

@@ -12,6 +12,7 @@ namespace Handshake.Tests.Window;
 /// The effect pass, the backdrop and the mesh hook in a real window (needs a display: CI runs the tests under Xvfb).
 /// One frame is drawn and read back; the checks look at pixels well inside each shape.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class EffectWindowTests
 {
     sealed class ShotDriver : IFrameDriver

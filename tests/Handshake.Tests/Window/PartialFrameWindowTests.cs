@@ -13,6 +13,7 @@ namespace Handshake.Tests.Window;
 /// from its kept picture the same as the branch drawn (needs a display: CI runs the tests under Xvfb, whose software
 /// renderer draws frames in part).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class PartialFrameWindowTests
 {
     sealed class Driver : IFrameDriver

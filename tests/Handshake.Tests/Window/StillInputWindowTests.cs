@@ -10,6 +10,7 @@ namespace Handshake.Tests.Window;
 /// A still window leaves raylib's input poll out while nothing comes from the X server; the pointer moved by the
 /// server (as a player's mouse would) is still read within a tick or two (needs a display: CI runs under Xvfb).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class StillInputWindowTests
 {
     sealed class Driver : IFrameDriver

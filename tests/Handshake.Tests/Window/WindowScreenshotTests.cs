@@ -5,6 +5,7 @@ using Xunit;
 namespace Handshake.Tests.Window;
 
 /// <summary>Runs the real game window under Xvfb and reads back its screenshot.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowScreenshotTests
 {
     static string GameDll => Path.Combine(AppContext.BaseDirectory, "Handshake.dll");

@@ -43,7 +43,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             if (!_interactable) return false;
             if (gameObject == null) return true;
             // The walk up through the groups is kept until some group or parent changes.
-            if (_gateStamp != CanvasGroup.gateVersion) { _gateStamp = CanvasGroup.gateVersion; _gateOpen = CanvasGroup.IsInteractable(gameObject); }
+            long gate = gameObject.scene.gateVersion;
+            if (_gateStamp != gate) { _gateStamp = gate; _gateOpen = CanvasGroup.IsInteractable(gameObject); }
             return _gateOpen;
         }
         set { if (_interactable != value) { _interactable = value; WakeFromRest(); } }
@@ -106,9 +107,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     // A control whose class adds nothing to the frame (a plain button) leaves the frame loop once its colour has
     // settled; what can change its state or colour wakes it: the pointer, a switch, a new colour, a recoloured
-    // graphic, or any canvas group's gate.
+    // graphic, or any canvas group's gate. The resting ones are listed in their scene.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RestingKinds = new();
-    static readonly List<Selectable> Resting = new(), Waking = new();
 
     bool mayRest => RestingKinds.GetOrAdd(GetType(), static t =>
         t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.DeclaringType == typeof(Selectable) &&
@@ -118,28 +118,27 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         if (!resting) return;
         resting = false;
-        lock (Resting) Resting.Remove(this);
+        gameObject.scene.restingSelectables.Remove(this);
     }
 
-    /// <summary>Brings every resting control back into the frame loop (a canvas group's gate may have changed).</summary>
-    internal static void WakeAll()
+    /// <summary>Brings every resting control of the scene back into the frame loop (a canvas group's gate may have changed).</summary>
+    internal static void WakeAll(Scene scene)
     {
-        lock (Resting)
-        {
-            if (Resting.Count == 0) return;
-            Waking.Clear();
-            Waking.AddRange(Resting);
-            Resting.Clear();
-            foreach (var c in Waking) c.resting = false;
-            Waking.Clear();
-        }
+        var resting = scene.restingSelectables;
+        if (resting.Count == 0) return;
+        var waking = scene.wakingSelectables;
+        waking.Clear();
+        waking.AddRange(resting);
+        resting.Clear();
+        foreach (var c in waking) c.resting = false;
+        waking.Clear();
     }
 
     void RestIfSettled()
     {
         if (_fadeT < 1f || !_stateApplied || (_target != null && _target.tintedBy != this) || !mayRest) return;
         resting = true;
-        lock (Resting) Resting.Add(this);
+        gameObject.scene.restingSelectables.Add(this);
     }
 
     protected internal override void OnDestroy() => WakeFromRest();

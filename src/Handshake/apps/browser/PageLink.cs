@@ -14,13 +14,13 @@ public sealed class PageLink : Component, IPointerEnterHandler, IPointerExitHand
     public void OnPointerEnter(PointerEventData e)
     {
         if (_label != null) _label.color = hoverColor;
-        Cursor.Request(this, CursorShape.Hand);
+        gameObject.scene.cursor.Request(this, CursorShape.Hand);
     }
 
     public void OnPointerExit(PointerEventData e)
     {
         if (_label != null) _label.color = normalColor;
-        Cursor.Release(this);
+        gameObject.scene.cursor.Release(this);
     }
 
     public void OnPointerClick(PointerEventData e)
@@ -29,5 +29,5 @@ public sealed class PageLink : Component, IPointerEnterHandler, IPointerExitHand
         onClick?.Invoke();
     }
 
-    protected override void OnDisable() => Cursor.Release(this);
+    protected override void OnDisable() => gameObject.scene.cursor.Release(this);
 }

@@ -6,11 +6,11 @@ namespace Handshake;
 /// <summary>The pictures pages show, drawn by the game as small vector scenes (target pixels, y down).</summary>
 public static class PagePictures
 {
-    // The pictures are drawn whenever their page is: each colour is read from its text once.
-    static readonly Dictionary<string, Color> _colors = new();
+    // The pictures are drawn whenever their page is: each colour is read from its text once, for every run.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Color> _colors = new();
     static Color H(string hex)
     {
-        if (!_colors.TryGetValue(hex, out var c)) _colors[hex] = c = Color.Hex(hex);
+        if (!_colors.TryGetValue(hex, out var c)) c = _colors.GetOrAdd(hex, Color.Hex(hex));
         return c;
     }
     static Vector2 P(Rect r, float u, float v) => r.At(u, v);

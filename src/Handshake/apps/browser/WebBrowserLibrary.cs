@@ -25,12 +25,8 @@ public sealed class WebBrowserLibrary
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The library in the game's content (read once, shared by every browser).</summary>
-    public static WebBrowserLibrary shared => _shared ??= Load(LibraryFile);
-    static WebBrowserLibrary _shared;
-
-    /// <summary>Forgets the shared library, so the next use reads the content again (for tests on other content).</summary>
-    public static void ResetShared() => _shared = null;
+    /// <summary>The library in the run's content (read once a run, shared by every browser of the run).</summary>
+    public static WebBrowserLibrary shared => RunServices.current.GetOrAdd(static () => Load(LibraryFile));
 
     /// <summary>Reads a library file and its pages; a page that cannot be read is logged and left out.</summary>
     public static WebBrowserLibrary Load(string libraryPath)

@@ -9,7 +9,8 @@ namespace Handshake;
 /// </summary>
 public static class DownloadPictures
 {
-    static readonly Dictionary<string, Texture> _painted = new(), _thumbnails = new();
+    // Shared by every run in the process: a picture is never changed once painted.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture> _painted = new(), _thumbnails = new();
 
     public static readonly string[] Names = { "aurora-dunes", "harbour-dusk", "circuit-macro" };
 
@@ -19,7 +20,7 @@ public static class DownloadPictures
     /// <summary>A small copy for lists and page cards, painted on its own so a page shows without painting the photo.</summary>
     public static Texture Thumbnail(string name) => Paint(name, _thumbnails, 128, 80);
 
-    static Texture Paint(string name, Dictionary<string, Texture> cache, int width, int height)
+    static Texture Paint(string name, System.Collections.Concurrent.ConcurrentDictionary<string, Texture> cache, int width, int height)
     {
         if (cache.TryGetValue(name, out var t)) return t;
         Func<float, float, Vector3> painter = name switch
@@ -35,8 +36,7 @@ public static class DownloadPictures
             return null;
         }
         t = GalleryPictures.Paint($"download {name} {width}", painter, width, height);
-        cache[name] = t;
-        return t;
+        return cache.GetOrAdd(name, t);
     }
 
     // The gallery's painting helpers; the pictures here use four octaves of noise.

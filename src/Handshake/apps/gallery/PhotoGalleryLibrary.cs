@@ -1,18 +1,17 @@
+using Handshake.Engine;
+
 namespace Handshake;
 
 /// <summary>
 /// The gallery's pictures. <see cref="shared"/> holds the game's own photos (painted once and kept in the data folder); its sorted order
-/// and the pictures added during the run stay in it until the program ends.
+/// and the pictures added during the run stay in it until the run ends.
 /// </summary>
 public sealed class PhotoGalleryLibrary
 {
     public readonly List<PictureItem> pictures = new();
 
-    static PhotoGalleryLibrary _shared;
-    public static PhotoGalleryLibrary shared => _shared ??= Authored();
-
-    /// <summary>Forgets the shared library, as a new run of the program would; for tests.</summary>
-    public static void ResetShared() => _shared = null;
+    /// <summary>The current run's library (<see cref="RunServices"/>).</summary>
+    public static PhotoGalleryLibrary shared => RunServices.current.GetOrAdd(Authored);
 
     public static PhotoGalleryLibrary Authored()
     {

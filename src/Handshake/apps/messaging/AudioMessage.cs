@@ -28,7 +28,15 @@ public sealed class AudioMessage : Component
     bool _following;
     float _shown = -1;
     int _shownSecond = -1;
-    static readonly string[] SecondTexts = new string[600];
+    // Every "m:ss" up to ten minutes, made once for every run in the process.
+    static readonly string[] SecondTexts = MakeSecondTexts();
+
+    static string[] MakeSecondTexts()
+    {
+        var texts = new string[600];
+        for (int s = 0; s < texts.Length; s++) texts[s] = $"{s / 60}:{s % 60:00}";
+        return texts;
+    }
 
     protected override void Start()
     {
@@ -107,12 +115,8 @@ public sealed class AudioMessage : Component
         }
     }
 
-    /// <summary>"m:ss", made once per second value and kept.</summary>
-    static string Clock(int seconds)
-    {
-        seconds = Math.Clamp(seconds, 0, SecondTexts.Length - 1);
-        return SecondTexts[seconds] ??= $"{seconds / 60}:{seconds % 60:00}";
-    }
+    /// <summary>"m:ss", from the texts made once.</summary>
+    static string Clock(int seconds) => SecondTexts[Math.Clamp(seconds, 0, SecondTexts.Length - 1)];
 
     /// <summary>Whether this bubble is playing now.</summary>
     public bool isPlaying => _following && aSource != null && aSource.clip == aClip && aSource.isPlaying;

@@ -192,7 +192,7 @@ public static class MessagingLook
         go.AddComponent<MessageAnimation>().destroyAfter = 0.3f;
     }
 
-    public static Template DateSeparator = new("Message Date", go =>
+    public static readonly Template DateSeparator = new("Message Date", go =>
     {
         var e = go.AddComponent<LayoutElement>();
         e.minHeight = e.preferredHeight = 40;

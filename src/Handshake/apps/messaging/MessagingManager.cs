@@ -19,7 +19,6 @@ public sealed class MessagingManager : Component
     public const string StoryLatencySequence = "StoryTellerLatency", StoryHelperSequence = "StoryTellerHelper";
     public const string NetworkCrackedEvent = "networkCracked";
 
-    public static MessagingManager instance { get; private set; }
     /// <summary>Reply buttons are named by their place, so scripts can press the first or the second.</summary>
     static readonly string[] ReplyNames = { "Reply 1", "Reply 2", "Reply 3", "Reply 4", "Reply 5", "Reply 6" };
 
@@ -78,14 +77,15 @@ public sealed class MessagingManager : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        // Registered in its scene, for the network panel's game event.
+        gameObject.scene.Register(this);
         RegisterAction("enableChat", EnableChat);
         RegisterAction("enableReply", EnableDynamicMessageReply);
         RegisterAction("disableReply", DisableDynamicMessageReply);
         RegisterAction("story", id => CreateStoryTeller(stIndexHelper, id));
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     protected override void Start()
     {
@@ -697,7 +697,7 @@ public sealed class MessagingManager : Component
     }
 
     /// <summary>Called by the network panel when the protected network has been connected with its key.</summary>
-    public static void ProtectedNetworkConnected() => instance?.GameEvent(NetworkCrackedEvent);
+    public void ProtectedNetworkConnected() => GameEvent(NetworkCrackedEvent);
 
     // ---- helpers ----
 

@@ -11,7 +11,8 @@ public static class VoiceClips
 {
     public const int SampleRate = 22050;
     public const float MinSeconds = 0.5f, MaxSeconds = 60f;
-    static readonly Dictionary<string, AudioClip> Made = new();
+    // Shared by every run in the process: a clip is never changed once made.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> Made = new();
 
     // First and second formant of a few vowels (Hz).
     static readonly (float f1, float f2)[] Vowels = { (730, 1090), (530, 1840), (270, 2290), (570, 840), (300, 870), (660, 1700) };
@@ -61,7 +62,7 @@ public static class VoiceClips
         int fade = Math.Min(n / 2, SampleRate / 50);
         for (int k = 0; k < fade; k++) { float g = k / (float)fade; samples[k] *= g; samples[n - 1 - k] *= g; }
         var clip = AudioClip.FromPcm("voice " + seed, samples, SampleRate);
-        Made[key] = clip;
+        clip = Made.GetOrAdd(key, clip);
         return clip;
     }
 
@@ -82,9 +83,9 @@ public static class VoiceClips
     }
 
     /// <summary>The soft two-note chime of an arriving message.</summary>
-    public static AudioClip received => _received ??= Chime("message received", 660f, 880f);
+    public static AudioClip received => LazyInitializer.EnsureInitialized(ref _received, static () => Chime("message received", 660f, 880f));
     /// <summary>The short rising blip of a sent message.</summary>
-    public static AudioClip sent => _sent ??= Chime("message sent", 520f, 780f, 0.05f);
+    public static AudioClip sent => LazyInitializer.EnsureInitialized(ref _sent, static () => Chime("message sent", 520f, 780f, 0.05f));
     static AudioClip _received, _sent;
 
     static AudioClip Chime(string name, float a, float b, float noteSeconds = 0.09f)

@@ -3,19 +3,16 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The notepad's notes. <see cref="shared"/> is loaded once from the built-in notes under content/notes and outlives
-/// any notepad built on it, so edits and hidden notes last for the run even when the desktop is rebuilt.
+/// The notepad's notes. <see cref="shared"/> is loaded once a run from the built-in notes under content/notes and
+/// outlives any notepad built on it, so edits and hidden notes last for the run even when the desktop is rebuilt.
 /// </summary>
 public sealed class NotepadLibrary
 {
     public const string ContentFolder = "notes";
     public readonly List<NoteItem> notes = new();
 
-    static NotepadLibrary _shared;
-    public static NotepadLibrary shared => _shared ??= LoadBuiltIn();
-
-    /// <summary>Forgets the shared library, as a new run of the program would; for tests.</summary>
-    public static void ResetShared() => _shared = null;
+    /// <summary>The current run's library (<see cref="RunServices"/>).</summary>
+    public static NotepadLibrary shared => RunServices.current.GetOrAdd(LoadBuiltIn);
 
     /// <summary>
     /// A fresh library of the built-in notes, in file-name order. Each note file holds the title on its first line,

@@ -30,8 +30,8 @@ public static class VideoLibrary
     /// <summary>One clip of the catalogue: its file in the video folder, what the library shows, and whether it is played by address.</summary>
     public sealed record Clip(string file, string title, string description, bool byAddress);
 
-    // The shipped clips are read-only content: read and parsed once a run, shared by every library built.
-    static readonly Dictionary<string, (VideoClip clip, Texture cover)> _loaded = new();
+    // The shipped clips are read-only content: read and parsed once, shared by every library built in any run.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (VideoClip clip, Texture cover)> _loaded = new();
 
     /// <summary>
     /// The library: the catalogue's clips, each with a cover taken from its own picture; a clip marked in the catalogue
@@ -55,8 +55,7 @@ public static class VideoLibrary
                     Log.Warning($"<b>[Video Library]</b> {path} cannot be played ({problem}); '{c.title}' is left out.");
                     continue;
                 }
-                loaded = (read, Cover(read));
-                _loaded[path] = loaded;
+                loaded = _loaded.GetOrAdd(path, (read, Cover(read)));
             }
             lib.videos.Add(new VideoItem
             {

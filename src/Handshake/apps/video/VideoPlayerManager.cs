@@ -41,7 +41,7 @@ public sealed class VideoPlayerManager : Component
     public Vector3 lastMousePos;
 
     /// <summary>Whether the pointer is shown; the controls' auto-hide hides it over a resting picture.</summary>
-    public static bool pointerVisible { get; private set; } = true;
+    public bool pointerVisible { get; private set; } = true;
 
     public bool IsPlaying => videoComponent != null && videoComponent.isPlaying;
     public bool IsLooping => videoComponent != null && videoComponent.isLooping;
@@ -269,7 +269,7 @@ public sealed class VideoPlayerManager : Component
         miniPlayerAnimator.gameObject.SetActive(false);
     }
 
-    static void ShowPointer(bool visible)
+    void ShowPointer(bool visible)
     {
         if (pointerVisible == visible) return;
         pointerVisible = visible;

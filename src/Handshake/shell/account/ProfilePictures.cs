@@ -11,8 +11,8 @@ public sealed class ProfilePicture
 
     public ProfilePicture(string name, Func<Texture> make) { this.name = name; _make = make; }
 
-    /// <summary>Made the first time it is shown.</summary>
-    public Texture texture => _texture ??= _make();
+    /// <summary>Made the first time it is shown, once for every run in the process (the pictures are shared).</summary>
+    public Texture texture => LazyInitializer.EnsureInitialized(ref _texture, _make);
 }
 
 /// <summary>

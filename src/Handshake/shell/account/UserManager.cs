@@ -62,11 +62,6 @@ public sealed class UserManager : Component
     /// </summary>
     public bool startLoggedIn;
 
-    public static UserManager instance { get; private set; }
-
-    protected override void OnCreate() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
-
     protected override void Start() => InitializeUserManager();
 
     public void InitializeUserManager()

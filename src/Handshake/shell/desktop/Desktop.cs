@@ -5,10 +5,10 @@ namespace Handshake;
 
 /// <summary>
 /// The simulated desktop: wallpaper, desktop icons, the window area, a pop-up overlay and the taskbar with its tray.
+/// It registers in its scene (<see cref="Scene.Get{T}"/>) for the parts built apart from it.
 /// </summary>
 public sealed class Desktop : Component
 {
-    public static Desktop instance { get; private set; }
     public Canvas canvas;
     public RectTransform iconsRoot, windowsRoot, overlayRoot, taskbarRoot, trayRoot, appsRoot;
     /// <summary>The layer above the taskbar that holds the confirmation dialogs, made with the first one.</summary>
@@ -24,8 +24,8 @@ public sealed class Desktop : Component
 
     public const float TaskbarHeight = 48f;
 
-    protected override void OnCreate() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnCreate() => gameObject.scene.Register(this);
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     /// <summary>Builds the desktop canvas and its areas.</summary>
     public static Desktop Build(GlobalTime clock)

@@ -7,7 +7,7 @@ public static class Wallpapers
 {
     static Texture _default;
 
-    public static Texture Default() => _default ??= Make("Wallpaper Default", 480, 270, 7);
+    public static Texture Default() => LazyInitializer.EnsureInitialized(ref _default, static () => Make("Wallpaper Default", 480, 270, 7));
 
     static float Hash(int x, int y, int seed)
     {

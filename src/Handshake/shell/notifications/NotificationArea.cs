@@ -11,7 +11,6 @@ namespace Handshake;
 /// </summary>
 public sealed class NotificationArea : Component
 {
-    public static NotificationArea instance { get; private set; }
 
     public const float VisibleTime = 4f, ListWidth = 400, ListHeight = 560;
     public const string WelcomeName = "Welcome Notification", CrackedName = "Network Cracked Notification";
@@ -34,8 +33,9 @@ public sealed class NotificationArea : Component
     int _trayShows = -1; // 0 the plain bell, 1 the bell with its dot, as last shown
     bool _popupsHidden;
 
-    protected override void OnCreate() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    // Registered in its scene, for the parts that raise its fixed notifications.
+    protected override void OnCreate() => gameObject.scene.Register(this);
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     // Other builders add their tray buttons after this one; the bell stays the right-most.
     protected override void Start() => trayButton?.transform.SetAsLastSibling();

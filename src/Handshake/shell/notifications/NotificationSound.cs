@@ -7,7 +7,7 @@ public static class NotificationSound
 {
     static AudioClip _clip;
 
-    public static AudioClip clip => _clip ??= Make();
+    public static AudioClip clip => LazyInitializer.EnsureInitialized(ref _clip, static () => Make());
 
     static AudioClip Make()
     {

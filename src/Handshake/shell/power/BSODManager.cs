@@ -28,11 +28,6 @@ public sealed class BSODManager : Component
     public string progressSuffix = "% complete";
     public int currentStep;
 
-    public static BSODManager instance { get; private set; }
-
-    protected override void OnCreate() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
-
     protected override void Start() => BSODScreen?.SetActive(false);
 
     public void CreateBSOD(string errorID)

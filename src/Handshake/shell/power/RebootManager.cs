@@ -37,11 +37,6 @@ public sealed class RebootManager : Component
     /// <summary>How many of its sequences of that name are running.</summary>
     public int CountRunning(string name) => owner.CountSequences(name);
 
-    public static RebootManager instance { get; private set; }
-
-    protected override void OnCreate() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
-
     protected override void OnEnable()
     {
         if (!isFirstTime) RecoverSystem();

@@ -15,19 +15,20 @@ public sealed class SystemSession
     public UserManager user;
     public SetupManager setup;
     public GameObject powerScreen;
+    /// <summary>The question before the terminal's wipe; without it the reset erases at once.</summary>
+    public ModalWindowManager wipeDialog;
 }
 
 /// <summary>
 /// Puts the system sequences around the desktop, back to front: the dark power-off screen, the desktop itself (moved
 /// into "Desktop Screen", the part a restart switches off and on), the lock screen and setup wizard, the boot screen,
-/// the crash screen and the restart overlay. Then wires the start menu's power buttons.
+/// the crash screen and the restart overlay. Then wires the start menu's power buttons, and registers what it built
+/// in the scene (<see cref="Scene.Get{T}"/> of <see cref="SystemSession"/>).
 /// </summary>
 public static class SystemBuilder
 {
     public const string DesktopScreenName = "Desktop Screen";
     public const string CrashCode = "HANDSHAKE_KERNEL_PANIC";
-
-    public static SystemSession session { get; private set; }
 
     public static SystemSession Build(Desktop desktop, GlobalTime clock)
     {
@@ -91,7 +92,7 @@ public static class SystemBuilder
             menu.onRestart.AddListener(() => { menu.Close(); s.reboot.RebootSystem(); });
             menu.onShutDown.AddListener(() => { menu.Close(); s.reboot.ShutdownSystem(); });
         }
-        session = s;
+        desktop.gameObject.scene.Register(s);
         return s;
     }
 

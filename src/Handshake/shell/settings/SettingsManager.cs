@@ -20,11 +20,6 @@ public sealed class SettingsManager : Component
     /// <summary>Applies the system theme after a wipe.</summary>
     public EventList onSelectSystemTheme = new();
 
-    public static SettingsManager instance { get; private set; }
-
-    protected override void OnCreate() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
-
     static string[] BuildWipedKeys()
     {
         var keys = new List<string>
@@ -67,7 +62,7 @@ public sealed class SettingsManager : Component
     {
         yield return Wait.Seconds(rebootManager != null ? rebootManager.waitTime : 1.5f);
         SelectSystemTheme();
-        var um = userManager ?? UserManager.instance;
+        var um = userManager ?? gameObject.scene.Get<SystemSession>()?.user;
         if (um != null)
         {
             um.InitializeUserManager();

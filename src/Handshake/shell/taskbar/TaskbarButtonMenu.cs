@@ -97,6 +97,6 @@ public sealed class TaskbarButtonMenuOpener : Component, IPointerClickHandler
     {
         if (e.button != PointerButton.Right) return;
         var button = GetComponent<TaskBarButton>();
-        if (button != null) Desktop.instance?.buttonMenu?.Show(button, label);
+        if (button != null) gameObject.scene.Get<Desktop>()?.buttonMenu?.Show(button, label);
     }
 }

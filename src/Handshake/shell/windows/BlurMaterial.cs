@@ -8,8 +8,15 @@ namespace Handshake;
 /// </summary>
 public sealed class BlurMaterial
 {
-    /// <summary>Whether the renderer can draw blurred backdrops at all; set by the renderer once it knows.</summary>
-    public static bool rendererSupportsBlur = true;
+    /// <summary>One run's answer.</summary>
+    sealed class Support { public bool blur = true; }
+
+    /// <summary>Whether the run's renderer can draw blurred backdrops at all; set by the renderer once it knows.</summary>
+    public static bool rendererSupportsBlur
+    {
+        get => RunServices.current.GetOrAdd(static () => new Support()).blur;
+        set => RunServices.current.GetOrAdd(static () => new Support()).blur = value;
+    }
 
     /// <summary>Blur radius in screen pixels per unit of the blur amount (the full 5.0 is a 20 px radius).</summary>
     public const float PixelsPerUnit = 4f;

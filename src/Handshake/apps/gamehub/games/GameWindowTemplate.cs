@@ -23,7 +23,7 @@ public sealed class GameWindowTemplate
     /// <summary>Builds the window (switched off) on the desktop that holds <paramref name="parent"/>.</summary>
     public GameObject Instantiate(Transform parent, string name)
     {
-        var desktop = parent?.gameObject.GetComponentInParent<Desktop>() ?? Desktop.instance;
+        var desktop = parent?.gameObject.GetComponentInParent<Desktop>() ?? Scene.active?.Get<Desktop>();
         if (desktop == null) return null;
         var w = WindowBuilder.Create(desktop, name, name, _item.gameSmallIcon, WindowSize, out var content);
         if (parent != null && w.transform.parent != parent) w.transform.SetParent(parent);

@@ -9,15 +9,14 @@ public sealed class SnakeKind : HubGameKind
     public override string controls => "Arrow keys or WASD steer · click beside the head to turn · Space pauses · R restarts";
     static readonly Color Apple = Color.Hex("#FF6B6B");
     static readonly Vector2[] PathUV = { new(0.18f, 0.82f), new(0.62f, 0.82f), new(0.62f, 0.5f), new(0.3f, 0.5f), new(0.3f, 0.2f), new(0.7f, 0.2f) };
-    static readonly Vector2[] Path = new Vector2[6];
 
     public override void PaintMotif(IRenderer g, Rect r, float a, GameStyle s)
     {
         float t = r.width * 0.16f;
         var body = s.primary.WithAlpha(a);
         Vector2 P(float x, float y) => new(r.x + r.width * x, r.y + r.height * y);
-        // Painted every frame it shows, so the path lives in one reused buffer.
-        var pts = Path;
+        // Painted every frame it shows, so the path lives on the stack.
+        Span<Vector2> pts = stackalloc Vector2[6];
         for (int i = 0; i < pts.Length; i++) pts[i] = P(PathUV[i].X, PathUV[i].Y);
         for (int i = 0; i + 1 < pts.Length; i++)
         {
