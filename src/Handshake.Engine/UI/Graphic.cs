@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Handshake.Engine;
 
@@ -47,32 +48,73 @@ public abstract class Graphic : Component
 
     public void SetAlpha(float a) => colorRef = _color.WithAlpha(a);
 
-    UIMesh _mesh;
+    // The mesh as the modifiers left it, and what it was built from: it is built again only when one of these changes.
+    UIMesh _mesh, _faded;
+    bool _meshDirty = true;
+    Rect _builtTarget;
+    Color _builtColor;
+    Texture _builtTexture;
+    int _builtModifiers, _builtShape;
 
     /// <summary>Fills the mesh with the graphic's shape in target pixels: by default its rectangle as one quad.</summary>
     protected virtual void PopulateMesh(UIMesh mesh, Rect target, Color color) => mesh.AddQuad(target, color);
 
+    /// <summary>What else <see cref="PopulateMesh"/> reads (plain fields such as a corner radius), folded into one number.</summary>
+    protected virtual int MeshShapeHash() => 0;
+
     /// <summary>
-    /// When a mesh modifier is on the object, builds the mesh, lets every enabled modifier change it, draws it and
-    /// returns true; otherwise draws nothing and returns false (the graphic draws its plain shape).
+    /// Builds the mesh again before the next drawing: for mesh modifiers whose settings changed (the rectangle,
+    /// colour and picture of the graphic are watched without it).
+    /// </summary>
+    public void SetVerticesDirty()
+    {
+        _meshDirty = true;
+        (gameObject?.scene ?? Scene.active)?.MarkVisualsChanged();
+    }
+
+    /// <summary>
+    /// When a mesh modifier is on the object, draws the graphic as a mesh and returns true; otherwise draws nothing
+    /// and returns false (the graphic draws its plain shape). <paramref name="color"/> is the graphic's own colour,
+    /// before the group's fade. The mesh is built and handed to every enabled modifier only when the rectangle's size,
+    /// the colour, the picture, the shape or the set of modifiers changed, or one of them asked for it; a rectangle
+    /// that only moved shifts the kept mesh.
     /// </summary>
     protected bool DrawThroughMesh(in UIDrawContext ctx, Rect target, Color color, Texture texture)
     {
         var comps = gameObject._components;
-        bool built = false;
+        int count = 0, modifiers = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not IMeshModifier m || !m.enabled) continue;
-            if (!built)
-            {
-                _mesh ??= new UIMesh();
-                _mesh.Clear();
-                PopulateMesh(_mesh, target, color);
-                built = true;
-            }
-            m.ModifyMesh(_mesh);
+            count++;
+            modifiers = HashCode.Combine(modifiers, RuntimeHelpers.GetHashCode(m));
         }
-        if (built) ctx.renderer.DrawMesh(_mesh, texture);
-        return built;
+        if (count == 0) return false;
+
+        int shape = MeshShapeHash();
+        bool same = !_meshDirty && _mesh != null && modifiers == _builtModifiers && shape == _builtShape && color == _builtColor
+            && ReferenceEquals(texture, _builtTexture) && target.width == _builtTarget.width && target.height == _builtTarget.height;
+        if (!same)
+        {
+            _mesh ??= new UIMesh();
+            _mesh.Clear();
+            PopulateMesh(_mesh, target, color);
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IMeshModifier m && m.enabled) m.ModifyMesh(_mesh);
+            _meshDirty = false;
+            _builtModifiers = modifiers; _builtShape = shape; _builtColor = color; _builtTexture = texture;
+        }
+        else if (target.x != _builtTarget.x || target.y != _builtTarget.y)
+            _mesh.Translate(new Vector2(target.x - _builtTarget.x, target.y - _builtTarget.y));
+        _builtTarget = target;
+
+        if (ctx.alpha >= 1f) ctx.renderer.DrawMesh(_mesh, texture);
+        else
+        {
+            _faded ??= new UIMesh();
+            _faded.CopyFaded(_mesh, ctx.alpha);
+            ctx.renderer.DrawMesh(_faded, texture);
+        }
+        return true;
     }
 }

@@ -46,6 +46,25 @@ public sealed class Image : Graphic
         return flip;
     }
 
+    // The corner radius in target pixels of the current drawing, which the mesh is built with.
+    float _meshRadius;
+
+    /// <summary>Through a mesh modifier: a picture as one quad, a rounded or round fill as a fan with a smooth edge.</summary>
+    protected override void PopulateMesh(UIMesh mesh, Rect target, Color color)
+    {
+        var bottom = gradientBottom ?? color;
+        if (_texture == null && _meshRadius >= 0.5f) { mesh.AddRoundedRect(target, _meshRadius, color, bottom); return; }
+        mesh.AddQuad(target, color);
+        if (_texture == null && gradientBottom != null)
+        {
+            int n = mesh.vertices.Count;
+            mesh.SetColor(n - 2, bottom);
+            mesh.SetColor(n - 1, bottom);
+        }
+    }
+
+    protected override int MeshShapeHash() => HashCode.Combine(_meshRadius, gradientBottom);
+
     public override void Draw(in UIDrawContext ctx)
     {
         var cr = rectTransform.canvasRect;
@@ -55,12 +74,15 @@ public sealed class Image : Graphic
         float radius = cornerRadius * ctx.scaleFactor * MathF.Abs(rectTransform.localScale.X);
         if (shape == ImageShape.Circle)
         {
-            var center = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
-            float rad = MathF.Min(r.width, r.height) / 2;
-            if (fill && c.a > 0) ctx.renderer.FillCircle(center, rad, c);
-            if (outlineWidth > 0 && outline.a > 0) ctx.renderer.StrokeCircle(center, rad, outlineWidth * ctx.scaleFactor, ctx.Fade(outline));
+            var square = r.CenteredSquare();
+            _meshRadius = square.width / 2;
+            if (fill && c.a > 0 && (_texture != null || !DrawThroughMesh(ctx, square, color, null)))
+                ctx.renderer.FillCircle(square.center, square.width / 2, c);
+            if (outlineWidth > 0 && outline.a > 0)
+                ctx.renderer.StrokeCircle(square.center, square.width / 2, outlineWidth * ctx.scaleFactor, ctx.Fade(outline));
             return;
         }
+        _meshRadius = radius;
         if (_texture != null)
         {
             var dest = r;
@@ -72,9 +94,9 @@ public sealed class Image : Graphic
             }
             bool flip = flipX ^ IsMirrored();
             var src = new Rect(0, 0, flip ? -_texture.width : _texture.width, _texture.height);
-            if (c.a > 0 && !DrawThroughMesh(ctx, dest, c, _texture)) ctx.renderer.DrawTexture(_texture, src, dest, c);
+            if (c.a > 0 && !DrawThroughMesh(ctx, dest, color, _texture)) ctx.renderer.DrawTexture(_texture, src, dest, c);
         }
-        else if (fill && c.a > 0 && !DrawThroughMesh(ctx, r, c, null))
+        else if (fill && c.a > 0 && !DrawThroughMesh(ctx, r, color, null))
         {
             if (gradientBottom is { } bottom) ctx.renderer.FillGradient(r, c, ctx.Fade(bottom));
             else ctx.renderer.FillRect(r, c, radius);

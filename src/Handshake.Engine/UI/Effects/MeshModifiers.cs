@@ -2,7 +2,10 @@ namespace Handshake.Engine;
 
 /// <summary>
 /// A component that reshapes or recolours the mesh of the graphics on its object. Once one is present, the graphic
-/// hands the renderer its vertices instead of a plain shape; modifiers run in component order.
+/// hands the renderer its vertices instead of a plain shape; modifiers run in component order. The graphic keeps the
+/// result and runs the modifiers again only when its mesh is rebuilt (see <see cref="Graphic.SetVerticesDirty"/>), so
+/// a modifier must give the same result for the same mesh, and the mesh it sees lies in target pixels (y down)
+/// wherever the rectangle is: one that only moves is shifted, not rebuilt.
 /// </summary>
 public interface IMeshModifier
 {
@@ -11,20 +14,25 @@ public interface IMeshModifier
 }
 
 /// <summary>Gives the four corners of a rectangle graphic their own colours, blended across it (alpha taken from the graphic).</summary>
-public sealed class CornerColors : Component, IMeshModifier
+public sealed class CornerColors : MeshEffect
 {
-    public Color topLeft = Color.White, topRight = Color.White, bottomRight = Color.White, bottomLeft = Color.White;
+    Color _topLeft = Color.White, _topRight = Color.White, _bottomRight = Color.White, _bottomLeft = Color.White;
 
-    public void ModifyMesh(UIMesh mesh)
+    public Color topLeft { get => _topLeft; set { _topLeft = value; SetVerticesDirty(); } }
+    public Color topRight { get => _topRight; set { _topRight = value; SetVerticesDirty(); } }
+    public Color bottomRight { get => _bottomRight; set { _bottomRight = value; SetVerticesDirty(); } }
+    public Color bottomLeft { get => _bottomLeft; set { _bottomLeft = value; SetVerticesDirty(); } }
+
+    public override void ModifyMesh(UIMesh mesh)
     {
         // A quad's corners are added top-left, top-right, bottom-right, bottom-left.
         for (int q = 0; q + 3 < mesh.vertices.Count; q += 4)
         {
             float a = mesh.vertices[q].color.a;
-            mesh.SetColor(q, topLeft.WithAlpha(topLeft.a * a));
-            mesh.SetColor(q + 1, topRight.WithAlpha(topRight.a * a));
-            mesh.SetColor(q + 2, bottomRight.WithAlpha(bottomRight.a * a));
-            mesh.SetColor(q + 3, bottomLeft.WithAlpha(bottomLeft.a * a));
+            mesh.SetColor(q, _topLeft.WithAlpha(_topLeft.a * a));
+            mesh.SetColor(q + 1, _topRight.WithAlpha(_topRight.a * a));
+            mesh.SetColor(q + 2, _bottomRight.WithAlpha(_bottomRight.a * a));
+            mesh.SetColor(q + 3, _bottomLeft.WithAlpha(_bottomLeft.a * a));
         }
     }
 }

@@ -246,6 +246,8 @@ public static class PageBuilder
         bg.color = n.from != null && Color.TryParseHex(n.from, out var top) ? top : ctx.look.accent;
         bg.gradientBottom = n.to != null && Color.TryParseHex(n.to, out var bottom) ? bottom : Color.Lerp(bg.color, Color.Black, 0.35f);
         bg.cornerRadius = 14;
+        // Light falling from the left: the banner cools and dims towards its right end.
+        hero.AddComponent<UIGradientComplex>().EffectGradient = new Gradient((0f, Color.White), (1f, new Color(0.55f, 0.72f, 0.95f)));
         var col = Column(hero, 32, 10);
         col.padding = new RectOffset(36, 36, 36, 36);
         var white = ColorOf(n, Color.White);

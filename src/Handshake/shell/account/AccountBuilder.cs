@@ -30,6 +30,11 @@ public static class AccountBuilder
         go.AddComponent<CanvasGroup>();
         var shade = UIBuilder.Panel(go.transform, "Shade", new ColorRef(new Color(0.02f, 0.04f, 0.06f, 0.45f)), 0);
         shade.raycastTarget = false;
+        // Deeper at the foot, under the name and the hint, and lightest just below the clock.
+        var fall = shade.gameObject.AddComponent<UIGradientComplex>();
+        fall.GradientType = UIGradientComplex.Type.Vertical;
+        fall.BlendMode = UIGradientComplex.Blend.Override;
+        fall.EffectGradient = new Gradient((0f, shade.color.WithAlpha(0.75f)), (0.5f, shade.color.WithAlpha(0.22f)), (1f, shade.color.WithAlpha(0.5f)));
         var lockAnim = SystemLooks.Animator(go);
         SystemLooks.AddLockStates(lockAnim);
         user.lockScreen = lockAnim;

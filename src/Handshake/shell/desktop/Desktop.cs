@@ -81,6 +81,14 @@ public sealed class Desktop : Component
         var start = UIBuilder.IconButton(bar.transform, "Start", Icons.Logo);
         startButton = start;
         start.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(6, 0));
+        // A soft accent glow behind the logo, strongest at its centre.
+        var glow = UIBuilder.Panel(start.transform, "Glow", ColorRole.Accent, 12);
+        glow.raycastTarget = false;
+        glow.transform.SetSiblingIndex(0);
+        var orb = glow.gameObject.AddComponent<UIGradientComplex>();
+        orb.GradientType = UIGradientComplex.Type.Diamond;
+        orb.ModifyVertices = false;
+        orb.EffectGradient = new Gradient((0f, Color.White.WithAlpha(0.3f)), (0.5f, Color.White.WithAlpha(0.1f)), (0.75f, Color.White.WithAlpha(0.02f)));
         var logo = start.GetComponentInChildren<VectorIcon>(includeInactive: true);
         logo.colorRole = ColorRole.Accent;
         logo.rectTransform.anchorMin = new Vector2(0.2f, 0.2f);

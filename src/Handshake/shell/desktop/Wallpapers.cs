@@ -2,38 +2,71 @@ using Handshake.Engine;
 
 namespace Handshake;
 
-/// <summary>Wallpapers made in code: soft gradients with a little grain and light.</summary>
+/// <summary>
+/// The library of wallpapers the game paints itself. Each has a name (also its pictures' names), a full picture
+/// painted once at 1920 × 1080 when first asked for, and a small preview. A stored choice is the library path
+/// "Wallpapers\name"; <see cref="Resolve"/> reads it and falls back to the default for anything else, so no stored
+/// value can name a file. The pictures are kept for the process: they are the same in every run.
+/// </summary>
 public static class Wallpapers
 {
-    static Texture _default;
+    /// <summary>The library's folder name in a stored wallpaper path.</summary>
+    public const string Folder = "Wallpapers";
+    public const int Width = 1920, Height = 1080, PreviewWidth = 320, PreviewHeight = 180;
 
-    public static Texture Default() => LazyInitializer.EnsureInitialized(ref _default, static () => Make("Wallpaper Default", 480, 270, 7));
-
-    static float Hash(int x, int y, int seed)
+    static readonly WallpaperPainter[] Painters =
     {
-        unchecked
-        {
-            uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
-            h = (h ^ (h >> 13)) * 1274126177;
-            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
-        }
+        new MintDuskWallpaper(), new DeepOceanWallpaper(), new AuroraWallpaper(), new SunsetDunesWallpaper(),
+        new DaylightWallpaper(), new NightGridWallpaper(), new MistyForestWallpaper(),
+    };
+
+    static readonly Lazy<Texture>[] Full = Painters.Select(p => new Lazy<Texture>(() => p.Paint(Width, Height))).ToArray();
+    static readonly Lazy<Texture>[] Previews = Painters.Select(p => new Lazy<Texture>(() => p.Paint(PreviewWidth, PreviewHeight))).ToArray();
+
+    /// <summary>Every wallpaper's name, the default first.</summary>
+    public static readonly IReadOnlyList<string> names = Painters.Select(p => p.name).ToArray();
+
+    public static string defaultName => names[0];
+
+    public static Texture Default() => Get(defaultName);
+
+    /// <summary>
+    /// Starts painting a wallpaper on a worker thread, so it is ready (or nearly) when first asked for; asking before
+    /// it is done waits for that same painting.
+    /// </summary>
+    public static void PaintAhead(string name) => ThreadPool.QueueUserWorkItem(static n => Get(n), name, preferLocal: false);
+
+    /// <summary>The full picture of a wallpaper by name or stored path; anything unknown gives the default.</summary>
+    public static Texture Get(string name) => Full[IndexOf(Resolve(name))].Value;
+
+    /// <summary>The small preview of a wallpaper (named as the wallpaper); anything unknown gives the default's.</summary>
+    public static Texture Preview(string name) => Previews[IndexOf(Resolve(name))].Value;
+
+    /// <summary>Whether a wallpaper is light, to go with a light desktop.</summary>
+    public static bool IsLight(string name) => Painters[IndexOf(Resolve(name))].light;
+
+    /// <summary>The value to store for a wallpaper: "Wallpapers", a backslash and its name.</summary>
+    public static string StoredPath(string name) => Folder + "\\" + Resolve(name);
+
+    /// <summary>
+    /// The library name meant by a stored path ("Wallpapers\name", also with a forward slash) or a bare name, in any
+    /// letter case. Anything else (empty, a path of another folder, "..", a drive or an absolute path, a name not in
+    /// the library) gives the default name: values are only ever matched against the library, never opened.
+    /// </summary>
+    public static string Resolve(string stored)
+    {
+        if (string.IsNullOrEmpty(stored) || stored.Length > 64) return defaultName;
+        var s = stored.AsSpan();
+        if (s.Length > Folder.Length + 1 && s.StartsWith(Folder, StringComparison.OrdinalIgnoreCase) && s[Folder.Length] is '\\' or '/')
+            s = s[(Folder.Length + 1)..];
+        foreach (var name in names)
+            if (s.Equals(name, StringComparison.OrdinalIgnoreCase)) return name;
+        return defaultName;
     }
 
-    static Texture Make(string name, int w, int h, int seed)
+    static int IndexOf(string name)
     {
-        var top = Color.Hex("#0E1A24");
-        var bottom = Color.Hex("#0B1117");
-        var glowA = Color.Hex("#1E6F5C");
-        var glowB = Color.Hex("#233A66");
-        return Texture.Generate(name, w, h, (u, v) =>
-        {
-            var c = Color.Lerp(top, bottom, v);
-            float da = MathF.Exp(-(((u - 0.78f) * (u - 0.78f)) * 5f + ((v - 0.28f) * (v - 0.28f)) * 9f));
-            float db = MathF.Exp(-(((u - 0.18f) * (u - 0.18f)) * 4f + ((v - 0.85f) * (v - 0.85f)) * 7f));
-            c = Color.Lerp(c, glowA, da * 0.45f);
-            c = Color.Lerp(c, glowB, db * 0.4f);
-            float n = (Hash((int)(u * w), (int)(v * h), seed) - 0.5f) * 0.018f;
-            return new Color(c.r + n, c.g + n, c.b + n, 1);
-        });
+        for (int i = 0; i < Painters.Length; i++) if (Painters[i].name == name) return i;
+        return 0;
     }
 }
