@@ -24,13 +24,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>The part of the screen the next frame draws (null: all of it), set by the host before drawing.</summary>
     public Rect? damage;
 
-    sealed class Atlas
-    {
-        public Texture2D texture;
-        public RRect* recs;
-        public int padding;
-    }
-
     static RColor C(Color c) => new(c.R8, c.G8, c.B8, c.A8);
     static RRect R(Rect r) => new(r.x, r.y, r.width, r.height);
 
@@ -351,29 +344,18 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c)
     {
         _calls.DrawGlyph(font, glyphIndex, topLeft, c);
-        if (font.glyphCount == 0 || glyphIndex < 0) return;
+        if (glyphIndex < 0 || glyphIndex >= font.glyphCount) return;
         EndShapeShader();
-        if (font.atlas is not Atlas atlas) atlas = BuildAtlas(font);
-        var rec = atlas.recs[glyphIndex];
-        if (rec.Width <= 0 || rec.Height <= 0) return;
-        int p = atlas.padding;
+        if (font.atlas is not GlyphAtlas atlas)
+        {
+            font.atlas = atlas = new GlyphAtlas(font);
+            _atlases.Add(font);
+        }
+        if (!atlas.Find(font, glyphIndex, out var texture, out var rec)) return;
+        const int p = GlyphAtlas.Padding;
         var src = new RRect(rec.X - p, rec.Y - p, rec.Width + 2 * p, rec.Height + 2 * p);
         var dst = new RRect(topLeft.X - p, topLeft.Y - p, rec.Width + 2 * p, rec.Height + 2 * p);
-        Raylib.DrawTexturePro(atlas.texture, src, dst, Vector2.Zero, 0, C(c));
-    }
-
-    Atlas BuildAtlas(FontSize font)
-    {
-        const int padding = 2;
-        RRect* recs = null;
-        var img = Raylib.GenImageFontAtlas(font.glyphs, &recs, font.glyphCount, font.pixels, padding, 0);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        var atlas = new Atlas { texture = tex, recs = recs, padding = padding };
-        font.atlas = atlas;
-        _atlases.Add(font);
-        return atlas;
+        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, C(c));
     }
 
     // Where drawing goes: the screen at the bottom, then canvas targets and effect pictures. Coordinates stay target
@@ -919,7 +901,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void Dispose()
     {
         foreach (var t in _uploaded) if (t.native is Texture2D tex) { Raylib.UnloadTexture(tex); t.native = null; }
-        foreach (var f in _atlases) if (f.atlas is Atlas a) { Raylib.UnloadTexture(a.texture); f.atlas = null; }
+        foreach (var f in _atlases) if (f.atlas is GlyphAtlas a) { a.Unload(); f.atlas = null; }
         foreach (var t in _targets) if (t.native is RenderTexture2D rt) { Raylib.UnloadRenderTexture(rt); t.native = null; }
         _pool.Dispose();
         foreach (var slot in _slots) if (slot.target.Id != 0) Raylib.UnloadRenderTexture(slot.target);

@@ -21,16 +21,50 @@ public sealed class FontFamily
     public bool isUsable => _faces[0] != null;
 }
 
-/// <summary>The game's fonts: a sans family for the interface and a monospace family for the terminal.</summary>
+/// <summary>
+/// The game's fonts: a sans family for the interface and a monospace family for the terminal. Both fall back, for a
+/// character their faces lack, to faces shipped beside them that are read only when a text first needs them: Chinese
+/// and Japanese, then Korean, then emoji and symbols. Shared by the whole process and safe to use from any thread.
+/// </summary>
 public static class Fonts
 {
-    // Loaded once for the whole process (every run draws with the same faces), by whichever run asks first.
-    static readonly Lazy<FontFamily> _sans = new(() => LoadFamily("sans")), _mono = new(() => LoadFamily("mono"));
+    static readonly object Gate = new();
+    static FontFamily _sans, _mono;
+    static FontFace[] _fallbacks;
 
-    public static FontFamily sans => _sans.Value;
-    public static FontFamily mono => _mono.Value;
+    public static FontFamily sans => Volatile.Read(ref _sans) ?? Make(ref _sans, "sans");
+    public static FontFamily mono => Volatile.Read(ref _mono) ?? Make(ref _mono, "mono");
+
+    /// <summary>The faces asked, in turn, for a character the families lack (none of them read until then).</summary>
+    public static IReadOnlyList<FontFace> fallbacks
+    {
+        get
+        {
+            if (Volatile.Read(ref _fallbacks) is { } f) return f;
+            lock (Gate) return _fallbacks ??= FindFallbacks();
+        }
+    }
 
     static readonly string[] SystemDirs = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/local/share/fonts" };
+
+    // In order: the first that has a character draws it. Symbola also carries a few ideographs, so it comes last.
+    static readonly (string file, string systemDir)[] FallbackFiles =
+    {
+        ("DroidSansFallbackFull.ttf", "/usr/share/fonts/truetype/droid"),
+        ("NanumSquareR.ttf", "/usr/share/fonts/truetype/nanum"),
+        ("Symbola_hint.ttf", "/usr/share/fonts/truetype/ancient-scripts"),
+    };
+
+    static FontFamily Make(ref FontFamily slot, string kind)
+    {
+        lock (Gate)
+        {
+            if (slot != null) return slot;
+            var family = LoadFamily(kind);
+            Volatile.Write(ref slot, family);
+            return family;
+        }
+    }
 
     static FontFamily LoadFamily(string kind)
     {
@@ -49,7 +83,10 @@ public static class Fonts
             return new FontFamily(kind, null);
         }
         Log.Info($"<b>[Fonts]</b> {kind} font: {regular.path}");
-        return new FontFamily(kind, regular, Find(names[1]), Find(names[2]));
+        var bold = Find(names[1]);
+        var italic = Find(names[2]);
+        foreach (var face in new[] { regular, bold, italic }) if (face != null) face.fallbacks = fallbacks;
+        return new FontFamily(kind, regular, bold, italic);
     }
 
     static FontFace Find(string file)
@@ -62,5 +99,19 @@ public static class Fonts
             if (File.Exists(p)) return FontFace.Load(p);
         }
         return null;
+    }
+
+    static FontFace[] FindFallbacks()
+    {
+        var faces = new List<FontFace>();
+        foreach (var (file, systemDir) in FallbackFiles)
+        {
+            var own = Resources.PathOf("fonts/" + file);
+            var system = Path.Combine(systemDir, file);
+            if (File.Exists(own)) faces.Add(FontFace.OnDemand(own));
+            else if (File.Exists(system)) faces.Add(FontFace.OnDemand(system));
+            else Log.Warning($"<b>[Fonts]</b> {file} not found in content/fonts: the characters only it has show as question marks.");
+        }
+        return faces.ToArray();
     }
 }

@@ -213,7 +213,10 @@ public sealed class TextLayout
     void BreakLines(int from, int lineStart, float x, FontSize baseFont, in Settings s, bool finish)
     {
         float maxW = s.wrap && s.boxWidth > 0 ? s.boxWidth : float.PositiveInfinity;
-        int lastBreak = -1; // index of the last space in the line
+        // The last place the line may break: after a space (which stays at the line's end, its width not counted),
+        // or beside an ideograph, kana or Hangul syllable, since East Asian text runs on without spaces.
+        int breakAt = -1;
+        float breakWidth = 0;
         for (int i = from; i < chars.Count; i++)
         {
             int cp = _charCodes[i];
@@ -222,21 +225,21 @@ public sealed class TextLayout
             {
                 SetChar(i, x, 0, lines.Count);
                 EndLine(lineStart, i + 1, x, baseFont, s);
-                lineStart = i + 1; x = 0; lastBreak = -1;
+                lineStart = i + 1; x = 0; breakAt = -1;
                 continue;
             }
             if (cp == '\r') { SetChar(i, x, 0, lines.Count); continue; }
             float adv = cp == '\t' ? TabAdvance(x, baseFont) : f.Advance(f.IndexOf(cp));
+            if (i > lineStart && LineBreaks.Between(_charCodes[i - 1], cp)) { breakAt = i; breakWidth = x; }
             if (x + adv > maxW && i > lineStart && cp != ' ')
             {
-                int breakAt = lastBreak >= lineStart ? lastBreak + 1 : i;
-                float lineW = breakAt == i ? x : chars[lastBreak].x; // width up to the break (without the space)
-                EndLine(lineStart, breakAt, lineW, baseFont, s);
-                lineStart = breakAt;
-                lastBreak = -1;
+                int at = breakAt > lineStart ? breakAt : i;
+                EndLine(lineStart, at, at == i ? x : breakWidth, baseFont, s);
+                lineStart = at;
+                breakAt = -1;
                 // Re-place the carried-over characters on the new line.
                 x = 0;
-                for (int j = breakAt; j < i; j++)
+                for (int j = at; j < i; j++)
                 {
                     float a = _charCodes[j] == '\t' ? TabAdvance(x, baseFont) : chars[j].advance;
                     SetChar(j, x, a, lines.Count);
@@ -252,7 +255,7 @@ public sealed class TextLayout
                 }
             }
             SetChar(i, x, adv, lines.Count);
-            if (cp == ' ') lastBreak = i;
+            if (cp == ' ') { breakAt = i + 1; breakWidth = x; }
             x += adv;
         }
         if (finish) EndLine(lineStart, chars.Count, x, baseFont, s);

@@ -156,7 +156,20 @@ public class TextLayoutTests
     [InlineData(false, false, TextAlign.MiddleLeft)]
     [InlineData(true, true, TextAlign.LowerCenter)]
     [InlineData(false, true, TextAlign.MiddleRight)]
-    public void A_layout_kept_across_edits_matches_a_fresh_layout_of_each_text(bool rich, bool wrap, TextAlign align)
+    public void A_layout_kept_across_edits_matches_a_fresh_layout_of_each_text(bool rich, bool wrap, TextAlign align) =>
+        EditAtRandom(Pieces, rich, wrap, align);
+
+    // Ideographs and kana break without spaces, except before closing and after opening marks.
+    static readonly string[] EastAsianPieces = { "中", "文字", "ひらがな", "。", "，", "「", "」", "ー", "한국어", " ", "\n", "word", "\U0001F389", "<b>", "</b>" };
+
+    [Theory]
+    [InlineData(true, true, TextAlign.UpperLeft)]
+    [InlineData(false, true, TextAlign.UpperLeft)]
+    [InlineData(false, true, TextAlign.MiddleRight)]
+    public void A_layout_of_East_Asian_text_kept_across_edits_matches_a_fresh_layout(bool rich, bool wrap, TextAlign align) =>
+        EditAtRandom(EastAsianPieces, rich, wrap, align);
+
+    static void EditAtRandom(string[] pieces, bool rich, bool wrap, TextAlign align)
     {
         var rng = new Random(7);
         var kept = new TextLayout();
@@ -174,7 +187,7 @@ public class TextLayoutTests
             }
             else
             {
-                var piece = Pieces[rng.Next(Pieces.Length)];
+                var piece = pieces[rng.Next(pieces.Length)];
                 text = rng.Next(3) == 0 ? text + piece : text.Insert(at, piece);
             }
             // The box's height changes too (a label that grows with its text).
@@ -184,6 +197,31 @@ public class TextLayoutTests
             fresh.Layout(text, shape);
             AssertSameLayout(fresh, kept, text);
         }
+    }
+
+    [Theory]
+    [InlineData("Sam 你好，今天天气很好，我们去公园散步吧。", "，。")]
+    [InlineData("東京タワー「スカイツリー」とラーメン！", "」！ー")]
+    [InlineData("mixed 中文 and English words 和标点。", "。")]
+    public void East_Asian_text_wraps_between_characters_but_keeps_closing_marks_with_their_word(string text, string closing)
+    {
+        for (float w = 40; w <= 200; w += 7)
+        {
+            var l = Lay(text, w, 0, wrap: true, TextOverflow.Overflow);
+            var codes = l.chars.Select(c => char.ConvertToUtf32(text, c.source)).ToArray();
+            for (int i = 0; i < l.lines.Count; i++)
+            {
+                var line = l.lines[i];
+                Assert.True(line.width <= w + 0.5f, $"line {i} of {line.width}px in a {w}px box");
+                if (i == 0) continue;
+                int first = codes[line.firstChar];
+                Assert.False(closing.Contains((char)first), $"line {i} starts with '{(char)first}' in a {w}px box");
+                Assert.NotEqual('「', (char)codes[line.firstChar - 1]);
+            }
+        }
+        // A line holds the ideographs that fit after a Latin word, instead of leaving the rest of it empty.
+        var wide = Lay(text, 150, 0, wrap: true, TextOverflow.Overflow);
+        Assert.True(wide.lines[0].width > 150 - 2 * 16, $"the first line is only {wide.lines[0].width}px of 150");
     }
 
     [Theory]
