@@ -172,14 +172,17 @@ public abstract class GameHost
         if (draw && !(skipsUnchangedFrames && drawsPartialFrames)) _shownCalls.Clear();
         frameDamage = damage;
         lastFrameDrawn = draw;
-        if (draw)
+        // Checking the skipping draws every frame, to compare with what skipping it would have shown.
+        bool check = skipsUnchangedFrames && checksSkips;
+        if (draw || check)
         {
             BeginDraw();
             SceneRenderer.Render(scene, renderer, screenSize);
-            framesDrawn++;
-            if (damage != null) partialFramesDrawn++;
+            if (draw) framesDrawn++;
+            if (draw && damage != null) partialFramesDrawn++;
+            if (check) CheckFrame(draw, damage);
         }
-        else framesSkipped++;
+        if (!draw) framesSkipped++;
         long t2 = Stopwatch.GetTimestamp();
         lastUpdateMs = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         lastDrawMs = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
@@ -220,6 +223,27 @@ public abstract class GameHost
             if (CaptureScreenshot(Path.GetFullPath(path))) Log.Info($"<b>[Host]</b> Screenshot saved to {path}");
         }
         catch (Exception e) { Log.Error($"<b>[Host]</b> Screenshot {path} failed: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// Whether every frame is drawn, and each one that would have been skipped or drawn in part is handed to
+    /// <see cref="CheckFrame"/> to compare with what the window would have shown.
+    /// </summary>
+    protected virtual bool checksSkips => false;
+
+    /// <summary>
+    /// Called with the frame just drawn while <see cref="checksSkips"/>: <paramref name="shown"/> is false for a frame
+    /// that would have been skipped (it was drawn whole all the same), <paramref name="part"/> the part a shown frame
+    /// was drawn in (null: whole).
+    /// </summary>
+    protected virtual void CheckFrame(bool shown, Rect? part) { }
+
+    /// <summary>Draws the frame again, whole (a check compares it with the frame drawn in part).</summary>
+    protected void DrawWhole()
+    {
+        frameDamage = null;
+        BeginDraw();
+        SceneRenderer.Render(scene, renderer, screenSize);
     }
 
     /// <summary>Starts drawing a frame that will be shown.</summary>

@@ -88,9 +88,9 @@ public sealed class WindowHost : GameHost
         screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!live) return; // scripted runs set the input themselves
         input.pointer = Raylib.GetMousePosition();
-        input.buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        input.buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        PollButton(0, MouseButton.Left);
+        PollButton(1, MouseButton.Right);
+        PollButton(2, MouseButton.Middle);
         input.wheel = Raylib.GetMouseWheelMove();
         input.lookDelta = Raylib.GetMouseDelta();
         bool keysStill = PollKeys();
@@ -100,6 +100,25 @@ public sealed class WindowHost : GameHost
                       input.pointer == _lastPointer && input.buttons[0] == _lastLeft && input.buttons[1] == _lastRight && input.buttons[2] == _lastMiddle;
         _lastPointer = input.pointer;
         (_lastLeft, _lastRight, _lastMiddle) = (input.buttons[0], input.buttons[1], input.buttons[2]);
+    }
+
+    // A press or release seen on its way to raylib is handed on one a tick (a tap shorter than a tick is a press in
+    // one and a release in the next), at the place it happened; with none waiting the button is as raylib has it.
+    void PollButton(int index, MouseButton button)
+    {
+        if (_pending != null && _pending.buttons.TryTake(index, out bool down, out var at))
+        {
+            input.buttons[index] = down;
+            input.pointer = at;
+        }
+        else input.buttons[index] = Raylib.IsMouseButtonDown(button);
+    }
+
+    // raylib reads the window's events here (and only here): the button presses and releases among them are noted first.
+    void PollEvents()
+    {
+        if (live) _pending?.Peek();
+        Raylib.PollInputEvents();
     }
 
     // Only the keys held down are asked whether they still are; new presses come through raylib's queue. Releases
@@ -158,7 +177,40 @@ public sealed class WindowHost : GameHost
         }
     }
 
-    protected override bool skipsUnchangedFrames => drawOnlyChanges ?? driver == null;
+    protected override bool skipsUnchangedFrames => drawOnlyChanges ?? (driver == null || checkSkips);
+
+    /// <summary>
+    /// Draws every frame and compares each one the window would have skipped with the frame it shows, and each one it
+    /// would have drawn in part with the same frame drawn whole (<c>HANDSHAKE_CHECK_SKIPS=1</c>; it also turns frame
+    /// skipping on under a script). Mismatches are counted in <see cref="skipCheck"/>, the first few logged, the count
+    /// printed at quit.
+    /// </summary>
+    public bool checkSkips = Environment.GetEnvironmentVariable("HANDSHAKE_CHECK_SKIPS") == "1";
+    /// <summary>What the check found so far.</summary>
+    public readonly FrameCheck skipCheck = new();
+    protected override bool checksSkips => checkSkips;
+
+    protected override void CheckFrame(bool shown, Rect? part)
+    {
+        long frame = framesDrawn + framesSkipped, before = skipCheck.mismatches;
+        double seconds = scene.clock.unscaledTime;
+        string found = null;
+        if (!shown)
+        {
+            found = skipCheck.Skipped(frame, seconds);
+            // What a player would have seen stays wrong until something is drawn: draw the next frame as the
+            // backstop would, so one missed change counts once.
+            if (skipCheck.mismatches > before) Invalidate();
+        }
+        else if (part is { } p)
+        {
+            skipCheck.Part();
+            DrawWhole();
+            found = skipCheck.Whole(frame, seconds, p);
+        }
+        else skipCheck.Shown();
+        if (found != null) Log.Warning($"<b>[Host]</b> Skip check: {found}");
+    }
 
     public override void Run()
     {
@@ -193,8 +245,11 @@ public sealed class WindowHost : GameHost
             else if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         Log.Info($"<b>[Host]</b> {framesDrawn} frames drawn ({partialFramesDrawn} in part), {framesSkipped} unchanged ones skipped ({signaturesTaken} looked at, {changesSeenUnhinted} changes found without a hint), input polls left out on {pollsLeftOut} still ticks.");
+        if (checkSkips)
+            Log.Info($"<b>[Host]</b> Skip check: {skipCheck.mismatches} mismatches in {skipCheck.skipsChecked} skipped and {skipCheck.partsChecked} partly drawn frames compared.");
         _renderer.Dispose();
         _expose?.Dispose();
+        _pending?.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -207,12 +262,18 @@ public sealed class WindowHost : GameHost
 
     protected override void PresentFrame()
     {
-        if (!showsPartialFrames) { Raylib.EndDrawing(); return; }
         Rlgl.DrawRenderBatchActive();
+        if (!showsPartialFrames)
+        {
+            // What raylib's end of the frame does, less its frame timing (the loop keeps its own): swap, then poll.
+            Raylib.SwapScreenBuffer();
+            PollEvents();
+            return;
+        }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var r = frameDamage ?? new Rect(0, 0, w, h);
         SubBufferPresent.Show((int)r.x, (int)r.y, (int)r.width, (int)r.height, h);
-        Raylib.PollInputEvents();
+        PollEvents();
     }
 
     /// <summary>Ticks whose input poll was left out because nothing had come (see <see cref="SkipPresent"/>).</summary>
@@ -224,7 +285,7 @@ public sealed class WindowHost : GameHost
     {
         if (live && _pending != null && _inputStill && ++_ticksUnpolled < 30 && !_pending.any) { pollsLeftOut++; return; }
         _ticksUnpolled = 0;
-        Raylib.PollInputEvents();
+        PollEvents();
     }
 
     protected override bool CaptureScreenshot(string path)

@@ -10,8 +10,28 @@ internal static class GL
     public const uint DepthBufferBit = 0x0100;
     public const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
 
+    public const uint Rgba = 0x1908, UnsignedByte = 0x1401;
+
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     static extern void glClear(uint mask);
+
+    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    static extern unsafe void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);
+
+    /// <summary>
+    /// Reads the bound framebuffer's pixels, RGBA rows from the bottom up, into <paramref name="into"/> (at least
+    /// width × height × 4 bytes); false when the library cannot be reached.
+    /// </summary>
+    public static unsafe bool ReadPixels(int width, int height, byte[] into)
+    {
+        if (_missing || into.Length < width * height * 4) return false;
+        try
+        {
+            fixed (byte* p = into) glReadPixels(0, 0, width, height, Rgba, UnsignedByte, p);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _missing = true; return false; }
+    }
 
     // rlgl passes these straight to glBlitFramebuffer, so the "sizes" are really the far corners.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]

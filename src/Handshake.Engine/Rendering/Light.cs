@@ -5,18 +5,38 @@ namespace Handshake.Engine;
 /// <summary>A directional light shining along its object's forward.</summary>
 public sealed class Light : Component
 {
-    public Color color = Color.White;
-    public float intensity = 1f;
+    Color _color = Color.White;
+    float _intensity = 1f;
+
+    // The room's faces are shaded from the lights as they are drawn, so a changed light is a changed picture.
+    public Color color { get => _color; set { if (_color != value) { _color = value; Changed(); } } }
+    public float intensity { get => _intensity; set { if (_intensity != value) { _intensity = value; Changed(); } } }
 
     /// <summary>The active scene's <see cref="Scene.ambientLight"/>: light that reaches every face, whatever way it faces.</summary>
     public static Color ambient
     {
         get => Scene.active?.ambientLight ?? new Color(0.3f, 0.3f, 0.34f);
-        set { if (Scene.active is { } s) s.ambientLight = value; }
+        set
+        {
+            if (Scene.active is not { } s || s.ambientLight == value) return;
+            s.ambientLight = value;
+            s.MarkVisualsChanged();
+        }
     }
 
-    protected internal override void OnEnable() => gameObject.scene.lights.Add(this);
-    protected internal override void OnDisable() => gameObject.scene.lights.Remove(this);
+    void Changed() => gameObject?.scene?.MarkVisualsChanged();
+
+    protected internal override void OnEnable()
+    {
+        gameObject.scene.lights.Add(this);
+        gameObject.scene.MarkVisualsChanged();
+    }
+
+    protected internal override void OnDisable()
+    {
+        gameObject.scene.lights.Remove(this);
+        gameObject.scene.MarkVisualsChanged();
+    }
 }
 
 /// <summary>Flat shading of a face from the ambient colour and the enabled lights of the scene being drawn.</summary>

@@ -57,6 +57,8 @@ public sealed class NullRenderer : IRenderer
     void Mix(Rect r) { Mix(r.x - origin.X); Mix(r.y - origin.Y); Mix(r.width); Mix(r.height); }
     void MixRaw(Rect r) { Mix(r.x); Mix(r.y); Mix(r.width); Mix(r.height); }
     void Mix(Color c) => Mix((ulong)c.R8 | (ulong)c.G8 << 8 | (ulong)c.B8 << 16 | (ulong)c.A8 << 24);
+    // A colour that is multiplied before it is drawn: a change too small for eight bits can still show.
+    void MixExact(Color c) { Mix(c.r); Mix(c.g); Mix(c.b); Mix(c.a); }
     void Mix(Texture t)
     {
         if (t == null) { Mix(0UL); return; }
@@ -165,7 +167,19 @@ public sealed class NullRenderer : IRenderer
         Mix(t.position.X); Mix(t.position.Y); Mix(t.position.Z);
         var q = t.rotation;
         Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
-        Mix(camera.fieldOfView); Mix(targetSize);
+        Mix(camera.fieldOfView); Mix(camera.nearClip); Mix(camera.farClip); Mix(targetSize);
+        // Boxes are shaded from the lights as they are drawn: the lights are part of every face's colour.
+        if ((Lighting.drawingScene ?? Scene.active) is { } scene)
+        {
+            MixExact(scene.ambientLight);
+            var lights = scene.lights;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                var l = lights[i];
+                var f = l.transform.forward;
+                MixExact(l.color); Mix(l.intensity); Mix(f.X); Mix(f.Y); Mix(f.Z);
+            }
+        }
         End();
     }
     public void End3D() { }

@@ -4,7 +4,7 @@ namespace Handshake.Engine;
 public sealed class CanvasGroup : Component
 {
     float _alpha = 1f;
-    public float alpha { get => _alpha; set { value = Math.Clamp(value, 0f, 1f); if (_alpha != value) { _alpha = value; RectTransform.MarkVisualsChanged(); } } }
+    public float alpha { get => _alpha; set { value = Math.Clamp(value, 0f, 1f); if (_alpha != value) { _alpha = value; RectTransform.MarkVisualsChanged(this); } } }
     bool _interactable = true, _ignoreParentGroups;
     /// <summary>Controls below take no input when false.</summary>
     public bool interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; BumpGate(); } } }
@@ -17,7 +17,11 @@ public sealed class CanvasGroup : Component
     void BumpGate() => gameObject?.scene?.BumpGate();
 
     internal override void OnAttached() => BumpGate();
-    internal override void OnEnabledChanged() => BumpGate();
+    internal override void OnEnabledChanged()
+    {
+        BumpGate();
+        RectTransform.MarkVisualsChanged(this);
+    }
 
     /// <summary>Whether controls at <paramref name="go"/> may take input, from every group above it.</summary>
     public static bool IsInteractable(GameObject go)

@@ -26,7 +26,7 @@ public abstract class Graphic : Component
     /// <summary>The colour it draws with now. Setting it fixes the colour (and drops a role binding).</summary>
     public Color color { get => _color.color; set => colorRef = value; }
     /// <summary>The colour as stored: fixed, or a palette role read each time the graphic draws.</summary>
-    public ColorRef colorRef { get => _color; set { if (_color != value) { _color = value; RectTransform.MarkVisualsChanged(); tintedBy?.WakeFromRest(); } } }
+    public ColorRef colorRef { get => _color; set { if (_color != value) { _color = value; RectTransform.MarkVisualsChanged(this); tintedBy?.WakeFromRest(); } } }
     /// <summary>The control that tints this graphic; a colour given from elsewhere wakes it if it rests.</summary>
     internal Selectable tintedBy;
     /// <summary>Binds the colour to a palette role (its own colour, unshaded).</summary>
@@ -40,6 +40,9 @@ public abstract class Graphic : Component
             throw new InvalidOperationException($"Graphic on '{gameObject.name}' needs a rectangle transform (create it with GameObject.CreateUI).");
     }
 
+    // Switched on or off, it shows or goes.
+    internal override void OnEnabledChanged() => RectTransform.MarkVisualsChanged(this);
+
     /// <summary>Draws the graphic; called only while its object is active and the component enabled.</summary>
     public abstract void Draw(in UIDrawContext ctx);
 
@@ -47,6 +50,12 @@ public abstract class Graphic : Component
     public virtual bool HitTest(Vector2 canvasPoint) => rectTransform.canvasRect.Contains(canvasPoint);
 
     public void SetAlpha(float a) => colorRef = _color.WithAlpha(a);
+
+    /// <summary>
+    /// Says that what the graphic draws has changed, for a graphic that draws from state of its own (a painter's
+    /// progress, a clock's time): the window then looks at the picture on this tick instead of a few ticks later.
+    /// </summary>
+    public void Repaint() => RectTransform.MarkVisualsChanged(this);
 
     // The mesh as the modifiers left it, and what it was built from: it is built again only when one of these changes.
     UIMesh _mesh, _faded;

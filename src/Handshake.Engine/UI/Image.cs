@@ -10,23 +10,29 @@ public enum ImageShape { Rectangle, Circle }
 public sealed class Image : Graphic
 {
     Texture _texture;
-    public Texture texture { get => _texture; set { if (_texture != value) { _texture = value; RectTransform.MarkVisualsChanged(); } } }
-    public ImageShape shape = ImageShape.Rectangle;
+    public Texture texture { get => _texture; set { if (_texture != value) { _texture = value; RectTransform.MarkVisualsChanged(this); } } }
+    ImageShape _shape = ImageShape.Rectangle;
+    float _cornerRadius, _outlineWidth;
+    Color? _gradientBottom;
+    bool _preserveAspect, _fill = true, _flipX;
+
+    // Each of these changes the picture: setting one tells the scene.
+    public ImageShape shape { get => _shape; set { if (_shape != value) { _shape = value; Repaint(); } } }
     /// <summary>Corner radius in canvas units.</summary>
-    public float cornerRadius;
-    public float outlineWidth;
+    public float cornerRadius { get => _cornerRadius; set { if (_cornerRadius != value) { _cornerRadius = value; Repaint(); } } }
+    public float outlineWidth { get => _outlineWidth; set { if (_outlineWidth != value) { _outlineWidth = value; Repaint(); } } }
     ColorRef _outline = Color.Clear;
     public Color outlineColor { get => _outline.color; set => outlineColorRef = value; }
     /// <summary>The outline colour as stored: fixed, or a palette role.</summary>
-    public ColorRef outlineColorRef { get => _outline; set { if (_outline != value) { _outline = value; RectTransform.MarkVisualsChanged(); } } }
+    public ColorRef outlineColorRef { get => _outline; set { if (_outline != value) { _outline = value; RectTransform.MarkVisualsChanged(this); } } }
     /// <summary>When set, the fill blends from <see cref="Graphic.color"/> at the top to this colour at the bottom.</summary>
-    public Color? gradientBottom;
+    public Color? gradientBottom { get => _gradientBottom; set { if (_gradientBottom != value) { _gradientBottom = value; Repaint(); } } }
     /// <summary>Keep the texture's aspect ratio inside the rectangle.</summary>
-    public bool preserveAspect;
+    public bool preserveAspect { get => _preserveAspect; set { if (_preserveAspect != value) { _preserveAspect = value; Repaint(); } } }
     /// <summary>Draw the fill at all (false: outline only).</summary>
-    public bool fill = true;
+    public bool fill { get => _fill; set { if (_fill != value) { _fill = value; Repaint(); } } }
     /// <summary>Mirrors the texture horizontally.</summary>
-    public bool flipX;
+    public bool flipX { get => _flipX; set { if (_flipX != value) { _flipX = value; Repaint(); } } }
 
     /// <summary>A circle is hit inside the circle it draws, not in the corners of its rectangle.</summary>
     public override bool HitTest(Vector2 canvasPoint)

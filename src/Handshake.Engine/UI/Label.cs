@@ -48,7 +48,7 @@ public sealed class Label : Graphic
     {
         _dirty = true;
         _measureDirty = true;
-        RectTransform.MarkVisualsChanged();
+        RectTransform.MarkVisualsChanged(this);
         textChanged?.Invoke();
     }
 

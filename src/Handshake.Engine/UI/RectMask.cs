@@ -3,8 +3,11 @@ namespace Handshake.Engine;
 /// <summary>Clips everything below its object to its rectangle, for drawing and for the pointer.</summary>
 public sealed class RectMask : Component
 {
+    float _padding;
     /// <summary>Extra room around the rectangle, in canvas units.</summary>
-    public float padding;
+    public float padding { get => _padding; set { if (_padding != value) { _padding = value; RectTransform.MarkVisualsChanged(this); } } }
+
+    internal override void OnEnabledChanged() => RectTransform.MarkVisualsChanged(this);
 
     public Rect clipRect
     {

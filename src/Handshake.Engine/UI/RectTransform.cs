@@ -15,8 +15,10 @@ public sealed class RectTransform : Transform
 
     /// <summary>The active scene's <see cref="Scene.visualVersion"/>.</summary>
     public static long visualVersion => Scene.active?.visualVersion ?? 0;
-    /// <summary>Marks the active scene's picture as changed; components prefer their own scene's counter.</summary>
+    /// <summary>Marks the active scene's picture as changed; components mark their own scene's instead.</summary>
     internal static void MarkVisualsChanged() => Scene.active?.MarkVisualsChanged();
+    /// <summary>Marks the picture of the scene <paramref name="owner"/> lives in as changed (none before it is attached).</summary>
+    internal static void MarkVisualsChanged(Component owner) => owner?.gameObject?.scene?.MarkVisualsChanged();
     void MarkOwnVisualsChanged() => (gameObject?.scene ?? Scene.active)?.MarkVisualsChanged();
 
     // Cached parent-space results, valid while the UI version is unchanged.

@@ -3,12 +3,17 @@ namespace Handshake.Engine;
 /// <summary>
 /// A picture drawn from simple shapes by a painter function, crisp at any size. The painter gets the renderer,
 /// the target rectangle in pixels (y down) and the faded colour. Under a negative x scale the picture is mirrored.
+/// A painter that draws from state of its own (a progress, a game board) calls <see cref="Repaint"/> when that
+/// state changes, so the window draws the change on the tick it happens.
 /// </summary>
 public sealed class VectorIcon : Graphic
 {
-    public Action<IRenderer, Rect, Color> painter;
+    Action<IRenderer, Rect, Color> _painter;
+    Color _accent = Color.White;
+
+    public Action<IRenderer, Rect, Color> painter { get => _painter; set { if (_painter != value) { _painter = value; Repaint(); } } }
     /// <summary>Secondary colour a painter may use (for a second tone).</summary>
-    public Color accent = Color.White;
+    public Color accent { get => _accent; set { if (_accent != value) { _accent = value; Repaint(); } } }
     // Made the first time this icon is drawn mirrored, and reused.
     MirroredRenderer _mirror;
 

@@ -188,7 +188,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
     void ResetBlink()
     {
         _blinkStart = Time.unscaledTime;
-        RectTransform.MarkVisualsChanged();
+        RectTransform.MarkVisualsChanged(this);
     }
 
     public void OnSelect()
@@ -285,7 +285,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         HandleKeys();
 
         bool blink = caretBlinkOn;
-        if (blink != _lastBlink) { _lastBlink = blink; RectTransform.MarkVisualsChanged(); }
+        if (blink != _lastBlink) { _lastBlink = blink; RectTransform.MarkVisualsChanged(this); }
     }
 
     void HandleTyped()
@@ -494,7 +494,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         }
         frame.outlineColorRef = focused ? focusColorRef : _restOutline;
         frame.outlineWidth = focused ? MathF.Max(1.5f, _restOutlineWidth) : _restOutlineWidth;
-        RectTransform.MarkVisualsChanged();
+        RectTransform.MarkVisualsChanged(this);
     }
 
     protected internal override void LateUpdate()

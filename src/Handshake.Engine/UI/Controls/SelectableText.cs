@@ -56,7 +56,7 @@ public sealed class SelectableText : Component, IPointerDownHandler, IPointerCli
     {
         _anchor = Clamp(start);
         _caret = Clamp(end);
-        RectTransform.MarkVisualsChanged();
+        RectTransform.MarkVisualsChanged(this);
     }
 
     public void ClearSelection() => Select(_caret, _caret);

@@ -8,9 +8,12 @@ public sealed class UIEffect : Component
 {
     Effect _effect;
     /// <summary>What the branch goes through (null: drawn as usual).</summary>
-    public Effect effect { get => _effect; set { if (_effect != value) { _effect = value; RectTransform.MarkVisualsChanged(); } } }
+    public Effect effect { get => _effect; set { if (_effect != value) { _effect = value; RectTransform.MarkVisualsChanged(this); } } }
+    float _padding;
     /// <summary>Extra room around the rectangle in canvas units, for effects that spread (a blur, a glow).</summary>
-    public float padding;
+    public float padding { get => _padding; set { if (_padding != value) { _padding = value; RectTransform.MarkVisualsChanged(this); } } }
+
+    internal override void OnEnabledChanged() => RectTransform.MarkVisualsChanged(this);
 }
 
 /// <summary>
@@ -20,9 +23,12 @@ public sealed class UIEffect : Component
 public sealed class BackdropEffect : Component
 {
     Effect _effect;
-    public Effect effect { get => _effect; set { if (_effect != value) { _effect = value; RectTransform.MarkVisualsChanged(); } } }
+    public Effect effect { get => _effect; set { if (_effect != value) { _effect = value; RectTransform.MarkVisualsChanged(this); } } }
+    float _cornerRadius;
     /// <summary>Corner radius in canvas units.</summary>
-    public float cornerRadius;
+    public float cornerRadius { get => _cornerRadius; set { if (_cornerRadius != value) { _cornerRadius = value; RectTransform.MarkVisualsChanged(this); } } }
+
+    internal override void OnEnabledChanged() => RectTransform.MarkVisualsChanged(this);
 
     /// <summary>
     /// A plain fill drawn over the whole area (a window's frame). While it is fully opaque and nothing above fades

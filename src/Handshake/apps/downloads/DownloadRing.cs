@@ -23,6 +23,8 @@ public sealed class DownloadRing : Component
         _shown = done;
         icon.painter = done < 0 ? null : _paint;
         icon.enabled = done >= 0;
+        // The painter reads the share done as it draws.
+        icon.Repaint();
     }
 
     void Paint(IRenderer g, Rect r, Color c)

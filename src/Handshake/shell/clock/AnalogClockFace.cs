@@ -64,6 +64,9 @@ public sealed class BusySpinner : Graphic
 {
     public BusySpinner() { raycastTarget = false; }
 
+    // It draws from the clock, so its picture moves on every tick it is shown.
+    protected override void Update() => Repaint();
+
     public override void Draw(in UIDrawContext ctx)
     {
         var r = ctx.ToTarget(rectTransform.canvasRect);

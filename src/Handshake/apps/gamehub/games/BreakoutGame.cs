@@ -84,6 +84,8 @@ public sealed class BreakoutGame : HubGameSession
     protected override void Tick(float dt)
     {
         board.Step(dt);
+        // The board is painted from the ball and the paddle, which move on every tick of play.
+        view.Repaint();
         if (board.score != score) SetScore(board.score);
         if (board.isOver) GameOver(false);
     }

@@ -109,6 +109,7 @@ public sealed class SnakeGame : HubGameSession
         {
             _clock -= step;
             var r = board.Step();
+            view.Repaint();
             if (r == SnakeStep.Ate) { _speed += speedUp; SetScore(board.score); }
             if (r == SnakeStep.Died) GameOver(false);
         }
