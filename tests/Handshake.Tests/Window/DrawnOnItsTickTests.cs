@@ -11,6 +11,7 @@ namespace Handshake.Tests.Window;
 /// must say so, so the window draws it on the tick it happens. Each case changes one thing in a still scene, on a
 /// tick the periodic look would pass by.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class DrawnOnItsTickTests
 {
     sealed class Room

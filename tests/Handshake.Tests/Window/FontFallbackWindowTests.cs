@@ -12,6 +12,7 @@ namespace Handshake.Tests.Window;
 /// Chinese, kana and emoji drawn from the fallback faces in a real window, glyphs packed into the atlas as they come
 /// (needs a display: CI runs the tests under Xvfb).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class FontFallbackWindowTests
 {
     sealed class Driver : IFrameDriver

@@ -12,6 +12,7 @@ namespace Handshake.Tests.Window;
 /// skipped, or drawn only in part, is compared with what the window would have shown. It finds a change the skipping
 /// misses, and the game's own scenes show none (needs a display: CI runs the tests under Xvfb).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class SkipCheckWindowTests
 {
     sealed class Driver : IFrameDriver

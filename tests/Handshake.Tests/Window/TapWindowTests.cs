@@ -10,6 +10,7 @@ namespace Handshake.Tests.Window;
 /// releases and hands them on a tick apart. The taps come from the X server, as a player's would (needs a display
 /// and the XTEST extension: CI runs the tests under Xvfb).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class TapWindowTests
 {
     sealed class Driver : IFrameDriver
