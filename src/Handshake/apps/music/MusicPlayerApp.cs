@@ -50,7 +50,6 @@ public static class MusicPlayerApp
         m.notificationCreator = TrackNotification(m);
         var keys = window.gameObject.AddComponent<MusicKeys>();
         keys.bar = (RectTransform)pages.Find("Now Playing Bar");
-        window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
         return m;
     }
 

@@ -51,7 +51,6 @@ public static class VideoPlayerApp
         keys.controls = (RectTransform)playingPage.Find("Controls/Bottom");
         keys.tabs = tabs;
         keys.panelName = m.videoPanelName;
-        window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
         return m;
     }
 

@@ -99,6 +99,8 @@ public static class WindowBuilder
         var contentGo = GameObject.CreateUI("Content", go.transform);
         content = contentGo.rectTransform;
         content.Stretch(1, 1, 1, TitleBarHeight + 1);
+        // Tab goes round the body's controls, not the title bar's.
+        go.AddComponent<FocusScope>().tabArea = contentGo.transform;
         if (hasNavDrawer) content = BuildDrawer(contentGo, w, name);
 
         // The resize handle, drawn over the body's corner.
