@@ -4,9 +4,12 @@ namespace Handshake.Engine;
 
 /// <summary>
 /// Routes the pointer to the front-most graphic under it and sends enter, exit, down, up, click (with click counts),
-/// drag and scroll events to the nearest handler on that object or above it. Keeps the keyboard focus.
+/// drag and scroll events to the nearest handler on that object or above it. Keeps the keyboard focus and routes the
+/// keys: each press, repeat and the frame's typed text goes to the selected object and up through its ancestors,
+/// then to the key scope (the open modal <see cref="FocusScope"/> in front, else what <see cref="keyScopeSource"/>
+/// names: the front window) and up through its ancestors, then to the fallback handlers, until a handler takes it.
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     public const double DoubleClickTime = 0.3;
     public const float DragThreshold = 6f;
@@ -40,19 +43,45 @@ public sealed class EventSystem
 
     /// <summary>The object that has keyboard focus.</summary>
     public GameObject selected { get; private set; }
+    /// <summary>The selection came from the keyboard or from code, not from a press: controls show their focus ring.</summary>
+    public bool selectionVisible { get; private set; }
     /// <summary>The front-most object under the pointer this frame.</summary>
     public GameObject hovered { get; private set; }
     public Canvas hoveredCanvas { get; private set; }
     /// <summary>Set false to stop all pointer routing (for example while the room has the pointer locked).</summary>
     public bool pointerEnabled = true;
 
-    public void SetSelected(GameObject go)
+    /// <summary>Gives <paramref name="go"/> the keyboard focus (null: nothing has it). A control shows its focus ring.</summary>
+    public void SetSelected(GameObject go) => Select(go, visible: true);
+
+    void Select(GameObject go, bool visible)
     {
-        if (selected == go) return;
+        if (selected == go)
+        {
+            if (go != null && visible != selectionVisible) { selectionVisible = visible; ShowRing(go, visible); }
+            return;
+        }
         var old = selected;
         selected = go;
-        if (old != null) foreach (var h in old.GetComponents<IDeselectHandler>()) h.OnDeselect();
-        if (go != null) foreach (var h in go.GetComponents<ISelectHandler>()) h.OnSelect();
+        selectionVisible = visible;
+        if (old != null)
+        {
+            ShowRing(old, false);
+            var comps = old._components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is IDeselectHandler h) h.OnDeselect();
+        }
+        if (go != null && selected == go)
+        {
+            ShowRing(go, visible);
+            var comps = go._components;
+            for (int i = 0; i < comps.Count; i++) if (comps[i] is ISelectHandler h) h.OnSelect();
+        }
+    }
+
+    static void ShowRing(GameObject go, bool on)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Selectable s) s.ShowFocusRing(on);
     }
 
     void SortCanvases()
@@ -184,6 +213,13 @@ public sealed class EventSystem
     internal void Process()
     {
         if (selected != null && (selected.isDestroyed || !selected.activeInHierarchy)) SetSelected(null);
+        FocusPending();
+        ProcessPointer();
+        ProcessKeys();
+    }
+
+    void ProcessPointer()
+    {
         // A pointer locked for looking around the room points at nothing on the canvases.
         if (!pointerEnabled || _scene.input.pointerLocked)
         {
@@ -263,7 +299,7 @@ public sealed class EventSystem
             s.lastPressObject = target;
             s.lastPressTime = now;
             Fill(s);
-            if (b == PointerButton.Left) SetSelected(FindUpObject<ISelectHandler>(hit));
+            if (b == PointerButton.Left) Select(FindUpObject<ISelectHandler>(hit), visible: false);
             Send(s.press, Down, _data);
         }
         else if (s.down && Input.GetPointer(b))

@@ -58,6 +58,8 @@ public sealed class InputFrame
     readonly List<int> _typed = new();
     readonly double[] _repeatNext = new double[512];
     readonly long[] _repeatFrame = new long[512];
+    readonly bool[] _repeatFired = new bool[512];
+    readonly List<Key> _held = new(16);
 
     internal InputFrame(SceneClock clock) => _clock = clock;
 
@@ -82,8 +84,17 @@ public sealed class InputFrame
         _typed.Clear();
         _typed.AddRange(_state.typed);
         anyKeyDown = false;
-        for (int i = 0; i < _curKeys.Length && !anyKeyDown; i++) anyKeyDown = _curKeys[i] && !_prevKeys[i];
+        _held.Clear();
+        for (int i = 0; i < _curKeys.Length; i++)
+        {
+            if (!_curKeys[i]) continue;
+            _held.Add((Key)i);
+            if (!_prevKeys[i]) anyKeyDown = true;
+        }
     }
+
+    /// <summary>The keys held this frame, lowest key code first.</summary>
+    public IReadOnlyList<Key> heldKeys => _held;
 
     /// <summary>Some key went down in this frame.</summary>
     public bool anyKeyDown { get; private set; }
@@ -101,8 +112,9 @@ public sealed class InputFrame
     public void Reset()
     {
         Array.Clear(_prevKeys); Array.Clear(_curKeys); Array.Clear(_prevButtons); Array.Clear(_curButtons);
-        Array.Clear(_repeatNext); Array.Clear(_repeatFrame);
+        Array.Clear(_repeatNext); Array.Clear(_repeatFrame); Array.Clear(_repeatFired);
         _typed.Clear();
+        _held.Clear();
         pointerLocked = false;
     }
 
@@ -119,16 +131,20 @@ public sealed class InputFrame
 
     public bool GetKeyRepeat(Key k) => GetKeyDown(k) || (GetKey(k) && RepeatFires(k));
 
+    // Asked twice in a frame (the event system, then a game that reads the key itself), it answers the same.
     bool RepeatFires(Key k)
     {
         int i = (int)k;
-        double now = _clock.unscaledTime;
         long frame = _clock.frameCount;
+        if (_repeatFrame[i] == frame && frame != 0) return _repeatFired[i];
+        double now = _clock.unscaledTime;
         bool continuing = _repeatFrame[i] >= frame - 1 && _repeatFrame[i] != 0;
         _repeatFrame[i] = frame;
-        if (!continuing) { _repeatNext[i] = now + 0.45; return false; }
-        if (now >= _repeatNext[i]) { _repeatNext[i] = now + 0.035; return true; }
-        return false;
+        bool fires = false;
+        if (!continuing) _repeatNext[i] = now + 0.45;
+        else if (now >= _repeatNext[i]) { _repeatNext[i] = now + 0.035; fires = true; }
+        _repeatFired[i] = fires;
+        return fires;
     }
 }
 

@@ -32,6 +32,8 @@ public static class AppsBuilder
     {
         var w = Window(desktop, BrowserWindow, "Web Browser", BrowserIcons.Browser, new Vector2(1240, 780), out var content);
         var browser = WebBrowserApp.Build(content);
+        // Ctrl+L reaches the address bar while the window is in front, wherever the focus is inside it.
+        w.gameObject.AddComponent<WindowKeys>().app = browser.urlField.GetComponent<AddressBarKeys>();
         // The address bar and the loading bar run while the window is open.
         w.onLaunchEvents.AddListener(() => browser.SetProcessing(true));
         w.onQuitEvents.AddListener(() => browser.SetProcessing(false));
@@ -55,7 +57,7 @@ public static class AppsBuilder
         var library = WindowBuilder.AddTab(w, GalleryApp.LibraryPanel, "Pictures", GalleryApp.Icon);
         var viewer = WindowBuilder.AddTab(w, GalleryApp.ViewerPanel, "Viewer", BrowserIcons.Search);
         var gallery = GalleryApp.BuildInTabs(w, library, viewer);
-        w.gameObject.AddComponent<FrontWindowKeys>().changed = front => gallery.acceptsKeyboard = front;
+        w.gameObject.AddComponent<WindowKeys>().app = gallery;
         WindowBuilder.Finish(w);
     }
 
@@ -63,7 +65,7 @@ public static class AppsBuilder
     {
         var w = Window(desktop, CalculatorApp.WindowName, CalculatorApp.Title, CalculatorApp.Icon, new Vector2(380, 560), out var content);
         var calculator = CalculatorApp.Build(content);
-        w.gameObject.AddComponent<FrontWindowKeys>().changed = front => calculator.acceptsKeyboard = front;
+        w.gameObject.AddComponent<WindowKeys>().app = calculator;
         WindowBuilder.Finish(w);
     }
 

@@ -84,7 +84,8 @@ public sealed class WorldSpaceManager : Component
     {
         if (isInSystem && !isInTrigger)
         {
-            if (Input.GetKeyDown(getOutKey)) GetOut();
+            // An Escape that closed a dialog or a pop-up on the desktop stays there.
+            if (Input.GetKeyDown(getOutKey) && !gameObject.scene.events.WasKeyTaken(getOutKey)) GetOut();
         }
         else if (!isInSystem)
         {

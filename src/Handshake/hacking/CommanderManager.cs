@@ -72,16 +72,19 @@ public sealed class CommanderManager : Component
 
     protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
-    protected override void Update()
+    /// <summary>The input line's Enter (its submit): runs the line while the terminal is on.</summary>
+    public void Submit()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
-        {
-            ProcessCommand();
-            return;
-        }
-        if (commandInput == null || !commandInput.isFocused || _recall.Count == 0) return;
-        if (Input.GetKeyRepeat(Key.Up) && _recallPosition > 0) Recall(_recallPosition - 1);
-        else if (Input.GetKeyRepeat(Key.Down) && _recallPosition < _recall.Count) Recall(_recallPosition + 1);
+        if (isActiveAndEnabled) ProcessCommand();
+    }
+
+    /// <summary>Up (-1) or Down (+1) in the input line: an earlier or later typed line; false at either end.</summary>
+    public bool StepRecall(int direction)
+    {
+        int position = _recallPosition + Math.Sign(direction);
+        if (_recall.Count == 0 || position < 0 || position > _recall.Count) return false;
+        Recall(position);
+        return true;
     }
 
     void Recall(int position)

@@ -61,8 +61,9 @@ public static class TerminalBuilder
         commander.timeManager = desktop.clock;
         TerminalCommands.AddTo(commander);
         SystemCommands.Add(commander);
-        var keys = go.AddComponent<TerminalKeys>();
-        keys.commander = commander;
+        // Enter runs the line it was pressed in; the line's own keys (Tab, Up, Down, Ctrl+L) sit beside it.
+        input.onSubmit.AddListener(_ => commander.Submit());
+        input.gameObject.AddComponent<TerminalKeys>().commander = commander;
         go.SetActive(true);
         screen.GetComponent<TerminalFocus>().input = input;
 
@@ -72,6 +73,8 @@ public static class TerminalBuilder
             commander.enabled = true;
             input.ActivateInputField();
         });
+        // Typing at the terminal in front goes into its line, wherever the caret was.
+        window.gameObject.AddComponent<WindowKeys>().app = screen.GetComponent<TerminalFocus>();
         WindowBuilder.Finish(window);
         window.onQuitEvents.AddListener(() =>
         {

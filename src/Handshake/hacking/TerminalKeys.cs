@@ -4,11 +4,12 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The terminal's keyboard comforts while its input line has the caret: Tab completes a command name, or after
-/// "aireplay " / "aircrack " an address from the last airdump listing; Ctrl+L clears the screen like "clear".
-/// Completion only fills in the line: what the line then matches is decided as always when it is submitted.
+/// On the terminal's input line, the keyboard comforts while it has the caret: Tab completes a command name, or after
+/// "aireplay " / "aircrack " an address from the last airdump listing; Up and Down bring back earlier lines; Ctrl+L
+/// clears the screen like "clear". Completion only fills in the line: what the line then matches is decided as always
+/// when it is submitted.
 /// </summary>
-public sealed class TerminalKeys : Component
+public sealed class TerminalKeys : Component, IKeyHandler
 {
     public CommanderManager commander;
 
@@ -18,12 +19,16 @@ public sealed class TerminalKeys : Component
 
     readonly List<string> _candidates = new();
 
-    protected override void Update()
+    public void OnKey(KeyEventData e)
     {
         var input = commander != null ? commander.commandInput : null;
-        if (input == null || !input.isFocused) return;
-        if (Input.GetKeyDown(Key.Tab)) Complete(input);
-        if (Input.control && Input.GetKeyDown(Key.L)) commander.ClearHistory();
+        if (input == null || !input.isFocused || e.isText || e.alt) return;
+        if (e.key == Key.Tab && !e.control && !e.shift) { if (!e.repeat) Complete(input); e.Use(); }
+        else if (e.key == Key.L && e.control) { if (!e.repeat) commander.ClearHistory(); e.Use(); }
+        else if ((e.key == Key.Up || e.key == Key.Down) && !e.control)
+        {
+            if (commander.StepRecall(e.key == Key.Up ? -1 : 1)) e.Use();
+        }
     }
 
     void Complete(InputField input)

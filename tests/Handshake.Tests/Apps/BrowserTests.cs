@@ -49,6 +49,9 @@ public sealed class BrowserWorld : IDisposable
         window.rectTransform.Fill(100);
         browser = WebBrowserApp.Build(window.rectTransform, _library);
         browser.networkManager = network;
+        // The stand-in window is in front and hands Ctrl+L to the address bar, as the desktop's does.
+        window.AddComponent<WindowKeys>().app = browser.urlField.GetComponent<AddressBarKeys>();
+        scene.events.keyScopeSource = () => window;
     }
 
     void Settle()

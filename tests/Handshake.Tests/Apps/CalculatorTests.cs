@@ -15,6 +15,8 @@ public class CalculatorTests
         {
             var content = ui.Box(ui.root, "Window Content", 400, 80, 380, 560);
             calculator = CalculatorApp.Build(content);
+            // The calculator stands in for its window in front: the keys nothing took go to it.
+            ui.scene.events.keyScopeSource = () => calculator.gameObject;
             ui.Step(2);
         }
 
@@ -101,14 +103,15 @@ public class CalculatorTests
     }
 
     [Fact]
-    public void The_keyboard_is_ignored_while_not_accepted_or_while_a_text_field_has_the_focus()
+    public void The_keyboard_is_ignored_while_the_calculator_is_not_in_front_or_while_a_text_field_has_the_focus()
     {
         using var w = new CalculatorWorld();
-        w.calculator.acceptsKeyboard = false;
+        var front = w.ui.scene.events.keyScopeSource;
+        w.ui.scene.events.keyScopeSource = null;
         w.Press("7+", keyboard: true);
         Assert.Equal("0", w.calculator.displayText.text);
 
-        w.calculator.acceptsKeyboard = true;
+        w.ui.scene.events.keyScopeSource = front;
         var field = UIBuilder.InputField(w.ui.root, "Elsewhere", "");
         w.ui.Step();
         w.ui.Click(field.rectTransform);

@@ -19,6 +19,8 @@ public class GalleryTests
             foreach (var t in titles) library.pictures.Add(new PictureItem(Picture(t), t, t + " description"));
             var content = ui.Box(ui.root, "Window Content", 100, 60, 1000, 600);
             gallery = GalleryApp.Build(content, library);
+            // The gallery stands in for its window in front: the keys nothing took go to it.
+            ui.scene.events.keyScopeSource = () => gallery.gameObject;
             ui.Step(3);
         }
 

@@ -192,6 +192,77 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
+    public void TheWizardIsFilledInAndFinishedWithTheKeyboardAlone_ThenTheLockScreenTakesThePasswordAsItAppears()
+    {
+        InputField Focused() => _w.scene.events.selected?.GetComponent<InputField>();
+        // The pages check what was typed in their next frames.
+        void Type(string text) { _w.TypeText(text); _w.host.Step(2); }
+        void Tab(bool back = false) { if (back) _w.Keys(Key.LeftShift, Key.Tab); else _w.Keys(Key.Tab); }
+        void Enter() { _w.Keys(Key.Enter); _w.host.Step(2); }
+
+        // Each page has the caret in its first field as it comes in.
+        Assert.Same(Field("Name/First Name"), Focused());
+        Type("Ada");
+        Tab();
+        Type("Lovelace");
+        Tab();
+        Assert.Same(Next("Name").gameObject, _w.scene.events.selected);
+        Tab(back: true);
+        Assert.Same(Field("Name/Last Name"), Focused());
+        Enter();
+
+        Assert.Same(Field("Password/Password"), Focused());
+        Type("Engine42");
+        Tab();
+        Type("Engine42");
+        Enter();
+
+        Assert.Same(Field("Security/Hint"), Focused());
+        Type("My first computer");
+        Enter();
+        Type("Analytical");
+        Enter();
+
+        // The last page has no field: Finish has the focus.
+        Assert.Same(Next("Picture").gameObject, _w.scene.events.selected);
+        Enter();
+        Assert.True(_w.Find("Boot Screen").activeInHierarchy);
+        Assert.Equal(("Ada", "Lovelace"), (_w.system.user.firstName, _w.system.user.lastName));
+
+        // Typed on the clock, the password goes into the entry it opens.
+        _w.host.Advance(3.5f);
+        Assert.True(_w.Find("Lock Screen/Clock").activeInHierarchy);
+        _w.TypeText("Engine42");
+        Enter();
+        _w.host.Advance(0.5f);
+        Assert.False(_w.Find("Lock Screen").activeInHierarchy);
+        Assert.Equal(UserManager.LoggedInHint, _w.hint);
+    }
+
+    [Fact]
+    public void TheLockScreensPasswordHasTheCaretAsItAppears_AndEscapeGoesBackToTheClock()
+    {
+        Setup("Engine42");
+        _w.host.Advance(3.5f);
+        _w.Click("Lock Screen/Clock");
+        _w.host.Step(2);
+        _w.TypeText("Engine4");
+        Assert.Equal("Engine4", _w.Get<InputField>("Lock Screen/Sign In/Entry/Password").text);
+        _w.Keys(Key.Escape);
+        _w.host.Advance(0.5f);
+        Assert.True(_w.Find("Lock Screen/Clock").activeInHierarchy);
+        Assert.False(_w.Find("Lock Screen/Sign In").activeInHierarchy);
+
+        // Space opens it again, as a click does, with the field emptied and the caret in it.
+        _w.Keys(Key.Space);
+        _w.host.Step(2);
+        _w.TypeText("Engine42");
+        _w.Keys(Key.Enter);
+        _w.host.Advance(0.5f);
+        Assert.False(_w.Find("Lock Screen").activeInHierarchy);
+    }
+
+    [Fact]
     public void AnAccountWithoutPassword_SkipsTheLogin()
     {
         int logins = 0;

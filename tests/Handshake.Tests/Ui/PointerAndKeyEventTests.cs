@@ -129,6 +129,35 @@ public sealed class PointerAndKeyEventTests : IDisposable
         Assert.Equal(3, released);
     }
 
+    [Fact]
+    public void Hot_keys_hear_nothing_a_text_field_took()
+    {
+        var go = new GameObject("Keys");
+        var press = go.AddComponent<PressKeyEvent>();
+        press.hotkey = Key.F;
+        var hold = go.AddComponent<HoldKeyEvent>();
+        hold.hotkey = Key.F;
+        int pressed = 0, held = 0;
+        press.pressAction.AddListener(() => pressed++);
+        hold.holdAction.AddListener(() => held++);
+        var field = UIBuilder.InputField(_ui.root, "Field", "");
+        _ui.Step();
+
+        // Typing an "f": the key goes down and its character comes, both the field's.
+        _ui.Click(field.rectTransform);
+        _ui.input.typed.Add('f');
+        _ui.player.Hold(Key.F, 3 * _ui.host.timeStep);
+        Assert.Equal("f", field.text);
+        Assert.Equal(0, pressed);
+        Assert.Equal(0, held);
+
+        field.DeactivateInputField();
+        _ui.player.Hold(Key.F, 3 * _ui.host.timeStep);
+        Assert.Equal("f", field.text);
+        Assert.Equal(1, pressed);
+        Assert.Equal(3, held);
+    }
+
     [Theory]
     [InlineData("https://example.org/page?x=1", true)]
     [InlineData("http://example.org", true)]

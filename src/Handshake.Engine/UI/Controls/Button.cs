@@ -1,7 +1,7 @@
 namespace Handshake.Engine;
 
-/// <summary>A control that runs <see cref="onClick"/> when clicked with the left button.</summary>
-public class Button : Selectable, IPointerClickHandler
+/// <summary>A control that runs <see cref="onClick"/> when clicked with the left button, or with Enter or Space while it has the focus.</summary>
+public class Button : Selectable, IPointerClickHandler, IKeyHandler
 {
     public EventList onClick = new();
 
@@ -16,5 +16,14 @@ public class Button : Selectable, IPointerClickHandler
     {
         if (!isActiveAndEnabled || !interactable) return;
         onClick.Invoke();
+    }
+
+    // A button with nothing to do (a tile that only shows the pointer) lets the key go on.
+    public void OnKey(KeyEventData e)
+    {
+        if (!isSelected || onClick.Count == 0 || !(e.IsPress(Key.Enter) || e.IsPress(Key.KeypadEnter) || e.IsPress(Key.Space))) return;
+        if (!interactable) return;
+        Press();
+        e.Use();
     }
 }

@@ -8,10 +8,11 @@ namespace Handshake.Engine;
 /// A click focuses it and puts the caret at the clicked character, a drag selects, a double click selects a word.
 /// Keys: arrows (Ctrl: by word; Shift: extend the selection), Home/End, Backspace/Delete (Ctrl: a word), Ctrl+A/C/X/V,
 /// Up/Down in multi-line fields, Enter submits a single-line field and starts a new line in a multi-line one
-/// (Ctrl+Enter submits it). A single-line field scrolls sideways to keep the caret in view, a multi-line one wraps and
-/// scrolls up. The label should sit in a clipping area (a <see cref="RectMask"/>), stretched over it.
+/// (Ctrl+Enter submits it). The keys come through the event system's routing, so a key the field takes goes no
+/// further. A single-line field scrolls sideways to keep the caret in view, a multi-line one wraps and scrolls up.
+/// The label should sit in a clipping area (a <see cref="RectMask"/>), stretched over it.
 /// </summary>
-public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IKeyHandler
 {
     string _text = "";
     Label _textComponent;
@@ -211,6 +212,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         if (_focusLook) ApplyFocusLook(false);
     }
 
+    // The frame's outline shows the focus instead.
+    protected override bool showsFocusRing => false;
+
     // A field looks hovered, not pressed, while the pointer holds it (it is selecting text).
     protected override SelectionState ComputeState()
     {
@@ -281,17 +285,29 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
             }
         }
 
-        if (!readOnly) HandleTyped();
-        HandleKeys();
-
         bool blink = caretBlinkOn;
         if (blink != _lastBlink) { _lastBlink = blink; RectTransform.MarkVisualsChanged(this); }
     }
 
-    void HandleTyped()
+    /// <summary>
+    /// The keys of the focused field. It takes its editing keys and every key that types, so they reach nobody else;
+    /// Tab, Escape, Up and Down of a single line, other Ctrl keys and Enter without a submit listener go on.
+    /// </summary>
+    public void OnKey(KeyEventData e)
     {
-        var typed = Input.typed;
-        if (typed.Count == 0 || (Input.control && !Input.alt)) return;
+        if (!showsCaret) return;
+        if (e.isText)
+        {
+            if (readOnly || (e.control && !e.alt)) return;
+            Typed(e.text);
+            e.Use();
+            return;
+        }
+        if (Edit(e.key, e.repeat, e.control && !e.alt, e.shift)) e.Use();
+    }
+
+    void Typed(IReadOnlyList<int> typed)
+    {
         _input.Clear();
         for (int i = 0; i < typed.Count; i++)
         {
@@ -304,46 +320,50 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
         if (_input.Length > 0) Insert(_input);
     }
 
-    void HandleKeys()
+    // Carries out one key; true when the field takes it. A repeat moves and deletes again, nothing else.
+    bool Edit(Key key, bool repeat, bool ctrl, bool shift)
     {
-        bool ctrl = Input.control, shift = Input.shift;
-        if (ctrl)
+        switch (key)
         {
-            if (Input.GetKeyDown(Key.A)) SelectAll();
-            if (Input.GetKeyDown(Key.C)) Copy();
-            if (Input.GetKeyDown(Key.X) && Copy() && !readOnly) DeleteRange(SelMin, SelMax);
-            if (Input.GetKeyDown(Key.V) && !readOnly) Paste();
-        }
-        if (Input.GetKeyRepeat(Key.Left)) MoveTo(ctrl ? PrevWord(_caret) : hasSelection && !shift ? SelMin : PrevIndex(_caret), shift);
-        if (Input.GetKeyRepeat(Key.Right)) MoveTo(ctrl ? NextWord(_caret) : hasSelection && !shift ? SelMax : NextIndex(_caret), shift);
-        if (Input.GetKeyRepeat(Key.Home)) MoveTo(ctrl || !multiLine ? 0 : LineStart(_caret), shift);
-        if (Input.GetKeyRepeat(Key.End)) MoveTo(ctrl || !multiLine ? _text.Length : LineEnd(_caret), shift);
-        if (multiLine)
-        {
-            if (Input.GetKeyRepeat(Key.Up)) MoveVertical(+1, shift);
-            if (Input.GetKeyRepeat(Key.Down)) MoveVertical(-1, shift);
-        }
-        if (!readOnly)
-        {
-            if (Input.GetKeyRepeat(Key.Backspace))
-            {
+            case Key.A when ctrl: if (!repeat) SelectAll(); return true;
+            case Key.C when ctrl: if (!repeat) Copy(); return true;
+            case Key.X when ctrl: if (!repeat && Copy() && !readOnly) DeleteRange(SelMin, SelMax); return true;
+            case Key.V when ctrl: if (!repeat && !readOnly) Paste(); return true;
+            case Key.Left: MoveTo(ctrl ? PrevWord(_caret) : hasSelection && !shift ? SelMin : PrevIndex(_caret), shift); return true;
+            case Key.Right: MoveTo(ctrl ? NextWord(_caret) : hasSelection && !shift ? SelMax : NextIndex(_caret), shift); return true;
+            case Key.Home: MoveTo(ctrl || !multiLine ? 0 : LineStart(_caret), shift); return true;
+            case Key.End: MoveTo(ctrl || !multiLine ? _text.Length : LineEnd(_caret), shift); return true;
+            case Key.Up when multiLine: MoveVertical(+1, shift); return true;
+            case Key.Down when multiLine: MoveVertical(-1, shift); return true;
+            case Key.Backspace:
+                if (readOnly) return false;
                 if (hasSelection) DeleteRange(SelMin, SelMax);
                 else if (_caret > 0) DeleteRange(ctrl ? PrevWord(_caret) : PrevIndex(_caret), _caret);
-            }
-            if (Input.GetKeyRepeat(Key.Delete))
-            {
+                return true;
+            case Key.Delete:
+                if (readOnly) return false;
                 if (hasSelection) DeleteRange(SelMin, SelMax);
                 else if (_caret < _text.Length) DeleteRange(_caret, ctrl ? NextWord(_caret) : NextIndex(_caret));
-            }
+                return true;
+            case Key.Enter or Key.KeypadEnter:
+                if (multiLine && !ctrl)
+                {
+                    if (readOnly) return false;
+                    _input.Clear();
+                    _input.Append('\n');
+                    Insert(_input);
+                    return true;
+                }
+                // Nobody listens: Enter goes on to the form's default button.
+                if (onSubmit.Count == 0) return false;
+                if (!repeat) onSubmit.Invoke(_text);
+                return true;
         }
-        bool enterRepeat = Input.GetKeyRepeat(Key.Enter) | Input.GetKeyRepeat(Key.KeypadEnter);
-        bool enterDown = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
-        if (multiLine && !ctrl)
-        {
-            if (enterRepeat && !readOnly) { _input.Clear(); _input.Append('\n'); Insert(_input); }
-        }
-        else if (enterDown) onSubmit.Invoke(_text);
+        // The keys that type (their characters come as text) are the field's too, so no hot key fires on them.
+        return !readOnly && !ctrl && TypesText(key);
     }
+
+    static bool TypesText(Key k) => k is >= Key.Space and <= Key.Grave;
 
     void MoveTo(int index, bool extend)
     {

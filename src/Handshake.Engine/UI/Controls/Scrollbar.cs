@@ -18,6 +18,9 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public EventList<float> onValueChanged = new();
 
+    // Scrolled by the wheel and the pointer; Tab passes it by.
+    public Scrollbar() => tabStop = false;
+
     /// <summary>0..1; for a vertical bar 0 is the bottom. Setting a different value invokes <see cref="onValueChanged"/>.</summary>
     public float value { get => _value; set => Set(value, true); }
 

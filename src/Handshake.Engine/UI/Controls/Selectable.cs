@@ -232,6 +232,43 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         _target.colorRef = c;
     }
 
+    // ---- keyboard focus ----
+
+    /// <summary>Tab stops at this control (scrollbars do not).</summary>
+    public bool tabStop = true;
+
+    /// <summary>The event system's selected object is this control's.</summary>
+    public bool isSelected => gameObject != null && gameObject.scene?.events.selected == gameObject;
+
+    /// <summary>Whether a ring in the accent colour shows round the control while the keyboard has it (fields light their own frame).</summary>
+    protected virtual bool showsFocusRing => true;
+
+    GameObject _ring;
+
+    /// <summary>Shows or hides the focus ring; made the first time it shows.</summary>
+    internal void ShowFocusRing(bool on)
+    {
+        if (!showsFocusRing || gameObject == null) return;
+        if (on && _ring == null)
+        {
+            const float gap = 4f;
+            _ring = GameObject.CreateUI("Focus Ring", transform);
+            _ring.rectTransform.Stretch(-gap, -gap, -gap, -gap);
+            _ring.AddComponent<LayoutElement>().ignoreLayout = true;
+            var ring = _ring.AddComponent<Image>();
+            ring.fill = false;
+            ring.outlineWidth = 3f;
+            ring.outlineColorRef = ColorRole.Accent;
+            ring.raycastTarget = false;
+            if (_target is Image shape)
+            {
+                ring.shape = shape.shape;
+                ring.cornerRadius = shape.cornerRadius > 0 ? shape.cornerRadius + gap : 0;
+            }
+        }
+        if (_ring != null && _ring.activeSelf != on) _ring.SetActive(on);
+    }
+
     public virtual void OnPointerEnter(PointerEventData e) { pointerInside = true; WakeFromRest(); }
     public virtual void OnPointerExit(PointerEventData e) { pointerInside = false; WakeFromRest(); }
 

@@ -9,7 +9,7 @@ namespace Handshake.Engine;
 /// <see cref="onClick"/>. Put it on the label's object; the label becomes a pointer target.
 /// </summary>
 public sealed class SelectableText : Component, IPointerDownHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler,
-    IEndDragHandler, ISelectHandler, IDeselectHandler
+    IEndDragHandler, ISelectHandler, IDeselectHandler, IKeyHandler
 {
     Label _label;
     int _caret, _anchor;
@@ -111,11 +111,11 @@ public sealed class SelectableText : Component, IPointerDownHandler, IPointerCli
 
     public void OnDeselect() => ClearSelection();
 
-    protected internal override void Update()
+    public void OnKey(KeyEventData e)
     {
-        if (!Input.control || !isFocused) return;
-        if (Input.GetKeyDown(Key.A) && label != null) Select(0, label.text.Length);
-        if (Input.GetKeyDown(Key.C) && hasSelection) Input.clipboard?.SetText(selectedText);
+        if (!e.control || e.repeat || !isFocused) return;
+        if (e.key == Key.A && label != null) { Select(0, label.text.Length); e.Use(); }
+        else if (e.key == Key.C) { if (hasSelection) Input.clipboard?.SetText(selectedText); e.Use(); }
     }
 
     static int ClassOf(char c) => char.IsWhiteSpace(c) ? 0 : char.IsLetterOrDigit(c) || c == '_' || char.IsSurrogate(c) ? 1 : 2;

@@ -7,7 +7,7 @@ namespace Handshake.Engine;
 /// <see cref="fillRect"/> is stretched from the start to the value, <see cref="handleRect"/> sits at the value; both are
 /// placed by their anchors inside their parents.
 /// </summary>
-public class Slider : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class Slider : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IKeyHandler
 {
     float _min, _max = 1, _value;
     bool _whole;
@@ -140,5 +140,16 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandl
         if (len <= 0) return;
         float t = Math.Clamp(((a == 0 ? local.X - r.x : local.Y - r.y)) / len, 0f, 1f);
         normalizedValue = reversed ? 1 - t : t;
+    }
+
+    /// <summary>While it has the focus, the arrow keys move it by a tenth of its range (by one for whole numbers).</summary>
+    public void OnKey(KeyEventData e)
+    {
+        if (!isSelected || e.isText || e.control || e.alt || !interactable) return;
+        int dir = e.key switch { Key.Right or Key.Up => 1, Key.Left or Key.Down => -1, _ => 0 };
+        if (dir == 0) return;
+        float step = wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        value = Math.Clamp(value + dir * step, MathF.Min(minValue, maxValue), MathF.Max(minValue, maxValue));
+        e.Use();
     }
 }

@@ -1,7 +1,7 @@
 namespace Handshake.Engine;
 
-/// <summary>An on/off control (check box or radio button). <see cref="graphic"/> is shown while it is on.</summary>
-public class Toggle : Selectable, IPointerClickHandler
+/// <summary>An on/off control (check box or radio button). <see cref="graphic"/> is shown while it is on. Space or Enter flips it while it has the focus.</summary>
+public class Toggle : Selectable, IPointerClickHandler, IKeyHandler
 {
     bool _isOn;
     Graphic _graphic;
@@ -56,6 +56,15 @@ public class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (e.button != PointerButton.Left || !isActiveAndEnabled || !interactable) return;
+        if (_isOn && _group != null && !_group.allowSwitchOff) return;
+        isOn = !_isOn;
+    }
+
+    public void OnKey(KeyEventData e)
+    {
+        if (!isSelected || !(e.IsPress(Key.Space) || e.IsPress(Key.Enter) || e.IsPress(Key.KeypadEnter))) return;
+        if (!isActiveAndEnabled || !interactable) return;
+        e.Use();
         if (_isOn && _group != null && !_group.allowSwitchOff) return;
         isOn = !_isOn;
     }

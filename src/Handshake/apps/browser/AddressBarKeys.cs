@@ -3,29 +3,36 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The address bar's keys while the browser runs: Ctrl+L focuses the address field (all of it selected), Escape in
-/// the field puts back the shown page's address.
+/// On the address field, the address bar's keys while the browser runs: Ctrl+L focuses the field (all of it
+/// selected), Escape in the field puts back the shown page's address. The browser's window hands it Ctrl+L while the
+/// window is in front and the field does not have the caret.
 /// </summary>
-public sealed class AddressBarKeys : Component
+public sealed class AddressBarKeys : Component, IKeyHandler, ISelectHandler
 {
     public WebBrowserManager browser;
     string _shownAddress;
 
-    protected override void Update()
+    InputField field => browser != null ? browser.urlField : null;
+
+    // What Escape puts back: the address as the field took the caret.
+    public void OnSelect() => _shownAddress = field?.text;
+
+    public void OnKey(KeyEventData e)
     {
-        if (browser == null || !browser.enabled || browser.urlField == null) return;
-        var field = browser.urlField;
-        if (!field.isFocused) _shownAddress = field.text;
-        if (Input.control && Input.GetKeyDown(Key.L))
+        var f = field;
+        if (f == null || !browser.enabled || e.isText || e.repeat || e.alt) return;
+        if (e.control && e.key == Key.L)
         {
-            field.ActivateInputField();
-            field.SelectAll();
+            f.ActivateInputField();
+            f.SelectAll();
+            e.Use();
         }
-        else if (field.isFocused && Input.GetKeyDown(Key.Escape))
+        else if (!e.control && e.key == Key.Escape && f.isFocused)
         {
-            field.text = _shownAddress ?? "";
+            f.text = _shownAddress ?? "";
             browser.urlFieldActive = false;
-            field.DeactivateInputField();
+            f.DeactivateInputField();
+            e.Use();
         }
     }
 }

@@ -162,7 +162,8 @@ public static class WebBrowserApp
         star.onClick.AddListener(manager.SetFavorite);
         clear.onClick.AddListener(manager.ClearFavoriteList);
         url.onValueChanged.AddListener(_ => manager.UpdateUrlField());
-        root.AddComponent<AddressBarKeys>().browser = manager;
+        url.onSubmit.AddListener(_ => manager.SubmitAddress());
+        url.gameObject.AddComponent<AddressBarKeys>().browser = manager;
         return manager;
     }
 

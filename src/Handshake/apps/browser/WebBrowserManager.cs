@@ -68,7 +68,7 @@ public sealed partial class WebBrowserManager : Component
 
     bool _startedUp, _turnOnAfterStart;
 
-    /// <summary>Turns the per-frame work (the loading bar, Enter in the address field) on or off; the window does this.</summary>
+    /// <summary>Turns the per-frame work (the loading bar) and Enter in the address field on or off; the window does this.</summary>
     public void SetProcessing(bool on)
     {
         if (_startedUp) enabled = on;
@@ -82,18 +82,21 @@ public sealed partial class WebBrowserManager : Component
             progressBar.value = progressBar.value + Time.deltaTime / loadingTime;
             if (progressBar.value == 1.0f) pbAnimator?.Play(StandardClips.FadeOut);
         }
-        if (urlFieldActive && Input.GetKeyDown(Key.Enter))
+    }
+
+    /// <summary>Enter in the address field (its submit): opens what was typed there, and the field lets go of the caret.</summary>
+    public void SubmitAddress()
+    {
+        if (!isActiveAndEnabled || !urlFieldActive) return;
+        OpenWebPage();
+        if (urlField != null)
         {
-            OpenWebPage();
-            if (urlField != null)
-            {
-                // Ends the field's editing.
-                urlField.interactable = false;
-                urlField.interactable = true;
-                urlField.DeactivateInputField();
-            }
-            urlFieldActive = false;
+            // Ends the field's editing.
+            urlField.interactable = false;
+            urlField.interactable = true;
+            urlField.DeactivateInputField();
         }
+        urlFieldActive = false;
     }
 
     // ---- opening pages ----

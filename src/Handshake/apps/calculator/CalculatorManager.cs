@@ -6,9 +6,11 @@ namespace Handshake;
 /// <summary>
 /// A four-function chain calculator. Each operator computes at once with its own operation (after 2 + 3, "×" gives
 /// 2 × 3), equals repeats the operator pressed last, and a remembered first operand of 0 counts as none. Numbers are
-/// single precision and shown with at most seven significant digits.
+/// single precision and shown with at most seven significant digits. The keys that reach it (through its window's
+/// <see cref="WindowKeys"/>, while the window is in front) type digits and operators; Enter, Backspace and Escape are
+/// equals, delete and all-clear.
 /// </summary>
-public sealed class CalculatorManager : Component
+public sealed class CalculatorManager : Component, IKeyHandler
 {
     public const string Division = "ButtonDivision", Multiply = "ButtonMultiply", Subtraction = "ButtonSubtraction", Addition = "ButtonAddition";
 
@@ -21,9 +23,6 @@ public sealed class CalculatorManager : Component
     public bool pressedOperators;
     public bool enableDot = true;
     public bool isResetted = true;
-
-    /// <summary>Digits, operators, Enter, Backspace and Escape work while this is set (and no text field has the focus).</summary>
-    public bool acceptsKeyboard = true;
 
     /// <summary>Told the name of each key handled ("7", ".", "ButtonAddition", "Equal", "Delete", "AC"), so the keypad can light it.</summary>
     public Action<string> keyHandled;
@@ -139,31 +138,36 @@ public sealed class CalculatorManager : Component
 
     // ---- keyboard ----
 
-    protected override void Update()
+    public void OnKey(KeyEventData e)
     {
-        if (!acceptsKeyboard) return;
-        // Typing into a text field elsewhere is not meant for the calculator.
-        var selected = gameObject.scene?.events.selected;
-        if (selected != null && selected.GetComponent<InputField>() != null) return;
-
-        var typed = Input.typed;
-        for (int i = 0; i < typed.Count; i++) Typed(typed[i]);
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) { ButtonEqual(); keyHandled?.Invoke("Equal"); }
-        if (Input.GetKeyRepeat(Key.Backspace)) { ButtonDelete(); keyHandled?.Invoke("Delete"); }
-        if (Input.GetKeyDown(Key.Escape)) { ButtonAC(); keyHandled?.Invoke("AC"); }
+        if (e.isText)
+        {
+            if (e.control && !e.alt) return;
+            bool any = false;
+            for (int i = 0; i < e.text.Count; i++) any |= Typed(e.text[i]);
+            if (any) e.Use();
+            return;
+        }
+        if (e.control || e.alt) return;
+        if (e.isEnter && !e.repeat) { ButtonEqual(); keyHandled?.Invoke("Equal"); }
+        else if (e.key == Key.Backspace) { ButtonDelete(); keyHandled?.Invoke("Delete"); }
+        else if (e.IsPress(Key.Escape)) { ButtonAC(); keyHandled?.Invoke("AC"); }
+        else return;
+        e.Use();
     }
 
-    void Typed(int c)
+    bool Typed(int c)
     {
-        if (c >= '0' && c <= '9') { ButtonNumber(c - '0'); keyHandled?.Invoke(DigitTexts[c - '0']); return; }
+        if (c >= '0' && c <= '9') { ButtonNumber(c - '0'); keyHandled?.Invoke(DigitTexts[c - '0']); return true; }
         switch (c)
         {
-            case '.': case ',': ButtonDot(); keyHandled?.Invoke("."); break;
-            case '+': ButtonAddition(); keyHandled?.Invoke(Addition); break;
-            case '-': ButtonSubtraction(); keyHandled?.Invoke(Subtraction); break;
-            case '*': case 'x': case 'X': case '×': ButtonMultiply(); keyHandled?.Invoke(Multiply); break;
-            case '/': case '÷': ButtonDivision(); keyHandled?.Invoke(Division); break;
-            case '=': ButtonEqual(); keyHandled?.Invoke("Equal"); break;
+            case '.': case ',': ButtonDot(); keyHandled?.Invoke("."); return true;
+            case '+': ButtonAddition(); keyHandled?.Invoke(Addition); return true;
+            case '-': ButtonSubtraction(); keyHandled?.Invoke(Subtraction); return true;
+            case '*': case 'x': case 'X': case '×': ButtonMultiply(); keyHandled?.Invoke(Multiply); return true;
+            case '/': case '÷': ButtonDivision(); keyHandled?.Invoke(Division); return true;
+            case '=': ButtonEqual(); keyHandled?.Invoke("Equal"); return true;
         }
+        return false;
     }
 }

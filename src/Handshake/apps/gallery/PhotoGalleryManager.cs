@@ -7,7 +7,7 @@ namespace Handshake;
 /// The photo gallery: a grid of thumbnails on the library panel, and a viewer panel that shows one picture large
 /// with next and previous. Thumbnail p among the children of <see cref="pictureLibraryParent"/> shows picture p.
 /// </summary>
-public sealed class PhotoGalleryManager : Component
+public sealed class PhotoGalleryManager : Component, IKeyHandler
 {
     public PhotoGalleryLibrary libraryAssets;
     public RectTransform pictureLibraryParent;
@@ -29,9 +29,6 @@ public sealed class PhotoGalleryManager : Component
     public GameObject previousButton, nextButton;
     /// <summary>"8 pictures" under the library's heading (optional).</summary>
     public Label countLabel;
-    /// <summary>Left and Right step through the pictures and Escape goes back, while this is set and the viewer is shown.</summary>
-    public bool acceptsKeyboard = true;
-
     /// <summary>Position of the picture in the viewer; -1 for one that is not in the list.</summary>
     public int currentPictureIndex { get; private set; } = -1;
 
@@ -110,13 +107,14 @@ public sealed class PhotoGalleryManager : Component
     public static int SortByName(PictureItem o1, PictureItem o2) =>
         string.Compare(o1?.pictureTitle, o2?.pictureTitle, CultureInfo.CurrentCulture, CompareOptions.None);
 
-    protected override void Update()
+    /// <summary>The keys that reach the gallery (through its window, while in front): in the viewer, Left and Right step through the pictures and Escape goes back.</summary>
+    public void OnKey(KeyEventData e)
     {
-        if (!acceptsKeyboard || wManager == null || wManager.currentPanel != viewerPanelName) return;
-        var selected = gameObject.scene?.events.selected;
-        if (selected != null && selected.GetComponent<InputField>() != null) return;
-        if (Input.GetKeyRepeat(Key.Right)) Step(+1);
-        if (Input.GetKeyRepeat(Key.Left)) Step(-1);
-        if (Input.GetKeyDown(Key.Escape)) ShowLibrary();
+        if (wManager == null || wManager.currentPanel != viewerPanelName || e.isText || e.control || e.alt) return;
+        if (e.key == Key.Right) Step(+1);
+        else if (e.key == Key.Left) Step(-1);
+        else if (e.IsPress(Key.Escape)) ShowLibrary();
+        else return;
+        e.Use();
     }
 }

@@ -159,6 +159,7 @@ public static class MessagingApp
             }
         };
         send.onClick.AddListener(m.CreateMessageFromInput);
+        input.onSubmit.AddListener(_ => m.SubmitInput());
         input.gameObject.AddComponent<InputFocus>().manager = m;
         managerGo.SetActive(true);
         return m;
@@ -193,7 +194,7 @@ public static class MessagingApp
         if (g != null) g.blocksRaycasts = g.interactable = on;
     }
 
-    /// <summary>Tells the manager when the input has the keyboard focus (Enter sends only then).</summary>
+    /// <summary>Tells the manager when the input has the keyboard focus.</summary>
     sealed class InputFocus : Component, ISelectHandler, IDeselectHandler
     {
         public MessagingManager manager;

@@ -111,16 +111,15 @@ public sealed class MessagingManager : Component
         if (isStoryTellerOpen && stIndexHelper == currentLayout) storyTellerAnimator?.Play("In");
     }
 
-    protected override void Update()
+    /// <summary>Enter in the message input (its submit): sends the text while the window is open and no reply is awaited.</summary>
+    public void SubmitInput()
     {
-        if (enableUpdating && Input.GetKeyDown(Key.Enter))
+        if (!isActiveAndEnabled || !enableUpdating) return;
+        CreateCustomMessageFromInput(null, true);
+        if (messageInput != null)
         {
-            CreateCustomMessageFromInput(null, true);
-            if (messageInput != null)
-            {
-                messageInput.text = "";
-                messageInput.ActivateInputField();
-            }
+            messageInput.text = "";
+            messageInput.ActivateInputField();
         }
     }
 

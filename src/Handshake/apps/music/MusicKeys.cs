@@ -3,12 +3,12 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The music player's keys while its window is in front: Space plays or pauses, Left and Right skip back and
-/// forward, Up and Down change the volume. Each key works the bar's own control, so it does what a click does.
+/// On the music player's window, the keys that reach it (it is in front and no control inside took them): Space
+/// plays or pauses, Left and Right skip back and forward, Up and Down change the volume. Each key works the bar's own
+/// control, so it does what a click does.
 /// </summary>
-public sealed class MusicKeys : Component
+public sealed class MusicKeys : Component, IKeyHandler
 {
-    public bool acceptsKeyboard;
     public float volumeStep = 0.1f;
 
     Button _play, _pause, _next, _prev;
@@ -24,23 +24,20 @@ public sealed class MusicKeys : Component
         _volume = volume;
     }
 
-    protected override void Update()
+    public void OnKey(KeyEventData e)
     {
-        if (!acceptsKeyboard) return;
-        var selected = gameObject.scene?.events.selected;
-        if (selected != null && selected.GetComponent<InputField>() != null) return;
-
-        if (Input.GetKeyDown(Key.Space))
+        if (_play == null || e.isText || e.control || e.alt) return;
+        switch (e.key)
         {
-            var b = _pause != null && _pause.gameObject.activeInHierarchy ? _pause : _play;
-            b?.Press();
+            case Key.Space when !e.repeat:
+                (_pause != null && _pause.gameObject.activeInHierarchy ? _pause : _play)?.Press();
+                break;
+            case Key.Right when !e.repeat: _next?.Press(); break;
+            case Key.Left when !e.repeat: _prev?.Press(); break;
+            case Key.Up when _volume != null: _volume.value = MathF.Min(_volume.maxValue, _volume.value + volumeStep); break;
+            case Key.Down when _volume != null: _volume.value = MathF.Max(_volume.minValue, _volume.value - volumeStep); break;
+            default: return;
         }
-        if (Input.GetKeyDown(Key.Right)) _next?.Press();
-        if (Input.GetKeyDown(Key.Left)) _prev?.Press();
-        if (_volume != null)
-        {
-            if (Input.GetKeyRepeat(Key.Up)) _volume.value = MathF.Min(_volume.maxValue, _volume.value + volumeStep);
-            if (Input.GetKeyRepeat(Key.Down)) _volume.value = MathF.Max(_volume.minValue, _volume.value - volumeStep);
-        }
+        e.Use();
     }
 }

@@ -49,7 +49,6 @@ public static class MusicPlayerApp
         var keys = window.gameObject.AddComponent<MusicKeys>();
         NowPlayingBar(pages, m, keys);
         m.notificationCreator = TrackNotification(m);
-        window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
         return m;
     }
 

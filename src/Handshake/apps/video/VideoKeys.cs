@@ -3,14 +3,14 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The video player's keys while its window is in front and on its "Now Playing" tab: Space plays or pauses, Left
-/// and Right seek back and forward, Up and Down change the volume. Each key works the overlay's own control.
+/// On the video player's window, the keys that reach it (it is in front and no control inside took them) while it
+/// shows its "Now Playing" tab: Space plays or pauses, Left and Right seek back and forward, Up and Down change the
+/// volume. Each key works the overlay's own control.
 /// </summary>
-public sealed class VideoKeys : Component
+public sealed class VideoKeys : Component, IKeyHandler
 {
     public WindowPanelManager tabs;
     public string panelName = "Now Playing";
-    public bool acceptsKeyboard;
     public float volumeStep = 0.1f;
 
     Button _play, _pause, _forward, _backward;
@@ -33,23 +33,20 @@ public sealed class VideoKeys : Component
         return i >= 0 && i < tabs.panels.Count && tabs.panels[i].panelName == panelName;
     }
 
-    protected override void Update()
+    public void OnKey(KeyEventData e)
     {
-        if (!acceptsKeyboard || !OnPicture()) return;
-        var selected = gameObject.scene?.events.selected;
-        if (selected != null && selected.GetComponent<InputField>() != null) return;
-
-        if (Input.GetKeyDown(Key.Space))
+        if (_play == null || e.isText || e.control || e.alt || !OnPicture()) return;
+        switch (e.key)
         {
-            var b = _pause != null && _pause.gameObject.activeInHierarchy ? _pause : _play;
-            b?.Press();
+            case Key.Space when !e.repeat:
+                (_pause != null && _pause.gameObject.activeInHierarchy ? _pause : _play)?.Press();
+                break;
+            case Key.Right: _forward?.Press(); break;
+            case Key.Left: _backward?.Press(); break;
+            case Key.Up when _volume != null: _volume.value = MathF.Min(_volume.maxValue, _volume.value + volumeStep); break;
+            case Key.Down when _volume != null: _volume.value = MathF.Max(_volume.minValue, _volume.value - volumeStep); break;
+            default: return;
         }
-        if (Input.GetKeyRepeat(Key.Right)) _forward?.Press();
-        if (Input.GetKeyRepeat(Key.Left)) _backward?.Press();
-        if (_volume != null)
-        {
-            if (Input.GetKeyRepeat(Key.Up)) _volume.value = MathF.Min(_volume.maxValue, _volume.value + volumeStep);
-            if (Input.GetKeyRepeat(Key.Down)) _volume.value = MathF.Max(_volume.minValue, _volume.value - volumeStep);
-        }
+        e.Use();
     }
 }

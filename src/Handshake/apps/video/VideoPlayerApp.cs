@@ -50,7 +50,6 @@ public static class VideoPlayerApp
         window.onQuitEvents.AddListener(m.Pause);
         keys.tabs = tabs;
         keys.panelName = m.videoPanelName;
-        window.gameObject.AddComponent<FrontWindowKeys>().changed = front => keys.acceptsKeyboard = front;
         return m;
     }
 

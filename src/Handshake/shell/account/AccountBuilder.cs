@@ -50,6 +50,8 @@ public static class AccountBuilder
         tapButton.highlightedColor = Color.Clear;
         tapButton.pressedColor = Color.Clear;
         tapButton.onClick.AddListener(user.LockScreenAnimate);
+        // The whole screen is the button: Tab passes it by, the keys of the screen below open it.
+        tapButton.tabStop = false;
         clockGroup.AddComponent<CursorOnHover>();
 
         var face = GameObject.CreateUI("Face", clockGroup.transform);
@@ -86,7 +88,7 @@ public static class AccountBuilder
         var name = UIBuilder.Label(who.transform, "Name", "", 24, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
         name.rectTransform.DockBottom(40);
         Info(name.gameObject, GetUserInfo.Reference.FULL_NAME);
-        var prompt = UIBuilder.Label(clockGroup.transform, "Prompt", "Click anywhere to unlock", 16, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        var prompt = UIBuilder.Label(clockGroup.transform, "Prompt", "Click anywhere or start typing to unlock", 16, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         prompt.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(600, 30), new Vector2(0, 56));
 
         // The password entry.
@@ -134,6 +136,19 @@ public static class AccountBuilder
         var back = UIBuilder.Button(signIn.transform, "Back", "Back");
         back.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(120, 40), new Vector2(0, 8));
         back.onClick.AddListener(user.LockScreenOpenClose);
+
+        // The keyboard: the screen keeps every key from the desktop behind; typing on the clock opens the entry with
+        // what was typed, and the entry puts the caret in the password as it appears. Escape goes back to the clock.
+        var screenKeys = go.AddComponent<FocusScope>();
+        screenKeys.modal = true;
+        var reveal = go.AddComponent<LockScreenKeys>();
+        reveal.user = user;
+        reveal.signIn = signIn;
+        var entryKeys = signIn.AddComponent<FocusScope>();
+        entryKeys.focusOnOpen = true;
+        entryKeys.firstSelected = field;
+        entryKeys.defaultButton = submit;
+        entryKeys.cancelButton = back;
         signIn.SetActive(false);
         go.SetActive(false);
     }
@@ -174,6 +189,8 @@ public static class AccountBuilder
     {
         var b = UIBuilder.IconButton(field.transform, "Eye", Eye);
         b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(36, 36));
+        // A pointer's comfort: Tab goes from field to field without stopping on it.
+        b.tabStop = false;
         var show = b.gameObject.AddComponent<ShowPassword>();
         show.inputField = field;
         b.onClick.AddListener(show.TogglePassword);
@@ -213,6 +230,8 @@ public static class AccountBuilder
         user.setupScreen = screenAnim;
 
         var setup = new GameObject("Setup Manager", go.transform).AddComponent<SetupManager>();
+        // The wizard keeps every key from the desktop behind; each page is a form of its own (below).
+        go.AddComponent<FocusScope>().modal = true;
 
         var backgrounds = GameObject.CreateUI("Backgrounds", go.transform);
         backgrounds.rectTransform.Stretch();
@@ -242,6 +261,10 @@ public static class AccountBuilder
 
             var marker = Marker(markers.transform, i);
             built[i] = MakePage(pages.transform, i);
+            // As a page comes in, its first field has the caret (the last page, its Finish button); Enter is Next.
+            var form = built[i].go.AddComponent<FocusScope>();
+            form.focusOnOpen = true;
+            form.defaultButton = built[i].next;
             var pageAnim = SystemLooks.Animator(built[i].go);
             SystemLooks.AddPageStates(pageAnim);
             built[i].go.SetActive(i == 0);
@@ -255,7 +278,9 @@ public static class AccountBuilder
         Check(p, user, SetUserInfo.Reference.FIRST_NAME, $"Names need {user.minNameCharacter} to {user.maxNameCharacter} letters.", f => { f.firstNameObject = first; });
         Check(p, user, SetUserInfo.Reference.LAST_NAME, $"Names need {user.minNameCharacter} to {user.maxNameCharacter} letters.", f => { f.lastNameObject = last; });
         first.onSubmit.AddListener(_ => last.ActivateInputField());
-        last.onSubmit.AddListener(_ => p.next.Press());
+        // Each page's own Next, taken now: "p" moves on to the later pages below.
+        var nameNext = p.next;
+        last.onSubmit.AddListener(_ => nameNext.Press());
 
         // Password.
         p = built[1];
@@ -269,8 +294,10 @@ public static class AccountBuilder
         string pwMessage = $"Use {user.minPasswordCharacter} to {user.maxPasswordCharacter} characters and type it twice, or leave both empty.";
         Check(p, user, SetUserInfo.Reference.PASSWORD, pwMessage, f => f.passwordObject = pw);
         Check(p, user, SetUserInfo.Reference.PASSWORD, pwMessage, f => { f.passwordObject = retype; f.isRetype = true; f.retypeObject = pw; });
-        pw.onSubmit.AddListener(_ => retype.ActivateInputField());
-        retype.onSubmit.AddListener(_ => p.next.Press());
+        var passwordNext = p.next;
+        // Without a password the retype stays locked: Enter moves on.
+        pw.onSubmit.AddListener(_ => { if (retype.interactable) retype.ActivateInputField(); else passwordNext.Press(); });
+        retype.onSubmit.AddListener(_ => passwordNext.Press());
 
         // Security question.
         p = built[2];
@@ -281,7 +308,8 @@ public static class AccountBuilder
         Check(p, user, SetUserInfo.Reference.SECURITY_HINT, "", f => f.securityHintObject = hint);
         Check(p, user, SetUserInfo.Reference.SECURITY_ASNWER, "", f => f.securityAnswerObject = answer);
         hint.onSubmit.AddListener(_ => answer.ActivateInputField());
-        answer.onSubmit.AddListener(_ => p.next.Press());
+        var securityNext = p.next;
+        answer.onSubmit.AddListener(_ => securityNext.Press());
         p.message.gameObject.SetActive(false);
 
         // Profile picture: a large preview and the choices.

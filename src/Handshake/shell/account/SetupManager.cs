@@ -87,12 +87,14 @@ public sealed class SetupManager : Component
         foreach (var s in steps) if (s.indicator != null && s.indicator.currentState == stepFadeIn) s.indicator.Play(stepReset);
     }
 
-    // A page coming in is switched on first; one going out switches itself off at the end of its clip.
+    // A page coming in is switched on first (its form takes the focus); one going out switches itself off at the end
+    // of its clip.
     static void PlayIn(Animator a, string state)
     {
         if (a == null) return;
         a.gameObject.SetActive(true);
         a.Play(state);
+        a.GetComponent<FocusScope>()?.FocusFirst();
     }
 
     static void PlayOut(Animator a, string state) => a?.Play(state);

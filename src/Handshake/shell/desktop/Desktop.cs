@@ -59,6 +59,9 @@ public sealed class Desktop : Component
         d.overlayRoot = Area(root.transform, "Overlay");
         d.overlayRoot.Stretch(0, TaskbarHeight, 0, 0);
 
+        // The keys no control took go to the window in front.
+        root.scene.events.keyScopeSource = d.FrontWindow;
+
         d.BuildTaskbar(root.transform);
         d.startMenu = StartMenu.Build(d);
         d.buttonMenu = TaskbarButtonMenu.Build(d);
@@ -67,6 +70,20 @@ public sealed class Desktop : Component
     }
 
     static RectTransform Area(Transform parent, string name) => GameObject.CreateUI(name, parent).rectTransform;
+
+    /// <summary>The front-most window the player sees (open, not minimised or closing), or null.</summary>
+    public GameObject FrontWindow()
+    {
+        if (windowsRoot == null) return null;
+        for (int i = windowsRoot.childCount - 1; i >= 0; i--)
+        {
+            var w = windowsRoot.GetChild(i).gameObject;
+            if (!w.activeSelf) continue;
+            var manager = w.GetComponent<WindowManager>();
+            if (manager != null ? manager.isShown : w.GetComponent<CanvasGroup>() is not { alpha: < 0.5f }) return w;
+        }
+        return null;
+    }
 
     void BuildTaskbar(Transform root)
     {

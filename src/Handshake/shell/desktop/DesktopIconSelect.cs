@@ -6,7 +6,7 @@ namespace Handshake;
 /// A desktop icon's selection: a press selects it (a tinted plate shows behind it) and a press anywhere else takes
 /// the selection away; Enter opens the selected icon's application.
 /// </summary>
-public sealed class DesktopIconSelect : Component, ISelectHandler, IDeselectHandler
+public sealed class DesktopIconSelect : Component, ISelectHandler, IDeselectHandler, IKeyHandler
 {
     /// <summary>Shown while the icon is selected.</summary>
     public GameObject selectionLook;
@@ -35,9 +35,6 @@ public sealed class DesktopIconSelect : Component, ISelectHandler, IDeselectHand
         return select;
     }
 
-    // Only a selected icon listens for Enter; the others rest out of the frame loop.
-    public DesktopIconSelect() => resting = true;
-
     public void OnSelect() => Show(true);
     public void OnDeselect() => Show(false);
 
@@ -50,13 +47,14 @@ public sealed class DesktopIconSelect : Component, ISelectHandler, IDeselectHand
     void Show(bool selected)
     {
         isSelected = selected;
-        resting = !selected;
         if (selectionLook != null && selectionLook.activeSelf != selected) selectionLook.SetActive(selected);
     }
 
-    protected override void Update()
+    // The keys reach an icon only while it is the selected object.
+    public void OnKey(KeyEventData e)
     {
-        if (!isSelected) return;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) open?.Invoke();
+        if (!isSelected || !e.isEnter || e.repeat || e.control || e.alt) return;
+        open?.Invoke();
+        e.Use();
     }
 }

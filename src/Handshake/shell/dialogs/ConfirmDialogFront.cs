@@ -3,8 +3,8 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Brings a dialog, and the layer of dialogs, in front of everything on the desktop as it is shown, and takes the
-/// keyboard focus from text fields, so that Enter and Escape go to the dialog alone.
+/// Brings a dialog, and the layer of dialogs, in front of everything on the desktop as it is shown. (Its focus scope
+/// gives its confirm button the focus, so that Enter and Escape go to the dialog alone.)
 /// </summary>
 public sealed class ConfirmDialogFront : Component
 {
@@ -12,6 +12,5 @@ public sealed class ConfirmDialogFront : Component
     {
         transform.SetAsLastSibling();
         transform.parent?.SetAsLastSibling();
-        gameObject.scene?.events.SetSelected(null);
     }
 }

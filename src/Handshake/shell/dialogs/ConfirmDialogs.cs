@@ -6,7 +6,8 @@ namespace Handshake;
 /// <summary>
 /// Builds the desktop's confirmation dialogs: a <see cref="ModalWindowManager"/> over a dimmed, blurred desktop with
 /// an icon, a title, a description, Cancel and a confirm button. Confirm closes the dialog and then runs the action;
-/// Cancel, Escape or nothing at all leave everything as it was. Enter confirms.
+/// Cancel, Escape or nothing at all leave everything as it was. The confirm button has the focus as the dialog
+/// opens, so Enter confirms; Tab moves between the two.
 /// </summary>
 public static class ConfirmDialogs
 {
@@ -103,12 +104,14 @@ public static class ConfirmDialogs
         });
         dialog.onCancel.AddListener(dialog.CloseWindow);
 
-        var escape = root.AddComponent<PressKeyEvent>();
-        escape.hotkey = Key.Escape;
-        escape.pressAction.AddListener(dialog.onCancel.Invoke);
-        var enter = root.AddComponent<PressKeyEvent>();
-        enter.hotkey = Key.Enter;
-        enter.pressAction.AddListener(dialog.onConfirm.Invoke);
+        // While open, the dialog has every key; Escape is Cancel.
+        var keys = root.AddComponent<FocusScope>();
+        keys.modal = true;
+        keys.tabArea = card.transform;
+        keys.defaultButton = confirm;
+        keys.cancelButton = cancel;
+        keys.firstSelected = confirm;
+        keys.focusOnOpen = true;
         root.AddComponent<ConfirmDialogFront>();
         return dialog;
     }

@@ -102,6 +102,8 @@ public static class WindowBuilder
         var contentGo = GameObject.CreateUI("Content", go.transform);
         content = contentGo.rectTransform;
         content.Stretch(1, 1, 1, TitleBarHeight + 1);
+        // Tab goes round the body's controls, not the title bar's.
+        go.AddComponent<FocusScope>().tabArea = contentGo.transform;
         if (hasNavDrawer) content = BuildDrawer(contentGo, w, name, parts);
 
         // The resize handle, drawn over the body's corner.

@@ -6,8 +6,9 @@ namespace Handshake;
 
 /// <summary>
 /// What every hub game shares: the score and the best score (kept under title + "BestScore"), game over with its
-/// card and restart (R or the card's button), and pausing while its window is minimised or not in front. Keys reach
-/// the game only while its window is in front.
+/// card and restart (R or the card's button), and pausing while its window is minimised or not in front. The game
+/// reads the keys itself, but only while its window is the event system's key scope (in front, with no dialog or
+/// pop-up over it).
 /// </summary>
 public abstract class HubGameSession : Component
 {
@@ -34,7 +35,7 @@ public abstract class HubGameSession : Component
     bool _userPaused, _started;
     int _shownScore = int.MinValue, _shownBest = int.MinValue;
 
-    public bool inFront => window == null || (window.isShown && window.isTopmost);
+    public bool inFront => window == null || (window.isShown && window.gameObject.scene.events.IsKeyScope(window.gameObject));
 
     protected override void Start()
     {

@@ -1,0 +1,50 @@
+namespace Handshake.Engine;
+
+/// <summary>
+/// One key press (or auto-repeat) or the frame's typed text, as key handlers see it. The event system reuses one
+/// instance: read it inside the handler, do not keep it.
+/// </summary>
+public sealed class KeyEventData
+{
+    /// <summary>The key pressed; <see cref="Key.None"/> for typed text.</summary>
+    public Key key { get; internal set; }
+    /// <summary>The characters typed this frame as code points (empty for a key press).</summary>
+    public IReadOnlyList<int> text { get; internal set; } = Array.Empty<int>();
+    /// <summary>The key is held and pressed again by auto-repeat, not pressed just now.</summary>
+    public bool repeat { get; internal set; }
+    public bool shift { get; internal set; }
+    /// <summary>Ctrl (or the Command key) is held.</summary>
+    public bool control { get; internal set; }
+    public bool alt { get; internal set; }
+    /// <summary>A handler took the event: it goes no further.</summary>
+    public bool used { get; private set; }
+
+    /// <summary>Takes the event: no handler after this one sees it.</summary>
+    public void Use() => used = true;
+
+    public bool isText => key == Key.None;
+    /// <summary>Enter or the keypad's Enter.</summary>
+    public bool isEnter => key == Key.Enter || key == Key.KeypadEnter;
+    /// <summary>The key pressed just now (not a repeat), with no Ctrl or Alt held.</summary>
+    public bool IsPress(Key k) => key == k && !repeat && !control && !alt;
+
+    internal void Reset(Key k, IReadOnlyList<int> typed, bool isRepeat, InputFrame input)
+    {
+        key = k;
+        text = typed ?? Array.Empty<int>();
+        repeat = isRepeat;
+        shift = input.shift;
+        control = input.control;
+        alt = input.alt;
+        used = false;
+    }
+}
+
+/// <summary>
+/// Receives keys: first on the selected object (the field with the caret) and its ancestors, then on the front key
+/// scope and its ancestors, then the scene's fallback handlers. Call <see cref="KeyEventData.Use"/> to take a key.
+/// </summary>
+public interface IKeyHandler { void OnKey(KeyEventData e); }
+
+/// <summary>Told when a key it took the press of is let go (a hot key that acts while held).</summary>
+public interface IKeyUpHandler { void OnKeyUp(Key key); }
