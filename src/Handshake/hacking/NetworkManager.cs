@@ -13,6 +13,7 @@ public sealed class NetworkManager : Component
     public const string CurrentNetworkIndexKey = "CurrentNetworkIndex";
     public const string ClearingSequence = "StartClearingList";
     public const string OpenNetworkHint = "Open Web Browser and go to Front Store website";
+    public const string WonSequence = "AfterTheWin";
 
     /// <summary>The network titles a run picks from (content/hacking/network-names.txt, one a line).</summary>
     public static IReadOnlyList<string> NetworkNames => _names ??= LoadNames();
@@ -165,7 +166,10 @@ public sealed class NetworkManager : Component
                 {
                     connect.onClick.AddListener(() => ProtectedConnect(row, index));
                     // Return in the key field does what the Connect button does.
-                    Child(row, "Password")?.GetComponent<InputField>()?.onSubmit.AddListener(_ => ProtectedConnect(row, index));
+                    var keyField = Child(row, "Password")?.GetComponent<InputField>();
+                    keyField?.onSubmit.AddListener(_ => ProtectedConnect(row, index));
+                    // A new try takes the "Wrong key" away.
+                    keyField?.onValueChanged.AddListener(_ => Child(row, "Wrong Key")?.SetActive(false));
                 }
                 else connect.onClick.AddListener(() => OpenConnect(row, index, connectedRow));
             }
@@ -247,12 +251,26 @@ public sealed class NetworkManager : Component
         if (input.text != networkItems[index].password)
         {
             if (feedbackSource != null && wrongPassSound != null) feedbackSource.PlayOneShot(wrongPassSound);
+            Child(row, "Wrong Key")?.SetActive(true);
             return;
         }
         Connect(row, index);
         field.SetActive(false);
+        Child(row, "Wrong Key")?.SetActive(false);
+        // The end of the game: the panel makes way for the card and the message that say so.
+        GetComponent<NetworkPanel>()?.Close();
         MessagingManager.ProtectedNetworkConnected();
         NotificationArea.instance?.NetworkCracked(networkItems[index].networkTitle);
+        StopSequence(WonSequence);
+        StartSequence(WonSequence, AfterTheWin());
+    }
+
+    // Once the card has been read, the hint panel (whose last hint is done with) slides out of the way.
+    IEnumerator AfterTheWin()
+    {
+        yield return Wait.Seconds(NotificationArea.CrackedVisibleTime);
+        var hints = InstructionsManager.instance;
+        if (hints != null && hints.isOpen) hints.InstructionPanel();
     }
 
     /// <summary>Connect on an open row.</summary>

@@ -213,6 +213,7 @@ public static class MusicPlayerApp
         var volume = UIBuilder.Slider(bar, "Volume Slider");
         volume.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(140, 20));
         Display(volume, MusicDataDisplay.ObjectType.VOLUME_SLIDER);
+        MuteButton.Around(volIcon, volume);
     }
 
     static MusicDataDisplay Display(Component on, MusicDataDisplay.ObjectType type)

@@ -174,6 +174,7 @@ public static class VideoPlayerApp
         var volume = UIBuilder.Slider(bottom, "Volume Slider");
         volume.rectTransform.Place(right, new Vector2(1, 0.5f), new Vector2(-16, 28), new Vector2(140, 20));
         Display(volume, VideoDataDisplay.ObjectType.VOLUME_SLIDER);
+        MuteButton.Around(volIcon, volume);
     }
 
     static void MiniPlayer(RectTransform libraryPage, VideoPlayerManager m, WindowPanelManager tabs)

@@ -22,6 +22,8 @@ public static class ConfirmDialogs
         string description, string confirmText, Action confirmed, bool destructive = false)
     {
         var root = GameObject.CreateUI(name, Layer(desktop));
+        // Built while off: the dialog fills in its texts as it comes on, once its parts are there.
+        root.SetActive(false);
         root.rectTransform.Fill();
         // The scrim takes every press meant for the desktop behind it.
         var scrim = root.AddComponent<Image>();
@@ -110,6 +112,7 @@ public static class ConfirmDialogs
         enter.hotkey = Key.Enter;
         enter.pressAction.AddListener(dialog.onConfirm.Invoke);
         root.AddComponent<ConfirmDialogFront>();
+        root.SetActive(true);
         return dialog;
     }
 

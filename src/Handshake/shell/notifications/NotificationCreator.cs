@@ -37,6 +37,8 @@ public sealed class NotificationCreator : Component
     public Color notificationColor = new(1, 1, 1, 1);
     public NotificationType notificationType = NotificationType.STANDARD;
     public AudioSource aSource;
+    /// <summary>What a click on a pop-up made now does (it then leaves); none leaves the pop-up to its cross.</summary>
+    public Action onPopupClick;
 
     string shownKey => gameObject.name + ShownSuffix;
     /// <summary>A one-time notification already shown in an earlier run: it removes itself and shows nothing more.</summary>
@@ -120,6 +122,17 @@ public sealed class NotificationCreator : Component
         if (managerScript.popupHeader != null) managerScript.popupHeader.color = notificationColor;
         if (managerScript.popupTitle != null) managerScript.popupTitle.text = notificationTitle ?? "";
         if (managerScript.popupDescription != null) managerScript.popupDescription.text = popupDescription ?? "";
+        if (onPopupClick != null && card.transform.Find("Content")?.gameObject is { } content)
+        {
+            var run = onPopupClick;
+            var looks = card.GetComponent<Animator>();
+            var click = content.AddComponent<Button>();
+            click.onClick.AddListener(() =>
+            {
+                run();
+                if (looks != null && looks.currentState != "Out") looks.Play("Out");
+            });
+        }
         return true;
     }
 

@@ -12,12 +12,26 @@ public static class SystemCommands
     {
         t.commands.Add(Command("Crash the system (shows the error screen)", "panic", "Kernel panic requested...", () =>
             BSODManager.instance?.CreateBSOD(SystemBuilder.CrashCode)));
-        t.commands.Add(Command("Erase your account, reminders and connection", "reset", "Resetting this computer...", () =>
+        CommandItem reset = null;
+        reset = Command("Erase your account, reminders and connection", "reset", ResettingReply, () =>
         {
-            if (wipeDialog != null && !wipeDialog.isDestroyed) wipeDialog.OpenWindow();
-            else SettingsManager.instance?.WipeUserData();
-        }));
+            // With the question, nothing is reset yet: the reply says where the answer is given.
+            if (wipeDialog != null && !wipeDialog.isDestroyed)
+            {
+                reset.feedbackText = AskingReply;
+                wipeDialog.OpenWindow();
+            }
+            else
+            {
+                reset.feedbackText = ResettingReply;
+                SettingsManager.instance?.WipeUserData();
+            }
+        });
+        t.commands.Add(reset);
     }
+
+    public const string ResettingReply = "Resetting this computer...";
+    public const string AskingReply = "Erase this computer? Answer in the dialog.";
 
     static CommandItem Command(string name, string command, string reply, Action run)
     {
