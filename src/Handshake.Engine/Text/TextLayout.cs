@@ -74,6 +74,7 @@ public sealed class TextLayout
         public TextAlign align;
         public TextOverflow overflow;
         public float lineSpacing;     // multiplier
+        public int tabColumns;        // a tab goes to the next multiple of this many spaces (0: 4)
     }
 
     /// <summary>Forgets the previous text, so the next layout starts from nothing.</summary>
@@ -229,7 +230,7 @@ public sealed class TextLayout
                 continue;
             }
             if (cp == '\r') { SetChar(i, x, 0, lines.Count); continue; }
-            float adv = cp == '\t' ? TabAdvance(x, baseFont) : f.Advance(f.IndexOf(cp));
+            float adv = cp == '\t' ? TabAdvance(x, baseFont, s.tabColumns) : f.Advance(f.IndexOf(cp));
             if (i > lineStart && LineBreaks.Between(_charCodes[i - 1], cp)) { breakAt = i; breakWidth = x; }
             if (x + adv > maxW && i > lineStart && cp != ' ')
             {
@@ -241,11 +242,11 @@ public sealed class TextLayout
                 x = 0;
                 for (int j = at; j < i; j++)
                 {
-                    float a = _charCodes[j] == '\t' ? TabAdvance(x, baseFont) : chars[j].advance;
+                    float a = _charCodes[j] == '\t' ? TabAdvance(x, baseFont, s.tabColumns) : chars[j].advance;
                     SetChar(j, x, a, lines.Count);
                     x += a;
                 }
-                if (cp == '\t') adv = TabAdvance(x, baseFont);
+                if (cp == '\t') adv = TabAdvance(x, baseFont, s.tabColumns);
                 // The carried word may still leave no room for this character: break before it as well.
                 if (x + adv > maxW && i > lineStart)
                 {
@@ -449,7 +450,7 @@ public sealed class TextLayout
     bool SameShape(in Settings s) =>
         s.family == _laid.family && s.pixelSize == _laid.pixelSize && s.unitToPixel == _laid.unitToPixel && s.rich == _laid.rich &&
         s.wrap == _laid.wrap && s.boxWidth == _laid.boxWidth && s.align == _laid.align && s.overflow == _laid.overflow &&
-        s.lineSpacing == _laid.lineSpacing;
+        s.lineSpacing == _laid.lineSpacing && s.tabColumns == _laid.tabColumns;
 
     /// <summary>
     /// The first line to lay out again for <paramref name="text"/> (lines.Count when nothing changed), the character it
@@ -588,9 +589,9 @@ public sealed class TextLayout
     }
 
     /// <summary>A tab moves on to the next stop; stops are four spaces of the label's own font apart.</summary>
-    static float TabAdvance(float x, FontSize baseFont)
+    static float TabAdvance(float x, FontSize baseFont, int columns)
     {
-        float stop = baseFont.Advance(baseFont.IndexOf(' ')) * 4;
+        float stop = baseFont.Advance(baseFont.IndexOf(' ')) * (columns > 0 ? columns : 4);
         if (stop <= 0) return 0;
         return (MathF.Floor(x / stop + 1e-4f) + 1) * stop - x;
     }

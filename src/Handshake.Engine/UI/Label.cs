@@ -38,6 +38,9 @@ public sealed class Label : Graphic
     public TextAlign alignment { get => _align; set { if (_align != value) { _align = value; Invalidate(); } } }
     public TextOverflow overflow { get => _overflow; set { if (_overflow != value) { _overflow = value; Invalidate(); } } }
     public float lineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; Invalidate(); } } }
+    /// <summary>A tab goes to the next multiple of this many spaces of the label's font.</summary>
+    public int tabColumns { get => _tabColumns; set { if (_tabColumns != value) { _tabColumns = value; Invalidate(); } } }
+    int _tabColumns = 4;
     /// <summary>Draws each character as this one (password fields), or 0 for the text itself.</summary>
     public char maskCharacter;
 
@@ -69,6 +72,7 @@ public sealed class Label : Graphic
         {
             family = FamilyForStyle(), pixelSize = _fontSize * ppu, unitToPixel = ppu, rich = _rich, wrap = wrapping,
             boxWidth = boxW, boxHeight = boxH, align = _align, overflow = _overflow, lineSpacing = _lineSpacing,
+            tabColumns = _tabColumns,
         };
     }
 

@@ -45,7 +45,12 @@ public static class AppsBuilder
     static void Notepad(Desktop desktop)
     {
         var w = Window(desktop, NotepadApp.WindowName, NotepadApp.Title, NotepadApp.Icon, new Vector2(900, 600), out var content);
-        NotepadApp.Build(content, window: w.gameObject);
+        var notepad = NotepadApp.Build(content, window: w.gameObject);
+        // A note is deleted only once the player says so.
+        Action pending = null;
+        var ask = ConfirmDialogs.Create(desktop, "Delete Note Dialog", NotificationIcons.Warning, "Delete this note?",
+            "The note and everything written in it are gone for good.", "Delete", () => pending?.Invoke(), destructive: true);
+        notepad.confirmDelete = delete => { pending = delete; ask.OpenWindow(); };
         WindowBuilder.Finish(w);
     }
 

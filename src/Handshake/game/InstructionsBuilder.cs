@@ -64,6 +64,9 @@ public static class InstructionsBuilder
         icon.raycastTarget = false;
         icon.painter = Icons.Arrow; // points left; the slide mirrors it with a negative x scale
 
+        // Windows keep out of the band the panel takes, open or slid out.
+        if (desktop != null) desktop.keepClear = rt;
+
         var manager = root.AddComponent<InstructionsManager>();
         manager.instructionText = text;
         manager.instructionPanel = panel;

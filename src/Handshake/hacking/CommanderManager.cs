@@ -16,6 +16,10 @@ public sealed class CommanderManager : Component
     public const string LineByLineSequence = "WaitForLineByLineDisplay";
     public const string BssidMissing = "BSSID Missing";
     public const string IncorrectBssid = "Incorrect BSSID !!";
+    /// <summary>The history's tab stops, in columns of its monospace font.</summary>
+    public const int TabColumns = 10;
+    /// <summary>Typed &lt;size=N&gt; is kept within these sizes, so a line never towers over its neighbours.</summary>
+    public const float MinTypedSize = 8, MaxTypedSize = 40;
 
     /// <summary>The active scene's terminal: the one enabled most recently.</summary>
     public static CommanderManager instance => Scene.active?.Get<CommanderManager>();
@@ -123,7 +127,7 @@ public sealed class CommanderManager : Component
 
         if (commandHistory == null) return;
         // Mark-up typed in is shown as mark-up, but closed where the typed text ends.
-        string shown = RichText.CloseOpenTags(typed);
+        string shown = ClampTypedSizes(RichText.CloseOpenTags(typed));
         NewLine();
         UpdateTime();
         commandHistory.text += shown;
@@ -152,6 +156,31 @@ public sealed class CommanderManager : Component
         commandInput.text = "";
         commandInput.ActivateInputField();
         RebuildInputLayout();
+    }
+
+    /// <summary>The text with every &lt;size=N&gt; outside the readable sizes brought to the nearest one.</summary>
+    public static string ClampTypedSizes(string text)
+    {
+        const string Open = "<size=";
+        int at = text.IndexOf(Open, StringComparison.Ordinal);
+        if (at < 0) return text;
+        var sb = new StringBuilder(text.Length);
+        int from = 0;
+        for (; at >= 0; at = text.IndexOf(Open, from, StringComparison.Ordinal))
+        {
+            int valueStart = at + Open.Length;
+            int close = text.IndexOf('>', valueStart);
+            if (close < 0) break;
+            sb.Append(text, from, valueStart - from);
+            string value = text.Substring(valueStart, close - valueStart);
+            if (float.TryParse(value.Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0 &&
+                (size < MinTypedSize || size > MaxTypedSize))
+                value = Math.Clamp(size, MinTypedSize, MaxTypedSize).ToString(CultureInfo.InvariantCulture);
+            sb.Append(value);
+            from = close;
+        }
+        sb.Append(text, from, text.Length - from);
+        return sb.ToString();
     }
 
     /// <summary>
@@ -229,6 +258,17 @@ public sealed class CommanderManager : Component
         }
         sb.Append(text, from, text.Length - from);
         commandHistory.text = sb.ToString();
+    }
+
+    /// <summary>Writes a line of its own under the history (time prefix first), as a reply is written.</summary>
+    public void PrintLine(string text)
+    {
+        if (commandHistory == null) return;
+        NewLine();
+        UpdateTime();
+        Append(text);
+        RebuildInputLayout();
+        ScrollToEnd();
     }
 
     /// <summary>Replaces the history with the time prefix and "Clear completed.".</summary>

@@ -13,6 +13,7 @@ public sealed class NetworkManager : Component
     public const string CurrentNetworkIndexKey = "CurrentNetworkIndex";
     public const string ClearingSequence = "StartClearingList";
     public const string OpenNetworkHint = "Open Web Browser and go to Front Store website";
+    public const string WonSequence = "AfterTheWin";
 
     /// <summary>The network titles a run picks from (content/hacking/network-names.txt, one a line).</summary>
     public static IReadOnlyList<string> NetworkNames => LazyInitializer.EnsureInitialized(ref _names, static () => LoadNames());
@@ -160,6 +161,8 @@ public sealed class NetworkManager : Component
                 parts.connect.onClick.AddListener(() => ProtectedConnect(row, index));
                 // Return in the key field does what the Connect button does.
                 parts.password.onSubmit.AddListener(_ => ProtectedConnect(row, index));
+                // A new try takes the "Wrong key" away.
+                parts.password.onValueChanged.AddListener(_ => parts.wrongKey.SetActive(false));
             }
             else parts.connect.onClick.AddListener(() => OpenConnect(row, index, connectedRow));
             parts.disconnect.onClick.AddListener(() => Disconnect(row));
@@ -238,12 +241,26 @@ public sealed class NetworkManager : Component
         if (input.text != networkItems[index].password)
         {
             if (feedbackSource != null && wrongPassSound != null) feedbackSource.PlayOneShot(wrongPassSound);
+            row.GetComponent<NetworkRowParts>().wrongKey.SetActive(true);
             return;
         }
         Connect(row, index);
         field.SetActive(false);
+        row.GetComponent<NetworkRowParts>().wrongKey.SetActive(false);
+        // The end of the game: the panel makes way for the card and the message that say so.
+        GetComponent<NetworkPanel>()?.Close();
         gameObject.scene.Get<MessagingManager>()?.ProtectedNetworkConnected();
         gameObject.scene.Get<NotificationArea>()?.NetworkCracked(networkItems[index].networkTitle);
+        StopSequence(WonSequence);
+        StartSequence(WonSequence, AfterTheWin());
+    }
+
+    // Once the card has been read, the hint panel (whose last hint is done with) slides out of the way.
+    IEnumerator AfterTheWin()
+    {
+        yield return Wait.Seconds(NotificationArea.CrackedVisibleTime);
+        var hints = InstructionsManager.instance;
+        if (hints != null && hints.isOpen) hints.InstructionPanel();
     }
 
     /// <summary>Connect on an open row.</summary>

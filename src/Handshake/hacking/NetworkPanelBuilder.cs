@@ -109,6 +109,11 @@ public static class NetworkPanelBuilder
         password.rectTransform.DockBottom(36, left: 56, right: 124, bottom: 10);
         password.gameObject.SetActive(false);
 
+        // Said beside the key field as well as by the sound (a machine may have none).
+        var wrong = UIBuilder.Label(row.transform, "Wrong Key", "Wrong key", 15, ColorRole.Danger).Bold().Align(TextAlign.MiddleRight);
+        wrong.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(108, 24), new Vector2(12, 4));
+        wrong.gameObject.SetActive(false);
+
         var connect = UIBuilder.Button(row.transform, "Connect", "Connect");
         connect.rectTransform.AnchorAt(Anchor.Right, new Vector2(108, 40), new Vector2(12, 0));
         var disconnect = UIBuilder.Button(row.transform, "Disconnect", "Disconnect");
@@ -121,6 +126,7 @@ public static class NetworkPanelBuilder
         parts.signal = signal;
         parts.locked = locked;
         parts.indicator = indicator;
+        parts.wrongKey = wrong.gameObject;
         parts.connect = connect;
         parts.disconnect = disconnect;
     });

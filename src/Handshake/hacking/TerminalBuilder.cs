@@ -34,8 +34,12 @@ public static class TerminalBuilder
         history.richText = true;
         history.wrap = true;
         history.alignment = TextAlign.UpperLeft;
+        // Stops every ten columns line up the tools' tables: a 17-character address and its two tabbed heading
+        // words reach the same stop, and no encryption name runs into the next column.
+        history.tabColumns = CommanderManager.TabColumns;
         // The history can be selected with the pointer and copied.
         var selection = history.gameObject.AddComponent<SelectableText>();
+        selection.trimBlanksAtLineEnds = true;
 
         var input = UIBuilder.InputField(content, "Input", "type a command (help lists them)");
         input.lineType = InputLineType.SingleLine;
@@ -76,6 +80,15 @@ public static class TerminalBuilder
         // Typing at the terminal in front goes into its line, wherever the caret was.
         window.gameObject.AddComponent<WindowKeys>().app = screen.GetComponent<TerminalFocus>();
         WindowBuilder.Finish(window);
+        // Still open through a restart (the window is switched off and on with the system): a fresh session, as
+        // the terminal's own enabling gives.
+        window.onEnableEvents.AddListener(() =>
+        {
+            if (!commander.enabled) return;
+            commander.StopAllSequences();
+            commander.enabled = false;
+            commander.enabled = true;
+        });
         window.onQuitEvents.AddListener(() =>
         {
             commander.StopAllSequences();

@@ -31,10 +31,21 @@ public sealed class TerminalKeys : Component, IKeyHandler
         }
     }
 
+    // The line an earlier Tab left with several candidates: a second Tab on it lists them, as shells do.
+    string _ambiguous;
+
     void Complete(InputField input)
     {
         string line = input.text ?? "";
         string done = Completion(line);
+        bool several = done != null && _candidates.Count > 1;
+        if (several && done == line && _ambiguous == line)
+        {
+            commander.PrintLine(string.Join("  ", _candidates));
+            _ambiguous = null;
+            return;
+        }
+        _ambiguous = several ? done : null;
         if (done == null || done == line) return;
         input.text = done;
         input.caretPosition = done.Length;

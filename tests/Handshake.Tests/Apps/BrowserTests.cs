@@ -242,8 +242,10 @@ public sealed class BrowserTests : IDisposable
         _w.Click("Browser/Toolbar/Star");
         _w.Go("frontstore.com"); _w.WaitForLoad();
         _w.Click("Browser/Toolbar/Star");
-        Assert.Equal("dailybyte.news", PreferenceStore.GetString("dailybyte.news"));
-        Assert.Equal("frontstore.com", PreferenceStore.GetString("frontstore.com"));
+        Assert.Equal("dailybyte.news", PreferenceStore.GetString(WebBrowserManager.FavoriteKey("dailybyte.news")));
+        Assert.Equal("frontstore.com", PreferenceStore.GetString(WebBrowserManager.FavoriteKey("frontstore.com")));
+        // In their own keys: the bare addresses are left alone.
+        Assert.False(PreferenceStore.HasKey("dailybyte.news"));
         Assert.Equal("Enable", _w.browser.favAnimator.currentState);
 
         _w.Restart();
@@ -263,9 +265,24 @@ public sealed class BrowserTests : IDisposable
         // The star again removes it, from the list and the store.
         _w.Click("Browser/Toolbar/Star");
         _w.host.Step();
-        Assert.Equal("", PreferenceStore.GetString("dailybyte.news"));
+        Assert.Equal("", PreferenceStore.GetString(WebBrowserManager.FavoriteKey("dailybyte.news")));
         Assert.Equal("Disable", _w.browser.favAnimator.currentState);
         Assert.Equal(1, list.childCount);
+    }
+
+    [Fact]
+    public void Favourites_stored_under_their_bare_address_move_to_their_own_keys_and_other_keys_stay()
+    {
+        // As an earlier version left them: a page's address holding itself, beside a key of the game's.
+        PreferenceStore.SetString("frontstore.com", "frontstore.com");
+        PreferenceStore.SetInt(CommandInfo.KeyPrefix + "airdump", 1);
+        _w.Restart();
+
+        var list = _w.browser.favsParent;
+        Assert.Equal(new[] { "frontstore.com" }, Enumerable.Range(0, list.childCount).Select(i => list.GetChild(i).gameObject.name));
+        Assert.Equal("frontstore.com", PreferenceStore.GetString(WebBrowserManager.FavoriteKey("frontstore.com")));
+        Assert.False(PreferenceStore.HasKey("frontstore.com"));
+        Assert.Equal(1, PreferenceStore.GetInt(CommandInfo.KeyPrefix + "airdump"));
     }
 
     [Fact]
@@ -277,7 +294,7 @@ public sealed class BrowserTests : IDisposable
         _w.host.Advance(0.3f);
         _w.Click("Browser/Favorites Window/Clear");
         _w.host.Step();
-        Assert.False(PreferenceStore.HasKey("frontstore.com"));
+        Assert.False(PreferenceStore.HasKey(WebBrowserManager.FavoriteKey("frontstore.com")));
         Assert.Empty(_w.browser.favoriteSites);
         Assert.Equal(0, _w.browser.favsParent.childCount);
     }

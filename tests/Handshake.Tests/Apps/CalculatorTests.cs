@@ -119,4 +119,16 @@ public class CalculatorTests
         Assert.Equal("42", field.text);
         Assert.Equal("0", w.calculator.displayText.text);
     }
+
+    [Theory]
+    [InlineData("123456789012", false, "123456789")]
+    [InlineData("1234.56789012", true, "1234.56789")]
+    [InlineData("123456789012+5", true, "5")]          // an operator starts the next number afresh
+    public void A_typed_number_stops_at_the_digits_the_display_shows(string keys, bool keyboard, string shown)
+    {
+        using var w = new CalculatorWorld();
+        w.Press(keys, keyboard);
+        Assert.Equal(shown, w.labels.text);
+        Assert.Equal(44f, w.calculator.displayText.fontSize);
+    }
 }

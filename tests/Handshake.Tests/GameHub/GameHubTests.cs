@@ -26,6 +26,7 @@ public sealed class GameHubTests : IDisposable
         _w.OpenStoreCard("Alpha");
         Assert.Equal(GameHubManager.DownloadingToDownloaded, _w.barState);
         _w.Press("Downloaded/Uninstall");
+        _w.Click("Uninstall Game Dialog/Dialog/Buttons/Confirm");
         Assert.Equal("false", _w.Key("Alpha", D));
         Assert.Null(_w.Child(HubWorld.Entries, "Alpha"));
         Assert.False(Badge("Alpha").activeSelf);
@@ -137,7 +138,8 @@ public sealed class GameHubTests : IDisposable
         _w.host.Advance(2f);
         _w.Disconnect();
         string frozen = status.text;
-        Assert.Matches(@"^2\d\.\d MB / 128\.0 MB$", frozen);
+        // The figure stands, and says why, as the browser's downloads do.
+        Assert.Matches(@"^2\d\.\d MB / 128\.0 MB · Paused · no network$", frozen);
         _w.host.Advance(5f);
         Assert.Equal(frozen, status.text);
         _w.Connect(speed: 10);
@@ -232,6 +234,7 @@ public sealed class GameHubTests : IDisposable
         _w.Click(_w.Find("Taskbar/Apps/Game Hub Button"));
         _w.host.Advance(0.3f);
         _w.Press("Downloaded/Uninstall");
+        _w.Click("Uninstall Game Dialog/Dialog/Buttons/Confirm");
         Assert.Equal(GameHubManager.DownloadedToUninstall, _w.barState);
         Assert.Equal("false", _w.Key("Alpha", D));
         Assert.Equal("false", _w.Key("Alpha", S));

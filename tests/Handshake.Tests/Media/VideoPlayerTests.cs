@@ -89,7 +89,7 @@ public class VideoPlayerTests
     }
 
     [Fact]
-    public void Playback_speed_stays_between_0_and_10()
+    public void Playback_speed_stays_between_a_quarter_and_10()
     {
         using var f = new VideoFixture(Library(Item("A", TestClips.Clip("a", 100, 10))));
         f.ui.Click(f.Rows()[0]);
@@ -97,10 +97,17 @@ public class VideoPlayerTests
         Assert.Equal(10f, f.video.playbackSpeed);
         Assert.Equal("10x", f.Control("Speed").GetComponent<Label>().text);
         for (int i = 0; i < 14; i++) f.ui.Click(f.Control("Slower"));
-        Assert.Equal(0f, f.video.playbackSpeed);
+        // Slowed all the way down, the video still moves, at a quarter of its speed.
+        Assert.Equal(0.25f, f.video.playbackSpeed);
+        f.ui.Step();
+        Assert.Equal("0.25x", f.Control("Speed").GetComponent<Label>().text);
         double t = f.video.time;
         f.ui.host.Advance(1f);
-        Assert.Equal(t, f.video.time);
+        Assert.InRange(f.video.time - t, 0.15, 0.35);
+        // And back up by halves to the normal speed.
+        f.ui.Click(f.Control("Faster"));
+        f.ui.Click(f.Control("Faster"));
+        Assert.Equal(1f, f.video.playbackSpeed);
     }
 
     [Fact]

@@ -33,6 +33,12 @@ public class WindowTests : IDisposable
         _w.ScreenPoint(((RectTransform)window.transform.Find("Title Bar")).canvasRect.center - new Vector2(120, 0));
 
     static Vector4 Margins(WindowManager w) => new(w.windowRect.offsetMin.X, w.windowRect.offsetMin.Y, w.windowRect.offsetMax.X, w.windowRect.offsetMax.Y);
+    /// <summary>The whole window area but the band at the top that the hint panel takes.</summary>
+    static Vector4 FullscreenMargins(WindowManager w)
+    {
+        Assert.True(w.topInset > 0, "the hint panel keeps no band clear");
+        return new(0, 0, 0, -w.topInset);
+    }
 
     [Fact]
     public void Dragging_the_title_bar_moves_the_window_by_the_pointer_delta()
@@ -79,7 +85,8 @@ public class WindowTests : IDisposable
         if (dx < 0) Assert.Equal(area.xMin, r.xMin, 1);
         if (dx == 0) Assert.Equal(start.x, r.x, 1);
         if (dy > 0) Assert.Equal(area.yMin, r.yMin, 1);
-        if (dy < 0) Assert.Equal(area.yMax, r.yMax, 1);
+        // The top stops below the band the hint panel takes.
+        if (dy < 0) Assert.Equal(area.yMax - window.topInset * _w.scene.Get<Desktop>().canvas.scaleFactor, r.yMax, 1);
         if (dy == 0) Assert.Equal(start.y, r.y, 1);
     }
 
@@ -136,7 +143,7 @@ public class WindowTests : IDisposable
         for (int i = 0; i < presses; i++) _w.ClickAt(at, settle: false);
         _w.host.Advance(0.4f);
         Assert.Equal(fullscreen, window.isFullscreen);
-        if (fullscreen) Assert.Equal(Vector4.Zero, Margins(window));
+        if (fullscreen) Assert.Equal(FullscreenMargins(window), Margins(window));
     }
 
     [Fact]
@@ -149,7 +156,7 @@ public class WindowTests : IDisposable
         _w.Click("Windows/Terminal/Title Bar/Fullscreen");
         _w.host.Advance(0.3f);
         Assert.False(_w.Find("Windows/Terminal/Resize Handle").activeSelf);
-        Assert.Equal(Vector4.Zero, Margins(window));
+        Assert.Equal(FullscreenMargins(window), Margins(window));
 
         _w.Click("Windows/Terminal/Title Bar/Fullscreen");
         _w.host.Advance(0.3f);

@@ -18,6 +18,11 @@ public sealed class SelectableText : Component, IPointerDownHandler, IPointerCli
     public Color selectionColor = UIStyle.accent.WithAlpha(0.35f);
     /// <summary>A click that selected nothing (not a drag, not a double click).</summary>
     public EventList onClick = new();
+    /// <summary>
+    /// For copying a word out of a terminal: blanks at either end of the selection and at the end of each selected
+    /// line are left out, so a drag that starts a little before a word or ends a little past it takes the word alone.
+    /// </summary>
+    public bool trimBlanksAtLineEnds;
 
     public Label label
     {
@@ -26,8 +31,28 @@ public sealed class SelectableText : Component, IPointerDownHandler, IPointerCli
     }
 
     /// <summary>The selection as source indices of the label's text, start before end.</summary>
-    public int selectionStart => Math.Min(Clamp(_caret), Clamp(_anchor));
-    public int selectionEnd => Math.Max(Clamp(_caret), Clamp(_anchor));
+    public int selectionStart
+    {
+        get
+        {
+            int start = Math.Min(Clamp(_caret), Clamp(_anchor)), end = Math.Max(Clamp(_caret), Clamp(_anchor));
+            if (!trimBlanksAtLineEnds) return start;
+            string text = label?.text ?? "";
+            while (start < end && (text[start] == ' ' || text[start] == '\t')) start++;
+            return start;
+        }
+    }
+    public int selectionEnd
+    {
+        get
+        {
+            int start = Math.Min(Clamp(_caret), Clamp(_anchor)), end = Math.Max(Clamp(_caret), Clamp(_anchor));
+            if (!trimBlanksAtLineEnds) return end;
+            string text = label?.text ?? "";
+            while (end > start && (text[end - 1] == ' ' || text[end - 1] == '\t')) end--;
+            return end;
+        }
+    }
     public bool hasSelection => selectionEnd > selectionStart;
     public bool isFocused => gameObject != null && isActiveAndEnabled && gameObject.scene?.events.selected == gameObject;
 
@@ -47,9 +72,17 @@ public sealed class SelectableText : Component, IPointerDownHandler, IPointerCli
                 int src = lay.chars[i].source;
                 sb.Append(text[src]);
                 if (char.IsHighSurrogate(text[src]) && src + 1 < text.Length) sb.Append(text[src + 1]);
+                if (trimBlanksAtLineEnds && text[src] == '\n') TrimBlanksBeforeLineBreak(sb);
             }
             return sb.ToString();
         }
+    }
+
+    static void TrimBlanksBeforeLineBreak(StringBuilder sb)
+    {
+        int blanks = 0;
+        while (sb.Length - 2 - blanks >= 0 && sb[sb.Length - 2 - blanks] is ' ' or '\t') blanks++;
+        if (blanks > 0) sb.Remove(sb.Length - 1 - blanks, blanks);
     }
 
     public void Select(int start, int end)

@@ -387,10 +387,14 @@ public static class PageBuilder
             l.richText = true;
         }
 
-        var download = PageButton(card.transform, "Download", n.caption ?? "Download", ctx, primary: true);
+        // A file downloaded before is offered to open, not to fetch again.
+        bool downloaded = PreferenceStore.GetInt(WebBrowserManager.StateKey(fileName)) == 2;
+        var download = PageButton(card.transform, "Download", downloaded ? DownloadHelper.OpenCaption : n.caption ?? "Download", ctx, primary: true);
         // Only pages that offer files carry the download helper.
         var helper = ctx.downloads ??= ctx.root.AddComponent<DownloadHelper>();
-        download.onClick.AddListener(() => helper.DownloadFile(fileName));
+        // As it says: a button that offered the download still leads to the downloads window once the file is in.
+        if (downloaded) download.onClick.AddListener(() => helper.OpenFile(fileName));
+        else download.onClick.AddListener(() => helper.DownloadFile(fileName));
     }
 
     static void ToolCard(Transform parent, PageNode n, Context ctx)

@@ -31,6 +31,9 @@ public sealed partial class WebBrowserManager
 
     public void DownloadFile(string title)
     {
+        // Opened beside the browser, so the page and its other Download buttons stay in view.
+        if (downloadsWindow != null && !downloadsWindow.isShown)
+            downloadsWindow.PlaceBeside(pageViewer?.gameObject.GetComponentInParent<WindowManager>());
         downloadsWindow?.OpenWindow();
         if (Item(title) != null) return;
         int found = webLibrary?.IndexOfFile(title) ?? -1;

@@ -12,6 +12,13 @@ public sealed partial class WebBrowserManager : Component
     public const string LoadingSequence = "StartLoadingPage";
     public const string WebPrefix = "www.";
     public const string PageHint = "Download all three tools (Airdump, Aireplay, Aircrack)";
+    /// <summary>
+    /// Favourites are kept under this prefix and the address, so no typed address can reach a key of the game's
+    /// own (an address "Password" is stored as "Favorite:Password").
+    /// </summary>
+    public const string FavoritePrefix = "Favorite:";
+
+    public static string FavoriteKey(string address) => FavoritePrefix + address;
 
     public NetworkManager networkManager;
     public WebBrowserLibrary webLibrary;
@@ -133,7 +140,8 @@ public sealed partial class WebBrowserManager : Component
     public void InitializeWebPage()
     {
         if (webLibrary == null || webLibrary.webPages.Count < 3) return;
-        string typed = (urlField?.text ?? "").ToLowerInvariant();
+        string asTyped = urlField?.text ?? "";
+        string typed = asTyped.ToLowerInvariant();
         for (int i = 0; i < webLibrary.webPages.Count; i++)
         {
             if (!Matches(typed, webLibrary.webPages[i])) continue;
@@ -142,7 +150,7 @@ public sealed partial class WebBrowserManager : Component
         }
 
         WebPage shown;
-        bool connected = Connected;
+        bool connected = Connected, search = false;
         if (connected && urlIndex < webLibrary.webPages.Count && Matches(typed, webLibrary.webPages[urlIndex]))
         {
             shown = webLibrary.webPages[urlIndex];
@@ -151,13 +159,20 @@ public sealed partial class WebBrowserManager : Component
         }
         else
         {
-            shown = webLibrary.webPages[connected ? 1 : 2];
+            // Words that are no address are searched for on the home page, as the field's placeholder offers.
+            search = connected && !dirtHelper && !LooksLikeAddress(asTyped);
+            shown = webLibrary.webPages[search ? 0 : connected ? 1 : 2];
             ShowTab(shown, shown.pageURL);
         }
 
         if (currentTabPage != null) { currentTabPage.SetActive(false); GameObject.Destroy(currentTabPage); }
         currentTabPage = shown.pageContent?.Instantiate(pageViewer);
         currentTabPage?.SetActive(true);
+        if (search && currentTabPage?.GetComponentInChildren<PageSearch>(true) is { field: not null } finder)
+        {
+            finder.field.text = asTyped.Trim();
+            finder.Run();
+        }
 
         if (progressBar != null)
         {
@@ -177,6 +192,14 @@ public sealed partial class WebBrowserManager : Component
 
         CheckPreviousActions();
         RefreshFavStatus();
+    }
+
+    /// <summary>One word with a dot in it (or a ":page" of the browser's own): what is typed to reach a page.</summary>
+    public static bool LooksLikeAddress(string text)
+    {
+        text = text.Trim();
+        if (text.Length == 0 || text.IndexOfAny(new[] { ' ', '\t' }) >= 0) return false;
+        return text.StartsWith(':') || text.Contains('.');
     }
 
     void ShowTab(WebPage page, string address)
@@ -265,12 +288,12 @@ public sealed partial class WebBrowserManager : Component
     {
         string address = urlField?.text ?? "";
         if (address.Length == 0) return;
-        if (PreferenceStore.GetString(address, "").Length == 0)
+        if (PreferenceStore.GetString(FavoriteKey(address), "").Length == 0)
         {
             var fav = new FavoriteSite { icon = _shownIcon, title = tabTitle?.text ?? "", url = address };
             favoriteSites.Add(fav);
             AddFavoriteEntry(address, _shownIcon, fav.title, closesWindow: false);
-            PreferenceStore.SetString(address, address);
+            PreferenceStore.SetString(FavoriteKey(address), address);
             favAnimator?.Play("Enable");
         }
         else
@@ -287,7 +310,7 @@ public sealed partial class WebBrowserManager : Component
                     GameObject.Destroy(entry);
                 }
                 favoriteSites.RemoveAt(i);
-                PreferenceStore.DeleteKey(key);
+                PreferenceStore.DeleteKey(FavoriteKey(key));
                 favAnimator?.Play("Disable");
             }
         }
@@ -308,7 +331,7 @@ public sealed partial class WebBrowserManager : Component
         string key = url;
         entry.button.onClick.AddListener(() =>
         {
-            OpenPage(PreferenceStore.GetString(key, ""));
+            OpenPage(PreferenceStore.GetString(FavoriteKey(key), ""));
             if (closesWindow) AnimateFavWindow();
         });
     }
@@ -316,7 +339,7 @@ public sealed partial class WebBrowserManager : Component
     public void RefreshFavStatus()
     {
         if (favAnimator == null || !favAnimator.gameObject.activeInHierarchy) return;
-        favAnimator.Play(PreferenceStore.GetString(urlField?.text ?? "", "").Length == 0 ? "Disable" : "Enable");
+        favAnimator.Play(PreferenceStore.GetString(FavoriteKey(urlField?.text ?? ""), "").Length == 0 ? "Disable" : "Enable");
     }
 
     public void ListFavorites()
@@ -325,11 +348,28 @@ public sealed partial class WebBrowserManager : Component
             for (int i = favsParent.childCount - 1; i >= 0; i--) GameObject.DestroyImmediate(favsParent.GetChild(i).gameObject);
         _favEntries.Clear();
         if (webLibrary == null) return;
+        MoveOldFavorites();
         foreach (var page in webLibrary.webPages)
         {
-            if (PreferenceStore.GetString(page.pageURL, "") != page.pageURL) continue;
+            if (PreferenceStore.GetString(FavoriteKey(page.pageURL), "") != page.pageURL) continue;
             AddFavoriteEntry(page.pageURL, page.pageIcon, page.pageTitle, closesWindow: true);
-            favoriteSites.Add(new FavoriteSite { url = PreferenceStore.GetString(page.pageURL, "") });
+            favoriteSites.Add(new FavoriteSite { url = PreferenceStore.GetString(FavoriteKey(page.pageURL), "") });
+        }
+    }
+
+    /// <summary>
+    /// Earlier versions kept a favourite under its bare address: a library page's address holding itself. Those move
+    /// to the favourites' own keys; no other key is touched, so a game key that an old favourite overwrote stays lost
+    /// but is never deleted here.
+    /// </summary>
+    void MoveOldFavorites()
+    {
+        foreach (var page in webLibrary.webPages)
+        {
+            string url = page.pageURL;
+            if (string.IsNullOrEmpty(url) || PreferenceStore.GetString(url, "") != url) continue;
+            PreferenceStore.SetString(FavoriteKey(url), url);
+            PreferenceStore.DeleteKey(url);
         }
     }
 
@@ -338,7 +378,7 @@ public sealed partial class WebBrowserManager : Component
         foreach (var f in favoriteSites)
         {
             if (_favEntries.Remove(f.url, out var entry)) GameObject.Destroy(entry);
-            PreferenceStore.DeleteKey(f.url);
+            PreferenceStore.DeleteKey(FavoriteKey(f.url));
         }
         favoriteSites.Clear();
         RefreshFavStatus();

@@ -43,10 +43,14 @@ public sealed class CalculatorManager : Component, IKeyHandler
 
     static readonly string[] DigitTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
+    /// <summary>Digits a typed number takes at most: what the display shows at its full size (and more than a float holds).</summary>
+    public const int MaxInputDigits = 9;
+
     public void ButtonNumber(int number)
     {
         if (displayText == null || number < 0 || number > 9) return;
         string digit = DigitTexts[number];
+        if (!pressedOperators && DigitCount(displayText.text) >= MaxInputDigits) return;
         displayText.text = displayText.text != "0" ? displayText.text + digit : digit;
         if (pressedOperators)
         {
@@ -54,6 +58,13 @@ public sealed class CalculatorManager : Component, IKeyHandler
             pressedOperators = false;
             enableDot = true;
         }
+    }
+
+    static int DigitCount(string text)
+    {
+        int n = 0;
+        foreach (char c in text) if (c >= '0' && c <= '9') n++;
+        return n;
     }
 
     public void ButtonDot()

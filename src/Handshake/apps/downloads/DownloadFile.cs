@@ -117,7 +117,6 @@ public sealed class DownloadFile : Component
         updateDownloadBar = false;
         PreferenceStore.SetInt(WebBrowserManager.StateKey(name), 2);
         if (speedText != null) speedText.text = "Done";
-        openHint?.SetActive(true);
         if (enableNotification && downloadNotifier != null)
         {
             downloadNotifier.notificationTitle = name;
@@ -135,9 +134,11 @@ public sealed class DownloadFile : Component
         EndNow();
     }
 
+    // "Open" takes the place of the bar and its figures once they are gone, not over them.
     void EndNow()
     {
         _ended = true;
+        openHint?.SetActive(true);
         if (downloadBar != null) GameObject.Destroy(downloadBar.gameObject);
         if (downloadStatus != null) GameObject.Destroy(downloadStatus.gameObject);
         if (speedText != null) GameObject.Destroy(speedText.gameObject);

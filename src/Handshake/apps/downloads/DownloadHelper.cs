@@ -6,6 +6,8 @@ namespace Handshake;
 public sealed class DownloadHelper : Component
 {
     public const string MissingBrowserLine = "<b>[Download Helper]</b> Cannot find any available Web Browser Manager.";
+    /// <summary>The caption of a page's button for a file already downloaded.</summary>
+    public const string OpenCaption = "Open";
 
     public bool openDownloadsOnStart = true;
     public WebBrowserManager wbm;
@@ -17,6 +19,9 @@ public sealed class DownloadHelper : Component
         if (wbm == null) { Log.Error(MissingBrowserLine); return; }
         if (openDownloadsOnStart) wm = wbm.downloadsWindow;
     }
+
+    /// <summary>Opens a downloaded file in its application, as its item in the downloads window does.</summary>
+    public void OpenFile(string title) => wbm?.OpenDownloadedFile(title);
 
     public void DownloadFile(string title)
     {

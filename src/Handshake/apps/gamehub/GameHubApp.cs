@@ -63,6 +63,18 @@ public static class GameHubApp
         note.managerScript = Component.FindObjectOfType<NotificationManager>(includeInactive: true);
         hub.downloadNotification = note;
 
+        // A game is uninstalled only once the player says so.
+        Action pending = null;
+        var ask = ConfirmDialogs.Create(desktop, "Uninstall Game Dialog", NotificationIcons.Warning, "Uninstall this game?",
+            "It leaves the library and its shortcut goes; you can download it again from the store.", "Uninstall", () => pending?.Invoke(), destructive: true);
+        hub.confirmUninstall = (title, uninstall) =>
+        {
+            pending = uninstall;
+            ask.titleText = "Uninstall " + title + "?";
+            ask.UpdateUI();
+            ask.OpenWindow();
+        };
+
         desktop.AddIcon("Game Hub Icon", "Game Hub", GameHubIcons.Hub, window.OpenWindow);
         go.SetActive(true);
         return hub;

@@ -42,20 +42,29 @@ public sealed class GameHubDownloadItem : Component
     protected override void Update()
     {
         if (downloadBar == null || gameHubManager == null) return;
-        if (gameHubManager.CurrentSpeed() is not { } speed) return;
+        if (gameHubManager.CurrentSpeed() is not { } speed)
+        {
+            // Said as the browser's downloads say it.
+            ShowStatus(paused: true);
+            return;
+        }
         downloadBar.value = downloadBar.value + Time.deltaTime * speed;
         ShowStatus();
         if (downloadBar.value == gameSize) CompleteDownload();
     }
 
-    void ShowStatus()
+    void ShowStatus(bool paused = false)
     {
         if (downloadStatus == null || downloadBar == null) return;
         float v = downloadBar.value;
-        int tenths = (int)MathF.Round(v * 10);
+        // A paused bar shows as its own figure, so the texts change only when it pauses or goes on.
+        int tenths = paused ? -2 : (int)MathF.Round(v * 10);
         if (tenths == _shownTenths) return;
         _shownTenths = tenths;
-        downloadStatus.text = v.ToString("0.0", CultureInfo.InvariantCulture) + _maxText;
+        // Rounded as it was last shown, so the figure itself stands still while paused.
+        downloadStatus.text = paused
+            ? (MathF.Round(v * 10) / 10).ToString("0.0", CultureInfo.InvariantCulture) + _maxText + " \u00B7 " + DownloadFile.PausedText
+            : v.ToString("0.0", CultureInfo.InvariantCulture) + _maxText;
     }
 
     public void CompleteDownload()

@@ -355,7 +355,7 @@ public sealed class GameHubManager : Component
         {
             gameWindowBar?.Play(DownloadingToDownloaded);
             SetClick(playButton, () => LaunchGame(gameName));
-            SetClick(uninstallButon, () => UninstallGame(gameName));
+            SetClick(uninstallButon, () => AskToUninstall(gameName));
             SetClick(createShortcutButton, () => CreateShortcut(gameName));
             SetClick(removeShortcutButton, () => RemoveShortcut(gameName));
             bool hasShortcut = IsTrue(ShortcutKey(gameName));
@@ -507,7 +507,7 @@ public sealed class GameHubManager : Component
         StoreBadge(gameName)?.SetActive(true);
         SetClick(createShortcutButton, () => CreateShortcut(gameName));
         SetClick(removeShortcutButton, () => RemoveShortcut(gameName));
-        SetClick(uninstallButon, () => UninstallGame(gameName));
+        SetClick(uninstallButon, () => AskToUninstall(gameName));
         SetClick(playButton, () => LaunchGame(gameName));
         createShortcutButton?.gameObject.SetActive(true);
         removeShortcutButton?.gameObject.SetActive(false);
@@ -619,6 +619,15 @@ public sealed class GameHubManager : Component
         removeShortcutButton?.gameObject.SetActive(false);
         createShortcutButton?.gameObject.SetActive(true);
         Remove(Child(shortcutParent, gameName));
+    }
+
+    /// <summary>Asks the player before a game is uninstalled (the desktop's dialog); without it the uninstall runs at once.</summary>
+    public Action<string, Action> confirmUninstall;
+
+    void AskToUninstall(string gameName)
+    {
+        if (confirmUninstall != null) confirmUninstall(gameName, () => UninstallGame(gameName));
+        else UninstallGame(gameName);
     }
 
     public void LaunchGame(string gameName)

@@ -313,7 +313,8 @@ public sealed class MessagingManager : Component
     public void ShowChatOnEnable()
     {
         if (helperButton == null || chatList.Count == 0 || !chatList[0].showAtStart) return;
-        if (selectedLayout == null) helperButton.onClick.Invoke();
+        // Opening the window shows the first chat, whichever was open when it closed.
+        helperButton.onClick.Invoke();
         if (selectedLayout == null) return;
         selectedLayout.GetComponent<ChatLayoutParts>().animator.Play(StandardClips.PanelIn);
         // The open chat is seen again.
@@ -480,7 +481,17 @@ public sealed class MessagingManager : Component
         notificationCreator.notificationTitle = chat.fullName;
         notificationCreator.notificationDescription = text;
         notificationCreator.popupDescription = text;
+        // A click on the pop-up opens its chat.
+        string title = chat.chatTitle;
+        notificationCreator.onPopupClick = () => OpenChatFromPopup(title);
         notificationCreator.CreateOnlyPopup();
+    }
+
+    void OpenChatFromPopup(string chatTitle)
+    {
+        // The manager lives apart from its window: the chat list is inside it.
+        chatsParent?.gameObject.GetComponentInParent<WindowManager>()?.OpenWindow();
+        if (chatsParent?.Find(chatTitle)?.gameObject is { } button) OpenChat(button);
     }
 
     public void GetTimeData()

@@ -221,6 +221,7 @@ public static class MusicPlayerApp
         volume.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(140, 20));
         Display(volume, MusicDataDisplay.ObjectType.VOLUME_SLIDER, m);
         keys.Use(play, pause, next, prev, volume);
+        MuteButton.Around(volIcon, volume);
     }
 
     static MusicDataDisplay Display(Component on, MusicDataDisplay.ObjectType type, MusicPlayerManager m)

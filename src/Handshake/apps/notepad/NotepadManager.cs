@@ -104,9 +104,18 @@ public sealed class NotepadManager : Component
         if (deleteButton != null)
         {
             deleteButton.onClick.RemoveAllListeners();
-            deleteButton.onClick.AddListener(() => DeleteAction(button));
+            deleteButton.onClick.AddListener(() => AskToDelete(() => DeleteAction(button)));
         }
         selectionChanged?.Invoke(button);
+    }
+
+    /// <summary>Asks the player before a note goes (the desktop's dialog); without it the delete runs at once.</summary>
+    public Action<Action> confirmDelete;
+
+    void AskToDelete(Action delete)
+    {
+        if (confirmDelete != null) confirmDelete(delete);
+        else delete();
     }
 
     void DeleteAction(GameObject button)

@@ -12,6 +12,6 @@ public sealed class SpeedLabel : Component
     {
         if (player == null || player.playbackSpeed == _shown) return;
         _shown = player.playbackSpeed;
-        GetComponent<Label>().text = _shown.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "x";
+        GetComponent<Label>().text = _shown.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x";
     }
 }

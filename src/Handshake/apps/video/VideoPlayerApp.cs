@@ -178,6 +178,7 @@ public static class VideoPlayerApp
         volume.rectTransform.Place(right, new Vector2(1, 0.5f), new Vector2(-16, 28), new Vector2(140, 20));
         Display(volume, VideoDataDisplay.ObjectType.VOLUME_SLIDER, m);
         keys.Use(play, pause, fwd, back, volume);
+        MuteButton.Around(volIcon, volume);
     }
 
     static void MiniPlayer(RectTransform libraryPage, VideoPlayerManager m, WindowPanelManager tabs)

@@ -155,7 +155,8 @@ public sealed class VideoPlayerManager : Component
         if (libraryAsset == null || videoComponent == null) return;
         int same = libraryAsset.videos.FindIndex(v => v.videoTitle == title);
         if (same >= 0) libraryAsset.videos.RemoveAt(same);
-        libraryAsset.videos.Add(new VideoItem { videoClip = clip, videoTitle = title, excludeFromLibrary = true });
+        // Said where it came from, as the music player names a downloaded song's author.
+        libraryAsset.videos.Add(new VideoItem { videoClip = clip, videoTitle = title, videoDescription = WebBrowserManager.DownloadsAuthor, excludeFromLibrary = true });
         currentClipIndex = libraryAsset.videos.Count - 1;
         videoComponent.source = VideoSource.VideoClip;
         PlayCustomVideo(currentClipIndex);
@@ -179,13 +180,19 @@ public sealed class VideoPlayerManager : Component
     public void IncreasePlaybackSpeed()
     {
         if (videoComponent == null || !videoComponent.canSetPlaybackSpeed) return;
-        videoComponent.playbackSpeed = Math.Clamp(videoComponent.playbackSpeed + 1f, 0f, 10f);
+        float speed = videoComponent.playbackSpeed;
+        // Below normal speed the steps halve (0.25, 0.5, 1); above it they are whole (2, 3 ... 10).
+        videoComponent.playbackSpeed = Math.Clamp(speed < 1f ? speed * 2f : speed + 1f, MinPlaybackSpeed, 10f);
     }
+
+    /// <summary>The slowest speed the controls go to: a video slowed down still moves.</summary>
+    public const float MinPlaybackSpeed = 0.25f;
 
     public void DecreasePlaybackSpeed()
     {
         if (videoComponent == null || !videoComponent.canSetPlaybackSpeed) return;
-        videoComponent.playbackSpeed = Math.Clamp(videoComponent.playbackSpeed - 1f, 0f, 10f);
+        float speed = videoComponent.playbackSpeed;
+        videoComponent.playbackSpeed = Math.Clamp(speed <= 1f ? speed / 2f : speed - 1f, MinPlaybackSpeed, 10f);
     }
 
     protected override void Update()

@@ -26,6 +26,7 @@ public sealed class SetUserInfo : Component
     InputField _own;
     // What the button and the message box show now, so they change only when the check's outcome changes.
     int _shownValid = -1;
+    bool _typed;
 
     protected override void Start()
     {
@@ -71,7 +72,9 @@ public sealed class SetUserInfo : Component
         switch (referenceType)
         {
             case Reference.FIRST_NAME:
-                ShowValidity(um.nameOK && um.lastNameOK);
+                // What the names need is said once the player has typed one, not before.
+                if (!_typed) _typed = AnyTyped();
+                ShowValidity(um.nameOK && um.lastNameOK, tell: _typed);
                 um.nameOK = NameFits(um, _own);
                 if (!um.nameOK) ShowMessage();
                 break;
@@ -84,6 +87,17 @@ public sealed class SetUserInfo : Component
                 break;
         }
     }
+
+    // Into this input or another of its page.
+    bool AnyTyped()
+    {
+        _page ??= gameObject.GetComponents<SetUserInfo>();
+        foreach (var check in _page)
+            if ((check._own?.text.Length ?? 0) > 0) return true;
+        return false;
+    }
+
+    List<SetUserInfo> _page;
 
     static bool NameFits(UserManager um, InputField f)
     {
@@ -111,13 +125,13 @@ public sealed class SetUserInfo : Component
     }
 
     /// <summary>The step's button and message box, from the flags as they stand.</summary>
-    void ShowValidity(bool valid)
+    void ShowValidity(bool valid, bool tell = true)
     {
-        int v = valid ? 1 : 0;
+        int v = valid ? 1 : tell ? 0 : 2;
         if (v == _shownValid) return;
         _shownValid = v;
         if (applyButton != null) applyButton.interactable = valid;
-        if (valid) messageObject?.Play(MessageOut);
+        if (valid || !tell) messageObject?.Play(MessageOut);
         else
         {
             if (messageTextObject != null)

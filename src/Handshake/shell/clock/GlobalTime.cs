@@ -62,6 +62,8 @@ public sealed class GlobalTime : Component
             PreferenceStore.SetFloat(SecondKey, currentSecond);
             PreferenceStore.SetInt(MinuteKey, currentMinute);
             PreferenceStore.SetInt(HourKey, currentHour);
+            // The day too: a clock stored without it would start the next run on day 1 of the month.
+            PreferenceStore.SetInt(DayKey, currentDay);
             PreferenceStore.SetInt(MonthKey, currentMonth);
             PreferenceStore.SetInt(YearKey, currentYear);
             // The digital clock reads the half-day from the store: a first start stores the configured one too.

@@ -24,6 +24,16 @@ public sealed class Desktop : Component
 
     public const float TaskbarHeight = 48f;
 
+    /// <summary>
+    /// An overlay at the top of the screen on a canvas of its own (the hint panel): windows keep out of the band it
+    /// takes, so it never lies over a window's controls.
+    /// </summary>
+    public RectTransform keepClear;
+    /// <summary>Desktop units at the top of the window area that maximised, dragged and opened windows leave clear.</summary>
+    public float windowsTopInset { get; private set; }
+    /// <summary>Room between the kept-clear band and the windows, in pixels.</summary>
+    const float KeepClearGap = 8f;
+
     protected override void OnCreate() => gameObject.scene.Register(this);
     protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
@@ -148,6 +158,7 @@ public sealed class Desktop : Component
 
     protected override void Update()
     {
+        UpdateWindowsTopInset();
         // Pressing anywhere on a window brings it to the front, also on its controls.
         if (Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right))
         {
@@ -155,6 +166,23 @@ public sealed class Desktop : Component
             var window = hit != null ? hit.GetComponentInParent<WindowManager>() : null;
             if (window != null && !window.isTopmost) window.FocusToWindow();
         }
+    }
+
+    // The band follows the overlay's height (a longer hint) and the screen's size; windows move only when it changes.
+    void UpdateWindowsTopInset()
+    {
+        float inset = 0;
+        var overlay = keepClear != null && keepClear.gameObject.activeInHierarchy ? keepClear.canvas : null;
+        if (overlay != null && canvas != null && canvas.scaleFactor > 0)
+        {
+            var r = keepClear.canvasRect;
+            if (r.height > 0) inset = MathF.Ceiling((overlay.pixelSize.Y - r.yMin + KeepClearGap) / canvas.scaleFactor);
+        }
+        if (MathF.Abs(inset - windowsTopInset) < 0.5f) return;
+        windowsTopInset = inset;
+        if (windowsRoot == null) return;
+        for (int i = 0; i < windowsRoot.childCount; i++)
+            windowsRoot.GetChild(i).gameObject.GetComponent<WindowManager>()?.KeepInArea();
     }
 
     /// <summary>

@@ -23,6 +23,8 @@ public static class ConfirmDialogs
         string description, string confirmText, Action confirmed, bool destructive = false)
     {
         var root = GameObject.CreateUI(name, Layer(desktop));
+        // Built while off: the dialog fills in its texts as it comes on, once its parts are there.
+        root.SetActive(false);
         root.rectTransform.Fill();
         // The scrim takes every press meant for the desktop behind it.
         var scrim = root.AddComponent<Image>();
@@ -113,6 +115,7 @@ public static class ConfirmDialogs
         keys.firstSelected = confirm;
         keys.focusOnOpen = true;
         root.AddComponent<ConfirmDialogFront>();
+        root.SetActive(true);
         return dialog;
     }
 

@@ -13,6 +13,8 @@ public sealed class NotificationArea : Component
 {
 
     public const float VisibleTime = 4f, ListWidth = 400, ListHeight = 560;
+    /// <summary>The cracked network's card ends the game: it stays long enough to be read.</summary>
+    public const float CrackedVisibleTime = 10f;
     public const string WelcomeName = "Welcome Notification", CrackedName = "Network Cracked Notification";
     static readonly Color WelcomeColor = Color.Hex("#7CC4FF");
 
@@ -106,7 +108,10 @@ public sealed class NotificationArea : Component
         _crackedShown = true;
         networkCracked.popupDescription = $"Connected to {networkTitle} with the key you recovered.";
         networkCracked.notificationDescription = $"The handshake gave away the key of {networkTitle}. You are on it now.";
-        networkCracked.CreateNotification();
+        float usual = manager.visibleTime;
+        manager.visibleTime = CrackedVisibleTime;
+        try { networkCracked.CreateNotification(); }
+        finally { manager.visibleTime = usual; }
     }
 
     public static NotificationArea Build(Desktop desktop)

@@ -8,6 +8,8 @@ namespace Handshake;
 /// </summary>
 public sealed class NotificationCardParts : Component
 {
+    /// <summary>The card's body, which slides and fades (a pop-up's click lands on it).</summary>
+    public RectTransform content;
     public VectorIcon icon;
     public Label title, description;
     /// <summary>The pop-up's disc behind its icon; none on a list card.</summary>

@@ -37,6 +37,7 @@ public static class NotificationCards
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;
         var parts = card.AddComponent<NotificationCardParts>();
+        parts.content = content.rectTransform;
         parts.header = Header(content.transform, "Icon Parent", 44, new Vector2(16, 0), out parts.icon);
 
         var texts = GameObject.CreateUI("Texts", content.transform);
@@ -117,6 +118,7 @@ public static class NotificationCards
         parts.title = title;
         parts.description = description;
         parts.buttonList = buttons.rectTransform;
+        parts.content = content.rectTransform;
 
         var animator = card.AddComponent<Animator>();
         animator.useUnscaledTime = true;

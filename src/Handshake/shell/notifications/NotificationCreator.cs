@@ -36,6 +36,8 @@ public sealed class NotificationCreator : Component
     public Color notificationColor = new(1, 1, 1, 1);
     public NotificationType notificationType = NotificationType.STANDARD;
     public AudioSource aSource;
+    /// <summary>What a click on a pop-up made now does (it then leaves); none leaves the pop-up to its cross.</summary>
+    public Action onPopupClick;
 
     string shownKey => gameObject.name + ShownSuffix;
     /// <summary>A one-time notification already shown in an earlier run: it removes itself and shows nothing more.</summary>
@@ -110,6 +112,17 @@ public sealed class NotificationCreator : Component
         card.header.color = notificationColor;
         card.title.text = notificationTitle ?? "";
         card.description.text = popupDescription ?? "";
+        if (onPopupClick != null)
+        {
+            var run = onPopupClick;
+            var looks = card.animator;
+            var click = card.content.gameObject.AddComponent<Button>();
+            click.onClick.AddListener(() =>
+            {
+                run();
+                if (looks != null && looks.currentState != "Out") looks.Play("Out");
+            });
+        }
         return true;
     }
 

@@ -12,15 +12,28 @@ public static class SystemCommands
     {
         t.commands.Add(Command("Crash the system (shows the error screen)", "panic", "Kernel panic requested...", () =>
             System(t)?.crash?.CreateBSOD(SystemBuilder.CrashCode)));
-        t.commands.Add(Command("Erase your account, reminders and connection", "reset", "Resetting this computer...", () =>
+        CommandItem reset = null;
+        reset = Command("Erase your account, reminders and connection", "reset", ResettingReply, () =>
         {
             var system = System(t);
-            // The question before the wipe; without it the reset erases at once.
+            // With the question, nothing is reset yet: the reply says where the answer is given.
             var dialog = system?.wipeDialog;
-            if (dialog != null && !dialog.isDestroyed) dialog.OpenWindow();
-            else system?.settings?.WipeUserData();
-        }));
+            if (dialog != null && !dialog.isDestroyed)
+            {
+                reset.feedbackText = AskingReply;
+                dialog.OpenWindow();
+            }
+            else
+            {
+                reset.feedbackText = ResettingReply;
+                system?.settings?.WipeUserData();
+            }
+        });
+        t.commands.Add(reset);
     }
+
+    public const string ResettingReply = "Resetting this computer...";
+    public const string AskingReply = "Erase this computer? Answer in the dialog.";
 
     static SystemSession System(CommanderManager t) => t.isDestroyed ? null : t.gameObject.scene.Get<SystemSession>();
 

@@ -42,9 +42,18 @@ public static class SystemLooks
 
     public static void AddRestartStates(Animator a)
     {
-        a.AddClip(FadeTo(RebootManager.InState, 0.3f, 1f, 0f));
-        // Gone from the pointer once faded; the overlay timer switches it off (again) later.
-        a.AddClip(FadeTo(RebootManager.OutState, 0.4f, 0f, hideAtEnd: true));
+        var fadeIn = FadeTo(RebootManager.InState, 0.3f, 1f, 0f);
+        fadeIn.AtTime(0, o => Gate(o, blocks: true));
+        a.AddClip(fadeIn);
+        // Gone from the pointer once faded; the overlay timer switches it off, 4 s after it came.
+        var fadeOut = FadeTo(RebootManager.OutState, 0.4f, 0f);
+        fadeOut.AtEnd(o => Gate(o, blocks: false));
+        a.AddClip(fadeOut);
+    }
+
+    static void Gate(Animator overlay, bool blocks)
+    {
+        if (overlay.GetComponent<CanvasGroup>() is { } g) g.blocksRaycasts = blocks;
     }
 
     // ---- lock screen: "Clock" (time, date, tap prompt) and "Sign In" (picture, name, password) ----

@@ -84,10 +84,10 @@ public sealed class StartMenu : Component
         powerLabel.rectTransform.Stretch(20, 0, 0, 0);
         powerLabel.alignment = TextAlign.MiddleLeft;
         menu.shutDownDialog = ConfirmDialogs.Create(desktop, "Shut Down Dialog", Icons.Power, "Shut down the computer?",
-            "Open windows close and the screen goes dark. Your notes and settings are kept for next time.", "Shut down",
+            "The screen goes dark until you switch it on again. Open windows come back on their first tab; your notes and settings are kept.", "Shut down",
             () => Run("Shut down", menu.onShutDown));
         menu.restartDialog = ConfirmDialogs.Create(desktop, "Restart Dialog", WindowIcons.Restart, "Restart the computer?",
-            "Open windows close while the computer starts again. Your notes and settings are kept.", "Restart",
+            "The computer starts again. Open windows stay open, back on their first tab; your notes and settings are kept.", "Restart",
             () => Run("Restart", menu.onRestart));
         menu.PowerButton(power.transform, "Shut down", Icons.Power, menu.shutDownDialog.OpenWindow, 0);
         menu.PowerButton(power.transform, "Restart", WindowIcons.Restart, menu.restartDialog.OpenWindow, 1);

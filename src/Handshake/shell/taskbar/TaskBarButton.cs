@@ -36,7 +36,7 @@ public sealed class TaskBarButton : Component, IPointerClickHandler, IPointerEnt
         if (buttonAnimator == null) buttonAnimator = GetComponent<Animator>();
         if (alwaysPinAtStart && !PreferenceStore.HasKey(pinKey)) PreferenceStore.SetString(pinKey, "true");
         isPinned = PreferenceStore.GetString(pinKey, "") == "true";
-        Play(isPinned ? Draw : Hide);
+        Play(RestingState());
         firstTime = false;
         if (disableAtStart) gameObject.SetActive(false);
     }
@@ -44,7 +44,20 @@ public sealed class TaskBarButton : Component, IPointerClickHandler, IPointerEnt
     protected override void OnEnable()
     {
         if (firstTime) return;
-        Play(isPinned ? Draw : Hide);
+        Play(RestingState());
+    }
+
+    /// <summary>
+    /// What the button shows when it (re)starts: its window as it is. A window opened before the button's first
+    /// frame (a game launched from the hub) or still open through a restart keeps its open or minimised mark.
+    /// </summary>
+    string RestingState()
+    {
+        var w = windowManager;
+        string window = w != null && w.gameObject.activeSelf ? w.windowAnimator?.currentState : null;
+        if (window == WindowManager.PanelMinimize) return ActiveToInactive;
+        if (window != null && window != WindowManager.PanelOut) return isPinned ? ClosedToActive : HideToActive;
+        return isPinned ? Draw : Hide;
     }
 
     public void OnPointerClick(PointerEventData e)

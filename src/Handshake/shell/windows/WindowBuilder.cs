@@ -10,7 +10,10 @@ namespace Handshake;
 /// </summary>
 public static class WindowBuilder
 {
-    public const float TitleBarHeight = 36f;
+    /// <summary>Tall enough for title-bar buttons of 28 px at 720p (the desktop is laid out for 1080p).</summary>
+    public const float TitleBarHeight = 44f;
+    /// <summary>A title-bar button's size, its hit area: 28 px and more at 720p.</summary>
+    public static readonly Vector2 TitleButtonSize = new(44, 42);
     public const float CornerRadius = 10f;
     public const float DrawerOpenWidth = 200f, DrawerClosedWidth = 56f;
     public const float ResizeHandleSize = 22f;
@@ -84,7 +87,7 @@ public static class WindowBuilder
         glyph.raycastTarget = false;
 
         var titleLabel = UIBuilder.Label(bar.transform, "Title", title, 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
-        titleLabel.rectTransform.Fill(42, 0, 130, 0);
+        titleLabel.rectTransform.Fill(42, 0, 3 * (TitleButtonSize.X + 4) + 12, 0);
         titleLabel.overflow = TextOverflow.Ellipsis;
         parts.title = titleLabel;
 
@@ -134,7 +137,7 @@ public static class WindowBuilder
     static Button TitleButton(Transform bar, string name, Action<IRenderer, Rect, Color> painter, int slot)
     {
         var b = UIBuilder.IconButton(bar, name, painter);
-        b.rectTransform.AnchorAt(Anchor.Right, new Vector2(34, 28), new Vector2(6 + slot * 38, 0));
+        b.rectTransform.AnchorAt(Anchor.Right, TitleButtonSize, new Vector2(4 + slot * (TitleButtonSize.X + 4), 0));
         var vi = b.GetComponentInChildren<VectorIcon>(includeInactive: true);
         if (vi != null) vi.colorRole = ColorRole.TextSecondary;
         return b;

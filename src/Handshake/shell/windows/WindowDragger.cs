@@ -71,7 +71,9 @@ public sealed class WindowDragger : Component, IBeginDragHandler, IDragHandler, 
         var a = area.rect;
         var o = obj.rect;
         float minX = a.xMin - o.xMin, maxX = a.xMax - o.xMax;
-        float minY = a.yMin - o.yMin, maxY = a.yMax - o.yMax;
+        // The band at the top that the desktop keeps clear (the hint panel) is no part of the area.
+        float top = a.yMax - (wManager?.topInset ?? 0f);
+        float minY = a.yMin - o.yMin, maxY = top - o.yMax;
         // Larger than the area: keep the left and top edges (and so the title bar) inside.
         p.X = MathF.Max(minX, MathF.Min(p.X, maxX));
         p.Y = MathF.Min(maxY, MathF.Max(p.Y, minY));

@@ -100,6 +100,79 @@ public sealed class WindowManager : Component
         if (!enableMobileMode && imageObject != null) imageObject.painter = fullscreenImage;
     }
 
+    Desktop _desktop;
+    /// <summary>Desktop units at the top of the window area this window leaves clear.</summary>
+    public float topInset => (_desktop ??= GetComponentInParent<Desktop>())?.windowsTopInset ?? 0f;
+
+    /// <summary>Moves the window back inside the window area below the kept-clear band (a maximised one fills it).</summary>
+    public void KeepInArea()
+    {
+        if (windowRect == null) return;
+        if (isFullscreen) windowRect.offsetMax = new Vector2(0, -topInset);
+        else windowDragger?.ClampToArea();
+    }
+
+    /// <summary>Down and right of the window opened before, the first time a window opens.</summary>
+    public const float CascadeStep = 48f;
+    bool _placed;
+
+    void Cascade()
+    {
+        _placed = true;
+        if (isFullscreen || windowRect == null || transform.parent == null) return;
+        WindowManager last = null;
+        for (int i = transform.parent.childCount - 1; i >= 0 && last == null; i--)
+        {
+            var w = transform.parent.GetChild(i).gameObject.GetComponent<WindowManager>();
+            if (w != null && w != this && w.isShown && !w.isFullscreen && w.windowRect != null) last = w;
+        }
+        // The first window keeps the place it was built at.
+        if (last == null) return;
+        var me = windowRect.rect;
+        var them = last.windowRect.rect;
+        var q = last.windowRect.localPosition;
+        float left = q.X + them.xMin + CascadeStep, top = q.Y + them.yMax - CascadeStep;
+        // Run off the area's right or bottom edge: the cascade starts again at the top left.
+        if (transform.parent is RectTransform parent && (left + me.width > parent.rect.xMax || top - me.height < parent.rect.yMin))
+        {
+            left = parent.rect.xMin + CascadeStep;
+            top = parent.rect.yMax - topInset - CascadeStep;
+        }
+        windowRect.localPosition = new Vector3(left - me.xMin, top - me.yMax, windowRect.localPosition.Z);
+    }
+
+    /// <summary>
+    /// Moves the window next to <paramref name="other"/>, tops level: to its right when there is room, else to its
+    /// left. When the two fit side by side only with <paramref name="other"/> moved, it moves over; else this window
+    /// goes against the area's right edge.
+    /// </summary>
+    public void PlaceBeside(WindowManager other, float gap = 16f)
+    {
+        if (!_setUp) SetupWindow();
+        _placed = true;
+        if (other == null || other == this || isFullscreen || windowRect?.parent is not RectTransform parent || other.windowRect == null) return;
+        var area = parent.rect;
+        var me = windowRect.rect;
+        var them = other.windowRect.rect;
+        var q = other.windowRect.localPosition;
+        float left = q.X + them.xMin, right = q.X + them.xMax;
+        bool fitsEitherSide = right + gap + me.width <= area.xMax || left - gap - me.width >= area.xMin;
+        if (!fitsEitherSide && !other.isFullscreen && them.width + gap + me.width <= area.width)
+        {
+            // Make room: the other window slides left just enough.
+            float shift = right + gap + me.width - area.xMax;
+            other.windowRect.localPosition = q = new Vector3(q.X - shift, q.Y, q.Z);
+            left -= shift;
+            right -= shift;
+        }
+        float x = right + gap + me.width <= area.xMax ? right + gap
+            : left - gap - me.width >= area.xMin ? left - gap - me.width
+            : area.xMax - me.width;
+        var p = windowRect.localPosition;
+        windowRect.localPosition = new Vector3(x - me.xMin, q.Y + them.yMax - me.yMax, p.Z);
+        windowDragger?.ClampToArea();
+    }
+
     Animator FindContentAnimator() => transform.Find("Content")?.GetComponent<Animator>();
 
     void RestoreDrawer(bool emptyCollapses)
@@ -125,6 +198,9 @@ public sealed class WindowManager : Component
         if (!_setUp) SetupWindow();
         StopSequence(DisableObjectSequence);
         gameObject.SetActive(true);
+        if (!_placed) Cascade();
+        // Always wholly inside the window area: above the taskbar, below the kept-clear band.
+        if (!isFullscreen) windowDragger?.ClampToArea();
         string state = windowAnimator?.currentState;
         if (state != PanelFullscreen && state != PanelNormalize)
         {
@@ -220,7 +296,7 @@ public sealed class WindowManager : Component
         windowAnimator?.Play(PanelFullscreen);
         var from = Margins();
         windowRect.offsetMin = Vector2.Zero;
-        windowRect.offsetMax = Vector2.Zero;
+        windowRect.offsetMax = new Vector2(0, -topInset);
         isNormalized = false;
         isFullscreen = true;
         if (windowResize != null) windowResize.gameObject.SetActive(false);

@@ -48,7 +48,8 @@ public sealed class GameWindowTemplate
         session.bestKey = _item.gameTitle + HubGameSession.BestSuffix;
         session.accent = _item.style.primary;
 
-        session.scoreText = Chip(hud, "Score", 0, out _);
+        // A time is labelled as one.
+        session.scoreText = Chip(hud, session.scoreCaption, 0, out _);
         session.bestText = Chip(hud, "Best", 1, out _);
         var again = UIBuilder.Button(hud, "New Game", "New game");
         again.rectTransform.AnchorAt(Anchor.Right, new Vector2(112, 36), new Vector2(16, 0));

@@ -31,6 +31,8 @@ public abstract class HubGameSession : Component
     protected virtual bool realTime => false;
     /// <summary>A lower score is better (a time).</summary>
     protected virtual bool lowerIsBetter => false;
+    /// <summary>What the score is called on the score bar and the game-over card ("Time" for a time).</summary>
+    public string scoreCaption => lowerIsBetter ? "Time" : "Score";
 
     bool _userPaused, _started;
     int _shownScore = int.MinValue, _shownBest = int.MinValue;
@@ -132,7 +134,7 @@ public abstract class HubGameSession : Component
         if (isOver)
         {
             overlayTitle.text = _overTitle ?? "Game over";
-            overlayText.text = "Score " + FormatScore(score) + "   ·   Best " + (best == 0 && lowerIsBetter ? "–" : FormatScore(best)) + "\nPress R or Enter to play again";
+            overlayText.text = scoreCaption + " " + FormatScore(score) + "   ·   Best " + (best == 0 && lowerIsBetter ? "–" : FormatScore(best)) + "\nPress R or Enter to play again";
             overlayButton.GetComponentInChildren<Label>(true).text = "Play again";
         }
         else
