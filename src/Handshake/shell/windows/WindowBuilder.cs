@@ -11,9 +11,9 @@ namespace Handshake;
 public static class WindowBuilder
 {
     /// <summary>Tall enough for title-bar buttons of 28 px at 720p (the desktop is laid out for 1080p).</summary>
-    public const float TitleBarHeight = 44f;
+    public const float TitleBarHeight = 45f;
     /// <summary>A title-bar button's size, its hit area: 28 px and more at 720p.</summary>
-    public static readonly Vector2 TitleButtonSize = new(44, 42);
+    public static readonly Vector2 TitleButtonSize = new(45, 42);
     public const float CornerRadius = 10f;
     public const float DrawerOpenWidth = 200f, DrawerClosedWidth = 56f;
     public const float ResizeHandleSize = 22f;
