@@ -21,6 +21,8 @@ public static class GameScene
         var clock = clockGo.AddComponent<GlobalTime>();
 
         var desktop = Desktop.Build(clock);
+        // Advertising, store links and sharing, around the desktop.
+        var services = ServicesBuilder.Build(managers.transform, desktop);
 
         // The core loop, in the order its parts start: the terminal greets and switches itself off, the hint line
         // shows its first hint, the networks are drawn, and the tools put earlier unlocks back into the terminal.
@@ -28,7 +30,6 @@ public static class GameScene
         TerminalBuilder.Build(desktop, hacking, out var terminalWindow);
         InstructionsBuilder.Build(desktop);
         NetworkPanelBuilder.Build(desktop, hacking);
-        new GameObject("Ads", hacking).AddComponent<Ads_Script>();
         HackingBuilder.BuildTools(hacking);
         desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
 
@@ -46,6 +47,7 @@ public static class GameScene
         UserManager.instance?.onLogin.AddListener(() => NotificationArea.instance?.ShowWelcome());
 
         roomSession = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
+        services.stage.homeMenu = roomSession?.game.startPanel;
     }
 
     /// <summary>
