@@ -19,6 +19,8 @@ public static class GameScene
         var clock = clockGo.AddComponent<GlobalTime>();
 
         var desktop = Desktop.Build(clock);
+        // Advertising, store links and sharing, around the desktop.
+        var services = ServicesBuilder.Build(managers.transform, desktop);
 
         // The core loop, in the order its parts start: the terminal greets and switches itself off, the hint line
         // shows its first hint, the networks are drawn, and the tools put earlier unlocks back into the terminal.
@@ -26,7 +28,6 @@ public static class GameScene
         TerminalBuilder.Build(desktop, hacking, out var terminalWindow);
         InstructionsBuilder.Build(desktop);
         NetworkPanelBuilder.Build(desktop, hacking);
-        new GameObject("Ads", hacking).AddComponent<Ads_Script>();
         HackingBuilder.BuildTools(hacking);
         desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
 
@@ -45,7 +46,9 @@ public static class GameScene
         // The first sign-in on this computer is welcomed, once ever.
         system.user?.onLogin.AddListener(() => scene.Get<NotificationArea>()?.ShowWelcome());
 
-        if (!skipRoom) scene.Register(RoomScene.Build(desktop.canvas, entry));
+        var room = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
+        if (room != null) scene.Register(room);
+        services.stage.homeMenu = room?.game.startPanel;
     }
 
     /// <summary>

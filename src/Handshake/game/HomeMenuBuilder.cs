@@ -11,6 +11,8 @@ public static class HomeMenuBuilder
 {
     public const string Title = "HANDSHAKE";
     public const string Tagline = "Crack the network next door — from your bedroom.";
+    /// <summary>Width of the menu's side panel; the room shows to its right.</summary>
+    public const float SideWidth = 700;
 
     public static HomeScene Build(GameManager game, out PanelAnimations animations)
     {
@@ -32,7 +34,7 @@ public static class HomeMenuBuilder
         side.rectTransform.anchorMin = new Vector2(0, 0);
         side.rectTransform.anchorMax = new Vector2(0, 1);
         side.rectTransform.pivot = new Vector2(0, 0.5f);
-        side.rectTransform.sizeDelta = new Vector2(700, 0);
+        side.rectTransform.sizeDelta = new Vector2(SideWidth, 0);
         side.rectTransform.anchoredPosition = Vector2.Zero;
         var sideImg = side.AddComponent<Image>();
         sideImg.color = Theme.background.WithAlpha(0.88f);
@@ -58,6 +60,8 @@ public static class HomeMenuBuilder
         tag.alignment = TextAlign.MiddleLeft;
 
         var home = root.AddComponent<HomeScene>();
+        // Share sends the game's own card (painted when first shared).
+        home.icon = new ShareCard();
 
         // Main buttons.
         var start = MenuButton(side.transform, "Start", "Start", primary: true, y: -430, icon: MenuIcons.Play);
@@ -159,7 +163,7 @@ public static class HomeMenuBuilder
         shade.raycastTarget = true;
 
         var card = GameObject.CreateUI("Card", panel.transform);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 470));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 544));
         var cardImg = card.AddComponent<Image>();
         cardImg.color = Theme.window;
         cardImg.cornerRadius = 16;
@@ -171,35 +175,21 @@ public static class HomeMenuBuilder
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
 
-        var musicRow = GameObject.CreateUI("Music Row", card.transform);
-        musicRow.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -110), new Vector2(560, 64));
-        var rowBg = musicRow.AddComponent<Image>();
-        rowBg.color = Theme.field;
-        rowBg.cornerRadius = 12;
-        var rowLabel = UIBuilder.Label(musicRow.transform, "Label", "Music and sounds", 22, Theme.text);
-        rowLabel.rectTransform.Stretch(20, 0, 160, 0);
-        rowLabel.alignment = TextAlign.MiddleLeft;
-        var sw = UIBuilder.Button(musicRow.transform, "Switch", "", primary: true);
-        sw.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(110, 42));
-        var swLabel = sw.GetComponentInChildren<Label>(includeInactive: true);
-        swLabel.fontStyle = FontStyle.Bold;
-        var swImg = sw.GetComponent<Image>();
-        void Show()
-        {
-            bool on = GlobalValues.isMusicOn;
-            swLabel.text = on ? "On" : "Off";
-            swImg.color = on ? Theme.accent : Theme.hover;
-            sw.normalColor = swImg.color;
-            swLabel.color = on ? Theme.accentText : Theme.textSecondary;
-        }
-        Show();
-        sw.onClick.AddListener(() => { home.musicFunction(); Show(); });
+        var showMusic = SwitchRow(card.transform, "Music Row", "Music and sounds", -110, () => GlobalValues.isMusicOn, home.musicFunction);
         // The round music button changes the switch too.
-        home.musicChanged += Show;
+        home.musicChanged += showMusic;
+        // Advertisements: the player's choice is kept; the run may still keep them away (a headless run).
+        SwitchRow(card.transform, "Ads Row", "Advertisements", -184, () => GlobalValues.playerWantsAds, () =>
+        {
+            SoundManager.instance?.PlaySound(SoundType.Click);
+            bool wanted = !GlobalValues.playerWantsAds;
+            if (Ads_Script.current != null) Ads_Script.current.SetPlayerChoice(wanted);
+            else GlobalValues.playerWantsAds = wanted;
+        });
 
         var help = UIBuilder.Label(card.transform, "Controls",
             "<b>Controls</b>\nWASD or arrow keys — walk\nMouse (click to capture) or drag — look around\nTab — walk to the desk   ·   E — use the computer\nEsc — release the mouse", 19, Theme.textSecondary);
-        help.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -200), new Vector2(560, 160));
+        help.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -274), new Vector2(560, 160));
         help.alignment = TextAlign.UpperLeft;
         help.wrap = true;
         help.richText = true;
@@ -210,5 +200,34 @@ public static class HomeMenuBuilder
         close.GetComponentInChildren<Label>(includeInactive: true).fontStyle = FontStyle.Bold;
         close.normalColor = Theme.accent;
         return panel;
+    }
+
+    /// <summary>A row with a label and an On/Off switch showing <paramref name="read"/>; returns what redraws the switch.</summary>
+    static Action SwitchRow(Transform card, string name, string text, float y, Func<bool> read, Action flip)
+    {
+        var row = GameObject.CreateUI(name, card);
+        row.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, y), new Vector2(560, 64));
+        var rowBg = row.AddComponent<Image>();
+        rowBg.color = Theme.field;
+        rowBg.cornerRadius = 12;
+        var rowLabel = UIBuilder.Label(row.transform, "Label", text, 22, Theme.text);
+        rowLabel.rectTransform.Stretch(20, 0, 160, 0);
+        rowLabel.alignment = TextAlign.MiddleLeft;
+        var sw = UIBuilder.Button(row.transform, "Switch", "", primary: true);
+        sw.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(110, 42));
+        var swLabel = sw.GetComponentInChildren<Label>(includeInactive: true);
+        swLabel.fontStyle = FontStyle.Bold;
+        var swImg = sw.GetComponent<Image>();
+        void Show()
+        {
+            bool on = read();
+            swLabel.text = on ? "On" : "Off";
+            swImg.color = on ? Theme.accent : Theme.hover;
+            sw.normalColor = swImg.color;
+            swLabel.color = on ? Theme.accentText : Theme.textSecondary;
+        }
+        Show();
+        sw.onClick.AddListener(() => { flip(); Show(); });
+        return Show;
     }
 }

@@ -43,19 +43,19 @@ public sealed class HomeScene : Component
     public void ShareUs()
     {
         Click();
-        StoreLinks.ShareScreenshotWithText(icon, isFB: false);
+        Sharing.sharing?.ShareScreenshotWithText(icon, isFB: false);
     }
 
     public void likeUs()
     {
         Click();
-        StoreLinks.OpenURL(StoreLinks.getlikeUsLink());
+        LaunchURL.Open(gameObject.scene, MostUsedMethod.Instance.getlikeUsLink());
     }
 
     public void rateUs()
     {
         Click();
-        StoreLinks.OpenURL(StoreLinks.getRateUsLink());
+        LaunchURL.Open(gameObject.scene, MostUsedMethod.Instance.getRateUsLink());
     }
 
     public void musicFunction()

@@ -22,7 +22,7 @@ public sealed class HomeAndSoundTests : IDisposable
         int clicks = _world.Played("click");
         _world.Click("Home Menu/Side/Extras/Share");
         Assert.Equal(clicks + 1, _world.Played("click"));
-        Assert.Equal("share", StoreLinks.requests[^1]);
+        Assert.True(File.Exists(Path.Combine(_world.dataDir, "screenshot.png")));
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class HomeAndSoundTests : IDisposable
         _world.Key(Key.E);
         Assert.Equal(clicks, _world.Played("click"));
         Assert.Equal(GameManager.LoginHint, _world.hint);
-        Assert.Equal(2, StoreLinks.requests.Count(r => r.StartsWith("open ")));
+        Assert.Equal(2, _world.linksOpened.Count);
 
         _world.Restart();
         Assert.False(SoundManager.instance.backgroundAudioSource.isPlaying);

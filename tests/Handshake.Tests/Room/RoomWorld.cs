@@ -24,7 +24,6 @@ public sealed class RoomWorld : IDisposable
     {
         this.entry = entry;
         hands = new Player(() => host);
-        StoreLinks.requests.Clear();
         _run = new HostRun(new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-room-" + Guid.NewGuid().ToString("N")),
@@ -33,13 +32,21 @@ public sealed class RoomWorld : IDisposable
         });
         try { GameLauncher.Boot(_run, seed: null, skipRoom: false, entry); }
         catch { _run.Dispose(); throw; }
+        UseStandInOpener();
         host.Step();
     }
+
+    /// <summary>The links the game handed to the system's opener (a stand-in here: no browser starts).</summary>
+    public readonly List<string> linksOpened = new();
+
+    void UseStandInOpener() =>
+        Platform.Of(scene).startProcess = info => { linksOpened.Add(info.ArgumentList[0]); return true; };
 
     /// <summary>Quits (saving the store) and starts again on the same data folder.</summary>
     public void Restart()
     {
         Assert.True(_run.Restart());
+        UseStandInOpener();
         host.Step();
     }
 

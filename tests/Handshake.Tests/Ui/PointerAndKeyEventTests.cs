@@ -169,15 +169,10 @@ public sealed class PointerAndKeyEventTests : IDisposable
     [InlineData("", false)]
     public void Only_web_links_reach_the_system_opener_without_a_shell(string url, bool opened)
     {
-        var saved = LaunchURL.start;
         var started = new List<ProcessStartInfo>();
-        LaunchURL.start = info => { started.Add(info); return true; };
-        try
-        {
-            var go = new GameObject("Link");
-            go.AddComponent<LaunchURL>().OpenURL(url);
-        }
-        finally { LaunchURL.start = saved; }
+        Platform.Of(_ui.scene).startProcess = info => { started.Add(info); return true; };
+        var go = new GameObject("Link");
+        go.AddComponent<LaunchURL>().OpenURL(url);
         Assert.Equal(opened ? 1 : 0, started.Count);
         if (!opened)
         {

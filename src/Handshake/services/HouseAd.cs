@@ -1,0 +1,97 @@
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// One house advertisement: the game advertising its own content. The banner shows its icon, title and line; the
+/// full-screen formats add its picture and body. Its button opens a desktop application or, for an offer, asks for
+/// a rewarded video.
+/// </summary>
+public sealed class HouseAd
+{
+    public string name;
+    public string title;
+    /// <summary>A few words, for the banner.</summary>
+    public string line;
+    /// <summary>A few sentences, for the full-screen formats.</summary>
+    public string body;
+    public string callToAction;
+    public Action<IRenderer, Rect, Color> icon;
+    public Color tint;
+    /// <summary>The desktop application (its label) the button opens, or null.</summary>
+    public string appLabel;
+    /// <summary>The button asks for a rewarded video instead of opening an application.</summary>
+    public bool offersReward;
+    /// <summary>The clip a rewarded video plays, a file of "content/video/".</summary>
+    public string videoFile;
+
+    public override string ToString() => name;
+}
+
+/// <summary>What the house network has to show, per format.</summary>
+public static class HouseAds
+{
+    public static readonly Reward ProWallpaper = new("Pro wallpaper", 1);
+
+    public static readonly HouseAd GameHub = new()
+    {
+        name = "Game Hub",
+        title = "Game Hub",
+        line = "Snake, 2048 and more",
+        body = "Install a game from the Game Hub and play it in a window between two hacks. Your best scores are kept.",
+        callToAction = "Open Game Hub",
+        icon = Handshake.GameHubIcons.Hub,
+        tint = Color.Hex("#7CC4FF"),
+        appLabel = "Game Hub",
+    };
+
+    public static readonly HouseAd Music = new()
+    {
+        name = "Music",
+        title = "Music",
+        line = "Calm tracks for hacking",
+        body = "From Morning Tea to Night Shift, the Music app plays the game's own soundtrack, in order or shuffled.",
+        callToAction = "Open Music",
+        icon = MusicPlayerApp.DrawIcon,
+        tint = Color.Hex("#C3A6FF"),
+        appLabel = MusicPlayerApp.Title,
+    };
+
+    public static readonly HouseAd Videos = new()
+    {
+        name = "Videos",
+        title = "Videos",
+        line = "Short films for every break",
+        body = "Night drives, sunsets at sea and a quick pasta: the Videos app has short films for every break.",
+        callToAction = "Open Videos",
+        icon = VideoPlayerApp.DrawIcon,
+        tint = Color.Hex("#FFB86C"),
+        appLabel = VideoPlayerApp.Title,
+        videoFile = "sunset-waves.avi",
+    };
+
+    public static readonly HouseAd Pro = new()
+    {
+        name = "Handshake Pro",
+        title = "Handshake Pro",
+        line = "A wallpaper for one video",
+        body = "Deep night colours with a mint glow: the Pro wallpaper is yours for watching one short advertisement.",
+        callToAction = "Watch video",
+        icon = Icons.Logo,
+        tint = Color.Hex("#3DDC97"),
+        offersReward = true,
+    };
+
+    static readonly HouseAd[] Banners = { Pro, GameHub, Music };
+    static readonly HouseAd[] Interstitials = { GameHub, Music, Videos };
+    static readonly HouseAd[] RewardedVideos = { Videos };
+    static readonly HouseAd[] RewardedInterstitials = { Pro };
+
+    public static IReadOnlyList<HouseAd> For(AdFormat format) => format switch
+    {
+        AdFormat.Banner => Banners,
+        AdFormat.Interstitial => Interstitials,
+        AdFormat.Rewarded => RewardedVideos,
+        _ => RewardedInterstitials,
+    };
+}
