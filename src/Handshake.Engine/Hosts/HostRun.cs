@@ -14,6 +14,8 @@ public sealed class HostSettings
     public bool headless = true;
     /// <summary>The content folder the run reads (null: the one beside the program).</summary>
     public string contentRoot;
+    /// <summary>Settings from outside for this run in place of the process environment's (see <see cref="RunServices.Variable"/>).</summary>
+    public Dictionary<string, string> variables;
     /// <summary>Opens the sound device (only for a window run; otherwise sounds are recorded, not played).</summary>
     public bool audioDevice;
     public int width = 1280, height = 720;
@@ -54,6 +56,7 @@ public sealed class HostRun : IDisposable
     {
         this.settings = settings ?? new HostSettings();
         services.contentRoot = this.settings.contentRoot;
+        services.variables = this.settings.variables;
         services.log.toStandardError = this.settings.logToStandardError;
         _tickStore = () => services.preferences.Tick(scene?.clock.unscaledTime ?? 0);
         var previous = RunServices.currentOrNull;

@@ -105,6 +105,16 @@ public sealed class RunServices
     /// <summary>The content folder this run reads (null: the one beside the program).</summary>
     public string contentRoot;
 
+    /// <summary>Variables the run was started with in place of the process environment's (null: none).</summary>
+    public IReadOnlyDictionary<string, string> variables;
+
+    /// <summary>
+    /// A setting from outside the game for this run: the run's own variable when it has one, else the process
+    /// environment's. Tests give each run its own, so two runs side by side never see each other's.
+    /// </summary>
+    public string Variable(string name) =>
+        variables != null && variables.TryGetValue(name, out var v) ? v : Environment.GetEnvironmentVariable(name);
+
     // ---- the game's services ----
 
     /// <summary>The game's service of that type in this run, or null.</summary>

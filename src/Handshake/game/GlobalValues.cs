@@ -13,8 +13,9 @@ public static class GlobalValues
     /// <summary>The player's advertising switch in the store: 1 shows advertisements, 0 does not; absent counts as on.</summary>
     public const string AdsKey = "showAds";
     /// <summary>
-    /// Advertising for one run, from outside: "on" or "off". Without it a window run shows advertisements and a
-    /// headless run (tests, scripts) does not, so nothing covers what a script clicks unless it asks for them.
+    /// Advertising for one run, from outside: "on" or "off". Without it a player's window run shows advertisements,
+    /// and a headless run or a scripted one (tests, scripts) does not, so nothing covers what a script clicks unless
+    /// it asks for them.
     /// </summary>
     public const string AdsVariable = "HANDSHAKE_ADS";
 
@@ -55,13 +56,14 @@ public static class GlobalValues
     /// </summary>
     public static bool AdsWanted() => isAdsOn && playerWantsAds && RunAllowsAds();
 
-    /// <summary>Whether the run allows advertisements: as <see cref="AdsVariable"/> says, else only with a window.</summary>
+    /// <summary>Whether the run allows advertisements: as <see cref="AdsVariable"/> says, else only in a player's window.</summary>
     public static bool RunAllowsAds()
     {
-        string run = Environment.GetEnvironmentVariable(AdsVariable)?.Trim().ToLowerInvariant();
+        string run = RunServices.current.Variable(AdsVariable)?.Trim().ToLowerInvariant();
         if (run is "on" or "1" or "true") return true;
         if (run is "off" or "0" or "false") return false;
-        return !Application.isHeadless;
+        // A script plays as a player would but clicks where it was told: nothing may cover that unless it asks.
+        return !Application.isHeadless && Application.host?.driver == null;
     }
 
     /// <summary>The music switch, kept in the store as 1 or 0; absent counts as on. It also silences the interface sounds.</summary>

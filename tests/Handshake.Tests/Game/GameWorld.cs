@@ -27,7 +27,7 @@ public sealed class GameWorld : IDisposable
     /// boot and the lock screen; tests of those pass false. Without <paramref name="seed"/> the draws repeat
     /// <see cref="DefaultSeed"/>'s, so a test cannot pass or fail by chance.
     /// </summary>
-    public GameWorld(int? seed = null, bool loggedIn = true, string contentRoot = null)
+    public GameWorld(int? seed = null, bool loggedIn = true, string contentRoot = null, Dictionary<string, string> variables = null)
     {
         seed ??= DefaultSeed;
         _loggedIn = loggedIn;
@@ -37,6 +37,7 @@ public sealed class GameWorld : IDisposable
             dataDir = Path.Combine(Path.GetTempPath(), "hs-game-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
             contentRoot = contentRoot,
+            variables = variables,
         }, seed, skipRoom: true);
         BeforeFirstFrame();
         host.Step();

@@ -20,7 +20,7 @@ public sealed class RoomWorld : IDisposable
     public InputState input => host.input;
     public RoomSession room => scene.Get<RoomSession>();
 
-    public RoomWorld(EntryMode entry = EntryMode.Fade, float timeStep = 1f / 60f)
+    public RoomWorld(EntryMode entry = EntryMode.Fade, float timeStep = 1f / 60f, Dictionary<string, string> variables = null)
     {
         this.entry = entry;
         hands = new Player(() => host);
@@ -29,6 +29,7 @@ public sealed class RoomWorld : IDisposable
             dataDir = Path.Combine(Path.GetTempPath(), "hs-room-" + Guid.NewGuid().ToString("N")),
             deleteDataDirAtEnd = true,
             timeStep = timeStep,
+            variables = variables,
         });
         try { GameLauncher.Boot(_run, seed: null, skipRoom: false, entry); }
         catch { _run.Dispose(); throw; }

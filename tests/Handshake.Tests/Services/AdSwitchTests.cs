@@ -27,7 +27,7 @@ public sealed class AdSwitchTests : IDisposable
         Assert.False(bannerUp);
         Assert.Equal(0, PreferenceStore.GetInt(GlobalValues.AdsKey, 1));
 
-        using (new AdsForRun("on")) _world.Restart();
+        _world.Restart();
         _world.Wait(network.loadSeconds + 0.05f);
         Assert.False(Ads_Script.current.adsOn);
         Assert.Equal(0, network.requestCount);

@@ -4,26 +4,16 @@ using Handshake.Tests.Room;
 namespace Handshake.Tests.Services;
 
 /// <summary>
-/// Asks the runs made inside it for advertisements (or not), as a script would with the environment variable; the
-/// variable goes back to what it was when disposed. Runs read it while their scene is built.
+/// Runs that ask for advertisements, as a script would with the environment variable: the variable is the run's own,
+/// so runs of other tests side by side keep theirs.
 /// </summary>
-public sealed class AdsForRun : IDisposable
+public static class AdsForRun
 {
-    readonly string _prior = Environment.GetEnvironmentVariable(GlobalValues.AdsVariable);
-
-    public AdsForRun(string value) => Environment.SetEnvironmentVariable(GlobalValues.AdsVariable, value);
-
-    public void Dispose() => Environment.SetEnvironmentVariable(GlobalValues.AdsVariable, _prior);
+    static Dictionary<string, string> On => new() { [GlobalValues.AdsVariable] = "on" };
 
     /// <summary>The desktop, signed in, with advertisements on.</summary>
-    public static GameWorld Desktop()
-    {
-        using (new AdsForRun("on")) return new GameWorld();
-    }
+    public static GameWorld Desktop() => new(variables: On);
 
     /// <summary>The room with the home menu, with advertisements on.</summary>
-    public static RoomWorld Room()
-    {
-        using (new AdsForRun("on")) return new RoomWorld();
-    }
+    public static RoomWorld Room() => new(variables: On);
 }
