@@ -116,6 +116,8 @@ public sealed class Animator : Component
         if (!_running) return;
         if (_pendingStart) Begin();
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        // With less motion a short transition lands at once; loops and long clips keep time.
+        if (!_clip.loop && _length <= RunServices.reducedMotionLimit && gameObject.scene.services.reducedMotion) { Advance(_length); return; }
         Advance(dt * (speed > 0f ? speed : 0f));
     }
 

@@ -100,6 +100,17 @@ public sealed class RunServices
         paletteChanged?.Invoke();
     }
 
+    // ---- motion ----
+
+    /// <summary>
+    /// The player asked for less motion: short transitions (clips and tweens up to <see cref="reducedMotionLimit"/>
+    /// seconds) jump to their end; longer choreographies, loops and waits keep their timing.
+    /// </summary>
+    public bool reducedMotion;
+
+    /// <summary>The longest clip or tween that reduced motion cuts short, in seconds.</summary>
+    public const float reducedMotionLimit = 0.6f;
+
     // ---- content ----
 
     /// <summary>The content folder this run reads (null: the one beside the program).</summary>

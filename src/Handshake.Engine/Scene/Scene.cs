@@ -211,7 +211,7 @@ public sealed class Scene
         RunFrameLoop(_updating, late: false);
         RunStarts();
         StepSequences(SequencePhase.Update);
-        tweens.Update(clock.deltaTime, clock.unscaledDeltaTime);
+        tweens.Update(clock.deltaTime, clock.unscaledDeltaTime, services.reducedMotion);
 
         RunFrameLoop(_lateUpdating, late: true);
         // Canvases made or changed during the frame are sized before anything is laid out or drawn.

@@ -72,7 +72,7 @@ public abstract class Tween
     /// <summary>Applies the value at an eased fraction; at exactly 1 it must apply the target value exactly.</summary>
     protected abstract void Apply(float eased);
 
-    internal void Step(float dt)
+    internal void Step(float dt, bool reducedMotion = false)
     {
         if (TargetLife.IsGone(target) || TargetLife.IsGone(_driven)) { isRunning = false; return; }
         try
@@ -89,7 +89,9 @@ public abstract class Tween
                 hasStarted = true;
                 Begin();
             }
-            _elapsed += dt;
+            // With less motion a short tween lands at once (its delay still counts).
+            if (reducedMotion && duration <= RunServices.reducedMotionLimit) _elapsed = duration;
+            else _elapsed += dt;
             progress = duration <= 0f ? 1f : MathF.Min(1f, _elapsed / duration);
             Apply(Easing.Evaluate(ease, progress));
             _onUpdate?.Invoke(progress);

@@ -31,7 +31,7 @@ public sealed class TweenRunner
         return tween;
     }
 
-    public void Update(float scaledDelta, float unscaledDelta)
+    public void Update(float scaledDelta, float unscaledDelta, bool reducedMotion = false)
     {
         _updating = true;
         try
@@ -40,7 +40,7 @@ public sealed class TweenRunner
             for (int i = 0; i < n && i < _tweens.Count; i++)
             {
                 var t = _tweens[i];
-                if (t.isRunning) t.Step(t.unscaled ? unscaledDelta : scaledDelta);
+                if (t.isRunning) t.Step(t.unscaled ? unscaledDelta : scaledDelta, reducedMotion);
             }
         }
         finally { _updating = false; }

@@ -5,7 +5,7 @@ namespace Handshake;
 
 /// <summary>
 /// Puts the desktop's applications into their windows, each with its taskbar button, desktop icon and start-menu
-/// entry: the web browser, the notepad, the photo gallery, the calculator, and the music and video players.
+/// entry: the web browser, the notepad, the photo gallery, the calculator, the music and video players, and settings.
 /// </summary>
 public static class AppsBuilder
 {
@@ -19,6 +19,7 @@ public static class AppsBuilder
         Calculator(desktop);
         Music(desktop);
         Video(desktop);
+        SettingsApp.Build(desktop);
     }
 
     static WindowManager Window(Desktop desktop, string name, string title, Action<IRenderer, Rect, Color> icon, Vector2 size, out RectTransform content)

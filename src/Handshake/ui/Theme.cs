@@ -6,7 +6,7 @@ namespace Handshake;
 /// The desktop's colours. A run has one palette (<see cref="Palette.current"/>) that every control reads as it draws;
 /// these are its colours by the names the game uses. Reading one gives its value now; setting one recolours every
 /// element bound to its role in the next frame. Builders bind to the roles (<see cref="ColorRole"/>) rather than
-/// copying these values.
+/// copying these values. The theme (<see cref="manager"/>) sets most of them: its light or dark look and its accent set.
 /// </summary>
 public static class Theme
 {
@@ -35,6 +35,16 @@ public static class Theme
     public static Color terminalBackground { get => P[ColorRole.TerminalBackground]; set => P[ColorRole.TerminalBackground] = value; }
     public static Color terminalText { get => P[ColorRole.TerminalText]; set => P[ColorRole.TerminalText] = value; }
 
-    /// <summary>Makes the desktop's palette the one controls draw with (it keeps whatever was changed in it).</summary>
-    public static void Apply() => Palette.current = palette;
+    /// <summary>The run's theme (<see cref="ThemeManager"/>): the accent sets and the light or dark look it writes into the palette.</summary>
+    public static ThemeManager manager => ThemeManager.Load();
+
+    /// <summary>
+    /// Makes the desktop's palette the one controls draw with, with the theme's colours in it (it keeps whatever
+    /// roles the theme does not set).
+    /// </summary>
+    public static void Apply()
+    {
+        Palette.current = palette;
+        manager.ApplyTo(palette);
+    }
 }

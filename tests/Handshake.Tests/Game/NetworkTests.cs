@@ -227,22 +227,25 @@ public sealed class NetworkTests : IDisposable
         Assert.True(_world.RowPart(1, "Password").activeSelf);   // the first press only asks for the key
         Assert.False(_world.networks.hasConnection);
 
-        int sounds = AudioSystem.played.Count;
+        // The keystroke clicks of the typing and pressing aside, which sound with every press.
+        int Sounds() => AudioSystem.played.Count(p => p.source != "Keystrokes");
+        string Last() => AudioSystem.played.Last(p => p.source != "Keystrokes").clip;
+        int sounds = Sounds();
         _world.TypeInto(_world.RowPart(1, "Password"), typed);
         _world.Click(connect, settle: false);
         Assert.False(_world.networks.hasConnection);
         Assert.False(_world.RowConnected(1));
         Assert.Equal(typed, _world.RowPart(1, "Password").GetComponent<InputField>().text);
-        Assert.Equal(sounds + 1, AudioSystem.played.Count);
-        Assert.Equal(_world.networks.wrongPassSound.name, AudioSystem.played[^1].clip);
+        Assert.Equal(sounds + 1, Sounds());
+        Assert.Equal(_world.networks.wrongPassSound.name, Last());
 
         _world.TypeInto(_world.RowPart(1, "Password"), key);
         _world.Click(connect, settle: false);
         Assert.True(_world.RowConnected(1));
         Assert.False(_world.RowPart(1, "Password").activeSelf);
         // No second wrong-key sound: only the notification chime of the cracked network.
-        Assert.Equal(sounds + 2, AudioSystem.played.Count);
-        Assert.Equal(NotificationSound.clip.name, AudioSystem.played[^1].clip);
+        Assert.Equal(sounds + 2, Sounds());
+        Assert.Equal(NotificationSound.clip.name, Last());
     }
 
     [Fact]

@@ -99,6 +99,37 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IBeginDr
 
     public void SelectAll() { _anchor = 0; _caret = _text.Length; ResetBlink(); }
 
+    // ---- editing from code (an on-screen keyboard) ----
+
+    /// <summary>
+    /// Types <paramref name="input"/> as if from the keyboard: it replaces the selection at the caret, keeps to the
+    /// character limit and the content type, and raises <see cref="onValueChanged"/>. A read-only field takes nothing.
+    /// </summary>
+    public void InsertText(string input)
+    {
+        if (readOnly || string.IsNullOrEmpty(input)) return;
+        _input.Clear();
+        _input.Append(input);
+        Insert(_input);
+    }
+
+    /// <summary>Deletes the selection, or the character before the caret, as the Backspace key does.</summary>
+    public void Backspace()
+    {
+        if (readOnly) return;
+        if (hasSelection) DeleteRange(SelMin, SelMax);
+        else if (_caret > 0) DeleteRange(PrevIndex(_caret), _caret);
+    }
+
+    /// <summary>
+    /// Enter: a new line in a multi-line field, otherwise <see cref="onSubmit"/> with the text.
+    /// </summary>
+    public void Submit()
+    {
+        if (multiLine) InsertText("\n");
+        else onSubmit.Invoke(_text);
+    }
+
     internal bool showsCaret => isFocused && interactable;
     internal bool caretBlinkOn
     {

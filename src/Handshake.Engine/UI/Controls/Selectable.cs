@@ -97,7 +97,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             _captureDone = true;
             if (_target == null) _target = GetComponent<Graphic>();
-            if (_target != null) { _captured = _target.color; _target.tintedBy = this; }
+            if (_target != null) { _captured = _target.colorRef; _target.tintedBy = this; }
         }
         pointerInside = false;
         pointerDown = false;

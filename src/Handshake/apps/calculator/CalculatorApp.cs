@@ -105,20 +105,21 @@ public static class CalculatorApp
         rt.offsetMax = new Vector2(-Gap / 2, -Gap / 2);
         var img = go.AddComponent<Image>();
         img.cornerRadius = 12;
+        // Bound to the palette's roles, so the keys follow the theme.
         var (fill, ink) = kind switch
         {
-            Kind.Operator => (Color.Lerp(Theme.field, Theme.accent, 0.16f), Theme.accent),
-            Kind.Clear => (Color.Lerp(Theme.field, Theme.danger, 0.14f), Theme.danger),
-            Kind.Equal => (Theme.accent, Theme.accentText),
-            _ => (Theme.hover, Theme.text),
+            Kind.Operator => (ColorRole.Accent.WithAlpha(0.16f), (ColorRef)ColorRole.Accent),
+            Kind.Clear => (ColorRole.Danger.WithAlpha(0.14f), (ColorRef)ColorRole.Danger),
+            Kind.Equal => ((ColorRef)ColorRole.Accent, (ColorRef)ColorRole.AccentText),
+            _ => ((ColorRef)ColorRole.Hover, (ColorRef)ColorRole.Text),
         };
-        img.color = fill;
+        img.colorRef = fill;
         if (kind != Kind.Equal) { img.outlineWidth = 1; img.outlineColorRef = ColorRole.Border; }
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
-        b.normalColor = fill;
-        b.highlightedColor = UIStyle.Lighten(fill, 0.08f);
-        b.pressedColor = UIStyle.Darken(fill, 0.14f);
+        b.normalColorRef = fill;
+        b.highlightedColorRef = fill.Lighten(0.08f);
+        b.pressedColorRef = fill.Darken(0.14f);
         b.onClick.AddListener(press);
 
         if (icon != null)
@@ -129,7 +130,7 @@ public static class CalculatorApp
             g.rectTransform.sizeDelta = new Vector2(30, 30);
             var vi = g.AddComponent<VectorIcon>();
             vi.painter = icon;
-            vi.color = ink;
+            vi.colorRef = ink;
             vi.raycastTarget = false;
         }
         else

@@ -142,9 +142,9 @@ public static class GalleryApp
         bg.outlineColorRef = ColorRole.Border;
         var b = go.AddComponent<Button>();
         b.targetGraphic = bg;
-        b.normalColor = Theme.field;
-        b.highlightedColor = Theme.hover;
-        b.pressedColor = UIStyle.Darken(Theme.hover, 0.15f);
+        b.normalColorRef = ColorRole.Field;
+        b.highlightedColorRef = ColorRole.Hover;
+        b.pressedColorRef = ColorRole.Hover.Darken(0.15f);
         var parts = go.AddComponent<ThumbnailParts>();
         parts.button = b;
 

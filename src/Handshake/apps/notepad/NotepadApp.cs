@@ -89,7 +89,7 @@ public static class NotepadApp
         text.rectTransform.Stretch(24, 24, 24, 80);
         text.textComponent.lineSpacing = 1.25f;
         // Fixed resting colours: the viewer switches the fields off and on before they first start.
-        title.normalColor = text.normalColor = Theme.field;
+        title.normalColorRef = text.normalColorRef = ColorRole.Field;
 
         // ---- the manager ----
         var manager = root.AddComponent<NotepadManager>();
@@ -108,8 +108,8 @@ public static class NotepadApp
             {
                 var b = list.GetChild(i).GetComponent<Button>();
                 bool on = b.gameObject == selected;
-                b.normalColor = on ? Theme.hover : Color.Clear;
-                b.highlightedColor = on ? Theme.hover : Theme.hover.WithAlpha(0.6f);
+                b.normalColorRef = on ? ColorRole.Hover : Color.Clear;
+                b.highlightedColorRef = on ? ColorRole.Hover : ColorRole.Hover.WithAlpha(0.6f);
             }
         };
         newNote.onClick.AddListener(manager.CreateNote);
@@ -126,8 +126,8 @@ public static class NotepadApp
         var b = go.AddComponent<Button>();
         b.targetGraphic = bg;
         b.normalColor = Color.Clear;
-        b.highlightedColor = Theme.hover.WithAlpha(0.6f);
-        b.pressedColor = Theme.hover;
+        b.highlightedColorRef = ColorRole.Hover.WithAlpha(0.6f);
+        b.pressedColorRef = ColorRole.Hover;
         var e = go.AddComponent<LayoutElement>();
         e.minHeight = e.preferredHeight = ButtonHeight;
         e.flexibleWidth = 1;

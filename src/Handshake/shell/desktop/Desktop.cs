@@ -34,6 +34,14 @@ public sealed class Desktop : Component
     /// <summary>Room between the kept-clear band and the windows, in pixels.</summary>
     const float KeepClearGap = 8f;
 
+    /// <summary>The icons' labels, which lie on the wallpaper: light on a dark picture, dark on a light one.</summary>
+    public static readonly ColorRole IconLabel = ColorRole.Register("iconLabel", Color.Hex("#F2F6FA"));
+    /// <summary>The soft shadow under each icon label, the opposite of the label, so it reads on any part of the picture.</summary>
+    public static readonly ColorRole IconLabelShadow = ColorRole.Register("iconLabelShadow", Color.Hex("#05080C").WithAlpha(0.55f));
+
+    /// <summary>The icons' drag container: snapped to the grid while the icons are locked, free otherwise.</summary>
+    public ItemDragContainer iconDrag;
+
     protected override void OnCreate() => gameObject.scene.Register(this);
     protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
@@ -61,6 +69,9 @@ public sealed class Desktop : Component
         grid.cellSize = new Vector2(104, 108);
         grid.spacing = new Vector2(8, 8);
         grid.startAxisVertical = true;
+        // Dragging an icon over another swaps their places; unlocked (settings), the icons go wherever they are dragged.
+        d.iconDrag = d.iconsRoot.gameObject.AddComponent<ItemDragContainer>();
+        d.iconDrag.dragMode = ItemDragContainer.DragMode.SNAPPED;
         // The icons, the taskbar and each window keep a picture of themselves while they stand still.
         d.iconsRoot.gameObject.AddComponent<CachedLayer>();
 
@@ -187,7 +198,7 @@ public sealed class Desktop : Component
 
     /// <summary>
     /// Adds a desktop icon: a click selects it, a double click (or Enter while it is selected) calls
-    /// <paramref name="open"/>. The start menu lists it too.
+    /// <paramref name="open"/>, a drag moves it (its place is kept under <paramref name="name"/>). The start menu lists it too.
     /// </summary>
     public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open)
     {
@@ -198,9 +209,14 @@ public sealed class Desktop : Component
         DesktopIconSelect.AddTo(go, open);
 
         IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
-        var text = UIBuilder.Label(go.transform, "Label", label, 14, ColorRole.Text).Align(TextAlign.UpperCenter);
+        var shadow = UIBuilder.Label(go.transform, "Label Shadow", label, 14, IconLabelShadow).Align(TextAlign.UpperCenter);
+        shadow.rectTransform.DockBottom(36, left: 1, right: -1, bottom: 3);
+        var text = UIBuilder.Label(go.transform, "Label", label, 14, IconLabel).Align(TextAlign.UpperCenter);
         text.rectTransform.DockBottom(36, left: 0, right: 0, bottom: 4);
         text.raycastTarget = false;
+        var drag = go.AddComponent<ItemDragger>();
+        drag.dragContainer = iconDrag;
+        drag.rememberPosition = true;
         return go;
     }
 

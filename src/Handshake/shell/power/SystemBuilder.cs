@@ -69,11 +69,12 @@ public static class SystemBuilder
         // In front of everything, seen only while the system is switched off.
         s.powerScreen = PowerScreen(root);
 
-        s.settings = new GameObject("Settings Manager", managers.transform).AddComponent<SettingsManager>();
+        // The settings app made its manager (a desktop without it gets a bare one, for the wipe).
+        s.settings = desktop.gameObject.scene.Get<SettingsManager>() ?? new GameObject("Settings Manager", managers.transform).AddComponent<SettingsManager>();
         s.settings.rebootManager = s.reboot;
         s.settings.userManager = s.user;
         s.settings.setupManager = s.setup;
-        s.settings.onSelectSystemTheme.AddListener(Theme.Apply);
+        s.settings.lockscreenImage = s.user.lockScreen?.GetComponent<Image>();
 
         var power = s.powerScreen.GetComponentInChildren<Button>(includeInactive: true);
         // Powering on shows the boot screen; the recovery's boot takes it away after its 3 s.

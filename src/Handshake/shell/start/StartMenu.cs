@@ -147,7 +147,7 @@ public sealed class StartMenu : Component
         button.targetGraphic = bg;
         button.normalColor = Color.Clear;
         button.highlightedColorRef = ColorRole.Hover;
-        button.pressedColor = UIStyle.Darken(Theme.hover, 0.2f);
+        button.pressedColorRef = ColorRole.Hover.Darken(0.2f);
         button.onClick.AddListener(() => Launch(app));
         Desktop.IconPlate(go.transform, app.icon, 48, top: 12, ColorRole.Field);
         var label = UIBuilder.Label(go.transform, "Label", app.label, 14, ColorRole.Text).Align(TextAlign.MiddleCenter);

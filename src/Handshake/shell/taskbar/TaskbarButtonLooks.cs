@@ -35,12 +35,12 @@ public static class TaskbarButtonLooks
         var clip = new AnimationClip(state, Seconds);
         clip.SizeDelta().FromCurrent().Key(Seconds, new Vector2(shown ? Size : 0f, Size), ease);
         clip.Alpha().FromCurrent().Key(Seconds, shown ? 1f : 0f, ease);
-        var fill = hovered ? Theme.hover : window == Window.Open ? Color.White.WithAlpha(0.06f) : Color.Clear;
+        ColorRef fill = hovered ? ColorRole.Hover : window == Window.Open ? ColorRole.Text.WithAlpha(0.07f) : Color.Clear;
         clip.Color().FromCurrent().Key(Seconds, fill, Ease.OutQuad);
         var bar = window == Window.Open ? new Vector2(18, 3) : new Vector2(6, 3);
         clip.SizeDelta("Indicator").FromCurrent().Key(Seconds, bar, Ease.OutCubic);
         clip.Alpha("Indicator").FromCurrent().Key(Seconds, window == Window.Closed ? 0f : 1f, Ease.OutQuad);
-        clip.Color("Indicator").FromCurrent().Key(Seconds, window == Window.Open ? Theme.accent : Theme.textSecondary, Ease.OutQuad);
+        clip.Color("Indicator").FromCurrent().Key(Seconds, window == Window.Open ? ColorRole.Accent : ColorRole.TextSecondary, Ease.OutQuad);
         animator.AddClip(clip);
     }
 }

@@ -93,7 +93,7 @@ public static class WindowBuilder
 
         var close = TitleButton(bar.transform, "Close", Icons.Close, 0);
         close.highlightedColorRef = ColorRole.Danger;
-        close.pressedColor = UIStyle.Darken(Theme.danger, 0.15f);
+        close.pressedColorRef = ColorRole.Danger.Darken(0.15f);
         close.onClick.AddListener(w.CloseWindow);
         var full = TitleButton(bar.transform, "Fullscreen", WindowIcons.Maximize, 1);
         full.onClick.AddListener(w.FullscreenWindow);
@@ -190,7 +190,7 @@ public static class WindowBuilder
         expandButton.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(40, 40), new Vector2(8, 8));
         var expandLook = expandButton.gameObject.AddComponent<Animator>();
         expandLook.useUnscaledTime = true;
-        foreach (var (state, color) in new[] { (NavDrawerExpandButton.StartState, Theme.textSecondary), (NavDrawerExpandButton.MinimizeState, Theme.accent), (NavDrawerExpandButton.ExpandState, Theme.textSecondary) })
+        foreach (var (state, color) in new (string, ColorRef)[] { (NavDrawerExpandButton.StartState, ColorRole.TextSecondary), (NavDrawerExpandButton.MinimizeState, ColorRole.Accent), (NavDrawerExpandButton.ExpandState, ColorRole.TextSecondary) })
         {
             var clip = new AnimationClip(state, 0.15f);
             clip.Color("Icon").FromCurrent().Key(0.15f, color, Ease.OutQuad);
@@ -261,12 +261,12 @@ public static class WindowBuilder
         var look = tab.AddComponent<Animator>();
         look.useUnscaledTime = true;
         // Selected: accent marker, bright text; highlighted: the hover fill.
-        AddTabState(look, NavDrawerButton.ClosedToOpen, Theme.hover.WithAlpha(0.7f), 1f, Theme.text);
-        AddTabState(look, NavDrawerButton.OpenToClosed, Color.Clear, 0f, Theme.textSecondary);
-        AddTabState(look, NavDrawerButton.ClosedToHighlighted, Theme.hover.WithAlpha(0.5f), 0f, Theme.text);
-        AddTabState(look, NavDrawerButton.HighlightedToClosed, Color.Clear, 0f, Theme.textSecondary);
-        AddTabState(look, NavDrawerButton.OpenToHighlighted, Theme.hover, 1f, Theme.text);
-        AddTabState(look, NavDrawerButton.HighlightedToOpen, Theme.hover.WithAlpha(0.7f), 1f, Theme.text);
+        AddTabState(look, NavDrawerButton.ClosedToOpen, ColorRole.Hover.WithAlpha(0.7f), 1f, ColorRole.Text);
+        AddTabState(look, NavDrawerButton.OpenToClosed, Color.Clear, 0f, ColorRole.TextSecondary);
+        AddTabState(look, NavDrawerButton.ClosedToHighlighted, ColorRole.Hover.WithAlpha(0.5f), 0f, ColorRole.Text);
+        AddTabState(look, NavDrawerButton.HighlightedToClosed, Color.Clear, 0f, ColorRole.TextSecondary);
+        AddTabState(look, NavDrawerButton.OpenToHighlighted, ColorRole.Hover, 1f, ColorRole.Text);
+        AddTabState(look, NavDrawerButton.HighlightedToOpen, ColorRole.Hover.WithAlpha(0.7f), 1f, ColorRole.Text);
         var button = tab.AddComponent<NavDrawerButton>();
         button.buttonAnimator = look;
         button.onClickEvents.AddListener(() => switcher.OpenPanel(panelName));
@@ -275,14 +275,14 @@ public static class WindowBuilder
         return page.rectTransform;
     }
 
-    static void AddTabState(Animator look, string state, Color fill, float marker, Color text)
+    static void AddTabState(Animator look, string state, ColorRef fill, float marker, ColorRef text)
     {
         const float s = 0.15f;
         var clip = new AnimationClip(state, s);
         clip.Color().FromCurrent().Key(s, fill, Ease.OutQuad);
         clip.Alpha("Marker").FromCurrent().Key(s, marker, Ease.OutQuad);
         clip.Color("Text").FromCurrent().Key(s, text, Ease.OutQuad);
-        clip.Color("Icon").FromCurrent().Key(s, marker > 0 ? Theme.accent : Theme.textSecondary, Ease.OutQuad);
+        clip.Color("Icon").FromCurrent().Key(s, marker > 0 ? ColorRole.Accent : ColorRole.TextSecondary, Ease.OutQuad);
         look.AddClip(clip);
     }
 }
