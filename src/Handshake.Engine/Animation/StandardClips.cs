@@ -1,18 +1,12 @@
 namespace Handshake.Engine;
 
 /// <summary>
-/// The standard looks of the desktop: panels opening and closing, fades, button states and open/closed toggles.
-/// Each call builds new clips, so a caller may add its own tracks to them.
+/// The standard looks of controls: fades, button states and open/closed toggles, plus <see cref="AlphaAndScale"/> to
+/// build others like them. Each call builds new clips, so a caller may add its own tracks to them.
 /// Clips that start "from current" pick up wherever the previous state left the object.
 /// </summary>
 public static class StandardClips
 {
-    public const string PanelIn = "Panel In";
-    public const string PanelOut = "Panel Out";
-    public const string PanelMinimize = "Panel Minimize";
-    public const string PanelFullscreen = "Panel Fullscreen";
-    public const string PanelNormalize = "Panel Normalize";
-    public const string PanelOutHelper = "Panel Out Helper";
     public const string FadeIn = "Fade In";
     public const string FadeOut = "Fade Out";
     public const string Normal = "Normal";
@@ -24,16 +18,10 @@ public static class StandardClips
     public const string PressedToNormal = "Pressed to Normal";
     public const string ClosedToOpen = "Closed to Open";
     public const string OpenToClosed = "Open to Closed";
-    public const string ContentExpand = "Content Expand";
-    public const string ContentMinimize = "Content Minimize";
 
-    public const float PanelHiddenScale = 0.96f;
-    public const float MinimizedScale = 0.9f;
     public const float HoverScale = 1.02f;
     public const float PressedScale = 0.98f;
     public const float ClosedAlpha = 0.55f;
-
-    static readonly string[] PanelStates = { PanelIn, PanelOut, PanelMinimize, PanelFullscreen, PanelNormalize, PanelOutHelper };
 
     /// <summary>
     /// Builds the standard clip of that name, or returns null for a name it does not know. Button states built here
@@ -41,28 +29,13 @@ public static class StandardClips
     /// </summary>
     public static AnimationClip Create(string name) => name switch
     {
-        PanelIn => Look(PanelIn, 0.2f, Ease.OutCubic, 0f, 1f, PanelHiddenScale, 1f),
-        PanelOut => Look(PanelOut, 0.15f, Ease.InCubic, null, 0f, null, PanelHiddenScale),
-        PanelMinimize => Look(PanelMinimize, 0.2f, Ease.InCubic, null, 0f, null, MinimizedScale),
-        PanelFullscreen => Look(PanelFullscreen, 0.2f, Ease.OutCubic, null, 1f, null, 1f),
-        PanelNormalize => Look(PanelNormalize, 0.2f, Ease.OutCubic, null, 1f, null, 1f),
-        PanelOutHelper => Instant(PanelOutHelper, alpha: 0f),
-        FadeIn => Look(FadeIn, 0.2f, Ease.OutQuad, 0f, 1f, null, null),
-        FadeOut => Look(FadeOut, 0.2f, Ease.InQuad, null, 0f, null, null),
+        FadeIn => AlphaAndScale(FadeIn, 0.2f, Ease.OutQuad, 0f, 1f, null, null),
+        FadeOut => AlphaAndScale(FadeOut, 0.2f, Ease.InQuad, null, 0f, null, null),
         Normal or Hover or Pressed or NormalToHover or HoverToNormal or HoverToPressed or PressedToNormal => Button(name, null, null),
-        ClosedToOpen => Look(ClosedToOpen, 0.15f, Ease.OutQuad, ClosedAlpha, 1f, null, null),
-        OpenToClosed => Look(OpenToClosed, 0.15f, Ease.OutQuad, null, ClosedAlpha, null, null),
-        ContentExpand => new AnimationClip(ContentExpand, 0.2f),
-        ContentMinimize => new AnimationClip(ContentMinimize, 0.2f),
+        ClosedToOpen => AlphaAndScale(ClosedToOpen, 0.15f, Ease.OutQuad, ClosedAlpha, 1f, null, null),
+        OpenToClosed => AlphaAndScale(OpenToClosed, 0.15f, Ease.OutQuad, null, ClosedAlpha, null, null),
         _ => null,
     };
-
-    /// <summary>Registers Panel In, Out, Minimize, Fullscreen, Normalize and Out Helper.</summary>
-    public static void AddPanelStates(Animator animator)
-    {
-        ArgumentNullException.ThrowIfNull(animator);
-        foreach (var n in PanelStates) animator.AddClip(Create(n));
-    }
 
     public static void AddFadeStates(Animator animator)
     {
@@ -76,13 +49,6 @@ public static class StandardClips
         ArgumentNullException.ThrowIfNull(animator);
         animator.AddClip(Create(ClosedToOpen));
         animator.AddClip(Create(OpenToClosed));
-    }
-
-    /// <summary>Registers Content Expand and Content Minimize (empty: the owner adds its own tracks) and returns them.</summary>
-    public static (AnimationClip expand, AnimationClip minimize) AddContentStates(Animator animator)
-    {
-        ArgumentNullException.ThrowIfNull(animator);
-        return (animator.AddClip(Create(ContentExpand)), animator.AddClip(Create(ContentMinimize)));
     }
 
     /// <summary>
@@ -122,8 +88,11 @@ public static class StandardClips
         return clip;
     }
 
-    // A clip moving alpha and/or scale to targets; a null start means "from the current value", a null end means no track.
-    static AnimationClip Look(string name, float length, Ease ease, float? alphaFrom, float? alphaTo, float? scaleFrom, float? scaleTo)
+    /// <summary>
+    /// A clip moving alpha and/or scale to targets over <paramref name="length"/> seconds; a null start means "from
+    /// the current value", a null end means no track.
+    /// </summary>
+    public static AnimationClip AlphaAndScale(string name, float length, Ease ease, float? alphaFrom, float? alphaTo, float? scaleFrom, float? scaleTo)
     {
         var clip = new AnimationClip(name, length);
         if (alphaTo is { } a)
@@ -138,13 +107,6 @@ public static class StandardClips
             if (scaleFrom is { } from) t.Key(0f, from); else t.FromCurrent();
             t.Key(length, s, ease);
         }
-        return clip;
-    }
-
-    static AnimationClip Instant(string name, float alpha)
-    {
-        var clip = new AnimationClip(name, 0f);
-        clip.Alpha().Key(0f, alpha);
         return clip;
     }
 }

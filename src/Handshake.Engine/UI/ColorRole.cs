@@ -18,27 +18,27 @@ public readonly struct ColorRole : IEquatable<ColorRole>
     ColorRole(int index) { this.index = index; }
 
     public static readonly ColorRole None = default;
+
+    // The roles of the engine's own controls, with plain greys and a blue accent; a game gives them its colours in
+    // its palette and registers the roles only it draws with.
     /// <summary>Behind everything (the desktop, the canvas clear).</summary>
-    public static readonly ColorRole Background = Register("background", Color.Hex("#0E141B"));
-    public static readonly ColorRole Window = Register("window", Color.Hex("#18212B"));
+    public static readonly ColorRole Background = Register("background", Color.Hex("#1E1E1E"));
+    /// <summary>Panels, windows and the resting fill of list rows.</summary>
+    public static readonly ColorRole Window = Register("window", Color.Hex("#2B2B2B"));
     /// <summary>1 px borders of windows, fields and cards: a little lighter than the window.</summary>
-    public static readonly ColorRole Border = Register("border", Color.Hex("#26323F"));
-    public static readonly ColorRole Text = Register("text", Color.Hex("#E6EDF3"));
-    public static readonly ColorRole TextSecondary = Register("textSecondary", Color.Hex("#93A1AF"));
-    public static readonly ColorRole Accent = Register("accent", Color.Hex("#3DDC97"));
+    public static readonly ColorRole Border = Register("border", Color.Hex("#3D3D3D"));
+    public static readonly ColorRole Text = Register("text", Color.Hex("#F0F0F0"));
+    public static readonly ColorRole TextSecondary = Register("textSecondary", Color.Hex("#A8A8A8"));
+    public static readonly ColorRole Accent = Register("accent", Color.Hex("#3C82DC"));
     /// <summary>Text and marks drawn on the accent colour.</summary>
-    public static readonly ColorRole AccentText = Register("accentText", Color.Hex("#08231A"));
+    public static readonly ColorRole AccentText = Register("accentText", Color.Hex("#FFFFFF"));
     /// <summary>Background of text fields, check boxes and cards.</summary>
-    public static readonly ColorRole Field = Register("field", Color.Hex("#0F161E"));
+    public static readonly ColorRole Field = Register("field", Color.Hex("#191919"));
     /// <summary>Fill of a control under the pointer.</summary>
-    public static readonly ColorRole Hover = Register("hover", Color.Hex("#223040"));
-    public static readonly ColorRole Danger = Register("danger", Color.Hex("#F0616D"));
+    public static readonly ColorRole Hover = Register("hover", Color.Hex("#3A3A3A"));
+    public static readonly ColorRole Danger = Register("danger", Color.Hex("#D64545"));
     /// <summary>Resting fill of ordinary (not accent) buttons.</summary>
-    public static readonly ColorRole Button = Register("button", Color.Hex("#1D2834"));
-    public static readonly ColorRole TitleBar = Register("titleBar", Color.Hex("#141C25"));
-    public static readonly ColorRole Taskbar = Register("taskbar", Color.Hex("#0B1016").WithAlpha(0.92f));
-    public static readonly ColorRole TerminalBackground = Register("terminalBackground", Color.Hex("#0A0F14"));
-    public static readonly ColorRole TerminalText = Register("terminalText", Color.Hex("#CFE8DA"));
+    public static readonly ColorRole Button = Register("button", Color.Hex("#333333"));
 
     /// <summary>
     /// The role of that name, made on first use with <paramref name="defaultColor"/> (the colour every palette starts

@@ -1,98 +1,47 @@
-using System.Numerics;
 using Handshake.Engine;
 
 namespace Handshake;
 
 /// <summary>
-/// Puts the desktop's applications into their windows, each with its taskbar button, desktop icon and start-menu
-/// entry: the web browser, the notepad, the photo gallery, the calculator, the music and video players, and settings.
+/// Builds the applications of <see cref="AppList"/> on a desktop: for each, its window with its taskbar button, its
+/// desktop icon and start-menu entry, then the entry's build function fills the window and the window comes on.
+/// One builder per desktop; it remembers what it built, so later apps can reach earlier ones.
 /// </summary>
-public static class AppsBuilder
+public sealed class AppsBuilder
 {
-    public const string BrowserWindow = "Web Browser";
+    readonly Desktop _desktop;
+    readonly Dictionary<Type, Component> _built = new();
+    readonly HashSet<string> _done = new();
 
-    public static void Build(Desktop desktop)
+    public AppsBuilder(Desktop desktop) => _desktop = desktop;
+
+    /// <summary>Builds the app of <see cref="AppList"/> named <paramref name="name"/> and returns its main component.</summary>
+    public Component Build(string name, Transform managers = null) => Build(AppList.Get(name), managers);
+
+    /// <summary>Builds every app of <see cref="AppList"/> not built yet, in the list's order.</summary>
+    public void BuildRest(Transform managers = null)
     {
-        Browser(desktop);
-        Notepad(desktop);
-        Gallery(desktop);
-        Calculator(desktop);
-        Music(desktop);
-        Video(desktop);
-        SettingsApp.Build(desktop);
+        foreach (var entry in AppList.entries)
+            if (!_done.Contains(entry.name)) Build(entry, managers);
     }
 
-    static WindowManager Window(Desktop desktop, string name, string title, Action<IRenderer, Rect, Color> icon, Vector2 size, out RectTransform content)
+    /// <summary>Builds <paramref name="entry"/> (one of the list's, or a variant of one made with <c>with</c>).</summary>
+    public Component Build(AppEntry entry, Transform managers = null)
     {
-        var w = WindowBuilder.Create(desktop, name, title, icon, size, out content);
-        desktop.AddIcon(name + " Icon", title, icon, w.OpenWindow);
-        return w;
+        var w = WindowBuilder.Create(_desktop, entry.name, entry.title, entry.icon, entry.size, out var content, entry.hasDrawer, entry.pinAtStart);
+        if (entry.desktopIcon) _desktop.AddIcon(entry.iconName, entry.title, entry.icon, w.OpenWindow, listInStartMenu: entry.startMenu);
+        else if (entry.startMenu) _desktop.AddToStartMenu(entry.title, entry.icon, w.OpenWindow);
+        var app = new AppWindow(entry, _desktop, w, content, managers, this);
+        var main = entry.build(app);
+        app.Finish();
+        _done.Add(entry.name);
+        if (main != null) _built[main.GetType()] = main;
+        return main;
     }
 
-    static void Browser(Desktop desktop)
-    {
-        var w = Window(desktop, BrowserWindow, "Web Browser", BrowserIcons.Browser, new Vector2(1240, 780), out var content);
-        var browser = WebBrowserApp.Build(content);
-        // Ctrl+L reaches the address bar while the window is in front, wherever the focus is inside it.
-        w.gameObject.AddComponent<WindowKeys>().app = browser.urlField.GetComponent<AddressBarKeys>();
-        // The address bar and the loading bar run while the window is open.
-        w.onLaunchEvents.AddListener(() => browser.SetProcessing(true));
-        w.onQuitEvents.AddListener(() => browser.SetProcessing(false));
-        // Its downloads folder lives in a window of its own, listed when the browser starts.
-        DownloadsApp.Build(desktop, browser);
-        WindowBuilder.Finish(w);
-    }
+    public T Get<T>() where T : Component => _built.TryGetValue(typeof(T), out var c) ? (T)c : null;
 
-    static void Notepad(Desktop desktop)
-    {
-        var w = Window(desktop, NotepadApp.WindowName, NotepadApp.Title, NotepadApp.Icon, new Vector2(900, 600), out var content);
-        var notepad = NotepadApp.Build(content, window: w.gameObject);
-        // A note is deleted only once the player says so.
-        Action pending = null;
-        var ask = ConfirmDialogs.Create(desktop, "Delete Note Dialog", NotificationIcons.Warning, "Delete this note?",
-            "The note and everything written in it are gone for good.", "Delete", () => pending?.Invoke(), destructive: true);
-        notepad.confirmDelete = delete => { pending = delete; ask.OpenWindow(); };
-        WindowBuilder.Finish(w);
-    }
-
-    static void Gallery(Desktop desktop)
-    {
-        // The gallery's library and viewer are the window's tabs, listed in its navigation drawer.
-        var w = WindowBuilder.Create(desktop, GalleryApp.WindowName, GalleryApp.Title, GalleryApp.Icon, new Vector2(1060, 680), out _, hasNavDrawer: true);
-        desktop.AddIcon(GalleryApp.WindowName + " Icon", GalleryApp.Title, GalleryApp.Icon, w.OpenWindow);
-        var library = WindowBuilder.AddTab(w, GalleryApp.LibraryPanel, "Pictures", GalleryApp.Icon);
-        var viewer = WindowBuilder.AddTab(w, GalleryApp.ViewerPanel, "Viewer", BrowserIcons.Search);
-        var gallery = GalleryApp.BuildInTabs(w, library, viewer);
-        w.gameObject.AddComponent<WindowKeys>().app = gallery;
-        WindowBuilder.Finish(w);
-    }
-
-    static void Calculator(Desktop desktop)
-    {
-        var w = Window(desktop, CalculatorApp.WindowName, CalculatorApp.Title, CalculatorApp.Icon, new Vector2(380, 560), out var content);
-        var calculator = CalculatorApp.Build(content);
-        w.gameObject.AddComponent<WindowKeys>().app = calculator;
-        WindowBuilder.Finish(w);
-    }
-
-    /// <summary>The music player's window with its tabs, and the mini player on the desktop.</summary>
-    public static MusicPlayerManager Music(Desktop desktop, List<MusicPlayerPlaylist> playlists = null)
-    {
-        var w = WindowBuilder.Create(desktop, MusicPlayerApp.WindowName, MusicPlayerApp.Title, MusicPlayerApp.DrawIcon, new Vector2(1040, 660), out _, hasNavDrawer: true);
-        desktop.AddIcon(MusicPlayerApp.WindowName + " Icon", MusicPlayerApp.Title, MusicPlayerApp.DrawIcon, w.OpenWindow);
-        var player = MusicPlayerApp.Build(w, playlists);
-        MusicPlayerApp.DockMiniPlayer(desktop, w, player);
-        WindowBuilder.Finish(w);
-        return player;
-    }
-
-    /// <summary>The video player's window with its Library and Now Playing tabs.</summary>
-    public static VideoPlayerManager Video(Desktop desktop, VideoPlayerLibrary library = null)
-    {
-        var w = WindowBuilder.Create(desktop, VideoPlayerApp.WindowName, VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, new Vector2(1120, 700), out _, hasNavDrawer: true);
-        desktop.AddIcon(VideoPlayerApp.WindowName + " Icon", VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, w.OpenWindow);
-        var player = VideoPlayerApp.Build(w, library);
-        WindowBuilder.Finish(w);
-        return player;
-    }
+    /// <summary>One app built on its own (tests build a single app this way, with their own data).</summary>
+    public static T BuildOne<T>(Desktop desktop, string name, Func<AppWindow, T> build) where T : Component =>
+        (T)new AppsBuilder(desktop).Build(AppList.Get(name) with { build = build });
 }

@@ -21,20 +21,18 @@ public static class GameScene
         var desktop = Desktop.Build(clock);
         // Advertising, store links and sharing, around the desktop.
         var services = ServicesBuilder.Build(managers.transform, desktop);
+        var apps = new AppsBuilder(desktop);
 
         // The core loop, in the order its parts start: the terminal greets and switches itself off, the hint line
         // shows its first hint, the networks are drawn, and the tools put earlier unlocks back into the terminal.
         var hacking = new GameObject("Hacking").transform;
-        TerminalBuilder.Build(desktop, hacking, out var terminalWindow);
+        apps.Build(TerminalBuilder.WindowName, managers: hacking);
         InstructionsBuilder.Build(desktop);
         NetworkPanelBuilder.Build(desktop, hacking);
         HackingBuilder.BuildTools(hacking);
-        desktop.AddIcon("Terminal Icon", "Terminal", Icons.Terminal, terminalWindow.OpenWindow);
 
-        // The applications, each in its window; the tool store is a page of the web browser.
-        AppsBuilder.Build(desktop);
-        MessagingApp.Build(desktop);
-        GameHubApp.Build(desktop);
+        // The other applications of the app list, each in its window.
+        apps.BuildRest();
         // The terminal's reset asks before it erases the account.
         SystemSession system = null;
         var wipeDialog = ConfirmDialogs.Wipe(desktop, () => system?.settings?.WipeUserData());

@@ -1,25 +1,26 @@
-using System.Numerics;
 using Handshake.Engine;
 
 namespace Handshake;
 
 /// <summary>
-/// Builds the terminal: its window (history above a one-line input, in a scroll view) and the
+/// Builds the terminal into its window (history above a one-line input, in a scroll view) and the
 /// <see cref="CommanderManager"/> on a manager object, with the built-in commands of <see cref="TerminalCommands"/>.
 /// </summary>
 public static class TerminalBuilder
 {
     public const string WindowName = "Terminal";
 
-    public static CommanderManager Build(Desktop desktop, Transform managers, out WindowManager window)
+    /// <summary>Fills the terminal's window; the commander lives under <see cref="AppWindow.managers"/>.</summary>
+    public static CommanderManager InWindow(AppWindow app)
     {
-        // Pinned to the taskbar the first time the game starts.
-        window = WindowBuilder.Create(desktop, WindowName, "Terminal", Icons.Terminal, new Vector2(900, 560), out var body, pinAtStart: true);
+        var window = app.window;
+        var body = app.content;
+        var managers = app.managers;
 
         var screen = GameObject.CreateUI("Screen", body);
         screen.rectTransform.Fill();
         var screenBg = screen.AddComponent<Image>();
-        screenBg.colorRole = ColorRole.TerminalBackground;
+        screenBg.colorRole = GameColors.TerminalBackground;
         screenBg.cornerRadius = 9;
         // A press anywhere on the screen puts the caret in the input line.
         screen.AddComponent<TerminalFocus>();
@@ -29,7 +30,7 @@ public static class TerminalBuilder
         if (scroll.viewport?.GetComponent<Image>() is { } viewportBg) viewportBg.color = Color.Clear;
         if (scroll.GetComponent<Image>() is { } scrollBg) scrollBg.color = Color.Clear;
 
-        var history = UIBuilder.Label(content, "History", "", 15, ColorRole.TerminalText);
+        var history = UIBuilder.Label(content, "History", "", 15, GameColors.TerminalText);
         history.font = Fonts.mono;
         history.richText = true;
         history.wrap = true;
@@ -60,9 +61,9 @@ public static class TerminalBuilder
         commander.commandInput = input;
         commander.commandHistory = history;
         commander.scrollbar = scroll.verticalScrollbar;
-        commander.textColor = ColorRole.TerminalText;
+        commander.textColor = GameColors.TerminalText;
         commander.getTimeData = true;
-        commander.timeManager = desktop.clock;
+        commander.timeManager = app.desktop.clock;
         TerminalCommands.AddTo(commander);
         SystemCommands.Add(commander);
         // Enter runs the line it was pressed in; the line's own keys (Tab, Up, Down, Ctrl+L) sit beside it.
@@ -79,7 +80,7 @@ public static class TerminalBuilder
         });
         // Typing at the terminal in front goes into its line, wherever the caret was.
         window.gameObject.AddComponent<WindowKeys>().app = screen.GetComponent<TerminalFocus>();
-        WindowBuilder.Finish(window);
+        app.Finish();
         // Still open through a restart (the window is switched off and on with the system): a fresh session, as
         // the terminal's own enabling gives.
         window.onEnableEvents.AddListener(() =>

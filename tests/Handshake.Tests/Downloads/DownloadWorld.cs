@@ -159,7 +159,7 @@ public sealed class DownloadWorld : IDisposable
     {
         if (world.browser.urlField.text != address || !world.browserWindow.isShown) world.Browse(address);
         // The browser comes to the front, so its page is not under the downloads window.
-        if (!world.browserWindow.isTopmost) { world.Click("Taskbar/Apps/" + AppsBuilder.BrowserWindow + " Button"); world.host.Advance(0.3f); }
+        if (!world.browserWindow.isTopmost) { world.Click("Taskbar/Apps/" + WebBrowserApp.WindowName + " Button"); world.host.Advance(0.3f); }
         string card = $"{GameWorld.BrowserPath}/Content/Browser/Page Viewer/{pageName}/Scroll View/Viewport/Content/Download {file}";
         ScrollIntoView(card);
         world.Click(card + "/Download", settle: false);

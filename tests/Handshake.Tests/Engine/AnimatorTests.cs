@@ -19,7 +19,7 @@ public sealed class AnimatorTests : CanvasSceneTest
     {
         var go = GameObject.CreateUI(name, _canvas.transform);
         var animator = go.AddComponent<Animator>();
-        StandardClips.AddPanelStates(animator);
+        PanelClips.AddPanelStates(animator);
         return (go, animator);
     }
 
@@ -33,7 +33,7 @@ public sealed class AnimatorTests : CanvasSceneTest
         var (go, animator) = Panel();
         Assert.Null(animator.currentState);
 
-        animator.Play(StandardClips.PanelIn);
+        animator.Play(PanelClips.PanelIn);
         Assert.Equal("Panel In", animator.currentState);
         Assert.True(animator.IsPlaying("Panel In"));
 
@@ -56,7 +56,7 @@ public sealed class AnimatorTests : CanvasSceneTest
     public void StateWithoutClip_BecomesCurrent_AndLeavesValuesWhereTheyWere()
     {
         var (go, animator) = Panel();
-        animator.Play(StandardClips.PanelIn);
+        animator.Play(PanelClips.PanelIn);
         Run(0.1f);
         float alpha = Alpha(go);
         var scale = go.transform.localScale;
@@ -75,25 +75,25 @@ public sealed class AnimatorTests : CanvasSceneTest
     {
         var (go, animator) = Panel();
         int inEvents = 0;
-        animator.GetClip(StandardClips.PanelIn).AtTime(0.15f, _ => inEvents++);
-        animator.Play(StandardClips.PanelIn);
+        animator.GetClip(PanelClips.PanelIn).AtTime(0.15f, _ => inEvents++);
+        animator.Play(PanelClips.PanelIn);
         Run(0.1f);
         float alpha = Alpha(go);
         float scale = go.transform.localScale.X;
 
-        animator.Play(StandardClips.PanelOut);
+        animator.Play(PanelClips.PanelOut);
         Run(Dt);
         Assert.InRange(Alpha(go), alpha - 0.1f, alpha - 1e-5f); // on its way down from where Panel In got to
-        Assert.InRange(go.transform.localScale.X, StandardClips.PanelHiddenScale, scale);
+        Assert.InRange(go.transform.localScale.X, PanelClips.PanelHiddenScale, scale);
 
         Run(0.3f);
         Assert.Equal(0f, Alpha(go));
-        Assert.Equal(new Vector3(StandardClips.PanelHiddenScale), go.transform.localScale);
+        Assert.Equal(new Vector3(PanelClips.PanelHiddenScale), go.transform.localScale);
         Assert.Equal(0, inEvents);
         Assert.Equal("Panel Out", animator.currentState);
 
         // Playing a state again starts its clip over from its first key.
-        animator.Play(StandardClips.PanelIn);
+        animator.Play(PanelClips.PanelIn);
         Run(Dt);
         Assert.InRange(Alpha(go), 0f, 0.3f);
         Assert.True(animator.IsPlaying("Panel In"));
@@ -106,7 +106,7 @@ public sealed class AnimatorTests : CanvasSceneTest
         go.AddComponent<CanvasGroup>().alpha = 0.3f;
         go.SetActive(false);
 
-        animator.Play(StandardClips.PanelIn);
+        animator.Play(PanelClips.PanelIn);
         Run(0.3f);
         Assert.Equal("Panel In", animator.currentState);
         Assert.Equal(0.3f, Alpha(go));
@@ -244,9 +244,9 @@ public sealed class AnimatorTests : CanvasSceneTest
         var (go, animator) = Panel();
         go.AddComponent<CanvasGroup>();
         int fired = 0;
-        animator.GetClip(StandardClips.PanelOutHelper).AtTime(0f, _ => fired++);
+        animator.GetClip(PanelClips.PanelOutHelper).AtTime(0f, _ => fired++);
 
-        animator.Play(StandardClips.PanelOutHelper);
+        animator.Play(PanelClips.PanelOutHelper);
         Assert.Equal(0, fired);
         Assert.Equal(1f, Alpha(go));
 

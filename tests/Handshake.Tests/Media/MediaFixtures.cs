@@ -28,7 +28,7 @@ sealed class MusicFixture : IDisposable
         new GameObject("Managers");
         desktop = Desktop.Build(null);
         notifications = MediaDesk.NotificationArea(desktop);
-        player = AppsBuilder.Music(desktop, playlists);
+        player = MusicPlayerApp.Build(desktop, playlists);
         windowManager = desktop.windowsRoot.Find(MusicPlayerApp.WindowName).gameObject.GetComponent<WindowManager>();
         window = (RectTransform)windowManager.transform.Find("Content");
         ui.Step(2);
@@ -89,7 +89,7 @@ sealed class VideoFixture : IDisposable
         ui = new UITestScene(1920, 1080);
         new GameObject("Managers");
         desktop = Desktop.Build(null);
-        player = AppsBuilder.Video(desktop, library);
+        player = VideoPlayerApp.Build(desktop, library);
         windowManager = desktop.windowsRoot.Find(VideoPlayerApp.WindowName).gameObject.GetComponent<WindowManager>();
         window = (RectTransform)windowManager.transform.Find("Content");
         ui.Step(2);

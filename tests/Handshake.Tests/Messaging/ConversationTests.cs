@@ -52,10 +52,10 @@ public sealed class ConversationTests : IDisposable
         _w.OpenChat("Ada");
         var ada = _w.Find("Chat Viewer/Ada");
         _w.OpenChat("Ada");
-        Assert.Equal(StandardClips.PanelIn, ada.GetComponent<Animator>().currentState);
+        Assert.Equal(PanelClips.PanelIn, ada.GetComponent<Animator>().currentState);
 
         _w.Click(MessagingWorld.ChatButtons + "Bo");
-        Assert.Equal(StandardClips.PanelOut, ada.GetComponent<Animator>().currentState);
+        Assert.Equal(PanelClips.PanelOut, ada.GetComponent<Animator>().currentState);
         _w.host.Advance(0.4f);
         Assert.True(ada.activeSelf);
         _w.host.Advance(0.2f);

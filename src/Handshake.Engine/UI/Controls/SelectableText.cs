@@ -194,19 +194,4 @@ public sealed class SelectableText : Component, IPointerDownHandler, IPointerCli
         int src = lay.chars[charIndex].source;
         return src + (char.IsHighSurrogate(text[src]) && src + 1 < text.Length ? 2 : 1);
     }
-
-    /// <summary>Draws the selection of its owner over the label.</summary>
-    sealed class TextSelectionGraphic : Graphic
-    {
-        public SelectableText owner;
-
-        public TextSelectionGraphic() { raycastTarget = false; }
-
-        public override void Draw(in UIDrawContext ctx)
-        {
-            var o = owner;
-            if (o == null || !o.hasSelection || o.label == null) return;
-            InputFieldCaret.DrawTextSelection(ctx, o.label, o.selectionStart, o.selectionEnd, ctx.Fade(o.selectionColor));
-        }
-    }
 }

@@ -9,17 +9,31 @@ namespace Handshake;
 /// </summary>
 public static class WebBrowserApp
 {
+    public const string WindowName = "Web Browser";
     public const string Title = "Web Browser";
     public const float TabHeight = 38, ToolbarHeight = 48;
 
     public static Action<IRenderer, Rect, Color> icon => BrowserIcons.Browser;
+
+    /// <summary>The browser in its window: Ctrl+L reaches the address bar, and the page runs while the window is open.</summary>
+    public static WebBrowserManager InWindow(AppWindow app)
+    {
+        var w = app.window;
+        var browser = Build(app.content);
+        // Ctrl+L reaches the address bar while the window is in front, wherever the focus is inside it.
+        w.gameObject.AddComponent<WindowKeys>().app = browser.urlField.GetComponent<AddressBarKeys>();
+        // The address bar and the loading bar run while the window is open.
+        w.onLaunchEvents.AddListener(() => browser.SetProcessing(true));
+        w.onQuitEvents.AddListener(() => browser.SetProcessing(false));
+        return browser;
+    }
 
     public static WebBrowserManager Build(RectTransform content, WebBrowserLibrary library = null)
     {
         var root = GameObject.CreateUI("Browser", content);
         root.rectTransform.Fill();
         var rootBg = root.AddComponent<Image>();
-        rootBg.colorRole = ColorRole.TitleBar;
+        rootBg.colorRole = GameColors.TitleBar;
         rootBg.cornerRadius = 0;
 
         // ---- the tab ----

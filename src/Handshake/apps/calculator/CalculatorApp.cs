@@ -15,6 +15,14 @@ public static class CalculatorApp
 
     enum Kind { Digit, Operator, Clear, Equal }
 
+    /// <summary>The calculator in its window; the keys reach it while the window is in front.</summary>
+    public static CalculatorManager InWindow(AppWindow app)
+    {
+        var calculator = Build(app.content);
+        app.window.gameObject.AddComponent<WindowKeys>().app = calculator;
+        return calculator;
+    }
+
     public static CalculatorManager Build(RectTransform content)
     {
         var root = GameObject.CreateUI("Calculator", content);

@@ -16,11 +16,15 @@ public static class DownloadsApp
 
     public static void DrawIcon(IRenderer g, Rect r, Color c) => Icons.Download(g, r, c);
 
-    /// <summary>Builds the window, the notifier and the ticker, and wires them into <paramref name="browser"/>.</summary>
-    public static WindowManager Build(Desktop desktop, WebBrowserManager browser)
+    /// <summary>
+    /// Fills the window, builds the notifier and the ticker, and wires them into the browser built before it. The
+    /// browser owns the list, so the downloads have no main component of their own.
+    /// </summary>
+    public static Component InWindow(AppWindow app)
     {
-        var w = WindowBuilder.Create(desktop, WindowName, Title, DrawIcon, new Vector2(600, 640), out var content);
-        desktop.AddIcon(WindowName + " Icon", Title, DrawIcon, w.OpenWindow);
+        var browser = app.Get<WebBrowserManager>();
+        var w = app.window;
+        var content = app.content;
         // Opens towards the right, beside the page that asked for the file rather than over it.
         if (w.GetComponent<WindowLooks>() is { } looks) looks.initialOffset = new Vector2(600, 100);
         var root = GameObject.CreateUI("Downloads", content);
@@ -64,8 +68,7 @@ public static class DownloadsApp
         Notifier();
         var managers = Scene.active?.Find("Managers") ?? new GameObject("Managers");
         if (managers.GetComponent<DownloadTicker>() == null) managers.AddComponent<DownloadTicker>();
-        WindowBuilder.Finish(w);
-        return w;
+        return null;
     }
 
     static void TopStrip(RectTransform rt, float top, float height, float side)

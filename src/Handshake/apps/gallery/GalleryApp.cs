@@ -15,6 +15,17 @@ public static class GalleryApp
     const float HeaderHeight = 64;
     static readonly Vector2 Cell = new(232, 204);
 
+    /// <summary>The gallery in its window: the library and the viewer are the window's tabs, listed in its drawer.</summary>
+    public static PhotoGalleryManager InWindow(AppWindow app)
+    {
+        var w = app.window;
+        var library = WindowBuilder.AddTab(w, LibraryPanel, "Pictures", Icon);
+        var viewer = WindowBuilder.AddTab(w, ViewerPanel, "Viewer", BrowserIcons.Search);
+        var gallery = BuildInTabs(w, library, viewer);
+        w.gameObject.AddComponent<WindowKeys>().app = gallery;
+        return gallery;
+    }
+
     /// <param name="window">The window object; its tab switcher is looked up below it (the gallery's own when not given).</param>
     public static PhotoGalleryManager Build(RectTransform content, PhotoGalleryLibrary library = null, GameObject window = null) =>
         Build(content, library, window, null, null, null);
@@ -82,7 +93,7 @@ public static class GalleryApp
         var frame = GameObject.CreateUI("Picture", view.transform);
         frame.rectTransform.Stretch(16, 16, 16, HeaderHeight);
         var frameBg = frame.AddComponent<Image>();
-        frameBg.colorRole = ColorRole.TerminalBackground;
+        frameBg.colorRole = GameColors.TerminalBackground;
         frameBg.cornerRadius = 10;
         frame.AddComponent<RectMask>();
         var zoom = frame.AddComponent<PictureViewer>();

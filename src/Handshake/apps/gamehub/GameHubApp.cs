@@ -4,20 +4,29 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Builds the game hub on the desktop: its window with the Store and Library tabs, the downloads pop-up above the
-/// taskbar, the templates the hub fills in (store cards, library entries, slide dots, download entries, desktop
-/// shortcuts), the download notification, the storage file, and the desktop icon that opens it.
+/// Builds the game hub into its window: the Store and Library tabs, the downloads pop-up above the taskbar, the
+/// templates the hub fills in (store cards, library entries, slide dots, download entries, desktop shortcuts), the
+/// download notification and the storage file.
 /// </summary>
 public static class GameHubApp
 {
     public const string WindowName = "Game Hub";
+    public const string Title = "Game Hub";
     public const string ManagerPath = "Managers/Game Hub";
     public static readonly Vector2 WindowSize = new(1200, 760);
     public const float SliderHeight = 300, CardWidth = 220, CardHeight = 212, CardGap = 16;
     public const string NotificationText = "Installed and ready to play: ";
 
-    public static GameHubManager Build(Desktop desktop, GameHubLibrary library = null)
+    /// <summary>The hub in its window, with the shipped library.</summary>
+    public static GameHubManager InWindow(AppWindow app) => InWindow(app, null);
+
+    /// <summary>The hub alone on <paramref name="desktop"/>, with <paramref name="library"/> (the shipped one when null).</summary>
+    public static GameHubManager Build(Desktop desktop, GameHubLibrary library = null) =>
+        AppsBuilder.BuildOne(desktop, WindowName, app => InWindow(app, library));
+
+    static GameHubManager InWindow(AppWindow app, GameHubLibrary library)
     {
+        var desktop = app.desktop;
         library ??= GameHubLibrary.Load();
         var managers = GameObject.Find("Managers")?.transform;
         var go = new GameObject("Game Hub", managers);
@@ -33,7 +42,7 @@ public static class GameHubApp
         hub.networkManager = Component.FindObjectOfType<NetworkManager>(includeInactive: true);
         hub.downloadSpeed = 10;
 
-        var window = WindowBuilder.Create(desktop, WindowName, "Game Hub", GameHubIcons.Hub, WindowSize, out _, hasNavDrawer: true);
+        var window = app.window;
         hub.gameHubWindow = window;
         var store = WindowBuilder.AddTab(window, hub.homePageTitle, "Store", Icons.Store);
         var lib = WindowBuilder.AddTab(window, hub.libraryPageTitle, "Library", GameHubIcons.Hub);
@@ -43,7 +52,7 @@ public static class GameHubApp
         BuildDownloads(desktop, hub);
         // The pop-up sits over the desktop; it goes with the window it belongs to.
         window.onQuitEvents.AddListener(() => { if (hub.downloadsPanel.isOn) hub.CloseDownloads(); });
-        WindowBuilder.Finish(window);
+        app.Finish();
 
         hub.gameParent = desktop.windowsRoot;
         hub.shortcutParent = desktop.iconsRoot;
@@ -75,7 +84,7 @@ public static class GameHubApp
             ask.OpenWindow();
         };
 
-        desktop.AddIcon("Game Hub Icon", "Game Hub", GameHubIcons.Hub, window.OpenWindow);
+        // The hub comes on after its window, so its first page opens in a live window.
         go.SetActive(true);
         return hub;
     }

@@ -4,9 +4,8 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Builds the messaging app: its window (contact list on the left; the open chat, the reply choices and the input on
-/// the right), the <see cref="MessagingManager"/> with the authored chats, the storage and the pop-up source, and the
-/// desktop icon and start-menu entry.
+/// Builds the messaging app into its window (contact list on the left; the open chat, the reply choices and the input
+/// on the right): the <see cref="MessagingManager"/> with the authored chats, the storage and the pop-up source.
 /// </summary>
 public static class MessagingApp
 {
@@ -14,12 +13,18 @@ public static class MessagingApp
     public const string WindowName = "Messaging";
     public const float ListWidth = 300, InputHeight = 64, ReplyHeight = 56;
 
-    /// <summary>The app in a window on the desktop.</summary>
-    public static MessagingManager Build(Desktop desktop, List<ChatItem> chats = null, bool saveSentMessages = true)
+    /// <summary>The app in its window.</summary>
+    public static MessagingManager InWindow(AppWindow app) => InWindow(app, null, true);
+
+    /// <summary>The app alone in a window on the desktop, with <paramref name="chats"/> (the authored ones when null).</summary>
+    public static MessagingManager Build(Desktop desktop, List<ChatItem> chats = null, bool saveSentMessages = true) =>
+        AppsBuilder.BuildOne(desktop, WindowName, app => InWindow(app, chats, saveSentMessages));
+
+    static MessagingManager InWindow(AppWindow app, List<ChatItem> chats, bool saveSentMessages)
     {
-        var window = WindowBuilder.Create(desktop, WindowName, Title, MessagingIcons.Chat, new Vector2(1080, 680), out var body);
-        var manager = Build(body, chats, saveSentMessages);
-        manager.timeManager = desktop.clock;
+        var window = app.window;
+        var manager = Build(app.content, chats, saveSentMessages);
+        manager.timeManager = app.desktop.clock;
 
         // Active while the window is open: then arrivals play a sound instead of a pop-up and Enter sends.
         window.onLaunchEvents.AddListener(() =>
@@ -29,8 +34,6 @@ public static class MessagingApp
             manager.messageInput?.ActivateInputField();
         });
         window.onQuitEvents.AddListener(() => manager.enabled = false);
-        WindowBuilder.Finish(window);
-        desktop.AddIcon("Messaging Icon", Title, MessagingIcons.Chat, window.OpenWindow);
         return manager;
     }
 
@@ -47,7 +50,7 @@ public static class MessagingApp
         // ---- the contact list ----
         var side = GameObject.CreateUI("Chats", root.transform);
         side.rectTransform.DockLeft(ListWidth);
-        side.AddComponent<Image>().colorRole = ColorRole.TitleBar;
+        side.AddComponent<Image>().colorRole = GameColors.TitleBar;
         var edge = GameObject.CreateUI("Edge", side.transform);
         edge.rectTransform.DockRight(1);
         edge.AddComponent<Image>().colorRole = ColorRole.Border;
@@ -78,7 +81,7 @@ public static class MessagingApp
         var replies = GameObject.CreateUI("Replies", page.transform);
         replies.rectTransform.DockBottom(ReplyHeight).anchoredPosition = new Vector2(0, InputHeight);
         var rbg = replies.AddComponent<Image>();
-        rbg.colorRef = ColorRole.TitleBar.WithAlpha(0.96f);
+        rbg.colorRef = GameColors.TitleBar.WithAlpha(0.96f);
         var group = replies.AddComponent<CanvasGroup>();
         group.alpha = 0;
         group.blocksRaycasts = group.interactable = false;
@@ -98,7 +101,7 @@ public static class MessagingApp
         // The input bar.
         var bar = GameObject.CreateUI("Input Bar", page.transform);
         bar.rectTransform.DockBottom(InputHeight);
-        bar.AddComponent<Image>().colorRole = ColorRole.TitleBar;
+        bar.AddComponent<Image>().colorRole = GameColors.TitleBar;
         var line = GameObject.CreateUI("Edge", bar.transform);
         line.rectTransform.DockTop(1);
         line.AddComponent<Image>().colorRole = ColorRole.Border;
@@ -160,7 +163,7 @@ public static class MessagingApp
         };
         send.onClick.AddListener(m.CreateMessageFromInput);
         input.onSubmit.AddListener(_ => m.SubmitInput());
-        input.gameObject.AddComponent<InputFocus>().manager = m;
+        input.gameObject.AddComponent<MessageInputFocus>().manager = m;
         managerGo.SetActive(true);
         return m;
     }
@@ -192,13 +195,5 @@ public static class MessagingApp
     {
         var g = a.GetComponent<CanvasGroup>();
         if (g != null) g.blocksRaycasts = g.interactable = on;
-    }
-
-    /// <summary>Tells the manager when the input has the keyboard focus.</summary>
-    sealed class InputFocus : Component, ISelectHandler, IDeselectHandler
-    {
-        public MessagingManager manager;
-        public void OnSelect() => manager?.EnableUpdating(true);
-        public void OnDeselect() => manager?.EnableUpdating(false);
     }
 }

@@ -88,13 +88,13 @@ public static class MessagingLook
         go.AddComponent<CanvasGroup>();
         var animator = go.AddComponent<Animator>();
         animator.useUnscaledTime = true;
-        StandardClips.AddPanelStates(animator);
+        PanelClips.AddPanelStates(animator);
         var parts = go.AddComponent<ChatLayoutParts>();
         parts.animator = animator;
 
         var header = GameObject.CreateUI("Header", go.transform);
         header.rectTransform.DockTop(HeaderHeight);
-        header.AddComponent<Image>().colorRole = ColorRole.TitleBar;
+        header.AddComponent<Image>().colorRole = GameColors.TitleBar;
         var line = GameObject.CreateUI("Edge", header.transform);
         line.rectTransform.DockBottom(1);
         line.AddComponent<Image>().colorRole = ColorRole.Border;
@@ -196,7 +196,7 @@ public static class MessagingLook
     {
         var e = go.AddComponent<LayoutElement>();
         e.minHeight = e.preferredHeight = 40;
-        var pill = UIBuilder.Panel(go.transform, "Pill", ColorRole.TitleBar, 12);
+        var pill = UIBuilder.Panel(go.transform, "Pill", GameColors.TitleBar, 12);
         pill.rectTransform.AnchorAt(Anchor.Center, new Vector2(160, 26));
         pill.outlineWidth = 1;
         pill.outlineColorRef = ColorRole.Border;

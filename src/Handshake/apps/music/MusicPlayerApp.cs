@@ -17,6 +17,20 @@ public static class MusicPlayerApp
 
     public static void DrawIcon(IRenderer g, Rect r, Color c) => MediaIcons.MusicApp(g, r, c);
 
+    /// <summary>The player in its window, and the mini player on the desktop.</summary>
+    public static MusicPlayerManager InWindow(AppWindow app) => InWindow(app, null);
+
+    static MusicPlayerManager InWindow(AppWindow app, List<MusicPlayerPlaylist> playlists)
+    {
+        var player = Build(app.window, playlists);
+        DockMiniPlayer(app.desktop, app.window, player);
+        return player;
+    }
+
+    /// <summary>The music app alone on <paramref name="desktop"/>, with <paramref name="playlists"/> (the shipped songs when null).</summary>
+    public static MusicPlayerManager Build(Desktop desktop, List<MusicPlayerPlaylist> playlists = null) =>
+        AppsBuilder.BuildOne(desktop, WindowName, app => InWindow(app, playlists));
+
     /// <summary>
     /// Fills <paramref name="window"/> (built with a drawer) with the player's tabs and bar and returns the player,
     /// with the shipped songs unless it has playlists already.
@@ -60,7 +74,7 @@ public static class MusicPlayerApp
         page.AddComponent<CanvasGroup>().alpha = 0f;
         var look = page.AddComponent<Animator>();
         look.useUnscaledTime = true;
-        StandardClips.AddPanelStates(look);
+        PanelClips.AddPanelStates(look);
         tabs.panels.Add(new PanelItem { panelName = name, panelObject = page });
         return page.rectTransform;
     }
@@ -166,7 +180,7 @@ public static class MusicPlayerApp
     {
         var bar = MediaUI.Box(pages, "Now Playing Bar", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, BarHeight));
         var bg = bar.gameObject.AddComponent<Image>();
-        bg.colorRole = ColorRole.TitleBar;
+        bg.colorRole = GameColors.TitleBar;
         var line = MediaUI.Box(bar, "Line", new Vector2(0, 1), Vector2.One, new Vector2(0, -1), Vector2.Zero);
         line.gameObject.AddComponent<Image>().colorRole = ColorRole.Border;
 
@@ -243,7 +257,7 @@ public static class MusicPlayerApp
         strip.pivot = new Vector2(0.5f, 0.5f);
         strip.anchoredPosition = new Vector2(x + 160, y + 32);
         var bg = strip.gameObject.AddComponent<Image>();
-        bg.colorRole = ColorRole.TitleBar;
+        bg.colorRole = GameColors.TitleBar;
         bg.cornerRadius = 12;
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;

@@ -13,6 +13,18 @@ public static class NotepadApp
     public const string WindowName = "Notepad";
     const float ListWidth = 260, HeaderHeight = 56, ButtonHeight = 52;
 
+    /// <summary>The notepad in its window.</summary>
+    public static NotepadManager InWindow(AppWindow app)
+    {
+        var notepad = Build(app.content, window: app.window.gameObject);
+        // A note is deleted only once the player says so.
+        Action pending = null;
+        var ask = ConfirmDialogs.Create(app.desktop, "Delete Note Dialog", NotificationIcons.Warning, "Delete this note?",
+            "The note and everything written in it are gone for good.", "Delete", () => pending?.Invoke(), destructive: true);
+        notepad.confirmDelete = delete => { pending = delete; ask.OpenWindow(); };
+        return notepad;
+    }
+
     /// <param name="window">The window object the notepad lives in, for applications that bring it up with a note.</param>
     public static NotepadManager Build(RectTransform content, NotepadLibrary library = null, bool storeNotes = true, GameObject window = null)
     {
@@ -26,7 +38,7 @@ public static class NotepadApp
         side.rectTransform.pivot = new Vector2(0, 0.5f);
         side.rectTransform.sizeDelta = new Vector2(ListWidth, 0);
         side.rectTransform.anchoredPosition = Vector2.Zero;
-        side.AddComponent<Image>().colorRole = ColorRole.TitleBar;
+        side.AddComponent<Image>().colorRole = GameColors.TitleBar;
         var edge = GameObject.CreateUI("Edge", side.transform);
         edge.rectTransform.anchorMin = new Vector2(1, 0);
         edge.rectTransform.anchorMax = new Vector2(1, 1);

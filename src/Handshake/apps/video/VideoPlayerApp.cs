@@ -15,6 +15,13 @@ public static class VideoPlayerApp
 
     public static void DrawIcon(IRenderer g, Rect r, Color c) => MediaIcons.VideoApp(g, r, c);
 
+    /// <summary>The player in its window, with its Library and Now Playing tabs.</summary>
+    public static VideoPlayerManager InWindow(AppWindow app) => Build(app.window);
+
+    /// <summary>The video app alone on <paramref name="desktop"/>, with <paramref name="library"/> (the shipped clips when null).</summary>
+    public static VideoPlayerManager Build(Desktop desktop, VideoPlayerLibrary library = null) =>
+        AppsBuilder.BuildOne(desktop, WindowName, app => Build(app.window, library));
+
     /// <summary>
     /// Fills <paramref name="window"/> (built with a drawer) and returns the player, with the shipped clips unless a
     /// library is given.
@@ -99,7 +106,7 @@ public static class VideoPlayerApp
 
         var notice = MediaUI.Box(page, "Cannot Play", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-220, -40), new Vector2(220, 40));
         var noticeBg = notice.gameObject.AddComponent<Image>();
-        noticeBg.colorRole = ColorRole.TitleBar;
+        noticeBg.colorRole = GameColors.TitleBar;
         noticeBg.cornerRadius = 10;
         noticeBg.raycastTarget = false;
         var noticeText = MediaUI.Text(notice, "Text", "", 14, ColorRole.Text, TextAlign.MiddleCenter);
@@ -185,7 +192,7 @@ public static class VideoPlayerApp
     {
         var strip = MediaUI.Box(libraryPage, "Mini Player", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-356, 12), new Vector2(-20, 96));
         var bg = strip.gameObject.AddComponent<Image>();
-        bg.colorRole = ColorRole.TitleBar;
+        bg.colorRole = GameColors.TitleBar;
         bg.cornerRadius = 12;
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;

@@ -226,7 +226,7 @@ public static class AccountBuilder
         var bg = go.AddComponent<Image>();
         bg.color = Color.Hex("#0B1117");
         go.AddComponent<CanvasGroup>();
-        var screenAnim = SystemLooks.Animator(go, SystemLooks.FadeTo(StandardClips.PanelIn, 0.3f, 1f, 0f));
+        var screenAnim = SystemLooks.Animator(go, SystemLooks.FadeTo(PanelClips.PanelIn, 0.3f, 1f, 0f));
         user.setupScreen = screenAnim;
 
         var setup = new GameObject("Setup Manager", go.transform).AddComponent<SetupManager>();
@@ -256,7 +256,7 @@ public static class AccountBuilder
             var back = GameObject.CreateUI("Background " + (i + 1), backgrounds.transform);
             back.rectTransform.Stretch();
             back.AddComponent<Image>().texture = Backdrop(i, glows[i][0], glows[i][1]);
-            var backAnim = SystemLooks.Animator(back, SystemLooks.FadeTo(StandardClips.PanelIn, 0.3f, 1f, 0f), SystemLooks.FadeTo(StandardClips.PanelOut, 0.3f, 0f, hideAtEnd: true));
+            var backAnim = SystemLooks.Animator(back, SystemLooks.FadeTo(PanelClips.PanelIn, 0.3f, 1f, 0f), SystemLooks.FadeTo(PanelClips.PanelOut, 0.3f, 0f, hideAtEnd: true));
             back.SetActive(i == 0);
 
             var marker = Marker(markers.transform, i);
@@ -456,30 +456,5 @@ public static class AccountBuilder
             c = Color.Lerp(c, ga, da * 0.5f);
             return Color.Lerp(c, gb, db * 0.45f);
         });
-    }
-}
-
-/// <summary>A wizard page's buttons: Next moves on after the page is applied, Back goes back, Finish stores the account and boots.</summary>
-public sealed class PageNavigation : Component
-{
-    public SetupManager setup;
-    public UserManager user;
-    public Button next, back;
-    public bool isLast;
-
-    protected override void Start()
-    {
-        if (next != null)
-        {
-            if (isLast) next.onClick.AddListener(Finish);
-            else next.onClick.AddListener(setup.NextPage);
-        }
-        back?.onClick.AddListener(setup.PrevPage);
-    }
-
-    void Finish()
-    {
-        setup.PlayLastStepAnim();
-        user.FinishSetup();
     }
 }

@@ -16,8 +16,8 @@ public sealed class SetupManager : Component
     public List<StepItem> steps = new();
     public int currentPanelIndex;
     public bool enableBackgroundAnim = true;
-    public string panelFadeIn = StandardClips.PanelIn, panelFadeOut = StandardClips.PanelOut;
-    public string BGFadeIn = StandardClips.PanelIn, BGFadeOut = StandardClips.PanelOut;
+    public string panelFadeIn = PanelClips.PanelIn, panelFadeOut = PanelClips.PanelOut;
+    public string BGFadeIn = PanelClips.PanelIn, BGFadeOut = PanelClips.PanelOut;
     public string stepFadeIn = "Check";
     /// <summary>The state that takes a marker's "Check" away again (a wizard run anew).</summary>
     public string stepReset = "Uncheck";

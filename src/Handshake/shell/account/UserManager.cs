@@ -98,7 +98,7 @@ public sealed class UserManager : Component
             {
                 setupManager?.ClearInputs();
                 setupScreen.gameObject.SetActive(true);
-                setupScreen.Play(StandardClips.PanelIn);
+                setupScreen.Play(PanelClips.PanelIn);
             }
         }
         PrepareErrorLabel();

@@ -110,7 +110,7 @@ public sealed class Desktop : Component
     {
         var bar = GameObject.CreateUI("Taskbar", root);
         taskbarRoot = bar.rectTransform.DockBottom(TaskbarHeight);
-        bar.AddComponent<Image>().colorRole = ColorRole.Taskbar;
+        bar.AddComponent<Image>().colorRole = GameColors.Taskbar;
         bar.AddComponent<CachedLayer>();
         var line = GameObject.CreateUI("Edge", bar.transform);
         line.rectTransform.DockTop(1);
@@ -198,12 +198,12 @@ public sealed class Desktop : Component
 
     /// <summary>
     /// Adds a desktop icon: a click selects it, a double click (or Enter while it is selected) calls
-    /// <paramref name="open"/>, a drag moves it (its place is kept under <paramref name="name"/>). The start menu lists it too.
+    /// <paramref name="open"/>, a drag moves it (its place is kept under <paramref name="name"/>). The start menu lists it too,
+    /// unless <paramref name="listInStartMenu"/> is false.
     /// </summary>
-    public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open)
+    public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open, bool listInStartMenu = true)
     {
-        apps.Add(new DesktopApp(label, painter, open));
-        startMenu?.Refresh();
+        if (listInStartMenu) AddToStartMenu(label, painter, open);
         var go = GameObject.CreateUI(name, iconsRoot);
         IconTile(go);
         DesktopIconSelect.AddTo(go, open);
@@ -218,6 +218,13 @@ public sealed class Desktop : Component
         drag.dragContainer = iconDrag;
         drag.rememberPosition = true;
         return go;
+    }
+
+    /// <summary>Lists an application in the start menu (after those listed so far).</summary>
+    public void AddToStartMenu(string label, Action<IRenderer, Rect, Color> painter, Action open)
+    {
+        apps.Add(new DesktopApp(label, painter, open));
+        startMenu?.Refresh();
     }
 
     /// <summary>The clear, rounded tile under a desktop icon that lights up under the pointer and when pressed.</summary>

@@ -37,7 +37,7 @@ public static class ConfirmDialogs
 
         var card = GameObject.CreateUI("Dialog", root.transform);
         card.rectTransform.AnchorAt(Anchor.Center, new Vector2(Width, Height));
-        card.transform.localScale = new Vector3(StandardClips.PanelHiddenScale);
+        card.transform.localScale = new Vector3(PanelClips.PanelHiddenScale);
         var bg = card.AddComponent<Image>();
         bg.colorRole = ColorRole.Window;
         bg.cornerRadius = 12;

@@ -92,10 +92,10 @@ public sealed class ModalWindowManager : Component
         const float t = 0.2f;
         var fadeIn = new AnimationClip(FadeInState, t);
         fadeIn.Alpha().FromCurrent().Key(t, 1f, Ease.OutCubic);
-        fadeIn.Scale(cardPath).Key(0f, StandardClips.PanelHiddenScale).Key(t, 1f, Ease.OutCubic);
+        fadeIn.Scale(cardPath).Key(0f, PanelClips.PanelHiddenScale).Key(t, 1f, Ease.OutCubic);
         var fadeOut = new AnimationClip(FadeOutState, t);
         fadeOut.Alpha().FromCurrent().Key(t, 0f, Ease.InCubic);
-        fadeOut.Scale(cardPath).FromCurrent().Key(t, StandardClips.PanelHiddenScale, Ease.InCubic);
+        fadeOut.Scale(cardPath).FromCurrent().Key(t, PanelClips.PanelHiddenScale, Ease.InCubic);
         animator.AddClip(fadeIn);
         animator.AddClip(fadeOut);
     }

@@ -3,22 +3,6 @@ using Handshake.Engine;
 
 namespace Handshake;
 
-/// <summary>The system screens as built: what the account, the power menu, tests and scripts reach for.</summary>
-public sealed class SystemSession
-{
-    /// <summary>The simulated system that a restart switches off and on: wallpaper, icons, windows, taskbar.</summary>
-    public GameObject desktopScreen;
-    public BootManager boot;
-    public RebootManager reboot;
-    public BSODManager crash;
-    public SettingsManager settings;
-    public UserManager user;
-    public SetupManager setup;
-    public GameObject powerScreen;
-    /// <summary>The question before the terminal's wipe; without it the reset erases at once.</summary>
-    public ModalWindowManager wipeDialog;
-}
-
 /// <summary>
 /// Puts the system sequences around the desktop, back to front: the dark power-off screen, the desktop itself (moved
 /// into "Desktop Screen", the part a restart switches off and on), the lock screen and setup wizard, the boot screen,
@@ -263,37 +247,5 @@ public static class SystemBuilder
         var hint = UIBuilder.Label(go.transform, "Caption", "Press to start", 17, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         hint.rectTransform.AnchorAt(Anchor.Center, new Vector2(320, 30), new Vector2(0, -64));
         return go;
-    }
-}
-
-/// <summary>Runs timed sequences for a component that lives where switching off would stop them.</summary>
-public sealed class SequenceHost : Component { }
-
-/// <summary>The dark screen with the power button: it fades in while the system is switched off.</summary>
-public sealed class PowerOffScreen : Component
-{
-    public GameObject system;
-    public float fadeSeconds = 0.4f;
-    CanvasGroup _group;
-
-    protected override void Start()
-    {
-        _group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
-        _group.alpha = IsOff ? 1f : 0f;
-        _group.blocksRaycasts = IsOff;
-    }
-
-    bool IsOff => system != null && !system.activeSelf;
-
-    public bool isShown => _group != null && _group.blocksRaycasts;
-
-    protected override void Update()
-    {
-        bool off = IsOff;
-        if (_group.blocksRaycasts != off) _group.blocksRaycasts = off;
-        float target = off ? 1f : 0f;
-        if (_group.alpha == target) return;
-        float step = fadeSeconds > 0 ? Time.unscaledDeltaTime / fadeSeconds : 1f;
-        _group.alpha = off ? MathF.Min(1f, _group.alpha + step) : 0f;
     }
 }

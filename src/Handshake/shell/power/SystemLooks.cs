@@ -126,8 +126,8 @@ public static class SystemLooks
 
     public static void AddPageStates(Animator a)
     {
-        a.AddClip(StandardClips.Create(StandardClips.PanelIn));
-        var outClip = StandardClips.Create(StandardClips.PanelOut);
+        a.AddClip(PanelClips.Create(PanelClips.PanelIn));
+        var outClip = PanelClips.Create(PanelClips.PanelOut);
         outClip.SetActiveAt(outClip.length, null, false);
         a.AddClip(outClip);
     }

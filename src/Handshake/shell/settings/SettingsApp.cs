@@ -53,7 +53,10 @@ public static class SettingsApp
     public const string PersonalisePanel = "Personalise", DesktopPanel = "Desktop", SoundPanel = "Sound", SystemPanel = "System";
     public static readonly int[] Scales = { 100, 125, 150, 175, 200 };
 
-    public static SettingsParts Build(Desktop desktop)
+    /// <summary>The Settings window's pages, and its manager beside the desktop; the app list makes the window.</summary>
+    public static SettingsManager InWindow(AppWindow app) => Build(app.desktop, app.window).manager;
+
+    static SettingsParts Build(Desktop desktop, WindowManager w)
     {
         var parts = new SettingsParts();
         var keyboard = KeyboardBuilder.Build(desktop);
@@ -72,8 +75,6 @@ public static class SettingsApp
         m.keystrokes = desktop.gameObject.scene.Get<KeystrokeManager>();
         parts.manager = m;
 
-        var w = WindowBuilder.Create(desktop, WindowName, Title, Icon, new Vector2(1000, 700), out _, hasNavDrawer: true);
-        desktop.AddIcon(WindowName + " Icon", Title, Icon, w.OpenWindow);
         parts.window = w;
         parts.personalise = Page(w, PersonalisePanel, "Personalise", PaintIcon);
         parts.desktop = Page(w, DesktopPanel, "Desktop", DesktopIcon);
@@ -88,7 +89,6 @@ public static class SettingsApp
         holder.SetActive(true);
         m.changed += parts.Refresh;
         parts.Refresh();
-        WindowBuilder.Finish(w);
         desktop.gameObject.scene.Register(parts);
         return parts;
     }

@@ -397,6 +397,6 @@ public sealed class SettingsManager : Component
     {
         if (a == null) return;
         a.gameObject.SetActive(true);
-        a.Play(StandardClips.PanelIn);
+        a.Play(PanelClips.PanelIn);
     }
 }

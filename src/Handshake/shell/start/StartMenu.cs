@@ -78,7 +78,7 @@ public sealed class StartMenu : Component
         power.rectTransform.pivot = new Vector2(0.5f, 0);
         power.rectTransform.sizeDelta = new Vector2(0, 68);
         var powerBg = power.AddComponent<Image>();
-        powerBg.colorRole = ColorRole.TitleBar;
+        powerBg.colorRole = GameColors.TitleBar;
         powerBg.cornerRadius = 11;
         var powerLabel = UIBuilder.Label(power.transform, "Label", "Power", 15, ColorRole.TextSecondary);
         powerLabel.rectTransform.Stretch(20, 0, 0, 0);

@@ -114,17 +114,17 @@ public sealed class ThemeManager
         palette[ColorRole.Window] = _windowBG;
         palette[ColorRole.Text] = _primary;
         palette[ColorRole.TextSecondary] = _secondary;
-        palette[ColorRole.Taskbar] = _taskBar;
+        palette[GameColors.Taskbar] = _taskBar;
         palette[ColorRole.Accent] = accent;
         palette[ColorRole.AccentText] = accentReversed;
         palette[ColorRole.Border] = _system.border;
-        palette[ColorRole.TitleBar] = _system.titleBar;
+        palette[GameColors.TitleBar] = _system.titleBar;
         palette[ColorRole.Field] = _system.field;
         palette[ColorRole.Hover] = _system.hover;
         palette[ColorRole.Button] = _system.button;
         palette[ColorRole.Danger] = _system.danger;
-        palette[ColorRole.TerminalBackground] = _system.terminalBackground;
-        palette[ColorRole.TerminalText] = _system.terminalText;
+        palette[GameColors.TerminalBackground] = _system.terminalBackground;
+        palette[GameColors.TerminalText] = _system.terminalText;
     }
 
     void Set<T>(ref T field, T value)

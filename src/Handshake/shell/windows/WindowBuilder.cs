@@ -67,7 +67,7 @@ public static class WindowBuilder
         bar.rectTransform.DockTop(TitleBarHeight, inset: 1);
         parts.titleBar = bar.rectTransform;
         var barImage = bar.AddComponent<Image>();
-        barImage.colorRole = ColorRole.TitleBar;
+        barImage.colorRole = GameColors.TitleBar;
         barImage.cornerRadius = CornerRadius - 1;
         var dragger = bar.AddComponent<WindowDragger>();
         dragger.dragArea = area;
@@ -169,7 +169,7 @@ public static class WindowBuilder
     {
         var animator = content.AddComponent<Animator>();
         animator.useUnscaledTime = true;
-        var (expand, collapse) = StandardClips.AddContentStates(animator);
+        var (expand, collapse) = PanelClips.AddContentStates(animator);
         const float s = 0.2f;
         expand.length = collapse.length = s;
         expand.SizeDelta("Nav Drawer").FromCurrent().Key(s, new Vector2(DrawerOpenWidth, 0), Ease.OutCubic);
@@ -182,7 +182,7 @@ public static class WindowBuilder
         var drawer = GameObject.CreateUI("Nav Drawer", content.transform);
         drawer.rectTransform.DockLeft(DrawerOpenWidth);
         var drawerBg = drawer.AddComponent<Image>();
-        drawerBg.colorRef = ((ColorRef)ColorRole.TitleBar).WithAlpha(0.6f);
+        drawerBg.colorRef = ((ColorRef)GameColors.TitleBar).WithAlpha(0.6f);
         drawerBg.cornerRadius = CornerRadius - 1;
         drawer.AddComponent<RectMask>();
 
@@ -234,7 +234,7 @@ public static class WindowBuilder
         pageGroup.alpha = 0f;
         var pageLook = page.AddComponent<Animator>();
         pageLook.useUnscaledTime = true;
-        StandardClips.AddPanelStates(pageLook);
+        PanelClips.AddPanelStates(pageLook);
 
         var tab = GameObject.CreateUI("Tab " + panelName, parts.tabs);
         tab.rectTransform.sizeDelta = new Vector2(DrawerOpenWidth - 16, 40);
