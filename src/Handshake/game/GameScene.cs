@@ -19,6 +19,8 @@ public static class GameScene
         var clock = clockGo.AddComponent<GlobalTime>();
 
         var desktop = Desktop.Build(clock);
+        // A save that fails (a full disk) is told to the player once; the data folder keeps trying.
+        SaveTroubleNotice.Build(scene.Get<NotificationArea>());
 
         // The core loop, in the order its parts start: the terminal greets and switches itself off, the hint line
         // shows its first hint, the networks are drawn, and the tools put earlier unlocks back into the terminal.

@@ -92,8 +92,11 @@ public sealed class MessagingManager : Component
         // The notification area may be built after this app.
         if (notificationCreator != null && notificationCreator.managerScript == null)
             notificationCreator.managerScript = Scene.active?.FindObjectOfType<NotificationManager>(includeInactive: true);
-        InitializeChat();
-        messageStoring?.ReadMessageData();
+        InBulk(() =>
+        {
+            InitializeChat();
+            messageStoring?.ReadMessageData();
+        });
         _built = true;
         foreach (var e in _pendingEvents) GameEvent(e);
         _pendingEvents.Clear();
@@ -133,6 +136,7 @@ public sealed class MessagingManager : Component
     {
         Clear(chatsParent);
         Clear(chatViewer);
+        _conversations.Clear();
         createdLayouts.Clear();
         _buttons.Clear();
         for (int i = 0; i < chatList.Count; i++)
@@ -141,9 +145,8 @@ public sealed class MessagingManager : Component
             var panel = chatLayout.Instantiate(chatViewer);
             panel.name = chat.chatTitle;
             createdLayouts.Add(panel);
-            var list = panel.GetComponent<ChatLayoutParts>().list;
             var asset = chat.chatAsset;
-            foreach (var m in asset.messageList) BuildHistoryEntry(list, chat, m);
+            foreach (var m in asset.messageList) BuildHistoryEntry(panel, chat, m);
 
             var button = chatMessageButton.Instantiate(chatsParent).GetComponent<ChatButtonParts>();
             button.gameObject.name = chat.chatTitle;
@@ -161,42 +164,117 @@ public sealed class MessagingManager : Component
         }
     }
 
-    void BuildHistoryEntry(Transform list, ChatItem chat, ChatMessage m)
+    void BuildHistoryEntry(GameObject panel, ChatItem chat, ChatMessage m)
     {
         bool them = m.messageAuthor == MessageAuthor.INDIVIDUAL;
         switch (m.objectType)
         {
             case ObjectType.MESSAGE:
-                FillText((them ? chatMessageRecieved : chatMessageSent)?.Instantiate(list), m.messageContent, m.sentTime);
+                Post(panel, them ? chatMessageRecieved : chatMessageSent, go => FillText(go, m.messageContent, m.sentTime));
                 break;
             case ObjectType.DATE:
-                if (messageDate != null) messageDate.Instantiate(list).GetComponent<MessageParts>().text.text = m.messageContent ?? "";
+                Post(panel, messageDate, go => go.GetComponent<MessageParts>().text.text = m.messageContent ?? "");
                 break;
             case ObjectType.AUDIO_MESSAGE:
             {
                 var t = them && audioMessageRecieved != null ? audioMessageRecieved : audioMessageSent;
                 if (t == null) break;
                 EnsureAudioPlayer();
-                var go = t.Instantiate(list);
-                var a = go.GetComponent<AudioMessage>();
-                if (a != null)
+                Post(panel, t, go =>
                 {
-                    a.aSource = audioPlayer;
-                    a.aClip = m.audioMessage;
-                    a.makeClip = m.makeAudio;
-                    a.clipLength = m.audioLength;
-                }
-                go.GetComponent<MessageParts>().time.text = m.sentTime ?? "";
+                    var a = go.GetComponent<AudioMessage>();
+                    if (a != null)
+                    {
+                        a.aSource = audioPlayer;
+                        a.aClip = m.audioMessage;
+                        a.makeClip = m.makeAudio;
+                        a.clipLength = m.audioLength;
+                    }
+                    go.GetComponent<MessageParts>().time.text = m.sentTime ?? "";
+                });
                 break;
             }
             case ObjectType.IMAGE_MESSAGE:
             {
                 var t = them && imageMessageRecieved != null ? imageMessageRecieved : imageMessageSent;
                 if (t == null) break;
-                FillImage(t.Instantiate(list), m.imageMessage, m.messageContent, chat.fullName, m.sentTime);
+                Post(panel, t, go => FillImage(go, m.imageMessage, m.messageContent, chat.fullName, m.sentTime));
                 break;
             }
         }
+    }
+
+    // ---- the conversations' entries ----
+
+    /// <summary>One entry of a conversation: the look it is shown with (by its place in the kinds) and how a row shows it.</summary>
+    sealed class Entry
+    {
+        public int kind;
+        public Action<GameObject> fill;
+    }
+
+    /// <summary>A panel's entries, in order; its list makes bubbles only for those on screen.</summary>
+    sealed class Conversation
+    {
+        public readonly List<Entry> entries = new();
+        public readonly List<Template> kinds = new();
+        public VirtualList list;
+    }
+
+    readonly Dictionary<GameObject, Conversation> _conversations = new();
+
+    Conversation Of(GameObject panel)
+    {
+        if (_conversations.TryGetValue(panel, out var c)) return c;
+        var parts = panel.GetComponent<ChatLayoutParts>();
+        c = new Conversation { list = parts.messages };
+        var conversation = c;
+        c.list.kindOf = i => conversation.entries[i].kind;
+        c.list.create = k => conversation.kinds[k].Instantiate(parts.list);
+        c.list.bind = (i, go) => conversation.entries[i].fill(go);
+        c.list.beforeMeasure = go => go.GetComponent<BubbleFit>()?.Fit();
+        _conversations[panel] = c;
+        return c;
+    }
+
+    /// <summary>Adds an entry at the end of a panel's conversation, made with <paramref name="look"/> when shown.</summary>
+    Entry Post(GameObject panel, Template look, Action<GameObject> fill)
+    {
+        if (panel == null || look == null) return null;
+        var c = Of(panel);
+        int kind = c.kinds.IndexOf(look);
+        if (kind < 0) { kind = c.kinds.Count; c.kinds.Add(look); }
+        var e = new Entry { kind = kind, fill = fill };
+        c.entries.Add(e);
+        c.list.Add();
+        // A closed chat has its last bubbles ready, as when it opens; while many are added at once, once at the end.
+        if (_bulk == 0) c.list.Settle();
+        return e;
+    }
+
+    int _bulk;
+
+    /// <summary>Adds many entries in one go (the histories, the stored messages); the lists settle once at the end.</summary>
+    void InBulk(Action add)
+    {
+        _bulk++;
+        try { add(); }
+        finally
+        {
+            if (--_bulk == 0)
+            {
+                foreach (var (panel, last) in _lastStored) UpdatePreview(panel, last.message, last.isSelf, last.time);
+                _lastStored.Clear();
+                foreach (var c in _conversations.Values) c.list.Settle();
+            }
+        }
+    }
+
+    void Unpost(GameObject panel, Entry e)
+    {
+        if (panel == null || e == null || !_conversations.TryGetValue(panel, out var c) || !c.entries.Remove(e)) return;
+        c.list.SetCount(c.entries.Count);
+        c.list.Settle();
     }
 
     static string Preview(ChatMessage m, ChatItem chat) => m.objectType switch
@@ -350,7 +428,8 @@ public sealed class MessagingManager : Component
         if (parent != null)
         {
             GetTimeData();
-            FillText(bubble?.Instantiate(ListOf(parent)), text, timeHelper);
+            string at = timeHelper;
+            Post(parent, bubble, go => FillText(go, text, at));
             if (saveSentMessages && messageStoring != null && timeManager != null)
                 messageStoring.ApplyMessageData(currentLayout, "standard", isSelf ? "self" : "individual", text, timeHelper);
             UpdatePreview(parent, text, isSelf);
@@ -399,9 +478,13 @@ public sealed class MessagingManager : Component
     {
         var panel = Panel(layoutIndex);
         if (panel == null) { Log.Warning($"<b>[Messaging Manager]</b> stored message for chat {layoutIndex}, which does not exist."); return; }
-        FillText((isSelf ? chatMessageSent : chatMessageRecieved)?.Instantiate(ListOf(panel)), message, time);
-        UpdatePreview(panel, message, isSelf, time);
+        Post(panel, isSelf ? chatMessageSent : chatMessageRecieved, go => FillText(go, message, time));
+        // Read in bulk, only the last message of a chat makes its button's preview.
+        if (_bulk > 0) _lastStored[panel] = (message, isSelf, time);
+        else UpdatePreview(panel, message, isSelf, time);
     }
+
+    readonly Dictionary<GameObject, (string message, bool isSelf, string time)> _lastStored = new();
 
     public void CreateCustomMessage(GameObject parent, int layoutIndex, string message, string time) => PostText(parent, layoutIndex, message, time, true);
 
@@ -411,7 +494,7 @@ public sealed class MessagingManager : Component
     {
         parent ??= Panel(layoutIndex);
         if (parent == null) { Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found."); return; }
-        FillText((isSelf ? chatMessageSent : chatMessageRecieved)?.Instantiate(ListOf(parent)), message, time);
+        Post(parent, isSelf ? chatMessageSent : chatMessageRecieved, go => FillText(go, message, time));
         if (saveSentMessages && messageStoring != null && timeManager != null)
             messageStoring.ApplyMessageData(currentLayout, "standard", isSelf ? "self" : "individual", message, timeHelper);
         UpdatePreview(parent, message, isSelf, time);
@@ -422,7 +505,7 @@ public sealed class MessagingManager : Component
     {
         parent ??= Panel(layoutIndex);
         if (parent == null || messageDate == null) return;
-        messageDate.Instantiate(ListOf(parent)).GetComponent<MessageParts>().text.text = date ?? "";
+        Post(parent, messageDate, go => go.GetComponent<MessageParts>().text.text = date ?? "");
     }
 
     public void CreateImageMessage(GameObject parent, int layoutIndex, Texture sprite, string title, string description, string time) =>
@@ -437,7 +520,7 @@ public sealed class MessagingManager : Component
         var t = isSelf ? imageMessageSent : imageMessageRecieved;
         if (parent == null || t == null) return;
         if (string.IsNullOrEmpty(time)) { GetTimeData(); time = timeHelper; }
-        FillImage(t.Instantiate(ListOf(parent)), sprite, title, description, time);
+        Post(parent, t, go => FillImage(go, sprite, title, description, time));
         UpdatePreview(parent, "Photo: " + title, isSelf, time, rawPreview: true);
         Signal(parent, imageMessageNotification + title, received: !isSelf);
     }
@@ -453,10 +536,12 @@ public sealed class MessagingManager : Component
         if (parent == null || t == null) return;
         if (string.IsNullOrEmpty(time)) { GetTimeData(); time = timeHelper; }
         EnsureAudioPlayer();
-        var go = t.Instantiate(ListOf(parent));
-        var a = go.GetComponent<AudioMessage>();
-        if (a != null) { a.aSource = audioPlayer; a.aClip = audio; }
-        go.GetComponent<MessageParts>().time.text = time ?? "";
+        Post(parent, t, go =>
+        {
+            var a = go.GetComponent<AudioMessage>();
+            if (a != null) { a.aSource = audioPlayer; a.aClip = audio; }
+            go.GetComponent<MessageParts>().time.text = time ?? "";
+        });
         UpdatePreview(parent, "Voice message", isSelf, time, rawPreview: true);
         Signal(parent, audioMessageNotification, received: !isSelf);
     }
@@ -525,7 +610,8 @@ public sealed class MessagingManager : Component
         var panel = Panel(layoutIndex) ?? selectedLayout;
         if (panel == null) return;
         GetTimeData();
-        FillText(chatMessageRecieved?.Instantiate(ListOf(panel)), prompt.replyContent, timeHelper);
+        string at = timeHelper, reply = prompt.replyContent;
+        Post(panel, chatMessageRecieved, go => FillText(go, reply, at));
         UpdatePreview(panel, prompt.replyContent, false);
         if (saveSentMessages && messageStoring != null && timeManager != null)
             messageStoring.ApplyMessageData(currentLayout, "standard", "individual", prompt.replyContent, timeHelper);
@@ -704,33 +790,36 @@ public sealed class MessagingManager : Component
     void ShowTypingIndicator(int layoutIndex)
     {
         if (chatMessageTimer == null) return;
-        var panel = Panel(layoutIndex)?.GetComponent<ChatLayoutParts>();
+        var panelGo = Panel(layoutIndex);
+        var panel = panelGo?.GetComponent<ChatLayoutParts>();
         if (panel == null) Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found.");
         // A second indicator replaces the first in the field; the first is removed so none is left behind.
         RemoveTypingIndicator();
-        messageTimerObject = chatMessageTimer.Instantiate(panel != null ? panel.list : transform);
-        if (panel == null) { messageTimerObject.SetActive(false); return; }
+        if (panel == null) return;
+        _typing = Post(panelGo, chatMessageTimer, _ => { });
+        _typingPanel = panelGo;
         _typingStatus = panel.status;
         _typingStatus.text = TypingText;
     }
 
     void RemoveTypingIndicator()
     {
-        if (messageTimerObject != null) GameObject.Destroy(messageTimerObject);
+        Unpost(_typingPanel, _typing);
+        _typing = null;
+        _typingPanel = null;
         messageTimerObject = null;
         if (_typingStatus != null) _typingStatus.text = OnlineText;
         _typingStatus = null;
     }
 
+    Entry _typing;
+    GameObject _typingPanel;
     const string TypingText = "typing…", OnlineText = "online";
     Label _typingStatus;
 
     /// <summary>The conversation panel of a chat, or null.</summary>
     public GameObject Panel(int layoutIndex) =>
         layoutIndex >= 0 && layoutIndex < createdLayouts.Count ? createdLayouts[layoutIndex] : null;
-
-    /// <summary>The list a conversation panel's bubbles go into.</summary>
-    static RectTransform ListOf(GameObject panel) => panel.GetComponent<ChatLayoutParts>().list;
 
     /// <summary>The button of a conversation panel's chat, or null for a panel that is not one of this app's.</summary>
     ChatButtonParts ButtonOf(GameObject panel)
