@@ -17,6 +17,8 @@ if (mode == null)
 {
     Console.WriteLine("# headless");
     RunChild("headless");
+    Console.WriteLine("# start with 10,000 stored notes and messages beside the empty start (headless)");
+    RunChild("store-start");
     bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     bool hasXvfb = File.Exists("/usr/bin/xvfb-run");
     if (hasDisplay || hasXvfb)
@@ -51,6 +53,7 @@ if (mode == null)
     else Console.WriteLine("# window: skipped (no display and no xvfb-run)");
     return 0;
 }
+if (mode == "store-start") return StoreStart.Run();
 if (mode == "baseline") return Baseline.Run();
 if (mode == "baseline-frames") return Baseline.Run(measureIdle: false);
 if (mode == "window-frames") return Bench.Run(true, framesOnly: true);

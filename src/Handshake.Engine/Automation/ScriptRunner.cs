@@ -132,7 +132,8 @@ public sealed class ScriptRunner : IFrameDriver
                 }
                 if (_next >= _lines.Count) { Finish(null); return; }
                 _line = _lines[_next++];
-                Log.Info($"<b>[Script]</b> {_line.number}: {_line.text}");
+                _lineShown = Shown(_line);
+                Log.Info($"<b>[Script]</b> {_line.number}: {_lineShown}");
                 _step = Begin(_line);
             }
         }
@@ -151,13 +152,29 @@ public sealed class ScriptRunner : IFrameDriver
         Array.Clear(_buttons);
         Array.Clear(_keys);
         if (message == null) return;
-        _failure = $"{name}:{_line.number}: {_line.text} — {message}";
+        _failure = $"{name}:{_line.number}: {_lineShown ?? _line.text} — {message}";
         Log.Error($"<b>[Script]</b> {_failure}");
     }
 
     sealed class StepFailure : Exception
     {
         public StepFailure(string message) : base(message) { }
+    }
+
+    string _lineShown;
+
+    /// <summary>
+    /// The line as the log shows it: text typed while a masked field (a password) has the keyboard shows as the field
+    /// shows it, one '*' a character, so a script's secrets never reach the log.
+    /// </summary>
+    string Shown(ScriptLine line)
+    {
+        if (line.command.op != ScriptOp.Type || line.args.Length == 0) return line.text;
+        var field = _host?.scene?.events.selected?.GetComponent<InputField>();
+        if (field == null || field.contentType != InputContentType.Password) return line.text;
+        int shown = 0;
+        foreach (var _ in line.args[0].EnumerateRunes()) shown++;
+        return $"{line.command.name} {new string('*', shown)}";
     }
 
     /// <summary>Starts a line: checks run at once (null), actions return the frames they still need.</summary>

@@ -32,12 +32,38 @@ public static class DataFolder
 
     public static bool Exists(string relative) => folder.Exists(relative);
 
+    /// <summary>What sits at the path: nothing, a plain file, or something that is not one (a folder, a named pipe).</summary>
+    public static StoredFileKind Inspect(string relative) => folder.Inspect(relative);
+
+    /// <summary>The file's text; only a plain file is opened (anything else throws <see cref="NotARegularFileException"/>).</summary>
     public static string ReadAllText(string relative) => folder.ReadAllText(relative);
 
+    /// <summary>The file's bytes; only a plain file is opened (anything else throws <see cref="NotARegularFileException"/>).</summary>
     public static byte[] ReadAllBytes(string relative) => folder.ReadAllBytes(relative);
+
+    /// <summary>Opens a plain file for reading; anything else in its place throws <see cref="NotARegularFileException"/>.</summary>
+    public static Stream OpenRead(string relative) => folder.OpenRead(relative);
+
+    /// <summary>Opens a plain file to be read line by line, never holding it whole (see <see cref="StoredLineReader"/>).</summary>
+    public static StoredLineReader OpenLines(string relative, int maxLineLength) => folder.OpenLines(relative, maxLineLength);
 
     /// <summary>Writes the text (UTF-8) so that a crash leaves either the old or the new file, never half of one.</summary>
     public static void WriteAllTextAtomic(string relative, string text) => folder.WriteAllTextAtomic(relative, text);
+
+    /// <summary>Adds the text at the end of the file and flushes it; a write that fails leaves the file as it was.</summary>
+    public static void AppendText(string relative, string text) => folder.AppendText(relative, text);
+
+    /// <summary>Keeps a copy of the file beside it, as a set-aside copy is named, and leaves the file in place.</summary>
+    public static string KeepCopy(string relative, string reason) => folder.KeepCopy(relative, reason);
+
+    /// <summary>After a failed save: how to write the file again; the folder retries it until it works.</summary>
+    public static void RetryLater(string relative, Action retry) => folder.RetryLater(relative, retry);
+
+    /// <summary>Tells the folder that a file could not be saved for a reason of the store's own (see <see cref="RunDataFolder.ReportSaveFailed"/>).</summary>
+    public static void ReportSaveFailed(string relative, SaveProblem problem, string detail) => folder.ReportSaveFailed(relative, problem, detail);
+
+    /// <summary>The first failure of the saves failing now; null while saving works.</summary>
+    public static SaveTrouble saveTrouble => folder.saveTrouble;
 
     /// <summary>Deletes the file if it exists.</summary>
     public static void Delete(string relative) => folder.Delete(relative);

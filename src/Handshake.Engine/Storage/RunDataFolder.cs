@@ -42,6 +42,7 @@ public sealed class RunDataFolder
         root = Canonical(dir);
         _log.Info($"<b>[Data Folder]</b> using {root}");
         RemoveStaleTemporaries();
+        CheckRoomAtStart();
     }
 
     /// <summary>
@@ -139,6 +140,9 @@ public sealed class RunDataFolder
 
     public bool Exists(string relative) => File.Exists(Resolve(relative));
 
+    /// <summary>What sits at <paramref name="relative"/>: nothing, a plain file, or something that is not one.</summary>
+    public StoredFileKind Inspect(string relative) => StoredFileKinds.Of(Resolve(relative));
+
     /// <summary>Like <see cref="Resolve"/>, for a file: the folder itself ("", ".", "a/..") is refused.</summary>
     string ResolveFile(string relative)
     {
@@ -149,35 +153,102 @@ public sealed class RunDataFolder
         return full;
     }
 
-    public string ReadAllText(string relative) => File.ReadAllText(Resolve(relative), Encoding.UTF8);
+    /// <summary>The full path of a plain file that can be opened without waiting; anything else throws.</summary>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    /// <exception cref="NotARegularFileException">A folder, a named pipe, a device or a socket is there.</exception>
+    string ResolveReadable(string relative)
+    {
+        string path = Resolve(relative);
+        var kind = StoredFileKinds.Of(path);
+        if (kind == StoredFileKind.Missing) throw new FileNotFoundException($"Could not find file '{path}'.", path);
+        if (kind != StoredFileKind.File) throw new NotARegularFileException(path, kind);
+        return path;
+    }
 
-    public byte[] ReadAllBytes(string relative) => File.ReadAllBytes(Resolve(relative));
+    /// <summary>The file's text (UTF-8). Only plain files are opened (see <see cref="OpenRead"/>).</summary>
+    public string ReadAllText(string relative) => File.ReadAllText(ResolveReadable(relative), Encoding.UTF8);
+
+    /// <summary>The file's bytes. Only plain files are opened (see <see cref="OpenRead"/>).</summary>
+    public byte[] ReadAllBytes(string relative) => File.ReadAllBytes(ResolveReadable(relative));
+
+    /// <summary>
+    /// Opens a plain file for reading. A named pipe, device, socket or folder in its place throws
+    /// <see cref="NotARegularFileException"/> instead of being opened (a pipe would keep the game waiting).
+    /// </summary>
+    public Stream OpenRead(string relative) =>
+        new FileStream(ResolveReadable(relative), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+
+    /// <summary>Opens a plain file to be read line by line (see <see cref="StoredLineReader"/>).</summary>
+    public StoredLineReader OpenLines(string relative, int maxLineLength) => new(OpenRead(relative), maxLineLength);
+
+    // ---- writing ----
+
+    /// <summary>Where this folder's writes go: the file system, or a stand-in that a test gives (a full disk).</summary>
+    public DataFolderWriter writer
+    {
+        get => _writer;
+        set => _writer = value ?? DataFolderWriter.real;
+    }
+    DataFolderWriter _writer = DataFolderWriter.real;
 
     /// <summary>
     /// Writes the text (UTF-8) to a temporary file next to the target, flushes it to disk and renames it over the
-    /// target, so a crash leaves either the old or the new file, never half of one.
+    /// target, so a crash leaves either the old or the new file, never half of one. A failure is reported (see
+    /// <see cref="saveTrouble"/>) and thrown.
     /// </summary>
-    public void WriteAllTextAtomic(string relative, string text)
+    public void WriteAllTextAtomic(string relative, string text) => WriteAllBytesAtomic(relative, Utf8NoBom.GetBytes(text ?? ""));
+
+    /// <summary>Writes the bytes the way <see cref="WriteAllTextAtomic"/> writes text.</summary>
+    public void WriteAllBytesAtomic(string relative, ReadOnlySpan<byte> bytes)
     {
         string path = ResolveFile(relative);
-        string dir = Path.GetDirectoryName(path);
-        Directory.CreateDirectory(dir);
-        string tmp = Path.Combine(dir, $"{TempPrefix}{Path.GetFileName(path)}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        string tmp = null;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = Utf8NoBom.GetBytes(text ?? "");
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            string dir = Path.GetDirectoryName(path);
+            Directory.CreateDirectory(dir);
+            tmp = Path.Combine(dir, $"{TempPrefix}{Path.GetFileName(path)}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            _writer.CreateAndWrite(tmp, bytes);
+            _writer.Replace(tmp, path);
         }
-        catch
+        catch (Exception e)
         {
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch { /* best effort */ }
+            try { if (tmp != null && File.Exists(tmp)) File.Delete(tmp); } catch { /* best effort */ }
+            Failed(relative, path, e);
             throw;
         }
+        Written(relative);
+    }
+
+    /// <summary>
+    /// Adds the text (UTF-8) at the end of the file, creating it when missing, and flushes it to the disk. When the
+    /// write fails, whatever part of it reached the file is cut off again, so the file ends as it did before; the
+    /// failure is reported and thrown.
+    /// </summary>
+    public void AppendText(string relative, string text)
+    {
+        string path = ResolveFile(relative);
+        byte[] bytes = Utf8NoBom.GetBytes(text ?? "");
+        long before = -1;
+        try
+        {
+            var kind = StoredFileKinds.Of(path);
+            if (kind != StoredFileKind.File && kind != StoredFileKind.Missing) throw new NotARegularFileException(path, kind);
+            try { before = kind == StoredFileKind.File ? new FileInfo(path).Length : 0; }
+            catch (IOException) { }
+            _writer.Append(path, bytes);
+        }
+        catch (Exception e)
+        {
+            if (before >= 0)
+            {
+                try { if (File.Exists(path)) _writer.Truncate(path, before); }
+                catch (Exception t) { _log.Error($"<b>[Data Folder]</b> could not cut the half-written end off {relative}: {t.Message}"); }
+            }
+            Failed(relative, path, e);
+            throw;
+        }
+        Written(relative);
     }
 
     /// <summary>Deletes the file if it exists.</summary>
@@ -189,12 +260,14 @@ public sealed class RunDataFolder
 
     /// <summary>
     /// Moves a damaged file out of the way to "name.damaged-yyyyMMdd-HHmmss.ext" (with a counter when that exists
-    /// already), logs where it went and returns the new full path; null when there was no file.
+    /// already), logs where it went and returns the new full path; null when there was nothing there. Whatever is in
+    /// the file's place is moved: a folder, a named pipe or a device as well as a file.
     /// </summary>
     public string SetAside(string relative, string reason)
     {
         string path = ResolveFile(relative);
-        if (!File.Exists(path)) return null;
+        var kind = StoredFileKinds.Of(path);
+        if (kind == StoredFileKind.Missing) return null;
         string dir = Path.GetDirectoryName(path);
         string stem = Path.GetFileNameWithoutExtension(path);
         string ext = Path.GetExtension(path);
@@ -202,18 +275,62 @@ public sealed class RunDataFolder
         for (int n = 1; ; n++)
         {
             string candidate = Path.Combine(dir, n == 1 ? $"{stem}.damaged-{stamp}{ext}" : $"{stem}.damaged-{stamp}-{n}{ext}");
-            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            if (StoredFileKinds.Of(candidate) != StoredFileKind.Missing) continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                if (kind == StoredFileKind.Directory) Directory.Move(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
             }
-            catch (IOException) when (File.Exists(candidate) && n < 1000)
+            catch (IOException) when (StoredFileKinds.Of(candidate) != StoredFileKind.Missing && n < 1000)
             {
                 continue; // someone took the name between the check and the move
             }
             _log.Warning($"<b>[Data Folder]</b> set aside damaged file {relative} ({reason}); it is now {candidate}");
             return candidate;
         }
+    }
+
+    /// <summary>
+    /// Keeps a copy of the file's bytes beside it ("name.damaged-...", as <see cref="SetAside"/> names them) and
+    /// leaves the file in place; returns the copy's full path, or null when there was no plain file to copy.
+    /// </summary>
+    public string KeepCopy(string relative, string reason)
+    {
+        string path = ResolveFile(relative);
+        if (StoredFileKinds.Of(path) != StoredFileKind.File) return null;
+        string dir = Path.GetDirectoryName(path);
+        string stem = Path.GetFileNameWithoutExtension(path);
+        string ext = Path.GetExtension(path);
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 1; n < 1000; n++)
+        {
+            string candidate = Path.Combine(dir, n == 1 ? $"{stem}.damaged-{stamp}{ext}" : $"{stem}.damaged-{stamp}-{n}{ext}");
+            if (StoredFileKinds.Of(candidate) != StoredFileKind.Missing) continue;
+            string tmp = Path.Combine(dir, $"{TempPrefix}{Path.GetFileName(candidate)}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            try
+            {
+                using (var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1))
+                using (var to = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    from.CopyTo(to);
+                    to.Flush(flushToDisk: true);
+                }
+                File.Move(tmp, candidate, overwrite: false);
+            }
+            catch (IOException) when (StoredFileKinds.Of(candidate) != StoredFileKind.Missing)
+            {
+                try { File.Delete(tmp); } catch { /* best effort */ }
+                continue;
+            }
+            catch
+            {
+                try { File.Delete(tmp); } catch { /* best effort */ }
+                throw;
+            }
+            _log.Warning($"<b>[Data Folder]</b> kept a copy of {relative} ({reason}); it is {candidate}");
+            return candidate;
+        }
+        throw new IOException($"No free name for a copy of {relative}.");
     }
 
     /// <summary>Files directly in <paramref name="relativeDir"/> matching the pattern, as paths relative to the root, sorted.</summary>
@@ -232,8 +349,148 @@ public sealed class RunDataFolder
     }
 
 
+    // ---- saves that fail ----
+
+    /// <summary>Seconds between two tries of the saves that failed.</summary>
+    public const double RetryInterval = 5.0;
+    /// <summary>Less room than this on the disk at start counts as a full disk.</summary>
+    public const long FullDiskBytes = 8 * 1024;
+    const string StartCheck = "";
+
+    readonly Dictionary<string, SaveTrouble> _failing = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Action> _retries = new(StringComparer.Ordinal);
+    readonly List<Action> _retryScratch = new();
+    double _nextRetry = double.NegativeInfinity;
+    bool _retrying;
+
+    /// <summary>The first failure of the saves failing now; null while every save works.</summary>
+    public SaveTrouble saveTrouble { get; private set; }
+
+    /// <summary>Raised once when a save fails after saves worked (or at start, when the disk has no room left).</summary>
+    public event Action<SaveTrouble> saveFailed;
+
+    /// <summary>Raised once every save that failed has been written since (saving works again).</summary>
+    public event Action saveRecovered;
+
+    /// <summary>
+    /// What to do to write <paramref name="relative"/> again after it failed: the folder tries it every
+    /// <see cref="RetryInterval"/> seconds (see <see cref="Tick"/>), so what is kept in memory reaches the disk
+    /// once there is room, even when nothing changes meanwhile. A success of the file's own writes forgets it.
+    /// </summary>
+    public void RetryLater(string relative, Action retry)
+    {
+        if (retry == null || !_failing.ContainsKey(relative)) return;
+        _retries[relative] = retry;
+    }
+
+    /// <summary>Called every frame with the real clock (by the preference store's tick): retries the saves that failed.</summary>
+    public void Tick(double unscaledNow)
+    {
+        if (_failing.Count == 0 || _retrying || unscaledNow < _nextRetry) return;
+        _nextRetry = unscaledNow + RetryInterval;
+        if (_failing.ContainsKey(StartCheck) && HasRoom()) Written(StartCheck);
+        if (_retries.Count == 0) return;
+        _retrying = true;
+        try
+        {
+            _retryScratch.Clear();
+            _retryScratch.AddRange(_retries.Values);
+            foreach (var retry in _retryScratch)
+            {
+                try { retry(); }
+                catch (Exception e) { _log.Error($"<b>[Data Folder]</b> retrying a save failed: {e.Message}"); }
+            }
+        }
+        finally
+        {
+            _retrying = false;
+            _retryScratch.Clear();
+        }
+    }
+
+    void Failed(string relative, string path, Exception e)
+    {
+        var problem = SaveTrouble.Classify(e);
+        // Moving onto a folder reads as "access denied"; say what is really in the way.
+        if (problem != SaveProblem.DiskFull && StoredFileKinds.Of(path) is not (StoredFileKind.File or StoredFileKind.Missing))
+            problem = SaveProblem.InTheWay;
+        ReportSaveFailed(relative, problem, e.Message);
+    }
+
+    /// <summary>
+    /// Tells the folder that <paramref name="relative"/> could not be saved for a reason of the store's own (a
+    /// damaged file that cannot be moved out of the way, so writing would destroy it). Failed writes of the folder's
+    /// own are reported without this. The next successful write of the file clears it.
+    /// </summary>
+    public void ReportSaveFailed(string relative, SaveProblem problem, string detail)
+    {
+        var trouble = new SaveTrouble(problem, relative, detail);
+        bool first = _failing.Count == 0;
+        _failing[relative] = trouble;
+        if (!first) return;
+        saveTrouble = trouble;
+        _nextRetry = double.NegativeInfinity;
+        _log.Error($"<b>[Data Folder]</b> saving does not work ({Describe(problem)}): {relative}: {detail}. " +
+                   "What is not saved is kept in memory and written when it works again.");
+        saveFailed?.Invoke(trouble);
+    }
+
+    void Written(string relative)
+    {
+        if (_failing.Count == 0) return;
+        _failing.Remove(relative);
+        _retries.Remove(relative);
+        _failing.Remove(StartCheck);
+        // A file with nobody to write it again cannot hold the others' recovery back.
+        List<string> orphans = null;
+        foreach (var key in _failing.Keys)
+            if (!_retries.ContainsKey(key)) (orphans ??= new()).Add(key);
+        if (orphans != null) foreach (var key in orphans) _failing.Remove(key);
+        if (_failing.Count > 0)
+        {
+            // Room again for one file may mean room for the others: try them at the next tick.
+            _nextRetry = double.NegativeInfinity;
+            return;
+        }
+        saveTrouble = null;
+        _log.Info("<b>[Data Folder]</b> saving works again.");
+        saveRecovered?.Invoke();
+    }
+
+    static string Describe(SaveProblem p) => p switch
+    {
+        SaveProblem.DiskFull => "the disk is full",
+        SaveProblem.ReadOnly => "the file cannot be written",
+        SaveProblem.InTheWay => "something that is not a file is in the way",
+        _ => "the disk refused the write",
+    };
+
+    /// <summary>Whether the disk holding the folder has room for a save (true when that cannot be told).</summary>
+    bool HasRoom()
+    {
+        try { return new DriveInfo(root).AvailableFreeSpace >= FullDiskBytes; }
+        catch (Exception) { return true; }
+    }
+
+    /// <summary>At start: a disk with no room left is said at once, before the first save fails.</summary>
+    void CheckRoomAtStart()
+    {
+        if (HasRoom()) return;
+        var trouble = new SaveTrouble(SaveProblem.DiskFull, StartCheck, "No space left on the disk holding the data folder.");
+        _failing[StartCheck] = trouble;
+        saveTrouble = trouble;
+        _log.Warning($"<b>[Data Folder]</b> the disk holding {root} is full; the game runs, and saves once there is room again.");
+        saveFailed?.Invoke(trouble);
+    }
+
     /// <summary>Lets the folder go at the end of the run: nothing more is read or written through it.</summary>
-    public void Close() => root = null;
+    public void Close()
+    {
+        root = null;
+        _failing.Clear();
+        _retries.Clear();
+        saveTrouble = null;
+    }
 
     // ---- path checks ----
 

@@ -44,7 +44,10 @@ public sealed class RunPreferences
     {
         _folder = folder;
         _log = log;
+        _retrySave = () => Save();
     }
+
+    readonly Action _retrySave;
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     bool _dirty;
@@ -117,6 +120,7 @@ public sealed class RunPreferences
     /// <summary>Called by the host every frame with its real clock; saves once <see cref="saveDelay"/> has passed since the first unsaved change was seen.</summary>
     public void Tick(double unscaledNow)
     {
+        _folder.Tick(unscaledNow);
         if (!_dirty) return;
         if (!_timerRunning)
         {
@@ -144,7 +148,8 @@ public sealed class RunPreferences
         }
         catch (Exception e)
         {
-            _log.Error($"<b>[Preference Store]</b> could not save {fileName}: {e.Message}");
+            _log.Error($"<b>[Preference Store]</b> could not save {fileName}: {e.Message}; the changes are kept and saved again later.");
+            _folder.RetryLater(fileName, _retrySave);
             return false;
         }
         _dirty = false;
@@ -196,9 +201,11 @@ public sealed class RunPreferences
     // ---- loading ----
 
     /// <summary>
-    /// Replaces the memory state with the file's content. A missing file gives an empty store; a damaged one is logged
-    /// and set aside, and what still reads of it is loaded and saved; an unreadable one is set aside too. Changes not yet saved are dropped (and that is logged):
-    /// writing them first could replace the very file being loaded.
+    /// Replaces the memory state with the file's content. A missing file gives an empty store. A file with lines that
+    /// do not read is set aside as it was (its bytes kept whole), the log says how many entries were lost, and what
+    /// still reads is loaded and saved; a file that cannot be read, or something that is not a plain file in its place
+    /// (a named pipe would keep the game waiting), is set aside too. Lines may end in LF, CRLF or a lone CR. Changes
+    /// not yet saved are dropped (and that is logged): writing them first could replace the very file being loaded.
     /// </summary>
     public void Load()
     {
@@ -206,9 +213,10 @@ public sealed class RunPreferences
             _log.Warning($"<b>[Preference Store]</b> loading {fileName} again drops changes that were not saved yet.");
         ClearMemory();
 
+        StoredFileKind kind;
         try
         {
-            _folder.Resolve(fileName);
+            kind = _folder.Inspect(fileName);
         }
         catch (UnauthorizedAccessException e)
         {
@@ -216,38 +224,29 @@ public sealed class RunPreferences
             _log.Error($"<b>[Preference Store]</b> cannot use {fileName}: {e.Message} Starting with empty preferences.");
             return;
         }
-
-        string text;
-        string encodingProblem = null;
-        try
-        {
-            if (!_folder.Exists(fileName)) return;
-            byte[] bytes = _folder.ReadAllBytes(fileName);
-            try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
-            catch (DecoderFallbackException)
-            {
-                // Read what still reads: the bad bytes become replacement characters and their lines are skipped.
-                encodingProblem = "it is not valid UTF-8 text";
-                text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
-            }
-        }
-        catch (Exception e)
-        {
-            // Unreadable is not the same as empty: keep the file out of the way of the next save.
-            SetAsideDamaged($"it could not be read: {e.Message}");
-            return;
-        }
+        if (kind == StoredFileKind.Missing) return;
 
         var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        string problem = Parse(text, loaded, out bool hadDuplicates, out int badLines);
-        foreach (var kv in loaded) _entries[kv.Key] = kv.Value;
-        if (problem != null || encodingProblem != null)
+        string problem;
+        bool hadDuplicates = false;
+        int badLines = 0;
+        try
         {
-            string what = encodingProblem ?? problem;
-            if (badLines > 1) what += $", and {badLines - 1} more bad line{(badLines > 2 ? "s" : "")}";
-            else if (encodingProblem != null && problem != null) what += $": {problem}";
+            using var lines = _folder.OpenLines(fileName, MaxLineLength);
+            problem = Parse(lines, loaded, out hadDuplicates, out badLines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not the same as empty: keep the file out of the way of the next save.
+            SetAsideDamaged($"it could not be read: {e.Message}", lost: -1);
+            return;
+        }
+        foreach (var kv in loaded) _entries[kv.Key] = kv.Value;
+        if (problem != null)
+        {
+            if (badLines > 1) problem += $", and {badLines - 1} more bad line{(badLines > 2 ? "s" : "")}";
             // The damaged file is kept aside as it was; the entries that still read are written back at once.
-            SetAsideDamaged(what);
+            SetAsideDamaged(problem, badLines);
             if (_entries.Count > 0)
             {
                 MarkDirty();
@@ -255,18 +254,31 @@ public sealed class RunPreferences
             }
             return;
         }
-        // Rewrite a file that repeated keys, so it is clean next time.
-        if (hadDuplicates) MarkDirty();
+        // Rewrite a file that repeated keys, so it is clean next time; the earlier values stay in a copy.
+        if (hadDuplicates)
+        {
+            try { _folder.KeepCopy(fileName, "it repeats keys"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"<b>[Preference Store]</b> could not keep a copy of {fileName} before it is rewritten: {e.Message}");
+            }
+            MarkDirty();
+        }
     }
 
-    void SetAsideDamaged(string problem)
+    /// <summary>The longest line read; longer ones are dropped whole (a cut value would be a wrong one).</summary>
+    public const int MaxLineLength = 1 << 20;
+
+    /// <param name="lost">How many entries did not read (-1: the file could not be read at all).</param>
+    void SetAsideDamaged(string problem, int lost)
     {
         _asidePending = problem;
         string aside = TrySetAside(problem) ? _lastAside : null;
-        string kept = _entries.Count == 0 ? "starting with empty preferences."
-            : $"kept the {_entries.Count} entr{(_entries.Count == 1 ? "y" : "ies")} that still read.";
-        _log.Error($"<b>[Preference Store]</b> {fileName} is damaged ({problem}); " +
-                  (aside != null ? $"moved it to {aside} and " : "") + kept);
+        string kept = _entries.Count == 0 ? "starting with empty preferences"
+            : $"kept the {_entries.Count} entr{(_entries.Count == 1 ? "y" : "ies")} that still read";
+        string lostText = lost < 0 ? "" : $"; {lost} entr{(lost == 1 ? "y was" : "ies were")} lost";
+        _log.Error($"<b>[Preference Store]</b> {fileName} is damaged ({problem}){lostText}; " +
+                  (aside != null ? $"moved it to {aside} (its bytes as they were) and " : "") + kept + ".");
     }
 
     string _lastAside;
@@ -291,25 +303,23 @@ public sealed class RunPreferences
     /// Parses every line that reads, skipping (and logging) those that do not. Returns a description of the first bad
     /// line, or null when all were good; <paramref name="badLines"/> counts them.
     /// </summary>
-    string Parse(string text, Dictionary<string, Entry> into, out bool hadDuplicates, out int badLines)
+    string Parse(StoredLineReader lines, Dictionary<string, Entry> into, out bool hadDuplicates, out int badLines)
     {
         hadDuplicates = false;
         badLines = 0;
         string first = null;
-        int start = 0, lineNo = 0;
-        if (text.Length > 0 && text[0] == '\uFEFF') start = 1;
         var sb = new StringBuilder();
-        while (start < text.Length)
+        while (lines.ReadLine())
         {
-            lineNo++;
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            int stop = end > start && text[end - 1] == '\r' ? end - 1 : end; // tolerate CRLF from an editor
-            var line = text.AsSpan(start, stop - start);
-            start = end + 1;
-            if (line.IsEmpty || line[0] == '#') continue;
-
-            string problem = ParseLine(line, lineNo, sb, out string key, out Entry entry);
+            int lineNo = lines.lineNumber;
+            var line = lines.line;
+            string problem = null;
+            string key = null;
+            Entry entry = default;
+            if (!lines.lineIsValid) problem = $"line {lineNo} is not valid UTF-8 text";
+            else if (lines.lineWasCut) problem = $"line {lineNo} is longer than {MaxLineLength} characters";
+            else if (line.IsEmpty || line[0] == '#') continue;
+            else problem = ParseLine(line, lineNo, sb, out key, out entry);
             if (problem != null)
             {
                 badLines++;
@@ -332,8 +342,6 @@ public sealed class RunPreferences
     {
         key = null;
         entry = default;
-        // Bytes that were not UTF-8 were decoded as replacement characters: the line cannot be trusted.
-        if (line.IndexOf('\uFFFD') >= 0) return $"line {lineNo} is not valid UTF-8 text";
         int t1 = line.IndexOf('\t');
         if (t1 < 0) return $"line {lineNo} has no tab-separated fields";
         var rest = line[(t1 + 1)..];

@@ -22,6 +22,8 @@ public static class GameScene
         // Advertising, store links and sharing, around the desktop.
         var services = ServicesBuilder.Build(managers.transform, desktop);
         var apps = new AppsBuilder(desktop);
+        // A save that fails (a full disk) is told to the player once; the data folder keeps trying.
+        SaveTroubleNotice.Build(scene.Get<NotificationArea>());
 
         // The core loop, in the order its parts start: the terminal greets and switches itself off, the hint line
         // shows its first hint, the networks are drawn, and the tools put earlier unlocks back into the terminal.

@@ -22,7 +22,10 @@ public sealed class BubbleFit : Component
 
     protected override void OnCreate() => _element = GetComponent<LayoutElement>();
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Fit();
+
+    /// <summary>Sizes the bubble to its text at the row's width now (also called by the list to measure a row).</summary>
+    public void Fit()
     {
         if (container == null || text == null) return;
         float rowWidth = rectTransform.rect.width;

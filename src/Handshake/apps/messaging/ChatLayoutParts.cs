@@ -11,5 +11,7 @@ public sealed class ChatLayoutParts : Component
     public ChatProfileParts profile;
     public Label contactName, status;
     public RectTransform list;
+    /// <summary>The list that makes the bubbles on screen; its rows are the children of <see cref="list"/>.</summary>
+    public VirtualList messages;
     public Animator animator;
 }

@@ -19,6 +19,7 @@ internal sealed class ChatList
     {
         Clear(m.chatsParent);
         Clear(m.chatViewer);
+        m.conversations.Clear();
         m.createdLayouts.Clear();
         _buttons.Clear();
         for (int i = 0; i < m.chatList.Count; i++)
@@ -27,9 +28,8 @@ internal sealed class ChatList
             var panel = m.chatLayout.Instantiate(m.chatViewer);
             panel.name = chat.chatTitle;
             m.createdLayouts.Add(panel);
-            var list = panel.GetComponent<ChatLayoutParts>().list;
             var asset = chat.chatAsset;
-            foreach (var entry in asset.messageList) BuildHistoryEntry(list, chat, entry);
+            foreach (var entry in asset.messageList) BuildHistoryEntry(panel, chat, entry);
 
             var button = m.chatMessageButton.Instantiate(m.chatsParent).GetComponent<ChatButtonParts>();
             button.gameObject.name = chat.chatTitle;
@@ -47,39 +47,42 @@ internal sealed class ChatList
         }
     }
 
-    void BuildHistoryEntry(Transform list, ChatItem chat, ChatMessage msg)
+    void BuildHistoryEntry(GameObject panel, ChatItem chat, ChatMessage msg)
     {
         bool them = msg.messageAuthor == MessageAuthor.INDIVIDUAL;
+        var conversations = m.conversations;
         switch (msg.objectType)
         {
             case ObjectType.MESSAGE:
-                MessagePosting.FillText((them ? m.chatMessageRecieved : m.chatMessageSent)?.Instantiate(list), msg.messageContent, msg.sentTime);
+                conversations.Post(panel, them ? m.chatMessageRecieved : m.chatMessageSent, go => MessagePosting.FillText(go, msg.messageContent, msg.sentTime));
                 break;
             case ObjectType.DATE:
-                if (m.messageDate != null) m.messageDate.Instantiate(list).GetComponent<MessageParts>().text.text = msg.messageContent ?? "";
+                conversations.Post(panel, m.messageDate, go => go.GetComponent<MessageParts>().text.text = msg.messageContent ?? "");
                 break;
             case ObjectType.AUDIO_MESSAGE:
             {
                 var t = them && m.audioMessageRecieved != null ? m.audioMessageRecieved : m.audioMessageSent;
                 if (t == null) break;
                 m.EnsureAudioPlayer();
-                var go = t.Instantiate(list);
-                var a = go.GetComponent<AudioMessage>();
-                if (a != null)
+                conversations.Post(panel, t, go =>
                 {
-                    a.aSource = m.audioPlayer;
-                    a.aClip = msg.audioMessage;
-                    a.makeClip = msg.makeAudio;
-                    a.clipLength = msg.audioLength;
-                }
-                go.GetComponent<MessageParts>().time.text = msg.sentTime ?? "";
+                    var a = go.GetComponent<AudioMessage>();
+                    if (a != null)
+                    {
+                        a.aSource = m.audioPlayer;
+                        a.aClip = msg.audioMessage;
+                        a.makeClip = msg.makeAudio;
+                        a.clipLength = msg.audioLength;
+                    }
+                    go.GetComponent<MessageParts>().time.text = msg.sentTime ?? "";
+                });
                 break;
             }
             case ObjectType.IMAGE_MESSAGE:
             {
                 var t = them && m.imageMessageRecieved != null ? m.imageMessageRecieved : m.imageMessageSent;
                 if (t == null) break;
-                MessagePosting.FillImage(t.Instantiate(list), msg.imageMessage, msg.messageContent, chat.fullName, msg.sentTime);
+                conversations.Post(panel, t, go => MessagePosting.FillImage(go, msg.imageMessage, msg.messageContent, chat.fullName, msg.sentTime));
                 break;
             }
         }

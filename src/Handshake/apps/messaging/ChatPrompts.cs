@@ -38,7 +38,8 @@ internal sealed class ChatPrompts
         var panel = m.Panel(layoutIndex) ?? m.selectedLayout;
         if (panel == null) return;
         m.GetTimeData();
-        MessagePosting.FillText(m.chatMessageRecieved?.Instantiate(ChatPanels.ListOf(panel)), prompt.replyContent, m.timeHelper);
+        string at = m.timeHelper, reply = prompt.replyContent;
+        m.conversations.Post(panel, m.chatMessageRecieved, go => MessagePosting.FillText(go, reply, at));
         m.chats.UpdatePreview(panel, prompt.replyContent, false);
         if (m.saveSentMessages && m.messageStoring != null && m.timeManager != null)
             m.messageStoring.ApplyMessageData(m.currentLayout, "standard", "individual", prompt.replyContent, m.timeHelper);

@@ -28,7 +28,8 @@ internal sealed class MessagePosting
         if (parent != null)
         {
             m.GetTimeData();
-            FillText(bubble?.Instantiate(ChatPanels.ListOf(parent)), text, m.timeHelper);
+            string at = m.timeHelper;
+            m.conversations.Post(parent, bubble, go => FillText(go, text, at));
             if (m.saveSentMessages && m.messageStoring != null && m.timeManager != null)
                 m.messageStoring.ApplyMessageData(m.currentLayout, "standard", isSelf ? "self" : "individual", text, m.timeHelper);
             m.chats.UpdatePreview(parent, text, isSelf);
@@ -77,15 +78,17 @@ internal sealed class MessagePosting
     {
         var panel = m.Panel(layoutIndex);
         if (panel == null) { Log.Warning($"<b>[Messaging Manager]</b> stored message for chat {layoutIndex}, which does not exist."); return; }
-        FillText((isSelf ? m.chatMessageSent : m.chatMessageRecieved)?.Instantiate(ChatPanels.ListOf(panel)), message, time);
-        m.chats.UpdatePreview(panel, message, isSelf, time);
+        m.conversations.Post(panel, isSelf ? m.chatMessageSent : m.chatMessageRecieved, go => FillText(go, message, time));
+        // Read in bulk, only the last message of a chat makes its button's preview.
+        if (m.conversations.inBulk) m.conversations.LastStored(panel, message, isSelf, time);
+        else m.chats.UpdatePreview(panel, message, isSelf, time);
     }
 
     public void PostText(GameObject parent, int layoutIndex, string message, string time, bool isSelf)
     {
         parent ??= m.Panel(layoutIndex);
         if (parent == null) { Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found."); return; }
-        FillText((isSelf ? m.chatMessageSent : m.chatMessageRecieved)?.Instantiate(ChatPanels.ListOf(parent)), message, time);
+        m.conversations.Post(parent, isSelf ? m.chatMessageSent : m.chatMessageRecieved, go => FillText(go, message, time));
         if (m.saveSentMessages && m.messageStoring != null && m.timeManager != null)
             m.messageStoring.ApplyMessageData(m.currentLayout, "standard", isSelf ? "self" : "individual", message, m.timeHelper);
         m.chats.UpdatePreview(parent, message, isSelf, time);
@@ -96,7 +99,7 @@ internal sealed class MessagePosting
     {
         parent ??= m.Panel(layoutIndex);
         if (parent == null || m.messageDate == null) return;
-        m.messageDate.Instantiate(ChatPanels.ListOf(parent)).GetComponent<MessageParts>().text.text = date ?? "";
+        m.conversations.Post(parent, m.messageDate, go => go.GetComponent<MessageParts>().text.text = date ?? "");
     }
 
     public void PostImage(GameObject parent, int layoutIndex, Texture sprite, string title, string description, string time, bool isSelf)
@@ -105,7 +108,7 @@ internal sealed class MessagePosting
         var t = isSelf ? m.imageMessageSent : m.imageMessageRecieved;
         if (parent == null || t == null) return;
         if (string.IsNullOrEmpty(time)) { m.GetTimeData(); time = m.timeHelper; }
-        FillImage(t.Instantiate(ChatPanels.ListOf(parent)), sprite, title, description, time);
+        m.conversations.Post(parent, t, go => FillImage(go, sprite, title, description, time));
         m.chats.UpdatePreview(parent, "Photo: " + title, isSelf, time, rawPreview: true);
         Signal(parent, m.imageMessageNotification + title, received: !isSelf);
     }
@@ -117,10 +120,12 @@ internal sealed class MessagePosting
         if (parent == null || t == null) return;
         if (string.IsNullOrEmpty(time)) { m.GetTimeData(); time = m.timeHelper; }
         m.EnsureAudioPlayer();
-        var go = t.Instantiate(ChatPanels.ListOf(parent));
-        var a = go.GetComponent<AudioMessage>();
-        if (a != null) { a.aSource = m.audioPlayer; a.aClip = audio; }
-        go.GetComponent<MessageParts>().time.text = time ?? "";
+        m.conversations.Post(parent, t, go =>
+        {
+            var a = go.GetComponent<AudioMessage>();
+            if (a != null) { a.aSource = m.audioPlayer; a.aClip = audio; }
+            go.GetComponent<MessageParts>().time.text = time ?? "";
+        });
         m.chats.UpdatePreview(parent, "Voice message", isSelf, time, rawPreview: true);
         Signal(parent, m.audioMessageNotification, received: !isSelf);
     }

@@ -12,10 +12,12 @@ namespace Handshake;
 /// <remarks>
 /// The plain layout cannot hold a line break or a marker inside a text, so the first time a message needs it the file
 /// is rewritten (atomically) under <see cref="EscapedHeader"/>, where every value sits on one line with backslash
-/// escapes (\\ \n \r and \uXXXX for lone surrogates) and markers count only at the start of a line. Files without
-/// escapes keep the plain layout and are read by its own rules, so old files still read.
+/// escapes (\\ \n \r and \uXXXX for control characters and lone surrogates) and markers count only at the start of a
+/// line. Files without escapes keep the plain layout and are read by its own rules, so old files still read. The file
+/// is read line by line (LF, CRLF or CR), never held whole; a value longer than <see cref="MaxTextLength"/> is cut.
 /// Each block is appended in one write and flushed; a message counts only once its closing "}" is read, so an append
-/// cut off by a kill is never taken for a message. A block that cannot be read (a bad index, a cut-off block) is
+/// cut off by a kill is never taken for a message; an append that fails (a full disk) is cut back off the file and the
+/// whole file is written at the next chance. A block that cannot be read (a bad index, a cut-off block) is
 /// skipped and the blocks after it still count. A file with anything wrong in it is set aside by
 /// <see cref="DataFolder.SetAside"/> and a clean copy of what could be read written in its place; when it cannot be
 /// moved away nothing is written over it.
@@ -42,6 +44,11 @@ public sealed class MessageStoring : Component
     public string currentMessage;
     public string currentTime;
 
+    /// <summary>The longest value kept (the input takes far less); longer ones read cut.</summary>
+    public const int MaxTextLength = 4000;
+    const string Component = "Message Storing";
+    static readonly int LineLimit = StoredText.LineLimit(MaxTextLength);
+
     /// <summary>True while a damaged file could not be moved aside: nothing is written so it is not lost.</summary>
     public bool writeBlocked { get; private set; }
 
@@ -49,15 +56,24 @@ public sealed class MessageStoring : Component
     readonly List<Block> _blocks = new();
     bool _escaped;
     bool _known; // _blocks and _escaped match the file
+    /// <summary>The file on disk misses blocks (a write failed): the next save writes the whole file.</summary>
+    bool _behind;
+    /// <summary>The file holds lines the reading passed over (old multi-line texts): a rewrite keeps a copy first.</summary>
+    bool _keepCopyBeforeRewrite;
+    string _blockedReason;
     readonly StringBuilder _sb = new();
-    static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
-    static readonly UTF8Encoding Utf8 = new(false);
+    Action _retry;
 
     public string relativePath => subPath + "/" + fileName + fileExtension;
 
     protected override void OnCreate()
     {
         if (messagingManager == null) messagingManager = GetComponent<MessagingManager>();
+        _retry = () =>
+        {
+            if (writeBlocked) Unblock();
+            else if (_known) Rewrite();
+        };
     }
 
     protected override void Start() => CheckForDataFile();
@@ -66,52 +82,71 @@ public sealed class MessageStoring : Component
     public void CheckForDataFile()
     {
         if (!DataFolder.isInitialized) return;
+        fullPath = DataFolder.root + "/" + relativePath;
+        if (writeBlocked) return;
         try
         {
-            fullPath = DataFolder.root + "/" + relativePath;
-            if (DataFolder.Exists(relativePath) || writeBlocked) return;
-            DataFolder.WriteAllTextAtomic(relativePath, Header);
+            if (DataFolder.Inspect(relativePath) != StoredFileKind.Missing) return;
             _blocks.Clear();
             _escaped = false;
             _known = true;
+            _keepCopyBeforeRewrite = false;
+            DataFolder.WriteAllTextAtomic(relativePath, Header);
+            _behind = false;
         }
-        catch (Exception e) { Log.Error($"<b>[Message Storing]</b> cannot create {relativePath}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"<b>[Message Storing]</b> cannot create {relativePath}: {e.Message}");
+            _behind = true;
+            DataFolder.RetryLater(relativePath, _retry);
+        }
     }
 
     /// <summary>Appends one posted message.</summary>
     public void ApplyMessageData(int layoutIndex, string msgType, string author, string message, string msgTime)
     {
-        if (!DataFolder.isInitialized || writeBlocked) return;
+        if (!DataFolder.isInitialized) return;
+        if (writeBlocked)
+        {
+            DataFolder.ReportSaveFailed(relativePath, SaveProblem.InTheWay, _blockedReason);
+            DataFolder.RetryLater(relativePath, _retry);
+            return;
+        }
         CheckForDataFile();
         if (!_known) Mend(); // written before this run read it: learn its layout first
         if (writeBlocked) return;
         var block = new Block(layoutIndex, msgType ?? "", author ?? "", message ?? "", msgTime ?? "");
         _blocks.Add(block);
-        if (!_escaped && NeedsEscaping(block))
+        if (!_escaped && NeedsEscaping(block)) _escaped = true;
+        else if (!_behind)
         {
-            _escaped = true;
-            Rewrite();
-            return;
+            // The usual case: one block added at the end, in one write.
+            _sb.Clear();
+            AppendBlock(block, _escaped);
+            try
+            {
+                DataFolder.AppendText(relativePath, _sb.ToString());
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // What reached the file was cut off again; the whole file is written at the next chance.
+                Log.Error($"<b>[Message Storing]</b> cannot write {relativePath}: {e.Message}");
+                _behind = true;
+                DataFolder.RetryLater(relativePath, _retry);
+                return;
+            }
         }
-        _sb.Clear();
-        AppendBlock(block, _escaped);
-        try
-        {
-            using var fs = new FileStream(DataFolder.Resolve(relativePath), FileMode.Append, FileAccess.Write, FileShare.Read);
-            byte[] bytes = Utf8.GetBytes(_sb.ToString());
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
-        }
-        catch (Exception e) { Log.Error($"<b>[Message Storing]</b> cannot write {relativePath}: {e.Message}"); }
+        Rewrite();
     }
 
     /// <summary>Rebuilds the stored messages in their chats; called once after the authored histories are built.</summary>
     public void ReadMessageData()
     {
         if (!DataFolder.isInitialized) return;
-        CheckForDataFile();
         if (messagingManager != null) messagingManager.enabled = false;
         Mend();
+        CheckForDataFile();
         foreach (var b in _blocks)
         {
             currentIndex = b.layoutIndex;
@@ -130,17 +165,29 @@ public sealed class MessageStoring : Component
     void Mend()
     {
         Load(out string problem);
-        if (problem == null || writeBlocked) return;
+        if (problem == null) return;
         writeBlocked = true;
+        _blockedReason = problem;
+        Unblock();
+    }
+
+    /// <summary>Moves the damaged file out of the way and writes what could be read; until then nothing is written.</summary>
+    void Unblock()
+    {
         try
         {
-            DataFolder.SetAside(relativePath, problem);
+            DataFolder.SetAside(relativePath, _blockedReason);
             writeBlocked = false;
+            _blockedReason = null;
+            _keepCopyBeforeRewrite = false;
+            _known = true;
             Rewrite();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"<b>[Message Storing]</b> {relativePath} is damaged ({problem}) and could not be set aside: {e.Message}. Messages will not be saved over it.");
+            Log.Error($"<b>[Message Storing]</b> {relativePath} is damaged ({_blockedReason}) and could not be set aside: {e.Message}. Messages will not be saved over it.");
+            DataFolder.ReportSaveFailed(relativePath, SaveProblem.InTheWay, _blockedReason);
+            DataFolder.RetryLater(relativePath, _retry);
         }
     }
 
@@ -150,67 +197,111 @@ public sealed class MessageStoring : Component
         if (!DataFolder.isInitialized) return;
         try
         {
-            if (writeBlocked) { DataFolder.SetAside(relativePath, "reset while damaged"); writeBlocked = false; }
-            DataFolder.WriteAllTextAtomic(relativePath, Header);
+            if (writeBlocked || _keepCopyBeforeRewrite) { DataFolder.SetAside(relativePath, "reset while damaged"); writeBlocked = false; }
             _blocks.Clear();
             _escaped = false;
             _known = true;
+            _keepCopyBeforeRewrite = false;
             // Story progress belongs to the messages it posted.
             messagingManager?.ForgetStories();
-        }
-        catch (Exception e) { Log.Error($"<b>[Message Storing]</b> cannot reset {relativePath}: {e.Message}"); }
-    }
-
-    /// <summary>Reads the file into <see cref="_blocks"/>; the problem found, if any, comes back.</summary>
-    void Load(out string problem)
-    {
-        _blocks.Clear();
-        problem = null;
-        string text;
-        try
-        {
-            byte[] bytes = DataFolder.ReadAllBytes(relativePath);
-            try { text = StrictUtf8.GetString(bytes); }
-            catch (DecoderFallbackException) { text = Encoding.UTF8.GetString(bytes); problem = "it is not valid UTF-8 text"; }
+            DataFolder.WriteAllTextAtomic(relativePath, Header);
+            _behind = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable now: hold writes back rather than write over it.
-            Log.Error($"<b>[Message Storing]</b> cannot read {relativePath}: {e.Message}");
-            writeBlocked = true;
+            Log.Error($"<b>[Message Storing]</b> cannot reset {relativePath}: {e.Message}");
+            _behind = true;
+            DataFolder.RetryLater(relativePath, _retry);
+        }
+    }
+
+    /// <summary>Reads the file into <see cref="_blocks"/> line by line; the problem found, if any, comes back.</summary>
+    void Load(out string problem)
+    {
+        _blocks.Clear();
+        _escaped = false;
+        _keepCopyBeforeRewrite = false;
+        problem = null;
+        var opened = StoredText.Open(relativePath, Component, LineLimit, out var lines, out string openProblem);
+        if (opened == StoredText.Opened.Blocked)
+        {
+            // Unreadable, or something in the way: keep clear of it, and try to move it away below.
+            problem = openProblem;
             return;
         }
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        problem = Parse(text, _blocks, out _escaped) ?? problem;
+        if (opened == StoredText.Opened.File)
+        {
+            bool skipped;
+            using (lines) problem = Parse(lines, _blocks, out _escaped, out skipped);
+            _keepCopyBeforeRewrite = skipped;
+        }
         _known = true;
     }
 
     void Rewrite()
     {
+        if (_keepCopyBeforeRewrite)
+        {
+            // The lines the reading passed over would be lost by the rewrite: the file as it was is kept beside it.
+            try
+            {
+                DataFolder.KeepCopy(relativePath, "rewritten without the lines of old multi-line texts");
+                _keepCopyBeforeRewrite = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"<b>[Message Storing]</b> cannot keep a copy of {relativePath} before rewriting it: {e.Message}");
+                _behind = true;
+                DataFolder.ReportSaveFailed(relativePath, SaveTrouble.Classify(e), e.Message);
+                DataFolder.RetryLater(relativePath, _retry);
+                return;
+            }
+        }
         _sb.Clear();
         _sb.Append(_escaped ? EscapedHeader : Header);
         foreach (var b in _blocks) AppendBlock(b, _escaped);
-        try { DataFolder.WriteAllTextAtomic(relativePath, _sb.ToString()); }
-        catch (Exception e) { Log.Error($"<b>[Message Storing]</b> cannot write {relativePath}: {e.Message}"); }
+        try
+        {
+            DataFolder.WriteAllTextAtomic(relativePath, _sb.ToString());
+            _behind = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"<b>[Message Storing]</b> cannot write {relativePath}: {e.Message}");
+            _behind = true;
+            DataFolder.RetryLater(relativePath, _retry);
+        }
     }
 
-    void AppendBlock(in Block b, bool escaped)
+    void AppendBlock(in Block b, bool escaped) => AppendBlock(_sb, b, escaped);
+
+    static void AppendBlock(StringBuilder sb, in Block b, bool escaped)
     {
-        _sb.Append("\n\n").Append(IndexMarker).Append(b.layoutIndex.ToString(CultureInfo.InvariantCulture)).Append("\n{\n").Append(TypeMarker);
-        Value(b.type, escaped);
-        _sb.Append('\n').Append(AuthorMarker);
-        Value(b.author, escaped);
-        _sb.Append('\n').Append(MessageMarker);
-        Value(b.message, escaped);
-        _sb.Append('\n').Append(TimeMarker);
-        Value(b.time, escaped);
-        _sb.Append("\n}");
+        sb.Append("\n\n").Append(IndexMarker).Append(b.layoutIndex.ToString(CultureInfo.InvariantCulture)).Append("\n{\n").Append(TypeMarker);
+        Value(sb, b.type, escaped);
+        sb.Append('\n').Append(AuthorMarker);
+        Value(sb, b.author, escaped);
+        sb.Append('\n').Append(MessageMarker);
+        Value(sb, b.message, escaped);
+        sb.Append('\n').Append(TimeMarker);
+        Value(sb, b.time, escaped);
+        sb.Append("\n}");
     }
 
-    void Value(string s, bool escaped)
+    static void Value(StringBuilder sb, string s, bool escaped)
     {
-        if (escaped) StoredText.AppendEscaped(_sb, s);
-        else _sb.Append(s);
+        if (escaped) StoredText.AppendEscaped(sb, s);
+        else sb.Append(s);
+    }
+
+    /// <summary>The whole file as a rewrite writes these blocks: plain when every value reads back as it is, else escaped.</summary>
+    public static string Serialize(IReadOnlyList<Block> blocks)
+    {
+        bool escaped = false;
+        foreach (var b in blocks) if (NeedsEscaping(b)) { escaped = true; break; }
+        var sb = new StringBuilder(escaped ? EscapedHeader : Header);
+        foreach (var b in blocks) AppendBlock(sb, b, escaped);
+        return sb.ToString();
     }
 
     static bool NeedsEscaping(in Block b) => NeedsEscaping(b.type) || NeedsEscaping(b.author) || NeedsEscaping(b.message) || NeedsEscaping(b.time);
@@ -218,35 +309,49 @@ public sealed class MessageStoring : Component
     /// <summary>Whether the plain layout would not read the text back as it is.</summary>
     public static bool NeedsEscaping(string s) => StoredText.NeedsEscaping(s, Markers);
 
-    /// <summary>
-    /// Reads the blocks of a file's text into <paramref name="blocks"/>. The plain layout goes by the original rules (a
-    /// line containing a marker counts as that line, the first marker in the order index, type, author, message, time
-    /// winning); the escaped layout by line starts. A block counts once its "}" follows its time line; a bad index
-    /// drops only its own block. Returns what was wrong with the text, or null.
-    /// </summary>
+    /// <summary>Reads the blocks of a file's text (see the other overload).</summary>
     public static string Parse(string text, List<Block> blocks, out bool escaped)
     {
-        string problem = null;
-        var lines = text.Split('\n');
-        string first = lines[0].TrimEnd('\r');
-        escaped = first == EscapedHeader;
-        int start = 1;
-        if (!escaped && first != Header) { problem = "it does not start with " + Header; start = 0; }
+        using var lines = StoredText.LinesOf(text, LineLimit);
+        return Parse(lines, blocks, out escaped, out _);
+    }
 
-        bool inBlock = false, badIndex = false, timed = false;
+    /// <summary>
+    /// Reads the blocks of a file into <paramref name="blocks"/>, line by line. The plain layout goes by the original
+    /// rules (a line containing a marker counts as that line, the first marker in the order index, type, author,
+    /// message, time winning); the escaped layout by line starts. A block counts once a line starting with "}" follows
+    /// its time line (anything after the brace is reported and ignored); a bad index drops only its own block. Returns
+    /// what was wrong with the file, or null; <paramref name="skipped"/> tells whether lines of old multi-line texts
+    /// were passed over (they are not wrong, but a rewrite would lose them).
+    /// </summary>
+    // Run once per start over every line of the file: compiled fully at once rather than tier by tier.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static string Parse(StoredLineReader lines, List<Block> blocks, out bool escaped, out bool skipped)
+    {
+        string problem = null;
+        escaped = skipped = false;
+        bool first = true, inBlock = false, badIndex = false, timed = false;
         int index = 0;
         string type = null, author = null, message = null, time = null;
-        for (int i = start; i < lines.Length; i++)
+        string lastType = null, lastAuthor = null, lastTime = null;
+        while (lines.ReadLine())
         {
-            string line = lines[i];
-            if (line.EndsWith('\r')) line = line[..^1];
-            int number = i + 1;
+            var line = lines.line;
+            int number = lines.lineNumber;
+            if (!lines.lineIsValid) problem ??= "it is not valid UTF-8 text";
+            if (lines.lineWasCut) problem ??= $"line {number} is longer than a message can be";
+            if (first)
+            {
+                first = false;
+                escaped = line.SequenceEqual(EscapedHeader);
+                if (escaped || line.SequenceEqual(Header)) continue;
+                problem ??= "it does not start with " + Header;
+            }
             int marker = MarkerOf(line, escaped);
             if (marker == 0)
             {
                 if (inBlock || timed || message != null) problem ??= $"line {number} starts a message before the one above was complete";
-                string rest = escaped ? line[IndexMarker.Length..] : line.Replace(IndexMarker, "");
-                badIndex = !int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out index) || index < 0;
+                badIndex = !StoredText.IndexAfter(line, IndexMarker, escaped, out index) || index < 0;
                 if (badIndex) problem ??= $"line {number} has a bad chat index";
                 inBlock = false;
                 timed = false;
@@ -255,37 +360,51 @@ public sealed class MessageStoring : Component
             }
             switch (marker)
             {
-                case 1: type = Read(line, TypeMarker, escaped); continue;
-                case 2: author = Read(line, AuthorMarker, escaped); continue;
-                case 3: message = Read(line, MessageMarker, escaped); timed = false; continue;
-                case 4: time = Read(line, TimeMarker, escaped); timed = true; continue;
+                case 1: type = lastType = Read(line, TypeMarker, escaped, lastType, ref problem); continue;
+                case 2: author = lastAuthor = Read(line, AuthorMarker, escaped, lastAuthor, ref problem); continue;
+                case 3: message = Read(line, MessageMarker, escaped, null, ref problem); timed = false; continue;
+                case 4: time = lastTime = Read(line, TimeMarker, escaped, lastTime, ref problem); timed = true; continue;
             }
-            if (line == "{") { inBlock = true; timed = false; continue; }
-            if (line == "}")
+            if (line.SequenceEqual("{")) { inBlock = true; timed = false; continue; }
+            if (line.StartsWith("}"))
             {
                 // A "}" inside an old multi-line text comes before the time line and is only text.
-                if (!timed) { if (escaped) problem ??= $"line {number} closes a message that was not complete"; continue; }
+                if (!timed)
+                {
+                    if (escaped) problem ??= $"line {number} closes a message that was not complete";
+                    else skipped = true;
+                    continue;
+                }
+                if (line.Length > 1)
+                {
+                    problem ??= $"line {number} has something after its closing brace";
+                    Log.Warning($"<b>[Message Storing]</b> line {number}: ignoring \"{Shorten(line[1..])}\" after the closing brace of a message.");
+                }
                 if (!badIndex) blocks.Add(new Block(index, type ?? "", author ?? "", message ?? "", time ?? ""));
                 inBlock = timed = false;
                 type = author = message = time = null;
                 continue;
             }
             // Other lines: the later lines of an old multi-line text, or junk in an escaped file.
-            if (escaped && line.Length > 0) problem ??= $"line {number} is not part of any message";
+            if (line.Length == 0) continue;
+            if (escaped) problem ??= $"line {number} is not part of any message";
+            else skipped = true;
         }
+        if (first) problem ??= "it does not start with " + Header;
         if (timed || inBlock || message != null) problem ??= "it ends in the middle of a message";
         return problem;
     }
 
-    static int MarkerOf(string line, bool escaped)
+    static string Shorten(ReadOnlySpan<char> s) => s.Length <= 40 ? new string(s) : new string(s[..40]) + "…";
+
+    static readonly System.Buffers.SearchValues<char> MarkerStarts = System.Buffers.SearchValues.Create("[L");
+
+    static int MarkerOf(ReadOnlySpan<char> line, bool escaped) => StoredText.MarkerOf(line, Markers, escaped, MarkerStarts);
+
+    static string Read(ReadOnlySpan<char> line, string marker, bool escaped, string last, ref string problem)
     {
-        for (int m = 0; m < Markers.Length; m++)
-            if (escaped ? line.StartsWith(Markers[m], StringComparison.Ordinal) : line.Contains(Markers[m], StringComparison.Ordinal)) return m;
-        return -1;
+        string v = StoredText.ValueAfter(line, marker, escaped, last);
+        if (StoredText.Cap(ref v, MaxTextLength)) problem ??= $"a text longer than {MaxTextLength} characters was cut";
+        return v;
     }
-
-    static string Read(string line, string marker, bool escaped) =>
-        escaped ? Unescape(line[marker.Length..]) : line.Replace(marker, "");
-
-    static string Unescape(string s) => StoredText.Unescape(s);
 }

@@ -114,30 +114,22 @@ public static class MessagingLook
         content.rectTransform.Fill(0, 0, 0, HeaderHeight);
         content.AddComponent<Image>().color = Color.Clear;
         content.AddComponent<RectMask>();
+        // Bubbles only for the messages on screen, however long the history.
         var list = GameObject.CreateUI("Message List", content.transform);
         var rt = list.rectTransform;
+        rt.Stretch(0, 0, 14, 0);
         parts.list = rt;
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(-14, 0);
-        rt.anchoredPosition = new Vector2(-7, 0);
-        var layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.padding = new RectOffset(20, 20, 16, 24);
-        layout.spacing = 6;
-        layout.childControlWidth = true;
-        layout.childControlHeight = true;
-        layout.childForceExpandWidth = true;
-        layout.childForceExpandHeight = false;
-        list.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var bar = UIBuilder.Scrollbar(content.transform, "Scrollbar", vertical: true);
-        var sv = content.AddComponent<ScrollView>();
-        sv.viewport = content.rectTransform;
-        sv.content = rt;
-        sv.vertical = true;
-        sv.horizontal = false;
-        sv.verticalScrollbar = bar;
-        content.AddComponent<ScrollToEnd>().scroll = sv;
+        var rows = content.AddComponent<VirtualList>();
+        rows.viewport = content.rectTransform;
+        rows.content = rt;
+        rows.paddingLeft = rows.paddingRight = 20;
+        rows.paddingTop = 16;
+        rows.paddingBottom = 24;
+        rows.spacing = 6;
+        rows.stickToEnd = true;
+        rows.estimatedRowHeight = 56;
+        rows.scrollbar = UIBuilder.Scrollbar(content.transform, "Scrollbar", vertical: true);
+        parts.messages = rows;
     });
 
     // ---- bubbles ----

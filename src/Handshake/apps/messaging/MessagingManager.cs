@@ -68,6 +68,7 @@ public sealed class MessagingManager : Component
     public Action<GameObject> selectionChanged;
 
     internal readonly ChatList chats;
+    internal readonly ChatConversations conversations;
     internal readonly ChatPanels panels;
     internal readonly MessagePosting posting;
     internal readonly ChatPrompts prompts;
@@ -79,6 +80,7 @@ public sealed class MessagingManager : Component
     public MessagingManager()
     {
         chats = new ChatList(this);
+        conversations = new ChatConversations(this);
         panels = new ChatPanels(this);
         posting = new MessagePosting(this);
         prompts = new ChatPrompts(this);
@@ -103,8 +105,11 @@ public sealed class MessagingManager : Component
         // The notification area may be built after this app.
         if (notificationCreator != null && notificationCreator.managerScript == null)
             notificationCreator.managerScript = Scene.active?.FindObjectOfType<NotificationManager>(includeInactive: true);
-        InitializeChat();
-        messageStoring?.ReadMessageData();
+        conversations.InBulk(() =>
+        {
+            InitializeChat();
+            messageStoring?.ReadMessageData();
+        });
         built = true;
         story.RunPendingEvents();
         enabled = false;

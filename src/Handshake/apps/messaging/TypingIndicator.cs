@@ -12,25 +12,31 @@ internal sealed class TypingIndicator
 
     readonly MessagingManager m;
     Label _typingStatus;
+    ChatConversations.Entry _typing;
+    GameObject _typingPanel;
 
     public TypingIndicator(MessagingManager manager) => m = manager;
 
     public void Show(int layoutIndex)
     {
         if (m.chatMessageTimer == null) return;
-        var panel = m.Panel(layoutIndex)?.GetComponent<ChatLayoutParts>();
+        var panelGo = m.Panel(layoutIndex);
+        var panel = panelGo?.GetComponent<ChatLayoutParts>();
         if (panel == null) Log.Error("<b>[Messaging Manager]</b> Layout parent cannot found.");
         // A second indicator replaces the first in the field; the first is removed so none is left behind.
         Remove();
-        m.messageTimerObject = m.chatMessageTimer.Instantiate(panel != null ? panel.list : m.transform);
-        if (panel == null) { m.messageTimerObject.SetActive(false); return; }
+        if (panel == null) return;
+        _typing = m.conversations.Post(panelGo, m.chatMessageTimer, static _ => { });
+        _typingPanel = panelGo;
         _typingStatus = panel.status;
         _typingStatus.text = TypingText;
     }
 
     public void Remove()
     {
-        if (m.messageTimerObject != null) GameObject.Destroy(m.messageTimerObject);
+        m.conversations.Unpost(_typingPanel, _typing);
+        _typing = null;
+        _typingPanel = null;
         m.messageTimerObject = null;
         if (_typingStatus != null) _typingStatus.text = OnlineText;
         _typingStatus = null;

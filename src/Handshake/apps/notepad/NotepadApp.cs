@@ -57,10 +57,11 @@ public static class NotepadApp
 
         var listArea = GameObject.CreateUI("List", side.transform);
         listArea.rectTransform.Stretch(0, 0, 1, HeaderHeight);
-        UIBuilder.ScrollView(listArea.transform, "Scroll View", out var list);
-        var layout = list.GetComponent<VerticalLayoutGroup>();
-        layout.padding = new RectOffset(8, 8, 0, 8);
-        layout.spacing = 4;
+        // Buttons only for the notes on screen, however many are stored.
+        var noteList = VirtualList.Create(listArea.transform, "Scroll View", out var list);
+        noteList.rowHeight = ButtonHeight;
+        noteList.spacing = 4;
+        noteList.paddingLeft = noteList.paddingRight = noteList.paddingBottom = 8;
 
         // ---- the viewer ----
         var page = GameObject.CreateUI("Page", root.transform);
@@ -91,7 +92,7 @@ public static class NotepadApp
         title.textComponent.fontSize = 22;
         title.textComponent.fontStyle = FontStyle.Bold;
         title.placeholder.fontSize = 22;
-        title.characterLimit = 120;
+        title.characterLimit = NotepadStoring.MaxTitleLength;
 
         var delete = UIBuilder.IconButton(viewer.transform, "Delete", Trash);
         delete.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(40, 40));
@@ -100,13 +101,16 @@ public static class NotepadApp
         var text = UIBuilder.InputField(viewer.transform, "Content", "Write something…", multiLine: true);
         text.rectTransform.Stretch(24, 24, 24, 80);
         text.textComponent.lineSpacing = 1.25f;
+        text.characterLimit = NotepadStoring.MaxContentLength;
         // Fixed resting colours: the viewer switches the fields off and on before they first start.
         title.normalColorRef = text.normalColorRef = ColorRole.Field;
 
         // ---- the manager ----
+        root.SetActive(false); // the manager starts with its references in place
         var manager = root.AddComponent<NotepadManager>();
         manager.libraryAsset = library ?? NotepadLibrary.shared;
         manager.noteLibraryParent = list;
+        manager.noteList = noteList;
         manager.noteLibraryButton = new Template("Note Button", NoteButton);
         manager.notepadWindow = window;
         manager.viewerAnimator = animator;
@@ -114,19 +118,16 @@ public static class NotepadApp
         manager.viewerContent = text;
         manager.deleteButton = delete;
         if (storeNotes) manager.notepadStoring = root.AddComponent<NotepadStoring>();
-        manager.selectionChanged = selected =>
+        manager.rowLook = (row, on) =>
         {
-            for (int i = 0; i < list.childCount; i++)
-            {
-                var b = list.GetChild(i).GetComponent<Button>();
-                bool on = b.gameObject == selected;
-                b.normalColorRef = on ? ColorRole.Hover : Color.Clear;
-                b.highlightedColorRef = on ? ColorRole.Hover : ColorRole.Hover.WithAlpha(0.6f);
-            }
+            var b = row.GetComponent<Button>();
+            b.normalColorRef = on ? ColorRole.Hover : Color.Clear;
+            b.highlightedColorRef = on ? ColorRole.Hover : ColorRole.Hover.WithAlpha(0.6f);
         };
         newNote.onClick.AddListener(manager.CreateNote);
         title.onValueChanged.AddListener(_ => manager.UpdateNote());
         text.onValueChanged.AddListener(_ => manager.UpdateNote());
+        root.SetActive(true);
         return manager;
     }
 

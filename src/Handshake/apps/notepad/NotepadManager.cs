@@ -3,8 +3,9 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The notepad: a list of note buttons and a viewer with an editable title and text. The button at position p among
-/// the children of <see cref="noteLibraryParent"/> stands for the note at position p of the library, always.
+/// The notepad: a list of note buttons and a viewer with an editable title and text. The list is a
+/// <see cref="VirtualList"/>: a button is made only for the notes on screen, and the n-th button shown stands for the
+/// n-th note of the library that is not hidden, always; so ten thousand stored notes start as fast as ten.
 /// </summary>
 public sealed class NotepadManager : Component
 {
@@ -12,7 +13,10 @@ public sealed class NotepadManager : Component
     public const string NewNoteTitle = "New note", NewNoteContent = "My note content";
 
     public NotepadLibrary libraryAsset;
+    /// <summary>The buttons' parent (the list's content): the buttons of the notes on screen, in order.</summary>
     public RectTransform noteLibraryParent;
+    /// <summary>The list that makes the buttons on screen (optional: without it no buttons are made).</summary>
+    public VirtualList noteList;
     /// <summary>A button with a child "Note Title" (label).</summary>
     public Template noteLibraryButton;
     /// <summary>The window the notepad lives in (opened by other applications that hand over a note).</summary>
@@ -24,10 +28,15 @@ public sealed class NotepadManager : Component
     public NotepadStoring notepadStoring;
     public int currentNoteIndex;
 
-    /// <summary>Called with the button of the note being viewed (null: none), so the list can mark it.</summary>
+    /// <summary>Called with the button of the note being viewed (null: none, or not on screen), so the list can mark it.</summary>
     public Action<GameObject> selectionChanged;
+    /// <summary>Gives a button its look for whether its note is the one viewed (as buttons are handed from note to note).</summary>
+    public Action<GameObject, bool> rowLook;
 
     List<NoteItem> notes => libraryAsset.notes;
+    /// <summary>The notes the list shows, by their place in the library.</summary>
+    readonly List<int> _shown = new();
+    NoteItem _viewed;
 
     protected override void OnEnable()
     {
@@ -35,6 +44,13 @@ public sealed class NotepadManager : Component
         if (_ready) ShowNoteOnEnable();
     }
     bool _ready;
+
+    protected override void OnCreate()
+    {
+        if (noteList == null) return;
+        noteList.create = _ => MakeButton();
+        noteList.bind = BindButton;
+    }
 
     protected override void Start()
     {
@@ -51,62 +67,93 @@ public sealed class NotepadManager : Component
         libraryAsset?.notes.RemoveAll(n => n.isCustom);
     }
 
-    /// <summary>Builds a button for every built-in note; notes hidden earlier in the run leave the list now.</summary>
+    /// <summary>Lists the built-in notes; notes hidden earlier in the run leave the list now.</summary>
     public void PrepareNotes()
     {
-        if (noteLibraryParent != null)
-            for (int i = noteLibraryParent.childCount - 1; i >= 0; i--) GameObject.DestroyImmediate(noteLibraryParent.GetChild(i).gameObject);
         for (int p = 0; p < notes.Count;)
         {
-            var n = notes[p];
-            if (n.isDeleted) { notes.RemoveAt(p); continue; }
-            if (!n.isCustom) AddButton(n, playIn: true);
+            if (notes[p].isDeleted) { notes.RemoveAt(p); continue; }
             p++;
         }
+        Relist();
+    }
+
+    /// <summary>Works out which notes are shown and tells the list.</summary>
+    void Relist()
+    {
+        _shown.Clear();
+        for (int p = 0; p < notes.Count; p++) if (!notes[p].isDeleted) _shown.Add(p);
+        if (noteList == null) return;
+        noteList.SetCount(_shown.Count);
+        noteList.Rebind();
     }
 
     public void CreateNote()
     {
         var n = new NoteItem(NewNoteTitle, NewNoteContent, custom: true);
         notes.Add(n);
-        var button = AddButton(n, playIn: true);
-        currentNoteIndex = notes.Count - 1;
-        button?.GetComponent<Button>()?.onClick.Invoke();
+        Relist();
+        noteList?.ScrollToEnd();
+        OpenAction(notes.Count - 1, alwaysPlayIn: true);
         viewerTitle?.ActivateInputField();
         viewerTitle?.SelectAll();
     }
 
     public void CreateStoredNote(string title, string content)
     {
-        var n = new NoteItem(title, content, custom: true);
-        notes.Add(n);
-        var button = AddButton(n, playIn: false);
-        currentNoteIndex = notes.Count - 1;
-        button?.GetComponent<Button>()?.onClick.Invoke();
+        notes.Add(new NoteItem(title, content, custom: true));
+        Relist();
+        OpenAction(notes.Count - 1, alwaysPlayIn: false);
     }
 
-    GameObject AddButton(NoteItem n, bool playIn)
+    /// <summary>Adds the notes read from the file at once; the last one ends up in the viewer, as one by one.</summary>
+    public void CreateStoredNotes(IReadOnlyList<(string title, string content)> stored)
     {
-        if (noteLibraryParent == null || noteLibraryButton == null) return null;
+        if (stored.Count == 0) return;
+        foreach (var (title, content) in stored) notes.Add(new NoteItem(title, content, custom: true));
+        Relist();
+        OpenAction(notes.Count - 1, alwaysPlayIn: false);
+    }
+
+    GameObject MakeButton()
+    {
         var entry = noteLibraryButton.Instantiate(noteLibraryParent).GetComponent<ListEntryParts>();
         var go = entry.gameObject;
-        entry.title.text = n.noteTitle;
-        entry.button.onClick.AddListener(() => OpenAction(go, playIn));
+        entry.button.onClick.AddListener(() =>
+        {
+            int shown = noteList.IndexOf(go);
+            if (shown >= 0 && shown < _shown.Count) OpenAction(_shown[shown], alwaysPlayIn: true);
+        });
         return go;
     }
 
-    void OpenAction(GameObject button, bool alwaysPlayIn)
+    void BindButton(int shown, GameObject go)
     {
-        int p = button.transform.GetSiblingIndex();
+        var n = notes[_shown[shown]];
+        go.GetComponent<ListEntryParts>().title.text = n.noteTitle;
+        rowLook?.Invoke(go, n == _viewed);
+    }
+
+    /// <summary>The button of the note at place <paramref name="p"/> of the library, when it is on screen.</summary>
+    GameObject ButtonOf(int p)
+    {
+        int shown = _shown.BinarySearch(p);
+        return shown >= 0 ? noteList?.RowOf(shown) : null;
+    }
+
+    void OpenAction(int p, bool alwaysPlayIn)
+    {
+        if (p < 0 || p >= notes.Count) return;
         OpenNote(p);
         if (alwaysPlayIn || (viewerAnimator != null && viewerAnimator.gameObject.activeInHierarchy)) PlayViewer(ViewerIn);
         currentNoteIndex = p;
+        var n = notes[p];
         if (deleteButton != null)
         {
             deleteButton.onClick.RemoveAllListeners();
-            deleteButton.onClick.AddListener(() => AskToDelete(() => DeleteAction(button)));
+            deleteButton.onClick.AddListener(() => AskToDelete(() => DeleteAction(n)));
         }
-        selectionChanged?.Invoke(button);
+        Select(n);
     }
 
     /// <summary>Asks the player before a note goes (the desktop's dialog); without it the delete runs at once.</summary>
@@ -118,27 +165,38 @@ public sealed class NotepadManager : Component
         else delete();
     }
 
-    void DeleteAction(GameObject button)
+    void Select(NoteItem n)
     {
-        if (button == null || button.isDestroyed) return;
-        int p = button.transform.GetSiblingIndex();
-        if (p >= notes.Count) return;
-        var n = notes[p];
+        var before = _viewed;
+        _viewed = n;
+        if (noteList != null && before != n)
+        {
+            // Only the two buttons that change look are touched.
+            if (before != null && ButtonOf(notes.IndexOf(before)) is { } old) rowLook?.Invoke(old, false);
+            if (n != null && ButtonOf(notes.IndexOf(n)) is { } now) rowLook?.Invoke(now, true);
+        }
+        selectionChanged?.Invoke(n != null ? ButtonOf(notes.IndexOf(n)) : null);
+    }
+
+    void DeleteAction(NoteItem n)
+    {
+        int p = notes.IndexOf(n);
+        if (p < 0) return;
         if (!n.isCustom)
         {
             n.isDeleted = true;
-            button.SetActive(false);
+            Relist();
             PlayViewer(ViewerOut);
         }
         else
         {
             notes.RemoveAt(p);
-            GameObject.DestroyImmediate(button);
+            Relist();
             PlayViewer(ViewerOut);
             notepadStoring?.UpdateData();
         }
         deleteButton?.onClick.RemoveAllListeners();
-        selectionChanged?.Invoke(null);
+        Select(null);
     }
 
     /// <summary>Copies the viewer into the note being viewed and saves.</summary>
@@ -148,10 +206,7 @@ public sealed class NotepadManager : Component
         var n = notes[currentNoteIndex];
         n.noteTitle = viewerTitle?.text ?? n.noteTitle;
         n.noteContent = viewerContent?.text ?? n.noteContent;
-        if (noteLibraryParent != null && currentNoteIndex < noteLibraryParent.childCount)
-        {
-            noteLibraryParent.GetChild(currentNoteIndex).gameObject.GetComponent<ListEntryParts>().title.text = n.noteTitle;
-        }
+        if (ButtonOf(currentNoteIndex) is { } button) button.GetComponent<ListEntryParts>().title.text = n.noteTitle;
         notepadStoring?.UpdateData();
     }
 
@@ -172,7 +227,7 @@ public sealed class NotepadManager : Component
             deleteButton.onClick.RemoveAllListeners();
             deleteButton.onClick.AddListener(() => PlayViewer(ViewerOut));
         }
-        selectionChanged?.Invoke(null);
+        Select(null);
     }
 
     void Show(string title, string content)
@@ -190,13 +245,14 @@ public sealed class NotepadManager : Component
     /// <summary>Shows the first note, or hides the viewer when there is none to show.</summary>
     public void ShowNoteOnEnable()
     {
-        if (notes.Count == 0 || notes[0].isDeleted || noteLibraryParent == null || noteLibraryParent.childCount == 0)
+        if (notes.Count == 0 || notes[0].isDeleted || _shown.Count == 0)
         {
             PlayViewer(ViewerOut);
-            selectionChanged?.Invoke(null);
+            Select(null);
             return;
         }
-        OpenAction(noteLibraryParent.GetChild(0).gameObject, alwaysPlayIn: true);
+        noteList?.ScrollTo(0);
+        OpenAction(0, alwaysPlayIn: true);
     }
 
     void PlayViewer(string state)

@@ -11,10 +11,12 @@ namespace Handshake;
 /// <remarks>
 /// The plain layout cannot hold a line break or a marker inside a text, so when any note needs it the file starts
 /// with <see cref="EscapedHeader"/> instead, and every title and text is written on one line with backslash escapes
-/// (\\ \n \r and \uXXXX for lone surrogates). Files without escapes keep the plain layout, so both read back exactly.
+/// (\\ \n \r and \uXXXX for control characters and lone surrogates). Files without escapes keep the plain layout, so both read back exactly.
 /// A file with anything odd in it (a bad index line, a cut-off block, stray lines, bytes that are not UTF-8) gives
 /// up every note that can be read and is then set aside by <see cref="DataFolder.SetAside"/> before a clean copy is
-/// written; when it cannot be moved away, nothing is written over it. Every write replaces the file atomically.
+/// written; when it cannot be moved away, nothing is written over it. Every write replaces the file atomically; one
+/// that fails keeps the notes in the notepad and is tried again (see <see cref="DataFolder.RetryLater"/>). The file is
+/// read line by line, and a title or text longer than the notepad's fields take is cut.
 /// </remarks>
 public sealed class NotepadStoring : Component
 {
@@ -32,11 +34,16 @@ public sealed class NotepadStoring : Component
     public string currentTitle;
     public string currentContent;
 
+    /// <summary>The longest title and text kept (the notepad's fields take no more); longer ones read cut.</summary>
+    public const int MaxTitleLength = 120, MaxContentLength = 100_000;
+    const string Component = "Notepad Storing";
+    static readonly int LineLimit = StoredText.LineLimit(MaxContentLength);
+
     /// <summary>True while a damaged file could not be moved aside: saves are held back so it is not lost.</summary>
     public bool writeBlocked { get; private set; }
     string _blockedReason;
     readonly StringBuilder _file = new();
-    static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+    Action _retry;
 
     /// <summary>The file's path inside the data folder.</summary>
     public string relativePath => subPath + "/" + fileName + fileExtension;
@@ -44,61 +51,47 @@ public sealed class NotepadStoring : Component
     protected override void OnCreate()
     {
         if (notepadManager == null) notepadManager = GetComponent<NotepadManager>();
+        _retry = UpdateData;
     }
 
     /// <summary>Works out <see cref="fullPath"/> and creates the file with the bare header when there is none.</summary>
     public void CheckForDataFile()
     {
         if (!DataFolder.isInitialized) { Log.Warning("<b>[Notepad Storing]</b> no data folder; notes are not stored."); return; }
+        fullPath = DataFolder.root + "/" + relativePath;
+        if (writeBlocked) return;
         try
         {
-            fullPath = DataFolder.root + "/" + relativePath;
-            if (!DataFolder.Exists(relativePath) && !writeBlocked) DataFolder.WriteAllTextAtomic(relativePath, Header);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"<b>[Notepad Storing]</b> cannot create {relativePath}: {e.Message}");
-        }
-    }
-
-    /// <summary>Reads the stored notes into the notepad (at start-up).</summary>
-    public void ReadNoteData()
-    {
-        if (notepadManager == null || !DataFolder.isInitialized) return;
-        CheckForDataFile();
-        string text = null, problem = null;
-        try
-        {
-            byte[] bytes = DataFolder.ReadAllBytes(relativePath);
-            try { text = StrictUtf8.GetString(bytes); }
-            catch (DecoderFallbackException)
-            {
-                // Keep what can be read; the file itself is kept aside below.
-                text = Encoding.UTF8.GetString(bytes);
-                problem = "it is not valid UTF-8 text";
-            }
+            if (DataFolder.Inspect(relativePath) == StoredFileKind.Missing) DataFolder.WriteAllTextAtomic(relativePath, Header);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"it could not be read: {e.Message}";
+            Log.Error($"<b>[Notepad Storing]</b> cannot create {relativePath}: {e.Message}");
+            DataFolder.RetryLater(relativePath, _retry);
         }
+    }
 
-        if (text != null)
+    /// <summary>
+    /// Reads the stored notes into the notepad (at start-up), line by line: the file is never held whole, and a title
+    /// or text longer than the notepad takes is cut (the file is then kept aside whole). Only a plain file is read.
+    /// </summary>
+    public void ReadNoteData()
+    {
+        if (notepadManager == null || !DataFolder.isInitialized) return;
+        fullPath = DataFolder.root + "/" + relativePath;
+        var opened = StoredText.Open(relativePath, Component, LineLimit, out var lines, out string problem);
+        if (opened is StoredText.Opened.Missing or StoredText.Opened.MovedAway)
         {
-            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-            if (text.IndexOf('\0') >= 0) problem ??= "it holds binary data";
-            var notes = new List<(string title, string content)>();
-            string found = Parse(text, notes, out int lastIndex, out string lastTitle);
-            problem ??= found;
-            noteIndex = lastIndex;
-            currentTitle = lastTitle;
-            foreach (var (title, content) in notes)
-            {
-                currentContent = content;
-                notepadManager.CreateStoredNote(title, content);
-            }
+            CheckForDataFile();
+            return;
         }
-
+        if (opened == StoredText.Opened.File)
+        {
+            var notes = new List<(string title, string content)>();
+            using (lines) problem = Parse(lines, notes, out noteIndex, out currentTitle);
+            if (notes.Count > 0) currentContent = notes[^1].content;
+            notepadManager.CreateStoredNotes(notes);
+        }
         if (problem == null) return;
         writeBlocked = true;
         _blockedReason = problem;
@@ -117,6 +110,8 @@ public sealed class NotepadStoring : Component
         catch (Exception e)
         {
             Log.Error($"<b>[Notepad Storing]</b> {relativePath} is damaged ({_blockedReason}) and could not be set aside: {e.Message}. Notes will not be saved over it.");
+            DataFolder.ReportSaveFailed(relativePath, SaveProblem.InTheWay, _blockedReason);
+            DataFolder.RetryLater(relativePath, _retry);
             return false;
         }
     }
@@ -157,23 +152,47 @@ public sealed class NotepadStoring : Component
     void AppendBlock(int index, bool escaped)
     {
         var n = notepadManager.libraryAsset.notes[index];
-        _file.Append("\n\n").Append(IndexMarker).Append(index.ToString(CultureInfo.InvariantCulture)).Append("\n{\n").Append(TitleMarker);
-        Append(n.noteTitle, escaped);
-        _file.Append('\n').Append(ContentMarker);
-        Append(n.noteContent, escaped);
-        _file.Append("\n}");
+        AppendBlock(_file, index, n.noteTitle, n.noteContent, escaped);
     }
 
-    void Append(string s, bool escaped)
+    static void AppendBlock(StringBuilder file, int index, string title, string content, bool escaped)
     {
-        if (escaped) StoredText.AppendEscaped(_file, s);
-        else _file.Append(s ?? "");
+        file.Append("\n\n").Append(IndexMarker).Append(index.ToString(CultureInfo.InvariantCulture)).Append("\n{\n").Append(TitleMarker);
+        Append(file, title, escaped);
+        file.Append('\n').Append(ContentMarker);
+        Append(file, content, escaped);
+        file.Append("\n}");
+    }
+
+    static void Append(StringBuilder file, string s, bool escaped)
+    {
+        if (escaped) StoredText.AppendEscaped(file, s);
+        else file.Append(s ?? "");
+    }
+
+    /// <summary>
+    /// The file <see cref="UpdateData"/> writes for these notes, the note at position i of the list taking the index
+    /// <paramref name="firstIndex"/> + i: the plain layout when it holds every text as it is, else the escaped one.
+    /// </summary>
+    public static string Serialize(IReadOnlyList<(string title, string content)> notes, int firstIndex = 0)
+    {
+        bool escaped = false;
+        foreach (var (title, content) in notes)
+            if (NeedsEscaping(title) || NeedsEscaping(content)) { escaped = true; break; }
+        var file = new StringBuilder(escaped ? EscapedHeader : Header);
+        for (int i = 0; i < notes.Count; i++) AppendBlock(file, firstIndex + i, notes[i].title, notes[i].content, escaped);
+        return file.ToString();
     }
 
     void Save()
     {
         try { DataFolder.WriteAllTextAtomic(relativePath, _file.ToString()); }
-        catch (Exception e) { Log.Error($"<b>[Notepad Storing]</b> cannot write {relativePath}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The notes stay in the notepad; the next edit, or the folder's retry, writes them all.
+            Log.Error($"<b>[Notepad Storing]</b> cannot write {relativePath}: {e.Message}");
+            DataFolder.RetryLater(relativePath, _retry);
+        }
     }
 
     /// <summary>Whether the plain layout would not read the text back as it is.</summary>
@@ -181,56 +200,73 @@ public sealed class NotepadStoring : Component
 
     static readonly string[] Markers = { IndexMarker, TitleMarker, ContentMarker };
 
-    /// <summary>
-    /// Reads the notes of a file's text into <paramref name="notes"/>: in the plain layout by the original rules (a line
-    /// containing a marker counts as that line, a note is made at each content line with the title read last), in the
-    /// escaped layout by line starts. Returns what was wrong with the text, or null. A wrong line never stops the reading.
-    /// </summary>
+    /// <summary>Reads the notes of a file's text (see the other overload).</summary>
     public static string Parse(string text, List<(string title, string content)> notes, out int lastIndex, out string lastTitle)
+    {
+        using var lines = StoredText.LinesOf(text, LineLimit);
+        return Parse(lines, notes, out lastIndex, out lastTitle);
+    }
+
+    /// <summary>
+    /// Reads the notes of a file into <paramref name="notes"/>, line by line: in the plain layout by the original rules (a
+    /// line containing a marker counts as that line, a note is made at each content line with the title read last), in
+    /// the escaped layout by line starts. Returns what was wrong with the file, or null. A wrong line never stops the
+    /// reading; a title or text longer than the notepad takes is cut, and that counts as wrong.
+    /// </summary>
+    // Run once per start over every line of the file: compiled fully at once rather than tier by tier.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static string Parse(StoredLineReader lines, List<(string title, string content)> notes, out int lastIndex, out string lastTitle)
     {
         lastIndex = 0;
         lastTitle = null;
         string problem = null;
-        var lines = text.Split('\n');
-        bool escaped = lines[0] == EscapedHeader || lines[0] == EscapedHeader + "\r";
-        int first = 1;
-        if (!escaped && lines[0].TrimEnd('\r') != Header) { problem = "it does not start with " + Header; first = 0; }
-        bool titlePending = false, inBlock = false;
-        for (int i = first; i < lines.Length; i++)
+        bool escaped = false, titlePending = false, inBlock = false, first = true;
+        while (lines.ReadLine())
         {
-            string line = lines[i];
-            if (line.EndsWith('\r')) line = line[..^1];
-            int number = i + 1;
-            if (escaped ? line.StartsWith(IndexMarker, StringComparison.Ordinal) : line.Contains(IndexMarker, StringComparison.Ordinal))
+            var line = lines.line;
+            int number = lines.lineNumber;
+            if (!lines.lineIsValid) problem ??= "it is not valid UTF-8 text";
+            if (lines.lineHasNul) problem ??= "it holds binary data";
+            if (lines.lineWasCut) problem ??= $"line {number} is longer than a note can be";
+            if (first)
             {
-                string rest = escaped ? line[IndexMarker.Length..] : line.Replace(IndexMarker, "");
-                if (int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) lastIndex = n;
+                first = false;
+                escaped = line.SequenceEqual(EscapedHeader);
+                if (escaped || line.SequenceEqual(Header)) continue;
+                problem ??= "it does not start with " + Header;
+            }
+            int marker = StoredText.MarkerOf(line, Markers, escaped, MarkerStarts);
+            if (marker == 0)
+            {
+                if (StoredText.IndexAfter(line, IndexMarker, escaped, out int n)) lastIndex = n;
                 else problem ??= $"line {number} has a bad note index";
             }
-            else if (escaped ? line.StartsWith(TitleMarker, StringComparison.Ordinal) : line.Contains(TitleMarker, StringComparison.Ordinal))
+            else if (marker == 1)
             {
                 if (titlePending) problem ??= $"line {number} starts a second title";
-                lastTitle = escaped ? Unescape(line[TitleMarker.Length..]) : line.Replace(TitleMarker, "");
+                lastTitle = Value(line, TitleMarker, escaped, MaxTitleLength, ref problem);
                 titlePending = true;
             }
-            else if (escaped ? line.StartsWith(ContentMarker, StringComparison.Ordinal) : line.Contains(ContentMarker, StringComparison.Ordinal))
+            else if (marker == 2)
             {
                 if (!titlePending) problem ??= $"line {number} has a text without a title";
-                notes.Add((lastTitle ?? "", escaped ? Unescape(line[ContentMarker.Length..]) : line.Replace(ContentMarker, "")));
+                notes.Add((lastTitle ?? "", Value(line, ContentMarker, escaped, MaxContentLength, ref problem)));
                 titlePending = false;
             }
-            else if (line == "{")
+            else if (line.SequenceEqual("{"))
             {
                 if (inBlock) problem ??= $"line {number} opens a note inside a note";
                 inBlock = true;
             }
-            else if (line == "}")
+            else if (line.SequenceEqual("}") || escaped && line.StartsWith("}"))
             {
                 if (!inBlock || titlePending) problem ??= $"line {number} closes a note that was not complete";
+                if (line.Length > 1) problem ??= $"line {number} has something after its closing brace";
                 inBlock = false;
             }
             else if (line.Length > 0) problem ??= $"line {number} is not part of any note";
         }
+        if (first) problem ??= "it does not start with " + Header;
         if (titlePending)
         {
             // Cut off after the title: keep the title rather than lose the note.
@@ -241,5 +277,13 @@ public sealed class NotepadStoring : Component
         return problem;
     }
 
-    static string Unescape(string s) => StoredText.Unescape(s);
+    static readonly System.Buffers.SearchValues<char> MarkerStarts = System.Buffers.SearchValues.Create("N[");
+
+    static string Value(ReadOnlySpan<char> line, string marker, bool escaped, int max, ref string problem)
+    {
+        string v = StoredText.ValueAfter(line, marker, escaped, null);
+        if (StoredText.Cap(ref v, max)) problem ??= $"a text longer than {max} characters was cut";
+        return v;
+    }
+
 }
