@@ -42,7 +42,7 @@ public abstract class GameHost
     public bool lastFrameDrawn { get; private set; }
     public long framesDrawn { get; private set; }
     public long framesSkipped { get; private set; }
-    readonly NullRenderer _signature = new();
+    readonly NullRenderer _signature = new() { decidesLayers = true };
     ulong _shownSignature;
     bool _mustDraw = true;
 
@@ -140,6 +140,7 @@ public abstract class GameHost
         long t1 = Stopwatch.GetTimestamp();
         bool draw = true;
         Rect? damage = null;
+        scene.renderScratch.signatureDecidesLayers = skipsUnchangedFrames;
         if (skipsUnchangedFrames)
         {
             bool timeUp0 = quitAfterSeconds is { } limit0 && Time.unscaledTime >= limit0 - 1e-6;

@@ -45,6 +45,19 @@ public sealed class NullRenderer : IRenderer
     /// <summary>The running signature, to set aside and take up again around calls that should not count.</summary>
     internal ulong signatureState { get => _hash; set => _hash = value; }
 
+    /// <summary>
+    /// Whether the walk decides which way each kept branch is drawn, from its picture or straight through, and records
+    /// it (the host's signature of a frame; see <see cref="CachedLayer"/>).
+    /// </summary>
+    internal bool decidesLayers;
+
+    /// <summary>
+    /// The calls up to <see cref="EndKept"/> are a branch put back from its kept picture: each counts apart from the
+    /// same call drawn straight through.
+    /// </summary>
+    internal void BeginKept() { Begin(); Mix(0x4B454054UL); _clips.Add(_call); End(); }
+    internal void EndKept() => PopClip();
+
     /// <summary>A kept picture put back in place: counts as the calls it was drawn from (folded into <paramref name="key"/>).</summary>
     public void KeptLayer(ulong key, Rect area) { drawCalls++; Begin(); Mix(key); Add(DrawKind.Texture, area, Color.White); }
 

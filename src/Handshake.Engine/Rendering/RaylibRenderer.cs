@@ -527,22 +527,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public bool keepsLayers => true;
 
-    // Shaders work out their edges' softness over 2 x 2 blocks of pixels; a picture whose blocks line up with the
-    // frame's draws its edges exactly as the frame would.
     public Rect AlignLayer(Rect area)
     {
         var f = _frames.Count > 0 ? _frames[^1] : ScreenFrame();
-        static int Even(int v) => ((v % 2) + 2) % 2;
-        // Only what lies inside the frame can show (a long list scrolled inside a window reaches far past it).
-        int x = Math.Max(0, (int)MathF.Floor(area.x - f.offset.X)), y = Math.Max(0, (int)MathF.Floor(area.y - f.offset.Y));
-        int xr = Math.Min(f.width, (int)MathF.Ceiling(area.xMax - f.offset.X)), yb = Math.Min(f.height, (int)MathF.Ceiling(area.yMax - f.offset.Y));
-        if (xr <= x || yb <= y) return new Rect(area.x, area.y, 0, 0);
-        if (Even(x) != 0) x--;
-        if (Even(xr - x) != 0) xr++;
-        // Rows count from the bottom: the picture's bottom row must pair up as the frame's row below it does.
-        if (Even(y - f.height) != 0) y--;
-        if (Even(yb - y) != 0) yb++;
-        return new Rect(x + f.offset.X, y + f.offset.Y, xr - x, yb - y);
+        return SceneRenderer.AlignToBlocks(area, f.offset, f.width, f.height);
     }
 
     public bool DrawKeptLayer(object layer, Rect area, ulong key)

@@ -70,6 +70,7 @@ public static class SceneRenderer
     public static void DrawCanvas(Canvas c, IRenderer r)
     {
         var ctx = new UIDrawContext { renderer = r, canvasHeight = c.pixelSize.Y, alpha = 1f, scaleFactor = c.scaleFactor, scratch = c.gameObject.scene.renderScratch };
+        ctx.scratch.canvasPixels = c.pixelSize;
         Walk(c.transform, ref ctx);
     }
 
@@ -100,7 +101,8 @@ public static class SceneRenderer
             var area = ctx.ToTarget(ert.canvasRect);
             ctx.renderer.BeginEffect(new Rect(area.x - pad, area.y - pad, area.width + 2 * pad, area.height + 2 * pad), effect.effect);
         }
-        if (layer == null || effect != null || ctx.scratch.layerDepth > 0 || !ctx.renderer.keepsLayers || t is not RectTransform lrt || !DrawLayer(lrt, ref ctx, comps, mask, layer))
+        if (layer == null || effect != null || ctx.scratch.layerDepth > 0 || !(ctx.renderer.keepsLayers || ctx.renderer is NullRenderer { decidesLayers: true }) ||
+            t is not RectTransform lrt || !DrawLayer(lrt, ref ctx, comps, mask, layer))
             DrawBranch(t, ref ctx, comps, mask);
         if (effect != null && t is RectTransform) ctx.renderer.EndEffect();
         ctx.alpha = saved;
@@ -119,13 +121,59 @@ public static class SceneRenderer
     // Edges and shadows reach a little past the rectangles the calls give.
     const float LayerFringe = 3;
 
-    // Draws the branch through its kept picture; false when it should be drawn straight through instead.
+    // Draws the branch through its kept picture; false when it should be drawn straight through instead. The two ways
+    // blend what shows through the branch a little differently, so which way a branch is drawn is part of the frame:
+    // while the host skips unchanged frames its signature decides it, once per tick it is taken, and records it (a
+    // branch switching ways differs in all of its calls), and the window's drawing follows. Otherwise the drawing
+    // decides for itself.
     static bool DrawLayer(RectTransform rt, ref UIDrawContext ctx, List<Component> comps, RectMask mask, CachedLayer layer)
     {
-        // The calls the branch would make, hashed relative to the corner of its rectangle, so a move by whole pixels
-        // keeps the same key; and the area they cover.
+        var scratch = ctx.scratch;
+        var signature = ctx.renderer is NullRenderer { decidesLayers: true } n ? n : null;
+        bool follows = signature == null && scratch.signatureDecidesLayers;
         var own = ctx.ToTarget(rt.canvasRect);
         var origin = new Vector2(MathF.Floor(own.x), MathF.Floor(own.y));
+        // The calls the branch would make, hashed relative to the corner of its rectangle, so a move by whole pixels
+        // keeps the same key; and the area they cover. Drawing right after this tick's signature takes them from it.
+        long tick = rt.gameObject.scene.clock.frameCount;
+        if (!follows || layer.hashedTick != tick || layer.hashedOrigin != origin) HashLayer(rt, ref ctx, comps, mask, layer, origin, tick);
+        if (!layer.keepable) return false;
+        // The signature lines the area up as the window will, in the canvas's own frame.
+        var area = signature != null ? AlignToBlocks(layer.bounds, Vector2.Zero, (int)scratch.canvasPixels.X, (int)scratch.canvasPixels.Y) : ctx.renderer.AlignLayer(layer.bounds);
+        // Wholly outside the frame: nothing of it shows (the signature still records its calls).
+        if (area.width < 1 || area.height < 1) return signature == null;
+        ulong key = layer.branchHash;
+        key = (key ^ ((ulong)BitConverter.SingleToUInt32Bits(area.x - origin.X) << 32 | BitConverter.SingleToUInt32Bits(area.y - origin.Y))) * 0x9E3779B97F4A7C15UL;
+        key = (key ^ ((ulong)(uint)area.width << 32 | (uint)area.height)) * 0x9E3779B97F4A7C15UL;
+        if (!follows)
+        {
+            // A branch that changes in frame after frame (fading, sliding by fractions of a pixel) would cost a
+            // picture every frame: it is drawn straight through until it holds still.
+            layer.changedFrames = key == layer.lastKey ? 0 : layer.changedFrames + 1;
+            layer.lastKey = key;
+            layer.fromPicture = layer.changedFrames < 2;
+        }
+        if (!layer.fromPicture) return false;
+        if (signature != null)
+        {
+            signature.BeginKept();
+            scratch.layerDepth++;
+            try { DrawBranch(rt, ref ctx, comps, mask); }
+            finally { scratch.layerDepth--; }
+            signature.EndKept();
+            return true;
+        }
+        if (ctx.renderer.DrawKeptLayer(layer, area, key)) return true;
+        ctx.renderer.BeginLayer(layer, area, key);
+        scratch.layerDepth++;
+        try { DrawBranch(rt, ref ctx, comps, mask); }
+        finally { scratch.layerDepth--; }
+        ctx.renderer.EndLayer();
+        return true;
+    }
+
+    static void HashLayer(RectTransform rt, ref UIDrawContext ctx, List<Component> comps, RectMask mask, CachedLayer layer, Vector2 origin, long tick)
+    {
         var scratch = ctx.scratch;
         var h = scratch.layerHasher;
         h.ResetCounts();
@@ -135,7 +183,11 @@ public static class SceneRenderer
         scratch.layerDepth++;
         try { DrawBranch(rt, ref hashing, comps, mask); }
         finally { scratch.layerDepth--; h.origin = default; }
-        if (h.unkeepableCalls > 0 || h.calls.Count == 0) return false;
+        layer.hashedTick = tick;
+        layer.hashedOrigin = origin;
+        layer.branchHash = h.signature;
+        layer.keepable = false;
+        if (h.unkeepableCalls > 0 || h.calls.Count == 0) return;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var c in h.calls)
         {
@@ -143,25 +195,29 @@ public static class SceneRenderer
             x0 = MathF.Min(x0, c.rect.x); y0 = MathF.Min(y0, c.rect.y);
             x1 = MathF.Max(x1, c.rect.xMax); y1 = MathF.Max(y1, c.rect.yMax);
         }
-        if (x0 > x1 || y0 > y1) return false;
-        x0 = MathF.Floor(x0 - LayerFringe); y0 = MathF.Floor(y0 - LayerFringe);
-        var area = ctx.renderer.AlignLayer(Rect.MinMax(x0, y0, MathF.Ceiling(x1 + LayerFringe), MathF.Ceiling(y1 + LayerFringe)));
-        if (area.width < 1 || area.height < 1) return true; // wholly outside the frame: nothing of it shows
-        ulong key = h.signature;
-        key = (key ^ ((ulong)BitConverter.SingleToUInt32Bits(area.x - origin.X) << 32 | BitConverter.SingleToUInt32Bits(area.y - origin.Y))) * 0x9E3779B97F4A7C15UL;
-        key = (key ^ ((ulong)(uint)area.width << 32 | (uint)area.height)) * 0x9E3779B97F4A7C15UL;
-        // A branch that changes in frame after frame (fading, sliding by fractions of a pixel) would cost a picture
-        // every frame: it is drawn straight through until it holds still.
-        layer.changedFrames = key == layer.lastKey ? 0 : layer.changedFrames + 1;
-        layer.lastKey = key;
-        if (ctx.renderer.DrawKeptLayer(layer, area, key)) return true;
-        if (layer.changedFrames >= 2) return false;
-        ctx.renderer.BeginLayer(layer, area, key);
-        scratch.layerDepth++;
-        try { DrawBranch(rt, ref ctx, comps, mask); }
-        finally { scratch.layerDepth--; }
-        ctx.renderer.EndLayer();
-        return true;
+        if (x0 > x1 || y0 > y1) return;
+        layer.bounds = Rect.MinMax(MathF.Floor(x0 - LayerFringe), MathF.Floor(y0 - LayerFringe), MathF.Ceiling(x1 + LayerFringe), MathF.Ceiling(y1 + LayerFringe));
+        layer.keepable = true;
+    }
+
+    /// <summary>
+    /// The area a kept picture of <paramref name="area"/> takes in a frame of <paramref name="width"/> x
+    /// <paramref name="height"/> pixels whose corner lies at <paramref name="offset"/>: only what lies inside the frame
+    /// (a long list scrolled inside a window reaches far past it), grown to whole 2 x 2 blocks of the frame's pixels,
+    /// over which shaders work out their edges' softness, so the picture draws its edges exactly as the frame would.
+    /// </summary>
+    internal static Rect AlignToBlocks(Rect area, Vector2 offset, int width, int height)
+    {
+        static int Even(int v) => ((v % 2) + 2) % 2;
+        int x = Math.Max(0, (int)MathF.Floor(area.x - offset.X)), y = Math.Max(0, (int)MathF.Floor(area.y - offset.Y));
+        int xr = Math.Min(width, (int)MathF.Ceiling(area.xMax - offset.X)), yb = Math.Min(height, (int)MathF.Ceiling(area.yMax - offset.Y));
+        if (xr <= x || yb <= y) return new Rect(area.x, area.y, 0, 0);
+        if (Even(x) != 0) x--;
+        if (Even(xr - x) != 0) xr++;
+        // Rows count from the bottom: the picture's bottom row must pair up as the frame's row below it does.
+        if (Even(y - height) != 0) y--;
+        if (Even(yb - y) != 0) yb++;
+        return new Rect(x + offset.X, y + offset.Y, xr - x, yb - y);
     }
 }
 
@@ -176,4 +232,11 @@ internal sealed class RenderScratch
     public readonly NullRenderer layerHasher = new() { record = true };
     /// <summary>How deep the walk is inside branches drawn into kept pictures (they do not nest).</summary>
     public int layerDepth;
+    /// <summary>The pixel size of the canvas being walked.</summary>
+    public Vector2 canvasPixels;
+    /// <summary>
+    /// Whether the host's signature decides which way each kept branch is drawn (set by a host that skips unchanged
+    /// frames); the window's drawing then follows the last decision.
+    /// </summary>
+    public bool signatureDecidesLayers;
 }

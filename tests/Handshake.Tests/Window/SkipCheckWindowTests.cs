@@ -88,6 +88,64 @@ public class SkipCheckWindowTests
         finally { scene.Clear(); }
     }
 
+    // A kept branch drawn straight through while it changes, then put back from its picture once it holds still (and
+    // back again when it changes once more), blends what shows through it a little differently each way: the switch
+    // must be drawn over all of the branch, also when the frame is otherwise skipped or drawn only where a small box
+    // elsewhere changed.
+    [SkippableFact]
+    public void A_kept_branch_switching_between_its_picture_and_drawing_straight_through_is_drawn_where_it_shows()
+    {
+        NeedDisplay();
+        var scene = new Scene("Layer switch");
+        try
+        {
+            var host = new WindowHost(scene, "layer switch", 640, 360) { checkSkips = true };
+            var root = Canvas640();
+            var stripes = new Texture("Stripes", 64, 64);
+            for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 4 + y / 3) % 2 == 0 ? new EColor(0.1f, 0.15f, 0.2f) : new EColor(0.8f, 0.7f, 0.5f));
+            stripes.Apply();
+            var back = GameObject.CreateUI("Back", root).rectTransform;
+            back.Stretch();
+            back.gameObject.AddComponent<Image>().texture = stripes;
+            Image Box(Transform parent, float x, float y, float w, float h, EColor c)
+            {
+                var rt = GameObject.CreateUI("Box", parent).rectTransform;
+                rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+                var img = rt.gameObject.AddComponent<Image>();
+                img.color = c;
+                img.cornerRadius = 6;
+                return img;
+            }
+            // Most of the screen, so a change of its colour draws frames whole.
+            var panel = Box(root, 40, 30, 440, 300, new EColor(0.2f, 0.4f, 0.8f, 0.55f));
+            panel.gameObject.AddComponent<CachedLayer>();
+            // Faint boxes over each other inside it: each blend rounds, so the two ways differ by a few steps.
+            var inner = panel.transform;
+            for (int i = 0; i < 10; i++)
+                inner = Box(inner, 5.3f, 4.7f, 440 - 11 * i - 11, 300 - 10 * i - 10, new EColor(0.05f * i, 0.02f, 0.1f, 0.04f + 0.01f * i)).transform;
+            var blip = Box(root, 560, 300, 20, 20, new EColor(1, 1, 1));
+
+            var driver = new Driver { frames = 130 };
+            driver.before = (frame, h) =>
+            {
+                // Two runs of changes frame after frame, each followed by a still spell: after the first only the
+                // small box far from the branch changes on the first still tick (drawn in part), after the second
+                // nothing does (skipped).
+                if (frame is >= 20 and < 26 || frame is >= 80 and < 86) panel.color = panel.color.WithAlpha(0.4f + 0.05f * (frame % 10));
+                if (frame is 26 or 110) blip.color = new EColor(0.1f, 0.9f, 0.2f);
+                if (frame is 60 or 120) blip.color = new EColor(0.9f, 0.1f, 0.2f);
+            };
+            host.driver = driver;
+            host.Run();
+
+            Assert.True(host.skipCheck.mismatches == 0, Found(host));
+            Assert.True(host.layersReused > 0, "the branch was never put back from its picture");
+            Assert.True(host.skipCheck.skipsChecked > 30, Found(host));
+            Assert.True(!host.showsPartialFrames || host.skipCheck.partsChecked >= 3, Found(host));
+        }
+        finally { scene.Clear(); }
+    }
+
     static unsafe Raylib_cs.Color PixelAt(int x, int y)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();

@@ -5,10 +5,20 @@ namespace Handshake.Engine;
 /// same calls, relative to its rectangle, the picture is put back instead of drawing the branch again, also where the
 /// branch only moved by whole pixels (a window being dragged). A branch that changes in frame after frame (a fade) is
 /// drawn straight through, and so is one holding a backdrop, since what it shows depends on what lies behind.
-/// Renderers without offscreen pictures, and the signature the host takes of a frame, draw the branch as usual.
+/// The two ways blend what shows through the branch a little differently, so which way it is drawn counts as part of
+/// the frame: the signature the host takes of a frame decides it and records it, and the window follows. Renderers
+/// without offscreen pictures draw the branch as usual.
 /// </summary>
 public sealed class CachedLayer : Component
 {
+    // Which way the branch is drawn, and the key and count of changes that decided it.
+    internal bool fromPicture;
     internal ulong lastKey;
     internal int changedFrames;
+    // The branch's calls as last hashed (in which tick, from which corner), and the area they cover.
+    internal long hashedTick = -1;
+    internal System.Numerics.Vector2 hashedOrigin;
+    internal ulong branchHash;
+    internal Rect bounds;
+    internal bool keepable;
 }
