@@ -19,6 +19,8 @@ public static class AppsBuilder
         Calculator(desktop);
         Music(desktop);
         Video(desktop);
+        RemindersApp.Build(desktop);
+        DesktopWidgets.Build(desktop);
     }
 
     static WindowManager Window(Desktop desktop, string name, string title, Action<IRenderer, Rect, Color> icon, Vector2 size, out RectTransform content)
