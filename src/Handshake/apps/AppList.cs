@@ -23,6 +23,7 @@ public static class AppList
         new(VideoPlayerApp.WindowName, VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, new Vector2(1120, 700), VideoPlayerApp.InWindow) { hasDrawer = true },
         new(MessagingApp.WindowName, MessagingApp.Title, MessagingIcons.Chat, new Vector2(1080, 680), MessagingApp.InWindow),
         new(GameHubApp.WindowName, GameHubApp.Title, GameHubIcons.Hub, GameHubApp.WindowSize, GameHubApp.InWindow) { hasDrawer = true },
+        new(RemindersApp.WindowName, RemindersApp.Title, ReminderIcons.Bell, RemindersApp.WindowSize, RemindersApp.InWindow),
         new(SettingsApp.WindowName, SettingsApp.Title, SettingsApp.Icon, new Vector2(1000, 700), SettingsApp.InWindow) { hasDrawer = true },
     };
 

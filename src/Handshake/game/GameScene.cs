@@ -35,6 +35,9 @@ public static class GameScene
 
         // The other applications of the app list, each in its window.
         apps.BuildRest();
+        // The desktop's widgets, listed on the Settings app's Widgets page.
+        var settings = scene.Get<SettingsParts>();
+        DesktopWidgets.Build(desktop, listParent: settings?.widgets, listWindow: settings?.window, listPanel: SettingsApp.WidgetsPanel);
         // The terminal's reset asks before it erases the account.
         SystemSession system = null;
         var wipeDialog = ConfirmDialogs.Wipe(desktop, () => system?.settings?.WipeUserData());

@@ -71,6 +71,7 @@ public static class TerminalBuilder
         input.gameObject.AddComponent<TerminalKeys>().commander = commander;
         go.SetActive(true);
         screen.GetComponent<TerminalFocus>().input = input;
+        DesktopMenus.ForTerminal(screen, selection, input, commander);
 
         // The terminal runs only while its window is open; opening it starts a fresh session.
         window.onLaunchEvents.AddListener(() =>

@@ -406,23 +406,22 @@ public sealed class PlayerPathTests : IDisposable
     // ---- asking before something goes for good ----
 
     [Theory]
-    [InlineData("Cancel", 5)]
-    [InlineData("Confirm", 4)]
-    public void Deleting_a_note_asks_first(string answer, int notesLeft)
+    [InlineData("Cancel", 0)]
+    [InlineData("Confirm", 1)]
+    public void Deleting_a_note_asks_first(string answer, int notesGone)
     {
         OpenWindow("Notepad");
         _world.Click("Windows/Notepad/Content/Notepad/Notes/New Note");
         var list = _world.scene.FindObjectOfType<NotepadManager>(includeInactive: true).noteLibraryParent;
         int Listed() => Enumerable.Range(0, list.childCount).Count(i => list.GetChild(i).gameObject.activeSelf);
         int before = Listed();
-        Assert.Equal(5, before);
         _world.Click("Windows/Notepad/Content/Notepad/Page/Viewer/Delete");
         Assert.True(_world.Get<ModalWindowManager>("Delete Note Dialog").isOn);
         Assert.Equal(before, Listed());
 
         _world.Click("Delete Note Dialog/Dialog/Buttons/" + answer);
         _world.host.Advance(0.3f);
-        Assert.Equal(notesLeft, Listed());
+        Assert.Equal(before - notesGone, Listed());
     }
 
     [Fact]

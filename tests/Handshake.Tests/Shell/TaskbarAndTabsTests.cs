@@ -60,11 +60,11 @@ public class TaskbarAndTabsTests : IDisposable
         Assert.Equal(TaskBarButton.Hide, _w.Get<TaskBarButton>(StoreButton).state);
 
         _w.Click(TerminalButton, PointerButton.Right);
-        _w.Click("Taskbar Menu/Pin");
+        _w.Click("Context Menu/Content/Items/Pin");
         Assert.Equal("false", PreferenceStore.GetString("TerminalTaskbarShortcut"));
         _w.OpenGallery();
         _w.Click(StoreButton, PointerButton.Right);
-        _w.Click("Taskbar Menu/Pin");
+        _w.Click("Context Menu/Content/Items/Pin");
 
         _w.Restart();
         _w.host.Advance(0.3f);
@@ -78,7 +78,7 @@ public class TaskbarAndTabsTests : IDisposable
     {
         _w.OpenTerminal();
         _w.Click(TerminalButton, PointerButton.Right);
-        _w.Click("Taskbar Menu/Pin");
+        _w.Click("Context Menu/Content/Items/Pin");
         Assert.NotEqual(TaskBarButton.Hide, terminalButton.state);
         _w.Click("Windows/Terminal/Title Bar/Close");
         Assert.Equal(TaskBarButton.Hide, terminalButton.state);

@@ -46,8 +46,13 @@ public sealed class GlobalTime : Component
     public List<TimedEvent> timedEvents = new();
     public bool isAm;
 
+    /// <summary>A developer's knob: a number here replaces <see cref="timeMultiplier"/> (to watch reminders come round).</summary>
+    public const string SpeedVariable = "HANDSHAKE_CLOCK_SPEED";
+
     protected override void Start()
     {
+        if (float.TryParse(Environment.GetEnvironmentVariable(SpeedVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) && speed > 0)
+            timeMultiplier = speed;
         if (saveAndGetValues && PreferenceStore.GetInt(InitializedKey) == 1)
         {
             currentMinute = PreferenceStore.GetInt(MinuteKey);
@@ -162,8 +167,22 @@ public sealed class GlobalTime : Component
 
     bool IsDue(TimedEvent e) =>
         PreferenceStore.GetString("Reminder" + e.itemID.ToString(CultureInfo.InvariantCulture) + "Enabled", "") == "true" &&
-        e.eventHour == currentHour && e.eventMinute == currentMinute && e.eventDay == currentDay &&
+        IsHour(e.eventHour) && e.eventMinute == currentMinute && e.eventDay == currentDay &&
         e.eventMonth == currentMonth && e.eventYear == currentYear;
+
+    /// <summary>
+    /// Whether it is <paramref name="hour"/> o'clock, an hour of the 24-hour day (0 to 23). In 12-hour mode this clock
+    /// counts 1 to 12 in each half of its day: hours 1 to 12 are its AM half (12 AM follows 11 AM), 13 to 23 and 0 its
+    /// PM half (12 PM is the last hour before the date changes). So an event rings once a day, not in both halves.
+    /// </summary>
+    public bool IsHour(int hour)
+    {
+        if (!enableAmPm) return hour == currentHour;
+        int h = ((hour % 24) + 24) % 24;
+        bool am = h >= 1 && h <= 12;
+        int onDial = h == 0 ? 12 : h > 12 ? h - 12 : h;
+        return onDial == currentHour && am == isAm;
+    }
 
     /// <summary>Moves a repeating event to its next date in the clock's calendar; false for a one-off event.</summary>
     static bool Reschedule(TimedEvent e)

@@ -17,7 +17,8 @@ public sealed class Desktop : Component
     public Label clockLabel;
     public GlobalTime clock;
     public StartMenu startMenu;
-    public TaskbarButtonMenu buttonMenu;
+    /// <summary>The one context menu panel the desktop's elements open theirs in.</summary>
+    public ContextMenuManager contextMenu;
 
     /// <summary>Every application of the desktop, in the order added: what the start menu lists.</summary>
     public readonly List<DesktopApp> apps = new();
@@ -85,7 +86,7 @@ public sealed class Desktop : Component
 
         d.BuildTaskbar(root.transform);
         d.startMenu = StartMenu.Build(d);
-        d.buttonMenu = TaskbarButtonMenu.Build(d);
+        DesktopMenus.Build(d, wallpaper);
         NotificationArea.Build(d);
         return d;
     }
@@ -207,6 +208,7 @@ public sealed class Desktop : Component
         var go = GameObject.CreateUI(name, iconsRoot);
         IconTile(go);
         DesktopIconSelect.AddTo(go, open);
+        DesktopMenus.ForIcon(this, go, label, open);
 
         IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
         var shadow = UIBuilder.Label(go.transform, "Label Shadow", label, 14, IconLabelShadow).Align(TextAlign.UpperCenter);

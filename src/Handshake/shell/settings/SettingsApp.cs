@@ -10,6 +10,8 @@ public sealed class SettingsParts
     public SettingsManager manager;
     /// <summary>The scrolling columns of the pages: more rows can be added to any of them.</summary>
     public RectTransform personalise, desktop, sound, system;
+    /// <summary>The Widgets page, which the desktop's widget list fills.</summary>
+    public RectTransform widgets;
     public readonly List<(string name, Image thumbnail, GameObject ring)> wallpapers = new();
     public SettingsLook.Choice look, accentSet, scale;
     public ToggleGroup accents, reversed;
@@ -50,7 +52,7 @@ public sealed class SettingsParts
 public static class SettingsApp
 {
     public const string WindowName = "Settings", Title = "Settings";
-    public const string PersonalisePanel = "Personalise", DesktopPanel = "Desktop", SoundPanel = "Sound", SystemPanel = "System";
+    public const string PersonalisePanel = "Personalise", DesktopPanel = "Desktop", SoundPanel = "Sound", SystemPanel = "System", WidgetsPanel = "Widgets";
     public static readonly int[] Scales = { 100, 125, 150, 175, 200 };
 
     /// <summary>The Settings window's pages, and its manager beside the desktop; the app list makes the window.</summary>
@@ -80,6 +82,7 @@ public static class SettingsApp
         parts.desktop = Page(w, DesktopPanel, "Desktop", DesktopIcon);
         parts.sound = Page(w, SoundPanel, "Sound & typing", SoundIcon);
         parts.system = Page(w, SystemPanel, "System", Icon);
+        parts.widgets = WindowBuilder.AddTab(w, WidgetsPanel, "Widgets", WidgetIcons.Widgets);
 
         Personalise(parts, m);
         DesktopPage(parts, m);

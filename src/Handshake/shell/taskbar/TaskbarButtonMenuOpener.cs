@@ -1,16 +1,24 @@
 using Handshake.Engine;
+using ContextItem = Handshake.ContextMenuContent.ContextItem;
 
 namespace Handshake;
 
-/// <summary>Opens the taskbar menu for its button on a right click.</summary>
-public sealed class TaskbarButtonMenuOpener : Component, IPointerClickHandler
+/// <summary>Gives its taskbar button the taskbar's context menu.</summary>
+public sealed class TaskbarButtonMenuOpener : Component
 {
+    /// <summary>The application's name, as the actions say it ("Open Terminal").</summary>
     public string label;
 
-    public void OnPointerClick(PointerEventData e)
+    readonly List<ContextItem> _items = new();
+
+    protected override void OnCreate()
     {
-        if (e.button != PointerButton.Right) return;
-        var button = GetComponent<TaskBarButton>();
-        if (button != null) gameObject.scene.Get<Desktop>()?.buttonMenu?.Show(button, label);
+        var content = ContextMenuContent.AddTo(gameObject, _items);
+        content.onBeforeOpen.AddListener(() =>
+        {
+            var button = GetComponent<TaskBarButton>();
+            if (button != null) TaskbarButtonMenu.Fill(_items, button, label);
+            else _items.Clear();
+        });
     }
 }

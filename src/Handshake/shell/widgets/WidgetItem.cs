@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// A widget on the desktop: it shows ("Widget In") and hides ("Widget Out", then switched off a second later), and
+/// remembers whether it is shown and where it was dragged, under its object's name (its title) + "Widget",
+/// "WidgetPosX" and "WidgetPosY". Positions are in the widget area's own units, so they hold at any window size.
+/// </summary>
+public sealed class WidgetItem : Component, IEndDragHandler
+{
+    public const string WidgetIn = "Widget In", WidgetOut = "Widget Out";
+    public const string DisableSequence = "DisableObject";
+    public const string StateSuffix = "Widget", PosXSuffix = "WidgetPosX", PosYSuffix = "WidgetPosY";
+    public const string Enabled = "enabled", Disabled = "disabled";
+    /// <summary>How long a hidden widget stays in the scene before it is switched off (scaled seconds).</summary>
+    public const float DisableDelay = 1.0f;
+
+    public Animator widgetAnimator;
+    /// <summary>Shown; the value it is built with is the default until something is stored.</summary>
+    public bool isOn;
+    public EventList enabledEvents = new();
+    public EventList disabledEvents = new();
+    public float widgetPosX, widgetPosY;
+    public bool firstTime = true;
+
+    public string stateKey => name + StateSuffix;
+    public string posXKey => name + PosXSuffix;
+    public string posYKey => name + PosYSuffix;
+
+    protected override void Start()
+    {
+        PrepareWidget();
+        firstTime = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (firstTime) return;
+        Play(PreferenceStore.GetString(stateKey, "") == Enabled ? WidgetIn : WidgetOut);
+    }
+
+    /// <summary>The start: shows or hides the widget by its stored state (or its built one, stored now).</summary>
+    public void PrepareWidget()
+    {
+        if (widgetAnimator == null) widgetAnimator = GetComponent<Animator>();
+        if (!PreferenceStore.HasKey(stateKey))
+        {
+            AlignToCenter();
+            if (isOn) Show();
+            else Hide();
+            return;
+        }
+        string stored = PreferenceStore.GetString(stateKey, "");
+        if (stored == Enabled)
+        {
+            MoveTo(PreferenceStore.GetFloat(posXKey), PreferenceStore.GetFloat(posYKey));
+            Show();
+        }
+        else if (stored == Disabled) Hide();
+
+        void Show()
+        {
+            Play(WidgetIn);
+            enabledEvents.Invoke();
+            PreferenceStore.SetString(stateKey, Enabled);
+            isOn = true;
+        }
+
+        void Hide()
+        {
+            Play(WidgetOut);
+            disabledEvents.Invoke();
+            PreferenceStore.SetString(stateKey, Disabled);
+            isOn = false;
+            // Hidden from the start: nothing of it runs until it is switched on.
+            gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Puts the widget in the middle of its area and remembers that place.</summary>
+    public void AlignToCenter()
+    {
+        transform.localPosition = Vector3.Zero;
+        Remember();
+    }
+
+    public void EnableWidget()
+    {
+        StopSequence(DisableSequence);
+        gameObject.SetActive(true);
+        MoveTo(PreferenceStore.GetFloat(posXKey, widgetPosX), PreferenceStore.GetFloat(posYKey, widgetPosY));
+        Play(WidgetIn);
+        enabledEvents.Invoke();
+        PreferenceStore.SetString(stateKey, Enabled);
+        isOn = true;
+    }
+
+    public void DisableWidget()
+    {
+        Play(WidgetOut);
+        disabledEvents.Invoke();
+        PreferenceStore.SetString(stateKey, Disabled);
+        isOn = false;
+        if (gameObject.activeInHierarchy) StartSequence(DisableSequence, DisableObject());
+    }
+
+    IEnumerator DisableObject()
+    {
+        yield return Wait.Seconds(DisableDelay);
+        gameObject.SetActive(false);
+        StopSequence(DisableSequence);
+    }
+
+    /// <summary>The end of a drag: the widget stays where it was dropped, and remembers it.</summary>
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (e.button != PointerButton.Left) return;
+        Remember();
+        MoveTo(widgetPosX, widgetPosY);
+    }
+
+    void Remember()
+    {
+        var p = transform.localPosition;
+        widgetPosX = p.X;
+        widgetPosY = p.Y;
+        PreferenceStore.SetFloat(posXKey, widgetPosX);
+        PreferenceStore.SetFloat(posYKey, widgetPosY);
+    }
+
+    // A place remembered at another window size may lie outside the area now: the widget is pushed back in.
+    void MoveTo(float x, float y)
+    {
+        widgetPosX = x;
+        widgetPosY = y;
+        transform.localPosition = new Vector3(x, y, 0);
+        GetComponent<WindowDragger>()?.ClampToArea();
+    }
+
+    void Play(string state)
+    {
+        if (widgetAnimator != null) widgetAnimator.Play(state);
+    }
+}

@@ -1,0 +1,109 @@
+using Handshake.Engine;
+
+namespace Handshake;
+
+/// <summary>
+/// Builds the desktop's widgets and the list of them when it starts: each widget of the library goes on the desktop
+/// (shown or hidden as it remembers), and gets a row with its icon, title, description and a switch that shows and
+/// hides it. Widgets are dragged within the scene object named "Widget Drag Area".
+/// </summary>
+public sealed class WidgetManager : Component
+{
+    public const string DragAreaName = "Widget Drag Area";
+
+    public WidgetLibrary widgetLibrary;
+    /// <summary>Where the widgets live on the desktop.</summary>
+    public RectTransform widgetParent;
+    /// <summary>Where the list rows go.</summary>
+    public RectTransform widgetLibraryParent;
+    /// <summary>A list row: "Icon", "Title", "Description" and "Switch" (see <see cref="WidgetRowParts"/>).</summary>
+    public Template widgetButton;
+    public bool sortListByName = true;
+    /// <summary>The window that shows the list (opened from the desktop's menu).</summary>
+    public WindowManager listWindow;
+
+    protected override void OnCreate() => gameObject.scene.Register(this);
+    protected override void OnDestroy() => gameObject.scene.Unregister(this);
+
+    protected override void Start() => PrepareWidgets();
+
+    /// <summary>Opens the window with the widget list.</summary>
+    /// <summary>The tab of <see cref="listWindow"/> that shows the list (null: the window has no tabs for it).</summary>
+    public string listPanel;
+
+    public void OpenList()
+    {
+        if (listWindow == null) return;
+        listWindow.OpenWindow();
+        if (listPanel != null) listWindow.GetComponentInChildren<WindowPanelManager>(includeInactive: true)?.OpenPanel(listPanel);
+    }
+
+    /// <summary>The widget titled <paramref name="title"/> on the desktop, or null.</summary>
+    public WidgetItem Widget(string title) => widgetParent?.Find(title)?.GetComponent<WidgetItem>();
+
+    /// <summary>The list row of the widget titled <paramref name="title"/>, or null.</summary>
+    public WidgetRowParts Row(string title) => widgetLibraryParent?.Find(title)?.GetComponent<WidgetRowParts>();
+
+    /// <summary>Ordinary text order of the titles.</summary>
+    public static int SortByName(WidgetLibrary.WidgetItem a, WidgetLibrary.WidgetItem b) =>
+        string.Compare(a.widgetTitle, b.widgetTitle, StringComparison.Ordinal);
+
+    public void PrepareWidgets()
+    {
+        if (widgetLibrary == null || widgetParent == null)
+        {
+            Log.Warning("<b>[Widget Manager]</b> No widget library or widget parent attached. Widgets won't be shown.");
+            return;
+        }
+        Clear(widgetParent);
+        Clear(widgetLibraryParent);
+        if (sortListByName) widgetLibrary.widgets.Sort(SortByName);
+        var area = gameObject.scene.FindIncludingInactive(DragAreaName)?.rectTransform;
+
+        foreach (var record in widgetLibrary.widgets)
+        {
+            if (record.widgetPrefab == null) continue;
+            var widgetGo = record.widgetPrefab.Instantiate(widgetParent);
+            widgetGo.name = record.widgetTitle;
+            var widget = widgetGo.GetComponent<WidgetItem>();
+            var dragger = widgetGo.GetComponent<WindowDragger>();
+            if (dragger != null && area != null) dragger.dragArea = area;
+            if (widgetButton == null || widgetLibraryParent == null || widget == null) continue;
+
+            var rowGo = widgetButton.Instantiate(widgetLibraryParent);
+            rowGo.name = record.widgetTitle;
+            var row = rowGo.GetComponent<WidgetRowParts>();
+            if (row == null) continue;
+            if (row.icon != null) row.icon.painter = record.widgetIcon;
+            if (row.title != null) row.title.text = record.widgetTitle;
+            if (row.description != null) row.description.text = record.widgetDescription;
+
+            var sw = row.switchManager;
+            if (sw == null) continue;
+            sw.OnEvents.AddListener(() =>
+            {
+                sw.isOn = true;
+                sw.UpdateUI();
+                widget.EnableWidget();
+            });
+            sw.OffEvents.AddListener(() =>
+            {
+                sw.isOn = false;
+                sw.UpdateUI();
+                widget.DisableWidget();
+            });
+            string stored = PreferenceStore.HasKey(widget.stateKey) ? PreferenceStore.GetString(widget.stateKey, "") : null;
+            if (stored == WidgetItem.Enabled || (stored == null && widget.isOn)) sw.isOn = true;
+            else if (stored == WidgetItem.Disabled || (stored == null && !widget.isOn)) sw.isOn = false;
+            // Off and on again: its enable shows the state (or, for a switch that remembers its own, that one).
+            sw.gameObject.SetActive(false);
+            sw.gameObject.SetActive(true);
+        }
+    }
+
+    static void Clear(RectTransform parent)
+    {
+        if (parent == null) return;
+        for (int i = parent.childCount - 1; i >= 0; i--) GameObject.DestroyImmediate(parent.GetChild(i).gameObject);
+    }
+}
