@@ -277,6 +277,20 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
+    public void AfterAWipe_TheWizardSaysWhatNamesNeedOnlyOnceTypedAgain()
+    {
+        Setup("");
+        _w.host.Advance(3.6f);
+        _w.OpenTerminal(timeStamps: false);
+        _w.Type("reset");
+        _w.Click("Wipe Dialog/Dialog/Buttons/Confirm");
+        _w.host.Advance(6f);
+        Assert.True(_w.Find("Account Setup").activeInHierarchy);
+        Assert.Equal("", Field("Name/First Name").text);
+        Assert.Equal(0f, _w.Get<CanvasGroup>($"{Pages}/Name/Message").alpha, 2);
+    }
+
+    [Fact]
     public void ThePasswordAndTheAnswer_AreStoredOnlyAsSaltedHashes()
     {
         Setup("Engine42", answer: "Analytical");

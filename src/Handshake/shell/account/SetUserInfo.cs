@@ -28,6 +28,13 @@ public sealed class SetUserInfo : Component
     int _shownValid = -1;
     bool _typed;
 
+    // The wizard comes again after a wipe: what was typed the first time no longer counts.
+    protected override void OnEnable()
+    {
+        _typed = false;
+        _shownValid = -1;
+    }
+
     protected override void Start()
     {
         var um = userManagerScript;
