@@ -214,16 +214,10 @@ public sealed class GameHubManager : Component
             sliderTimerBar += dt;
             if (shown) SetFill(currentIndicatorBar, sliderTimer > 0 ? sliderTimerBar / sliderTimer : 1);
         }
-        if (sliderBanner != null && shown)
-        {
-            float d = scaleSpeed * 0.1f * dt;
-            sliderBanner.transform.localScale += new Vector3(d, d, d);
-        }
+        // The banners grow by a fraction of a pixel a frame: shown in whole-pixel steps, they redraw only when one shows.
+        if (sliderBanner != null && shown) _sliderScale.Grow(sliderBanner.transform, scaleSpeed * 0.1f * dt);
         if (gameBanner != null && shown && gameBanner.transform.localScale.X <= maxBackgroundScale)
-        {
-            float d = backgroundScaleSpeed * 0.1f * dt;
-            gameBanner.transform.localScale += new Vector3(d, d, d);
-        }
+            _gameScale.Grow(gameBanner.transform, backgroundScaleSpeed * 0.1f * dt);
     }
 
     // ---- the slider ----
@@ -702,11 +696,15 @@ public sealed class GameHubManager : Component
 
     static Image Bar(Animator indicator) => indicator != null ? indicator.GetComponent<IndicatorParts>().fill : null;
 
+    SteppedScale _sliderScale, _gameScale;
+
+    // The bar fills over seconds, a fraction of a pixel a frame: it moves in whole-pixel steps.
     static void SetFill(Image fill, float amount)
     {
         if (fill == null) return;
-        float x = Math.Clamp(amount, 0, 1);
         var rt = fill.rectTransform;
+        float track = rt.parent is RectTransform p ? p.canvasRect.width : 0;
+        float x = PixelSteps.Snap(Math.Clamp(amount, 0, 1), track);
         if (rt.anchorMax.X != x) rt.anchorMax = new Vector2(x, rt.anchorMax.Y);
     }
 

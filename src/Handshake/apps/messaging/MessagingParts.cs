@@ -22,9 +22,16 @@ public sealed class BubbleFit : Component
 
     protected override void OnCreate() => _element = GetComponent<LayoutElement>();
 
+    long _version = -1;
+
     protected override void LateUpdate()
     {
         if (container == null || text == null) return;
+        // Sizes, scales and widths change only with the scene's UI version: a long chat's bubbles cost nothing a frame
+        // while neither it nor their texts moved.
+        long version = gameObject.scene?.uiVersion ?? -1;
+        if (version == _version && ReferenceEquals(_text, text.text) && ReferenceEquals(_time, time?.text)) return;
+        _version = version;
         float rowWidth = rectTransform.rect.width;
         // The measured width follows the text's pixel size too, which changes while a window or panel scales in.
         float one = text.preferredWidth;
