@@ -98,7 +98,7 @@ static class Baseline
     /// (a few of them textured), a screen showing a texture drawn once, and a small 2D overlay (the hint panel, the
     /// crosshair and the joystick), in raylib's plain shading.
     /// </summary>
-    public static int RunRoom()
+    public static int RunRoom(bool forever = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -120,7 +120,13 @@ static class Baseline
 
         var frames = new List<double>(Measured);
         long last = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Warmup + Measured; i++)
+        if (forever)
+        {
+            Raylib.SetTargetFPS(60);
+            Console.WriteLine("ready");
+            Console.Out.Flush();
+        }
+        for (int i = 0; forever ? !Raylib.WindowShouldClose() : i < Warmup + Measured; i++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 18, 255));
@@ -146,15 +152,119 @@ static class Baseline
             Raylib.DrawCircle(110, 610, 24, new Color(255, 255, 255, 120));
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (i >= Warmup) frames.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            if (i >= Warmup && !forever) frames.Add((now - last) * 1000.0 / Stopwatch.Frequency);
             last = now;
         }
         Raylib.UnloadModel(floorModel);
         Raylib.UnloadModel(wallModel);
         Raylib.UnloadRenderTexture(screen);
         Raylib.CloseWindow();
+        if (forever) return 0;
         frames.Sort();
         Console.WriteLine($"baseline_frame_ms_room: {frames[frames.Count / 2]:0.000}");
         return 0;
+    }
+
+    // ---- baselines for the places players are, measured from outside by the parent ----
+
+    /// <summary>
+    /// The honest floor of a still program: a window with the game's fonts loaded that draws its picture once and then
+    /// only reads its input, 60 times a second. With <paramref name="firstOnly"/> it quits after its first picture.
+    /// </summary>
+    public static int RunPollOnly(bool firstOnly = false)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "baseline");
+        Raylib.SetTargetFPS(0);
+        var tex = Wallpaper();
+        var fonts = LoadFonts();
+        Present(tex, "");
+        if (firstOnly) { Thread.Sleep(300); Raylib.CloseWindow(); return 0; }
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(16);
+        }
+        foreach (var f in fonts) Raylib.UnloadFont(f);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// A bare loop that redraws its whole picture in the tick it reads a key, a character, a wheel step or a pointer
+    /// move (and only then), 60 ticks a second: the one-frame delay a program can reach.
+    /// </summary>
+    public static int RunOnInput()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "baseline");
+        Raylib.SetTargetFPS(0);
+        var tex = Wallpaper();
+        var fonts = LoadFonts();
+        var typed = new System.Text.StringBuilder();
+        float scroll = 0;
+        Present(tex, "");
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        var clock = Stopwatch.StartNew();
+        double due = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.PollInputEvents();
+            bool changed = false;
+            int ch;
+            while ((ch = Raylib.GetCharPressed()) != 0) { typed.Append((char)ch); changed = true; }
+            while (Raylib.GetKeyPressed() != 0) changed = true;
+            float wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0) { scroll += wheel * 40; changed = true; }
+            if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)) changed = true;
+            if (typed.Length > 60) typed.Remove(0, typed.Length - 60);
+            if (changed) Present(tex, typed.ToString(), scroll, Raylib.GetMousePosition());
+            due += 1.0 / 60;
+            double wait = due - clock.Elapsed.TotalSeconds;
+            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            else if (wait < -0.25) due = clock.Elapsed.TotalSeconds;
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The bare 3D room, 60 frames a second, every frame drawn: what the home menu's room costs drawn plainly.</summary>
+    public static int RunRoom60() => RunRoom(forever: true);
+
+    static Texture2D Wallpaper()
+    {
+        var img = Raylib.GenImageGradientLinear(1280, 720, 45, new Color(20, 40, 50, 255), new Color(15, 20, 40, 255));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        return tex;
+    }
+
+    // The game's own font files, each at the sizes its text mostly takes.
+    static List<Font> LoadFonts()
+    {
+        var fonts = new List<Font>();
+        var dir = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        if (!Directory.Exists(dir)) return fonts;
+        foreach (var file in Directory.GetFiles(dir, "*.ttf").Order())
+            foreach (int size in new[] { 12, 15, 20 })
+                fonts.Add(Raylib.LoadFontEx(file, size, null, 0));
+        return fonts;
+    }
+
+    // The desktop picture, with what was typed in the window's text and its lines moved by the scroll.
+    static void Present(Texture2D tex, string typed, float scroll = 0, Vector2 pointer = default)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame(tex);
+        for (int i = 0; i < 12; i++) Raylib.DrawText("A line of the page, scrolled with the wheel.", 316, 300 + i * 18 + (int)scroll % 200, 14, Color.RayWhite);
+        Raylib.DrawText(typed, 316, 560, 14, Color.Green);
+        Raylib.DrawCircle((int)pointer.X, (int)pointer.Y, 3, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
 }

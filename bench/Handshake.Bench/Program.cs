@@ -49,11 +49,19 @@ if (mode == null)
         RunChild("baseline-room", useXvfb: !hasDisplay);
         Console.WriteLine("# window: a playing video (decode and upload per shown frame)");
         RunChild("window-video", useXvfb: !hasDisplay);
+        PlayerBench.Run(PlayerRounds);
     }
     else Console.WriteLine("# window: skipped (no display and no xvfb-run)");
     return 0;
 }
 if (mode == "store-start") return StoreStart.Run();
+if (mode == "players") return PlayerBench.Run(args.Length >= 3 ? int.Parse(args[2]) : PlayerRounds);
+if (mode == "scene") return PlayerScene.Run(args[2]);
+if (mode == "changes") return PlayerScene.Changes(args[2], args.Length >= 4 ? int.Parse(args[3]) : 30);
+if (mode == "bare-idle") return Baseline.RunPollOnly();
+if (mode == "bare-first") return Baseline.RunPollOnly(firstOnly: true);
+if (mode == "bare-input") return Baseline.RunOnInput();
+if (mode == "bare-room60") return Baseline.RunRoom60();
 if (mode == "baseline") return Baseline.Run();
 if (mode == "baseline-frames") return Baseline.Run(measureIdle: false);
 if (mode == "window-frames") return Bench.Run(true, framesOnly: true);
@@ -94,6 +102,8 @@ enum Scenario { Desktop, FiveWindows, Room }
 static partial class Program
 {
     const int Rounds = 3;
+    // Rounds of each measure where players are (HANDSHAKE_BENCH_ROUNDS overrides).
+    static int PlayerRounds => int.TryParse(Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_ROUNDS"), out var n) && n > 0 ? n : 2;
 }
 
 static class Bench

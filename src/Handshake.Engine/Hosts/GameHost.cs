@@ -28,6 +28,8 @@ public abstract class GameHost
     public double firstFrameMs { get; private set; } = -1;
     public double lastUpdateMs { get; private set; }
     public double lastDrawMs { get; private set; }
+    /// <summary>Milliseconds the last tick spent walking the picture for its signature (part of <see cref="lastDrawMs"/>).</summary>
+    public double lastSignatureMs { get; private set; }
     /// <summary>Milliseconds spent presenting the last drawn frame (the buffer swap).</summary>
     public double lastPresentMs { get; private set; }
     readonly List<string> _pendingShots = new();
@@ -141,6 +143,7 @@ public abstract class GameHost
         bool draw = true;
         Rect? damage = null;
         scene.renderScratch.signatureDecidesLayers = skipsUnchangedFrames;
+        lastSignatureMs = 0;
         if (skipsUnchangedFrames)
         {
             bool timeUp0 = quitAfterSeconds is { } limit0 && Time.unscaledTime >= limit0 - 1e-6;
@@ -163,11 +166,17 @@ public abstract class GameHost
                 if (draw) { _shownSignature = sig; _mustDraw = false; }
                 if (draw && drawsPartialFrames)
                 {
-                    if (!forced && FrameDamage.Between(_shownCalls, _signature.calls, screenSize) is { width: > 0 } part) damage = part;
+                    // A change wholly off the screen (a fan turning out of sight) leaves the picture as it is.
+                    if (!forced && FrameDamage.Between(_shownCalls, _signature.calls, screenSize) is { } part)
+                    {
+                        if (part.width > 0) damage = part;
+                        else draw = false;
+                    }
                     _shownCalls.Clear();
                     _shownCalls.AddRange(_signature.calls);
                 }
             }
+            lastSignatureMs = (Stopwatch.GetTimestamp() - t1) * 1000.0 / Stopwatch.Frequency;
         }
         // A frame drawn without a record leaves nothing to compare the next one with.
         if (draw && !(skipsUnchangedFrames && drawsPartialFrames)) _shownCalls.Clear();

@@ -177,7 +177,8 @@ public sealed class WindowHost : GameHost
         }
     }
 
-    protected override bool skipsUnchangedFrames => drawOnlyChanges ?? (driver == null || checkSkips);
+    // A script plays the game as a player would, so its window draws as the player's does: only frames that change.
+    protected override bool skipsUnchangedFrames => drawOnlyChanges ?? (driver == null || driver is ScriptRunner || checkSkips);
 
     /// <summary>
     /// Draws every frame and compares each one the window would have skipped with the frame it shows, and each one it
@@ -220,6 +221,9 @@ public sealed class WindowHost : GameHost
         while (!quitRequested)
         {
             long p0 = Stopwatch.GetTimestamp();
+            // Events are read at the start of the tick that uses them: a key pressed while the loop waited is drawn in
+            // this tick, not the next.
+            PollIfAny();
             if (Raylib.WindowShouldClose()) { RequestQuit(); }
             Poll();
             bool f = Raylib.IsWindowFocused(), m = Raylib.IsWindowMinimized();
@@ -265,23 +269,22 @@ public sealed class WindowHost : GameHost
         Rlgl.DrawRenderBatchActive();
         if (!showsPartialFrames)
         {
-            // What raylib's end of the frame does, less its frame timing (the loop keeps its own): swap, then poll.
+            // What raylib's end of the frame does, less its frame timing (the loop keeps its own) and its poll (the
+            // next tick reads the events when it starts).
             Raylib.SwapScreenBuffer();
-            PollEvents();
             return;
         }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var r = frameDamage ?? new Rect(0, 0, w, h);
         SubBufferPresent.Show((int)r.x, (int)r.y, (int)r.width, (int)r.height, h);
-        PollEvents();
     }
 
-    /// <summary>Ticks whose input poll was left out because nothing had come (see <see cref="SkipPresent"/>).</summary>
+    /// <summary>Ticks whose input poll was left out because nothing had come (see <see cref="PollIfAny"/>).</summary>
     public long pollsLeftOut { get; private set; }
 
-    // A still tick leaves raylib's poll out when nothing came since it last polled and that poll brought nothing new
-    // (so it would neither read an event nor move a "last frame" state); every 30th tick polls all the same.
-    protected override void SkipPresent()
+    // A tick after a still one leaves raylib's poll out when nothing came since it last polled and that poll brought
+    // nothing new (so it would neither read an event nor move a "last frame" state); every 30th tick polls all the same.
+    void PollIfAny()
     {
         if (live && _pending != null && _inputStill && ++_ticksUnpolled < 30 && !_pending.any) { pollsLeftOut++; return; }
         _ticksUnpolled = 0;

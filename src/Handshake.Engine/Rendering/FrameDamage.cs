@@ -5,7 +5,10 @@ namespace Handshake.Engine;
 /// <summary>
 /// The part of the screen that differs between two recorded frames. The calls both frames share at their start and
 /// at their end drew the same pixels; the ones between cover what changed, together with every backdrop the change
-/// touches. A frame that changes offscreen pictures, effects or the 3D room is redrawn whole.
+/// touches. A 3D call covers where its corners land on the screen, so a turning fan in a still room costs its own
+/// rectangle; a moved camera or changed lights, a changed effect, and a call reaching behind the camera redraw the
+/// whole frame. Pictures drawn offscreen (the desktop on the room's monitor) are not on the screen themselves: when
+/// one changes, what shows it is drawn again.
 /// </summary>
 public static class FrameDamage
 {
@@ -19,27 +22,37 @@ public static class FrameDamage
     public static Rect? Between(IReadOnlyList<DrawCall> before, IReadOnlyList<DrawCall> now, Vector2 screen, float wholeFraction = 0.5f)
     {
         if (before.Count == 0 || now.Count == 0) return null;
-        for (int i = 0; i < now.Count; i++) if (Is3D(now[i].kind)) return null;
-        for (int i = 0; i < before.Count; i++) if (Is3D(before[i].kind)) return null;
+        // Each frame is its offscreen pictures, then the screen's own calls.
+        if (!ScreenCalls(before, out int b0, out int b1, out ulong beforeOffscreen) || !ScreenCalls(now, out int n0, out int n1, out ulong nowOffscreen)) return null;
+        int beforeCount = b1 - b0, nowCount = n1 - n0;
 
-        int start = 0, shorter = Math.Min(before.Count, now.Count);
-        while (start < shorter && Same(before[start], now[start])) start++;
+        int start = 0, shorter = Math.Min(beforeCount, nowCount);
+        while (start < shorter && Same(before[b0 + start], now[n0 + start])) start++;
         int end = 0;
-        while (end < shorter - start && Same(before[before.Count - 1 - end], now[now.Count - 1 - end])) end++;
+        while (end < shorter - start && Same(before[b1 - 1 - end], now[n1 - 1 - end])) end++;
 
         bool any = false;
         Rect damage = default;
-        if (before.Count == now.Count)
+        if (beforeCount == nowCount)
         {
             // The same calls in the same order: only the ones that differ count (a backdrop between two changes that
             // is itself the same is no reason to draw everything).
-            for (int i = start; i < now.Count - end; i++)
+            for (int i = start; i < nowCount - end; i++)
             {
-                if (Same(before[i], now[i])) continue;
-                if (!Grow(before, i, i + 1, ref damage, ref any) || !Grow(now, i, i + 1, ref damage, ref any)) return null;
+                if (Same(before[b0 + i], now[n0 + i])) continue;
+                if (!Grow(before, b0 + i, b0 + i + 1, ref damage, ref any) || !Grow(now, n0 + i, n0 + i + 1, ref damage, ref any)) return null;
             }
         }
-        else if (!Grow(before, start, before.Count - end, ref damage, ref any) || !Grow(now, start, now.Count - end, ref damage, ref any)) return null;
+        else if (!Grow(before, b0 + start, b1 - end, ref damage, ref any) || !Grow(now, n0 + start, n1 - end, ref damage, ref any)) return null;
+
+        // A changed offscreen picture shows wherever the screen draws a picture drawn offscreen.
+        if (beforeOffscreen != nowOffscreen)
+        {
+            for (int i = n0; i < n1; i++)
+                if (now[i].texture is RenderTarget && !Grow(now, i, i + 1, ref damage, ref any)) return null;
+            for (int i = b0; i < b1; i++)
+                if (before[i].texture is RenderTarget && !Grow(before, i, i + 1, ref damage, ref any)) return null;
+        }
         if (!any) return new Rect(0, 0, 0, 0);
 
         // A backdrop the change touches is blurred again from what lies under it, so all of its area is drawn again
@@ -47,7 +60,7 @@ public static class FrameDamage
         for (bool grown = true; grown;)
         {
             grown = false;
-            for (int i = 0; i < now.Count; i++)
+            for (int i = n0; i < n1; i++)
             {
                 if (now[i].kind != DrawKind.Backdrop || !now[i].rect.Overlaps(damage)) continue;
                 var area = now[i].rect.Inflate(Margin);
@@ -67,7 +80,32 @@ public static class FrameDamage
 
     static bool Same(in DrawCall a, in DrawCall b) => a.kind == b.kind && a.hash == b.hash;
 
-    static bool Is3D(DrawKind k) => k is DrawKind.Box or DrawKind.Plane;
+    // The screen's calls are the last run of the frame, from its BeginTarget(null) to the matching EndTarget; the
+    // offscreen pictures before it are folded into one hash. False for a frame laid out otherwise.
+    static bool ScreenCalls(IReadOnlyList<DrawCall> calls, out int from, out int to, out ulong offscreen)
+    {
+        from = to = 0;
+        offscreen = 1469598103934665603UL;
+        int depth = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (depth == 0 && c.kind == DrawKind.BeginTarget && c.texture == null)
+            {
+                from = i + 1;
+                to = calls.Count;
+                for (int j = calls.Count - 1; j > i; j--)
+                    if (calls[j].kind == DrawKind.EndTarget) { to = j; break; }
+                // Anything after the screen's end, or a picture begun inside it, is more than this can follow.
+                for (int j = from; j < to; j++) if (calls[j].kind is DrawKind.BeginTarget or DrawKind.EndTarget) return false;
+                return true;
+            }
+            if (c.kind == DrawKind.BeginTarget) depth++;
+            else if (c.kind == DrawKind.EndTarget) depth = Math.Max(0, depth - 1);
+            offscreen = (offscreen ^ c.hash) * 1099511628211UL;
+        }
+        return false;
+    }
 
     // False when a changed call is one whose pixels cannot be bounded by its rectangle.
     static bool Grow(IReadOnlyList<DrawCall> calls, int from, int to, ref Rect damage, ref bool any)
@@ -75,7 +113,9 @@ public static class FrameDamage
         for (int i = from; i < to; i++)
         {
             var c = calls[i];
-            if (c.kind is DrawKind.BeginTarget or DrawKind.EndTarget or DrawKind.BeginEffect or DrawKind.EndEffect or DrawKind.Backdrop) return false;
+            if (c.kind is DrawKind.BeginTarget or DrawKind.EndTarget or DrawKind.BeginEffect or DrawKind.EndEffect or DrawKind.Backdrop or DrawKind.Begin3D) return false;
+            // A box or plane wholly beside the screen draws nothing.
+            if (c.kind is DrawKind.Box or DrawKind.Plane && c.rect.width <= 0 && c.rect.height <= 0) continue;
             var r = c.rect.Inflate(Margin);
             damage = any ? damage.Union(r) : r;
             any = true;

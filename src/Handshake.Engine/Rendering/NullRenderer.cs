@@ -6,7 +6,7 @@ namespace Handshake.Engine;
 public enum DrawKind
 {
     FillRect, StrokeRect, Gradient, FillCircle, StrokeCircle, Arc, Line, Triangle, Texture, Glyph, Mesh,
-    BeginTarget, EndTarget, BeginEffect, EndEffect, Backdrop, Box, Plane,
+    BeginTarget, EndTarget, BeginEffect, EndEffect, Backdrop, Box, Plane, Begin3D,
 }
 
 /// <summary>
@@ -34,7 +34,7 @@ public sealed class NullRenderer : IRenderer
     readonly List<ulong> _clips = new();
     const ulong Seed = 1469598103934665603UL;
 
-    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clips.Clear(); _call = Seed; unkeepableCalls = 0; }
+    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clips.Clear(); _call = Seed; unkeepableCalls = 0; _in3D = false; }
 
     /// <summary>Positions are hashed relative to this point (a branch hashed for a kept picture moves with it).</summary>
     public System.Numerics.Vector2 origin;
@@ -177,7 +177,8 @@ public sealed class NullRenderer : IRenderer
         if (camera == null) return;
         Begin();
         var t = camera.transform;
-        Mix(t.position.X); Mix(t.position.Y); Mix(t.position.Z);
+        var pos = t.position;
+        Mix(pos.X); Mix(pos.Y); Mix(pos.Z);
         var q = t.rotation;
         Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
         Mix(camera.fieldOfView); Mix(camera.nearClip); Mix(camera.farClip); Mix(targetSize);
@@ -193,11 +194,68 @@ public sealed class NullRenderer : IRenderer
                 MixExact(l.color); Mix(l.intensity); Mix(f.X); Mix(f.Y); Mix(f.Z);
             }
         }
-        End();
+        // The same projection the window's renderer sets up, so each box and plane can say where on the target it lands.
+        float near = MathF.Max(camera.nearClip, 1e-4f), far = MathF.Max(camera.farClip, near * 2);
+        float aspect = targetSize.Y > 0 ? targetSize.X / targetSize.Y : 1f;
+        float fov = Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 180f;
+        _viewProjection = Matrix4x4.CreateLookAt(pos, pos + t.forward, t.up) * Matrix4x4.CreatePerspectiveFieldOfView(fov, aspect, near, far);
+        _near = near;
+        _target3D = targetSize;
+        _in3D = true;
+        Add(DrawKind.Begin3D, new Rect(0, 0, targetSize.X, targetSize.Y), Color.Clear);
     }
-    public void End3D() { }
-    public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture) { drawCalls++; Begin(); MixMatrix(model); Mix(size.X); Mix(size.Y); Mix(size.Z); Mix(texture); Add(DrawKind.Box, default, color, texture); }
-    public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture) { drawCalls++; Begin(); MixMatrix(model); Mix(size); Mix(texture); Add(DrawKind.Plane, default, color, texture); }
+    public void End3D() => _in3D = false;
+    public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture)
+    {
+        drawCalls++;
+        Begin(); MixMatrix(model); Mix(size.X); Mix(size.Y); Mix(size.Z); Mix(texture);
+        Add3D(DrawKind.Box, OnTarget(model, size * 0.5f, 8), color, texture);
+    }
+    public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture)
+    {
+        drawCalls++;
+        Begin(); MixMatrix(model); Mix(size); Mix(texture);
+        Add3D(DrawKind.Plane, OnTarget(model, new Vector3(size.X * 0.5f, 0, size.Y * 0.5f), 4), color, texture);
+    }
+
+    Matrix4x4 _viewProjection;
+    float _near;
+    Vector2 _target3D;
+    bool _in3D;
+
+    // A 3D call's rectangle is where it lands on the target, not a position to hash relative to an origin.
+    void Add3D(DrawKind kind, Rect onTarget, Color c, Texture t)
+    {
+        Mix((ulong)kind + 0x9E37UL);
+        Mix(c);
+        End();
+        if (record) calls.Add(new DrawCall(kind, onTarget, c, t, null, null, _call));
+    }
+
+    /// <summary>
+    /// The target pixels a box (or, with four corners, a plane) of half extents <paramref name="half"/> can cover: its
+    /// corners projected. One reaching behind the camera could cover anything, so it gets the whole target, and so
+    /// does one drawn outside 3D drawing.
+    /// </summary>
+    Rect OnTarget(in Matrix4x4 model, Vector3 half, int corners)
+    {
+        if (!_in3D) return new Rect(0, 0, float.MaxValue / 4, float.MaxValue / 4);
+        var whole = new Rect(0, 0, _target3D.X, _target3D.Y);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var toClip = model * _viewProjection;
+        for (int i = 0; i < corners; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, corners == 4 ? 0 : ((i & 2) == 0 ? -half.Y : half.Y),
+                (i & (corners == 4 ? 2 : 4)) == 0 ? -half.Z : half.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1), toClip);
+            if (clip.W < _near * 0.999f) return whole;
+            float sx = (clip.X / clip.W * 0.5f + 0.5f) * _target3D.X, sy = (0.5f - clip.Y / clip.W * 0.5f) * _target3D.Y;
+            x0 = MathF.Min(x0, sx); y0 = MathF.Min(y0, sy); x1 = MathF.Max(x1, sx); y1 = MathF.Max(y1, sy);
+        }
+        // Only what lies on the target can show: one wholly beside it is an empty rectangle.
+        x0 = MathF.Max(x0, 0); y0 = MathF.Max(y0, 0); x1 = MathF.Min(x1, _target3D.X); y1 = MathF.Min(y1, _target3D.Y);
+        return x1 <= x0 || y1 <= y0 ? default : Rect.MinMax(x0, y0, x1, y1);
+    }
 
     void MixMatrix(in Matrix4x4 m)
     {

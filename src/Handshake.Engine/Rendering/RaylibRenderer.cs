@@ -25,6 +25,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public Rect? damage;
 
     static RColor C(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    // While a frame is drawn in part, straight onto the screen, a call whose pixels lie wholly outside the part cannot
+    // change what shows (the scissor would drop them all): it is left out before it costs vertices or a batch.
+    bool _culling;
+    Rect _cullArea;
+    const float CullFringe = 4;
+
+    bool Outside(Rect r) => _culling && _frames.Count == 1 && _frames[0].fbo == 0 && !r.Inflate(CullFringe).Overlaps(_cullArea);
+
+    static Rect Around(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, radius * 2, radius * 2);
     static RRect R(Rect r) => new(r.x, r.y, r.width, r.height);
 
     // Shapes go through one signed-distance shader (anti-aliased edges without multisampling), so runs of rectangles,
@@ -36,7 +46,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillRect(Rect r, Color c, float radius = 0)
     {
         _calls.FillRect(r, c, radius);
-        if (r.width <= 0 || r.height <= 0 || c.A8 == 0) return;
+        if (r.width <= 0 || r.height <= 0 || c.A8 == 0 || Outside(r)) return;
         radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
         BeginShapes(7 * 4);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
@@ -80,7 +90,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void StrokeRect(Rect r, Color c, float thickness, float radius = 0)
     {
         _calls.StrokeRect(r, c, thickness, radius);
-        if (r.width <= 0 || r.height <= 0 || thickness <= 0 || c.A8 == 0) return;
+        if (r.width <= 0 || r.height <= 0 || thickness <= 0 || c.A8 == 0 || Outside(r)) return;
         thickness = MathF.Min(thickness, MathF.Min(r.width, r.height) / 2);
         radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
         // The stroke lies inside the rectangle, its outer edge on the fill's edge.
@@ -145,7 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false)
     {
         _calls.FillGradient(r, top, bottom, horizontal);
-        if (r.width <= 0 || r.height <= 0) return;
+        if (r.width <= 0 || r.height <= 0 || Outside(r)) return;
         var second = bottom;
         BeginShapes(4);
         Rlgl.Color4ub(top.R8, top.G8, top.B8, top.A8);
@@ -163,7 +173,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillCircle(Vector2 center, float radius, Color c)
     {
         _calls.FillCircle(center, radius, c);
-        if (radius <= 0 || c.A8 == 0) return;
+        if (radius <= 0 || c.A8 == 0 || Outside(Around(center, radius))) return;
         float e = radius + Fringe, f = e / radius;
         BeginShapes(4);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
@@ -175,7 +185,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color c)
     {
         _calls.StrokeCircle(center, radius, thickness, c);
-        if (radius <= 0 || thickness <= 0 || c.A8 == 0) return;
+        if (radius <= 0 || thickness <= 0 || c.A8 == 0 || Outside(Around(center, radius))) return;
         if (thickness >= radius) { FillCircle(center, radius, c); return; }
         float e = radius + Fringe, f = e / radius;
         BeginShapes(4);
@@ -190,7 +200,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c)
     {
         _calls.StrokeArc(center, radius, thickness, startDegrees, endDegrees, c);
-        if (radius <= 0 || thickness <= 0 || c.A8 == 0 || startDegrees == endDegrees) return;
+        if (radius <= 0 || thickness <= 0 || c.A8 == 0 || startDegrees == endDegrees || Outside(Around(center, radius))) return;
         ArcBand(center, radius, MathF.Min(thickness, radius), startDegrees, endDegrees, C(c));
     }
 
@@ -220,7 +230,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c)
     {
         _calls.DrawLine(a, b, thickness, c);
-        if (thickness <= 0 || c.A8 == 0) return;
+        if (thickness <= 0 || c.A8 == 0 || Outside(Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)).Inflate(thickness))) return;
         var d = b - a;
         float len = d.Length();
         if (len <= 0) return;
@@ -236,7 +246,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         _calls.FillTriangle(a, b, c, color);
-        if (color.A8 == 0) return;
+        if (color.A8 == 0 || Outside(Rect.MinMax(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y))))) return;
         // Raylib wants counter-clockwise order on screen (y down).
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
@@ -300,6 +310,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawTexture(Texture texture, Rect source, Rect dest, Color tint)
     {
         _calls.DrawTexture(texture, source, dest, tint);
+        if (Outside(dest)) return;
         EndShapeShader();
         if (texture is RenderTarget rt)
         {
@@ -345,6 +356,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         _calls.DrawGlyph(font, glyphIndex, topLeft, c);
         if (glyphIndex < 0 || glyphIndex >= font.glyphCount) return;
+        if (_culling)
+        {
+            var size = font.GlyphSize(glyphIndex);
+            if (Outside(new Rect(topLeft.X, topLeft.Y, size.X, size.Y))) return;
+        }
         EndShapeShader();
         if (font.atlas is not GlyphAtlas atlas)
         {
@@ -467,8 +483,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
             _clips.Clear();
             Push(ScreenFrame());
             // Only the changed part is cleared and drawn; the rest of the screen keeps the last frame's pixels.
+            _culling = damage is { };
             if (damage is { } part)
             {
+                _cullArea = part;
                 _clips.Add(part);
                 ApplyClip();
             }
@@ -574,6 +592,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     // The picture holds premultiplied colour, pixel for pixel with the area.
     void ShowLayer(KeptPicture slot, Rect area)
     {
+        if (Outside(area)) return;
         EndShapeShader();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(slot.target.Texture, new RRect(0, 0, slot.width, -slot.height), new RRect(area.x, area.y, slot.width, slot.height), Vector2.Zero, 0, RColor.White);

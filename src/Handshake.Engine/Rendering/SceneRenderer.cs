@@ -108,14 +108,43 @@ public static class SceneRenderer
         ctx.alpha = saved;
     }
 
-    // The object's own graphics, then its children (inside its mask).
+    // Rows laid out by a group reach a little past their rectangles (shadows, outlines); beyond this a row wholly
+    // outside the clip cannot show.
+    const float RowFringe = 24;
+
+    // The object's own graphics, then its children (inside its mask). The rows of a layout group that lie wholly
+    // outside the masks' clip are not walked at all, so a long list scrolled inside a window costs what shows of it.
     static void DrawBranch(Transform t, ref UIDrawContext ctx, List<Component> comps, RectMask mask)
     {
+        bool rows = false;
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is Graphic gr && gr.enabled) gr.Draw(in ctx);
-        if (mask != null) ctx.renderer.PushClip(ctx.ToTarget(mask.clipRect));
-        for (int i = 0; i < t._children.Count; i++) Walk(t._children[i], ref ctx);
+            else if (comps[i] is LayoutGroup lg && lg.enabled) rows = true;
+        }
+        var (savedClip, wasClipped) = (ctx.clip, ctx.clipped);
+        if (mask != null)
+        {
+            var area = ctx.ToTarget(mask.clipRect);
+            ctx.renderer.PushClip(area);
+            ctx.clip = wasClipped ? Intersect(savedClip, area) : area;
+            ctx.clipped = true;
+        }
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (rows && ctx.clipped && child is RectTransform row && !ctx.ToTarget(row.canvasRect).Inflate(RowFringe).Overlaps(ctx.clip)) continue;
+            Walk(child, ref ctx);
+        }
         if (mask != null) ctx.renderer.PopClip();
+        (ctx.clip, ctx.clipped) = (savedClip, wasClipped);
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y), x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return x1 > x0 && y1 > y0 ? Rect.MinMax(x0, y0, x1, y1) : new Rect(x0, y0, 0, 0);
     }
 
     // Edges and shadows reach a little past the rectangles the calls give.

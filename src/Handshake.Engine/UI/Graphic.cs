@@ -12,6 +12,9 @@ public struct UIDrawContext
     public float scaleFactor;
     // The drawn scene's reusable lists and hashers.
     internal RenderScratch scratch;
+    // The masks' clip the walk is inside (target pixels), when it is inside one.
+    internal Rect clip;
+    internal bool clipped;
 
     /// <summary>Canvas pixel space (y up) to target pixels (y down).</summary>
     public readonly Rect ToTarget(Rect r) => new(r.x, canvasHeight - r.y - r.height, r.width, r.height);

@@ -57,12 +57,21 @@ public sealed class Label : Graphic
 
     public Label() { raycastTarget = false; }
 
+    // The scales up to the canvas change only with the scene's UI version (a scale, a parent, the canvas's size), so the
+    // walk up is made once per version, not every time a size is asked for.
+    long _ppuVersion = -1;
+    float _ppu;
+
     float PixelsPerUnit()
     {
         var rt = rectTransform;
+        long version = rt.sceneUiVersion;
+        if (version == _ppuVersion && version != 0) return _ppu;
         var c = rt.canvas;
         float f = c != null ? c.scaleFactor : 1f;
         for (var t = (Transform)rt; t != null; t = t.parent) f *= MathF.Abs(t.localScale.X) > 0 ? MathF.Abs(t.localScale.X) : 1f;
+        _ppuVersion = version;
+        _ppu = f;
         return f;
     }
 

@@ -32,8 +32,84 @@ public class FrameDamageTests
             r => { r.PushClip(new Rect(0, 0, 230, 720)); r.FillRect(Button, Color.White); r.PopClip(); }, Button },
         { "an effect that starts", r => r.FillRect(Button, Color.White), r => { r.BeginEffect(Button, Effect.Blur(4)); r.FillRect(Button, Color.White); r.EndEffect(); }, null },
         { "a change over most of the screen", r => r.FillRect(new Rect(0, 0, 1200, 700), Color.White), r => r.FillRect(new Rect(0, 0, 1200, 700), Color.Black), null },
-        { "a room in the frame", r => r.DrawBox(Matrix4x4.Identity, Vector3.One, Color.White, null), r => r.DrawBox(Matrix4x4.CreateTranslation(1, 0, 0), Vector3.One, Color.White, null), null },
+        { "a box drawn without a camera", r => r.DrawBox(Matrix4x4.Identity, Vector3.One, Color.White, null), r => r.DrawBox(Matrix4x4.CreateTranslation(1, 0, 0), Vector3.One, Color.White, null), null },
     };
+
+    // A camera at the origin looking down -Z with a 60 degree view, and a still room around it: a floor under the
+    // camera (it reaches behind it) and a box in front.
+    static void Room(NullRenderer r, Camera cam, Action<NullRenderer> moving)
+    {
+        r.Begin3D(cam, Screen);
+        r.DrawPlane(Matrix4x4.CreateTranslation(0, -1.5f, 0), new Vector2(20, 20), Color.White, null);
+        r.DrawBox(Matrix4x4.CreateTranslation(-2, 0, -8), Vector3.One, Color.White, null);
+        moving(r);
+        r.End3D();
+    }
+
+    // Where a box of size 1 at (0, 0, -10) lands: 1 / (2 tan 30 * 10) of the screen's height.
+    static readonly float Side = 720f / (2 * MathF.Tan(MathF.PI / 6) * 10);
+    static readonly Rect FarBox = new(640 - Side / 2 * 1.12f, 360 - Side / 2 * 1.12f, Side * 1.12f, Side * 1.12f);
+
+    static Matrix4x4 Turned(float degrees) => Matrix4x4.CreateRotationY(degrees * MathF.PI / 180) * Matrix4x4.CreateTranslation(0, 0, -10);
+
+    public static TheoryData<string, Action<NullRenderer, Camera>, Action<NullRenderer, Camera>, bool> RoomCases => new()
+    {
+        // Seen from the front, the box's near face is a little larger than its far one; turned, its corners spread.
+        { "a box turning in a still room", (r, c) => Room(r, c, m => m.DrawBox(Turned(0), Vector3.One, Color.White, null)),
+            (r, c) => Room(r, c, m => m.DrawBox(Turned(20), Vector3.One, Color.White, null)), true },
+        { "a box out of sight", (r, c) => Room(r, c, m => m.DrawBox(Turned(0) * Matrix4x4.CreateTranslation(30, 0, 0), Vector3.One, Color.White, null)),
+            (r, c) => Room(r, c, m => m.DrawBox(Turned(20) * Matrix4x4.CreateTranslation(30, 0, 0), Vector3.One, Color.White, null)), true },
+        { "the camera turning", (r, c) => Room(r, c, m => { }), (r, c) => { c.transform.localEulerAngles = new Vector3(0, 5, 0); Room(r, c, m => { }); }, false },
+        { "a box moving behind the camera", (r, c) => Room(r, c, m => m.DrawBox(Matrix4x4.CreateTranslation(0, 0, 1), Vector3.One, Color.White, null)),
+            (r, c) => Room(r, c, m => m.DrawBox(Matrix4x4.CreateTranslation(0.3f, 0, 1), Vector3.One, Color.White, null)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoomCases))]
+    public void In_a_still_room_the_damage_is_where_the_moving_box_lands(string what, Action<NullRenderer, Camera> before, Action<NullRenderer, Camera> now, bool inPart)
+    {
+        var scene = new Scene("Room damage");
+        try
+        {
+            _ = new HeadlessHost(scene);
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            var first = Record(r => before(r, cam));
+            var damage = FrameDamage.Between(first, Record(r => now(r, cam)), Screen);
+            if (!inPart) { Assert.True(damage == null, $"{what}: expected a whole frame, got {damage}"); return; }
+            Assert.True(damage != null, $"{what}: drawn whole");
+            var d = damage.Value;
+            if (what.Contains("out of sight")) { Assert.Equal(0f, d.width); return; }
+            // Both the box as it was and as it is now, and not much more than its turning corners sweep.
+            Assert.True(d.x <= FarBox.x && d.y <= FarBox.y && d.xMax >= FarBox.xMax && d.yMax >= FarBox.yMax, $"{what}: {d} misses {FarBox}");
+            Assert.True(d.width <= Side * 1.6f && d.height <= Side * 1.3f, $"{what}: {d} is much larger than the box ({Side:0} px)");
+        }
+        finally { scene.Clear(); }
+    }
+
+    [Fact]
+    public void A_changed_offscreen_picture_redraws_where_the_screen_shows_it()
+    {
+        var monitor = new RenderTarget("Monitor", 320, 180);
+        var shown = new Rect(700, 200, 320, 180);
+        List<DrawCall> Frame(Color onMonitor)
+        {
+            var r = new NullRenderer { record = true };
+            r.BeginTarget(monitor, Color.Black);
+            r.FillRect(new Rect(10, 10, 50, 20), onMonitor);
+            r.EndTarget();
+            r.BeginTarget(null, Color.Black);
+            r.FillRect(new Rect(0, 0, 1280, 720), Color.White);
+            r.DrawTexture(monitor, new Rect(0, 0, 320, 180), shown, Color.White);
+            r.FillRect(Button, Color.Black);
+            r.EndTarget();
+            return new List<DrawCall>(r.calls);
+        }
+        var damage = FrameDamage.Between(Frame(Color.White), Frame(Color.Black), Screen);
+        Assert.NotNull(damage);
+        var d = damage.Value;
+        Assert.True(d.x <= shown.x && d.y <= shown.y && d.xMax >= shown.xMax && d.yMax >= shown.yMax && d.width <= shown.width + 10, $"{d} is not the monitor {shown}");
+        Assert.Equal(0f, FrameDamage.Between(Frame(Color.White), Frame(Color.White), Screen).Value.width);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -202,6 +202,52 @@ public class SkipCheckWindowTests
         finally { scene.Clear(); }
     }
 
+    [SkippableFact]
+    public void A_fan_turning_in_a_still_room_is_drawn_in_part_with_the_depth_it_needs()
+    {
+        NeedDisplay();
+        var scene = new Scene("Fan");
+        try
+        {
+            var host = new WindowHost(scene, "fan", 640, 360) { checkSkips = true };
+            Skip.IfNot(host.showsPartialFrames, "this renderer swaps whole frames");
+            new GameObject("Camera").AddComponent<Camera>();
+            Light.ambient = new EColor(0.3f, 0.3f, 0.3f);
+            new GameObject("Light").AddComponent<Light>().intensity = 0.7f;
+            MeshRenderer Box(string name, Vector3 at, Vector3 size, EColor c)
+            {
+                var go = new GameObject(name);
+                go.transform.localPosition = at;
+                var m = go.AddComponent<MeshRenderer>();
+                m.size = size;
+                m.color = c;
+                return m;
+            }
+            // A floor reaching behind the camera, a back wall, and a post the blades pass behind and in front of.
+            Box("Floor", new Vector3(0, -1.5f, -4), new Vector3(10, 0.1f, 12), new EColor(0.5f, 0.4f, 0.3f));
+            Box("Wall", new Vector3(0, 0, -7), new Vector3(10, 6, 0.1f), new EColor(0.4f, 0.5f, 0.6f));
+            Box("Post", new Vector3(0.6f, 0, -4), new Vector3(0.15f, 3, 0.15f), new EColor(0.9f, 0.9f, 0.9f));
+            var blades = Box("Blades", new Vector3(0.6f, 0.2f, -4), new Vector3(1.6f, 0.05f, 0.2f), new EColor(0.2f, 0.15f, 0.1f));
+            blades.transform.localEulerAngles = new Vector3(0, 0, 20);
+            blades.gameObject.AddComponent<Rotate>().degreesPerSecond = 90;
+            // A see-through panel over part of the room, as the home menu lies over it.
+            var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
+            canvas.referenceResolution = new Vector2(640, 360);
+            var panel = GameObject.CreateUI("Panel", canvas.transform).rectTransform;
+            panel.Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 0), new Vector2(340, 360));
+            panel.gameObject.AddComponent<Image>().color = new EColor(0.05f, 0.07f, 0.1f, 0.7f);
+
+            var driver = new Driver { frames = 90 };
+            host.driver = driver;
+            host.Run();
+
+            Assert.True(host.skipCheck.mismatches == 0, Found(host));
+            Assert.True(host.skipCheck.partsChecked > 60, Found(host));
+            Assert.True(host.partialFramesDrawn > 60, $"{host.partialFramesDrawn} of {host.framesDrawn} frames drawn in part");
+        }
+        finally { scene.Clear(); }
+    }
+
     /// <summary>Plays a script in the game's real window with the check on; returns the host once the script passed.</summary>
     static WindowHost PlayChecked(ScriptRunner runner, int? seed, bool skipRoom, Action<HostRun> setUp = null)
     {

@@ -63,10 +63,18 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandl
         UpdateVisuals();
     }
 
+    float _shown = float.NaN;
+
     void UpdateVisuals()
     {
-        float n = normalizedValue;
         int a = axis;
+        // A value followed as it plays (a song's position) creeps along by fractions of a pixel: the fill and the
+        // handle move once it has gone a pixel, so the picture changes only when a pixel does. The ends and any
+        // larger move show the value exactly.
+        var track = Track.canvasRect;
+        float n = normalizedValue;
+        if (n > 0 && n < 1) n = PixelSteps.Follow(ref _shown, n, a == 0 ? track.width : track.height);
+        else _shown = n;
         if (_fill != null)
         {
             var min = _fill.anchorMin; var max = _fill.anchorMax;

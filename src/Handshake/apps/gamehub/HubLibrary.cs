@@ -32,12 +32,12 @@ internal sealed class HubLibrary
 
     public void Tick(float dt, bool shown)
     {
+        // Like the slider's banner, the game's grows in whole-pixel steps.
         if (m.gameBanner != null && shown && m.gameBanner.transform.localScale.X <= m.maxBackgroundScale)
-        {
-            float d = m.backgroundScaleSpeed * 0.1f * dt;
-            m.gameBanner.transform.localScale += new Vector3(d, d, d);
-        }
+            _scale.Grow(m.gameBanner.transform, m.backgroundScaleSpeed * 0.1f * dt);
     }
+
+    SteppedScale _scale;
 
     public void CheckForAvailableGames()
     {

@@ -24,8 +24,10 @@ internal static class HubObjects
     public static void SetFill(Image fill, float amount)
     {
         if (fill == null) return;
-        float x = Math.Clamp(amount, 0, 1);
+        // The bar fills over seconds, a fraction of a pixel a frame: it moves in whole-pixel steps.
         var rt = fill.rectTransform;
+        float track = rt.parent is RectTransform p ? p.canvasRect.width : 0;
+        float x = PixelSteps.Snap(Math.Clamp(amount, 0, 1), track);
         if (rt.anchorMax.X != x) rt.anchorMax = new Vector2(x, rt.anchorMax.Y);
     }
 

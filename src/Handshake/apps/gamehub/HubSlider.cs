@@ -65,12 +65,11 @@ internal sealed class HubSlider
             m.sliderTimerBar += dt;
             if (shown) SetFill(m.currentIndicatorBar, m.sliderTimer > 0 ? m.sliderTimerBar / m.sliderTimer : 1);
         }
-        if (m.sliderBanner != null && shown)
-        {
-            float d = m.scaleSpeed * 0.1f * dt;
-            m.sliderBanner.transform.localScale += new Vector3(d, d, d);
-        }
+        // The banner grows by a fraction of a pixel a frame: shown in whole-pixel steps, it redraws only when one shows.
+        if (m.sliderBanner != null && shown) _scale.Grow(m.sliderBanner.transform, m.scaleSpeed * 0.1f * dt);
     }
+
+    SteppedScale _scale;
 
     public void UpdateInfo()
     {

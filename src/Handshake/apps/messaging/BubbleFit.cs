@@ -22,7 +22,17 @@ public sealed class BubbleFit : Component
 
     protected override void OnCreate() => _element = GetComponent<LayoutElement>();
 
-    protected override void LateUpdate() => Fit();
+    long _version = -1;
+
+    protected override void LateUpdate()
+    {
+        // Sizes, scales and widths change only with the scene's UI version: a long chat's bubbles cost nothing a frame
+        // while neither it nor their texts moved.
+        long version = gameObject.scene?.uiVersion ?? -1;
+        if (version == _version && ReferenceEquals(_text, text?.text) && ReferenceEquals(_time, time?.text)) return;
+        _version = version;
+        Fit();
+    }
 
     /// <summary>Sizes the bubble to its text at the row's width now (also called by the list to measure a row).</summary>
     public void Fit()

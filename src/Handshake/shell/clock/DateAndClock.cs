@@ -38,7 +38,9 @@ public sealed class DateAndClock : Component
             case ObjectType.ANALOG_CLOCK:
                 Turn(clockHourHand, -30f * t.currentHour);
                 Turn(clockMinuteHand, -6f * t.currentMinute);
-                if (addSeconds) Turn(clockSecondHand, -6f * t.currentSecond);
+                // The second hand creeps on by a fraction of a pixel a frame: it turns in half-degree steps (about a
+                // pixel at the tip of the lock screen's hand), so the face redraws when the hand shows a move.
+                if (addSeconds) Turn(clockSecondHand, -PixelSteps.Snap(6f * t.currentSecond, 2));
                 break;
             case ObjectType.DIGITAL_CLOCK:
             {

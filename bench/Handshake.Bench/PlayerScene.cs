@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Numerics;
+using Handshake;
+using Handshake.Engine;
+
+/// <summary>
+/// One place a player spends time, set up in the real window and then left to the player: the window reads the real
+/// X input, ticks 60 times a second and draws only frames that change, as it does for a player. Once set, the process
+/// prints "ready" and the points a measure may click ("point NAME X Y", screen pixels), then runs until it is ended;
+/// the parent measures it from outside.
+/// </summary>
+static class PlayerScene
+{
+    public static readonly string[] Names = { "menu", "desktop", "store", "lock", "music", "video", "chat", "terminal", "page", "drag", "calculator", "allapps" };
+
+    /// <summary>
+    /// The same place, headless: after it settles, prints for each of <paramref name="frames"/> frames the calls that
+    /// drew something different from the frame before (what keeps a still place redrawing).
+    /// </summary>
+    public static int Changes(string name, int frames)
+    {
+        var recorder = new NullRenderer { record = true };
+        var previous = new List<DrawCall>();
+        int frame = 0;
+        var setup = new Setup(name);
+        var watch = new Watch(setup, host =>
+        {
+            if (++frame < 420) return;
+            Console.WriteLine($"frame {frame}: versions ui {host.scene.uiVersion} transform {host.scene.transformVersion} visual {host.scene.visualVersion}");
+            recorder.ResetCounts();
+            SceneRenderer.Render(host.scene, recorder, host.screenSize);
+            int shown = 0;
+            for (int i = 0; i < recorder.calls.Count && shown < 6; i++)
+                if (i >= previous.Count || previous[i].hash != recorder.calls[i].hash)
+                {
+                    var c = recorder.calls[i];
+                    Console.WriteLine(FormattableString.Invariant($"frame {frame}: call {i} {c.kind} at ({c.rect.x:0.##}, {c.rect.y:0.##}) {c.rect.width:0.##}x{c.rect.height:0.##} {c.color}"));
+                    shown++;
+                }
+            if (recorder.calls.Count != previous.Count) Console.WriteLine($"frame {frame}: {previous.Count} calls, now {recorder.calls.Count}");
+            if (frame == 420)
+            {
+                // What runs every frame, by kind.
+                var updating = (List<Component>)typeof(Scene).GetField("_updating", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(host.scene);
+                foreach (var g in updating.Where(c => c != null && c.isActiveAndEnabled).GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(8))
+                    Console.WriteLine($"updating: {g.Count()} {g.Key}");
+            }
+            previous.Clear();
+            previous.AddRange(recorder.calls);
+        }, 420 + frames);
+        Run(name, headless: true, watch);
+        return 0;
+    }
+
+    sealed class Watch : IFrameDriver
+    {
+        readonly IFrameDriver _inner;
+        readonly Action<GameHost> _after;
+        readonly int _frames;
+        int _frame;
+        public Watch(IFrameDriver inner, Action<GameHost> after, int frames) { _inner = inner; _after = after; _frames = frames; }
+        public bool finished => _frame >= _frames;
+        public void BeforeFrame(GameHost host) => _inner.BeforeFrame(host);
+        public void AfterDraw(GameHost host) { _inner.AfterDraw(host); _after(host); _frame++; }
+    }
+
+    public static int Run(string name) => Run(name, headless: false, null);
+
+    static int Run(string name, bool headless, IFrameDriver driver)
+    {
+        bool room = name == "menu";
+        var settings = new HostSettings
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "handshake-bench-" + Environment.ProcessId),
+            deleteDataDirAtEnd = true,
+            headless = headless,
+            title = "Handshake bench",
+            sceneName = "Bench",
+            logToStandardError = false,
+            audioDevice = false,
+            driver = driver ?? new Setup(name),
+        };
+        using var run = new HostRun(settings);
+        GameLauncher.Boot(run, seed: 1, skipRoom: !room);
+        var user = run.scene.Get<SystemSession>()?.user;
+        if (user != null && !room)
+        {
+            if (name == "lock")
+            {
+                // An account with a password: the boot screen, then the lock screen.
+                user.disableUserCreating = true;
+                user.systemUsername = "Ada";
+                user.systemLastname = "Lovelace";
+                user.systemPassword = "engine42";
+            }
+            else user.startLoggedIn = true;
+        }
+        run.host.Run();
+        return 0;
+    }
+
+    static WindowManager Window(string name) => Scene.active.FindIncludingInactive("Windows/" + name)?.GetComponent<WindowManager>();
+
+    static void Point(string name, Transform t)
+    {
+        if (t is not RectTransform rt) return;
+        var r = rt.canvasRect;
+        var c = rt.canvas;
+        float h = c != null ? c.pixelSize.Y : 720;
+        Console.WriteLine(FormattableString.Invariant($"point {name} {r.x + r.width / 2:0} {h - (r.y + r.height / 2):0}"));
+    }
+
+    static void Point(string name, string path) => Point(name, Scene.active.FindIncludingInactive(path)?.transform);
+
+    sealed class Setup : IFrameDriver
+    {
+        readonly string _name;
+        int _frame;
+        bool _ready;
+        public Setup(string name) => _name = name;
+        public bool finished => false;
+
+        public void BeforeFrame(GameHost host)
+        {
+            int f = _frame;
+            switch (_name)
+            {
+                case "store": if (f == 2) Window(GameHubApp.WindowName)?.OpenWindow(); break;
+                case "music":
+                    if (f == 2) Window(MusicPlayerApp.WindowName)?.OpenWindow();
+                    if (f == 30) Scene.active.FindObjectOfType<MusicPlayerManager>(includeInactive: true)?.PlayMusic();
+                    break;
+                case "video":
+                    if (f == 2) Window(VideoPlayerApp.WindowName)?.OpenWindow();
+                    if (f == 30)
+                    {
+                        var player = Scene.active.FindObjectOfType<VideoPlayerManager>(includeInactive: true);
+                        // The busiest of the shipped clips, the one the bench also decodes on its own.
+                        int index = player?.videos?.FindIndex(v => v.videoTitle == "Neon Drive") ?? -1;
+                        if (index >= 0) player.PlayCustomVideo(index); else player?.Play();
+                    }
+                    break;
+                case "chat":
+                    if (f == 2) Window(MessagingApp.WindowName)?.OpenWindow();
+                    if (f == 20) FillChat();
+                    break;
+                case "terminal": if (f == 2) Window("Terminal")?.OpenWindow(); break;
+                case "calculator":
+                    // Opened and closed once, so its close button has its place.
+                    if (f == 2) Window(CalculatorApp.WindowName)?.OpenWindow();
+                    if (f == 40) Point("close", $"Windows/{CalculatorApp.WindowName}/Title Bar/Close");
+                    if (f == 41) Window(CalculatorApp.WindowName)?.CloseWindow();
+                    break;
+                case "page": if (f == 2) Window("Web Browser")?.OpenWindow(); break;
+                case "drag": if (f == 2) Window(NotepadApp.WindowName)?.OpenWindow(); break;
+                case "allapps":
+                    if (f == 2)
+                        foreach (var w in new[] { "Terminal", "Web Browser", DownloadsApp.WindowName, NotepadApp.WindowName, GalleryApp.WindowName, CalculatorApp.WindowName,
+                                     MusicPlayerApp.WindowName, VideoPlayerApp.WindowName, MessagingApp.WindowName, GameHubApp.WindowName })
+                            Window(w)?.OpenWindow();
+                    break;
+            }
+        }
+
+        // Two thousand messages in the first chat, as a long conversation would leave it; then the field takes the keys.
+        void FillChat()
+        {
+            var m = Scene.active.FindObjectOfType<MessagingManager>(includeInactive: true);
+            if (m == null) return;
+            for (int i = 0; i < 2000; i++)
+                m.CreateStoredMessage(0, i % 3 == 0 ? $"Message {i}: did you see the router's lights blink again?" : $"Reply {i}, yes, twice tonight.", "21:0" + i % 10, i % 2 == 0);
+        }
+
+        // HANDSHAKE_BENCH_TIMES=1: once set, every five seconds the mean milliseconds a tick spent in each part.
+        static readonly bool Times = Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_TIMES") == "1";
+        double _update, _draw, _present, _poll, _loop, _signature, _layout;
+        int _ticks, _drawn;
+        long _cpuTicks;
+        readonly Stopwatch _since = new();
+
+        void Time(GameHost host)
+        {
+            if (!_since.IsRunning) { _since.Start(); _cpuTicks = Process.GetCurrentProcess().TotalProcessorTime.Ticks; }
+            var w = host as WindowHost;
+            _ticks++;
+            _update += host.lastUpdateMs; _draw += host.lastDrawMs; _signature += host.lastSignatureMs; _layout += host.scene.lastLayoutMs;
+            if (host.lastFrameDrawn) { _present += host.lastPresentMs; _drawn++; }
+            _poll += w?.lastPollMs ?? 0; _loop += w?.lastLoopMs ?? 0;
+            if (_since.Elapsed.TotalSeconds < 5) return;
+            long cpu = Process.GetCurrentProcess().TotalProcessorTime.Ticks;
+            Console.WriteLine(FormattableString.Invariant(
+                $"times: {_ticks} ticks, {_drawn} drawn ({host.partialFramesDrawn} in part so far); per tick update {_update / _ticks:0.000} (layout {_layout / _ticks:0.000}) draw {_draw / _ticks:0.000} (signature {_signature / _ticks:0.000}) poll {_poll / _ticks:0.000} loop {_loop / _ticks:0.000} ms; present {_present / Math.Max(1, _drawn):0.000} ms a drawn frame; cpu {(cpu - _cpuTicks) / 1e4 / _since.Elapsed.TotalMilliseconds * 100:0.0} %"));
+            _ticks = _drawn = 0; _update = _draw = _present = _poll = _loop = _signature = _layout = 0;
+            _cpuTicks = cpu;
+            _since.Restart();
+        }
+
+        public void AfterDraw(GameHost host)
+        {
+            _frame++;
+            if (_ready && Times) Time(host);
+            // Time for the setup to play out (the lock screen's boot takes three seconds), then the player's host.
+            int settle = _name == "lock" ? 330 : _name is "video" or "music" or "chat" ? 120 : 90;
+            if (_ready || _frame < settle) return;
+            _ready = true;
+            if (host is WindowHost w)
+            {
+                w.liveInput = true;
+                w.drawOnlyChanges = true;
+                w.tickRate = 60;
+            }
+            Points();
+            Console.WriteLine("ready");
+            Console.Out.Flush();
+        }
+
+        void Points()
+        {
+            switch (_name)
+            {
+                case "chat": Point("field", Scene.active.FindIncludingInactive("Message Input")?.transform); break;
+                case "terminal": Point("field", "Windows/Terminal/Content"); break;
+                case "page": Point("page", "Windows/Web Browser/Content"); break;
+                case "drag": Point("title", $"Windows/{NotepadApp.WindowName}/Title Bar"); break;
+                case "calculator": Point("icon", "Icons/Calculator Icon"); break;
+            }
+        }
+    }
+}
