@@ -44,8 +44,12 @@ public static class GameScene
         system.wipeDialog = wipeDialog;
         // The first sign-in on this computer is welcomed, once ever.
         system.user?.onLogin.AddListener(() => scene.Get<NotificationArea>()?.ShowWelcome());
+        // Switching and snapping windows, the desktop's keys, tooltips.
+        DesktopComfort.Build(desktop);
 
         if (!skipRoom) scene.Register(RoomScene.Build(desktop.canvas, entry));
+        // Escape opens the way out: back to the home menu, or quit.
+        PausePanelBuilder.Build();
     }
 
     /// <summary>
