@@ -5,6 +5,7 @@ public sealed partial class EventSystem
 {
     readonly KeyEventData _key = new();
     readonly List<IKeyHandler> _fallbacks = new();
+    readonly List<IKeyHandler> _shortcuts = new();
     readonly List<FocusScope> _modals = new();
     readonly List<(Key key, IKeyUpHandler handler)> _captured = new();
     // The frame each key's press was last taken by a handler.
@@ -48,6 +49,24 @@ public sealed partial class EventSystem
 
     /// <summary>Whether a handler took the press (or repeat) of <paramref name="k"/> in this frame.</summary>
     public bool WasKeyTaken(Key k) => (int)k > 0 && (int)k < _takenFrame.Length && _takenFrame[(int)k] == _scene.clock.frameCount;
+
+    /// <summary>
+    /// Adds a handler that sees every key before the focused control does: the desktop's own combinations (switching
+    /// windows, snapping them), which no field may read as its own. It is called in the order added.
+    /// </summary>
+    public void AddShortcutHandler(IKeyHandler h) { if (h != null && !_shortcuts.Contains(h)) _shortcuts.Add(h); }
+    public void RemoveShortcutHandler(IKeyHandler h) => _shortcuts.Remove(h);
+
+    /// <summary>The modal scope open in front (a dialog, a pop-up, a screen over the desktop), or null.</summary>
+    public FocusScope frontModal
+    {
+        get
+        {
+            for (int i = _modals.Count - 1; i >= 0; i--)
+                if (_modals[i].isOpen) return _modals[i];
+            return null;
+        }
+    }
 
     /// <summary>Adds a handler that gets the keys nothing else took (hot keys). It is called in the order added.</summary>
     public void AddFallbackHandler(IKeyHandler h) { if (h != null && !_fallbacks.Contains(h)) _fallbacks.Add(h); }
@@ -124,6 +143,12 @@ public sealed partial class EventSystem
     /// <summary>Sends one key event along its way; returns the handler that took it.</summary>
     IKeyHandler Route(KeyEventData e)
     {
+        for (int i = 0; i < _shortcuts.Count; i++)
+        {
+            var h = _shortcuts[i];
+            if (h is Component c && !c.isActiveAndEnabled) continue;
+            if (Call(h, e)) return h;
+        }
         var sel = selected;
         for (var t = sel?.transform; t != null; t = t.parent)
         {

@@ -5,7 +5,8 @@ namespace Handshake.Engine;
 /// <summary>
 /// Routes the pointer to the front-most graphic under it and sends enter, exit, down, up, click (with click counts),
 /// drag and scroll events to the nearest handler on that object or above it. Keeps the keyboard focus and routes the
-/// keys: each press, repeat and the frame's typed text goes to the selected object and up through its ancestors,
+/// keys: each press, repeat and the frame's typed text goes to the shortcut handlers (the desktop's own combinations),
+/// then to the selected object and up through its ancestors,
 /// then to the key scope (the open modal <see cref="FocusScope"/> in front, else what <see cref="keyScopeSource"/>
 /// names: the front window) and up through its ancestors, then to the fallback handlers, until a handler takes it.
 /// </summary>

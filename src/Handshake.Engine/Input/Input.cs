@@ -32,8 +32,11 @@ public static class Input
     public static bool anyKeyDown => frame.anyKeyDown;
     public static bool GetKeyUp(Key k) => frame.GetKeyUp(k);
     public static bool shift => frame.shift;
+    /// <summary>Ctrl is held (on macOS also the Command key, which the window library reports as Super).</summary>
     public static bool control => frame.control;
     public static bool alt => frame.alt;
+    /// <summary>The Super (Windows, Command) key is held.</summary>
+    public static bool super => frame.super;
 
     public static bool GetPointer(PointerButton b) => frame.GetPointer(b);
     public static bool GetPointerDown(PointerButton b) => frame.GetPointerDown(b);
@@ -122,8 +125,12 @@ public sealed class InputFrame
     public bool GetKeyDown(Key k) => _curKeys[(int)k] && !_prevKeys[(int)k];
     public bool GetKeyUp(Key k) => !_curKeys[(int)k] && _prevKeys[(int)k];
     public bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
-    public bool control => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
+    // Command is the Mac's Ctrl for copying and pasting; elsewhere Super belongs to the desktop (snapping, the start
+    // menu) and a text field must not read Super+arrows as Ctrl+arrows.
+    static readonly bool SuperIsControl = OperatingSystem.IsMacOS();
+    public bool control => GetKey(Key.LeftControl) || GetKey(Key.RightControl) || (SuperIsControl && super);
     public bool alt => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+    public bool super => GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
 
     public bool GetPointer(PointerButton b) => _curButtons[(int)b];
     public bool GetPointerDown(PointerButton b) => _curButtons[(int)b] && !_prevButtons[(int)b];

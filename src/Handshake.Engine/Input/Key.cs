@@ -31,6 +31,7 @@ public static class KeyNames
             case "ctrl": case "control": key = Key.LeftControl; return true;
             case "shift": key = Key.LeftShift; return true;
             case "alt": key = Key.LeftAlt; return true;
+            case "super": case "win": case "meta": case "cmd": key = Key.LeftSuper; return true;
             case "del": key = Key.Delete; return true;
         }
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Zero + (name[0] - '0'); return true; }

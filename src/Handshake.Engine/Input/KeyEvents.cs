@@ -16,6 +16,8 @@ public sealed class KeyEventData
     /// <summary>Ctrl (or the Command key) is held.</summary>
     public bool control { get; internal set; }
     public bool alt { get; internal set; }
+    /// <summary>The Super (Windows) key is held.</summary>
+    public bool super { get; internal set; }
     /// <summary>A handler took the event: it goes no further.</summary>
     public bool used { get; private set; }
 
@@ -25,8 +27,8 @@ public sealed class KeyEventData
     public bool isText => key == Key.None;
     /// <summary>Enter or the keypad's Enter.</summary>
     public bool isEnter => key == Key.Enter || key == Key.KeypadEnter;
-    /// <summary>The key pressed just now (not a repeat), with no Ctrl or Alt held.</summary>
-    public bool IsPress(Key k) => key == k && !repeat && !control && !alt;
+    /// <summary>The key pressed just now (not a repeat), with no Ctrl, Alt or Super held.</summary>
+    public bool IsPress(Key k) => key == k && !repeat && !control && !alt && !super;
 
     internal void Reset(Key k, IReadOnlyList<int> typed, bool isRepeat, InputFrame input)
     {
@@ -36,12 +38,14 @@ public sealed class KeyEventData
         shift = input.shift;
         control = input.control;
         alt = input.alt;
+        super = input.super;
         used = false;
     }
 }
 
 /// <summary>
-/// Receives keys: first on the selected object (the field with the caret) and its ancestors, then on the front key
+/// Receives keys: first the scene's shortcut handlers (the desktop's own keys, such as switching windows), then the
+/// selected object (the field with the caret) and its ancestors, then on the front key
 /// scope and its ancestors, then the scene's fallback handlers. Call <see cref="KeyEventData.Use"/> to take a key.
 /// </summary>
 public interface IKeyHandler { void OnKey(KeyEventData e); }

@@ -74,6 +74,9 @@ public static class SceneRenderer
         Walk(c.transform, ref ctx);
     }
 
+    /// <summary>Draws one branch as its canvas would, through <paramref name="ctx"/> (a picture of a window).</summary>
+    internal static void DrawBranchOf(Transform t, ref UIDrawContext ctx) => Walk(t, ref ctx);
+
     static void Walk(Transform t, ref UIDrawContext ctx)
     {
         var go = t.gameObject;

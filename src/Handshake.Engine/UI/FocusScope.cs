@@ -19,7 +19,11 @@ public sealed class FocusScope : Component, IKeyHandler
             if (_modal == value) return;
             _modal = value;
             if (!isActiveAndEnabled) return;
-            if (value) events.OpenModal(this); else events.CloseModal(this);
+            if (!value) { events.CloseModal(this); return; }
+            // Made modal while shown (a scope added as its pop-up first opens): it gives the focus back as well.
+            var sel = events.selected;
+            if (_focusBefore == null && sel != null && !sel.transform.IsChildOf(transform)) _focusBefore = sel;
+            events.OpenModal(this);
         }
     }
     bool _modal;
@@ -34,6 +38,8 @@ public sealed class FocusScope : Component, IKeyHandler
     /// <summary>As it opens, the focus goes to <see cref="firstSelected"/>, else its first field, else <see cref="defaultButton"/>.</summary>
     public bool focusOnOpen;
     public Selectable firstSelected;
+    /// <summary>Without a field or a default button, the focus goes to the first control in reading order (a list).</summary>
+    public bool focusAnyControl;
 
     GameObject _focusBefore;
 
@@ -71,7 +77,8 @@ public sealed class FocusScope : Component, IKeyHandler
 
     public void OnKey(KeyEventData e)
     {
-        if (e.isText) return;
+        // Faded out (a dialog on its way out, its button still focused): its keys are no longer its own.
+        if (e.isText || !isOpen) return;
         if (e.key == Key.Tab && !e.control && !e.alt)
         {
             if (Move(e.shift ? -1 : 1)) e.Use();
@@ -122,8 +129,9 @@ public sealed class FocusScope : Component, IKeyHandler
         Collect(list);
         Selectable found = null;
         for (int i = 0; i < list.Count && found == null; i++) if (list[i] is InputField) found = list[i];
+        var first = list.Count > 0 ? list[0] : null;
         list.Clear();
-        return found ?? (Usable(defaultButton) ? defaultButton : null);
+        return found ?? (Usable(defaultButton) ? defaultButton : focusAnyControl ? first : null);
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// Walks the player through the room: WASD or the arrow keys, the on-screen joystick, mouse look while the pointer is
-/// captured and drag-look on the screen. The player is a circle on the floor kept out of the room's boxes. Tab walks
+/// Walks the player through the room: WASD or the on-screen joystick walk, the arrow keys turn (left and right) and
+/// look up and down, as does mouse look while the pointer is captured and drag-look on the screen. The player is a circle on the floor kept out of the room's boxes. Tab walks
 /// the player to the desk on its own, so the computer is reachable without a mouse.
 /// </summary>
 public sealed class FirstPersonController : Component
@@ -19,6 +19,8 @@ public sealed class FirstPersonController : Component
     public float moveSpeed = 2.2f;
     /// <summary>Degrees per pixel of mouse or drag movement.</summary>
     public float lookSensitivity = 0.14f;
+    /// <summary>Degrees per second the arrow keys turn and tilt the view.</summary>
+    public float keyTurnSpeed = 110f, keyTiltSpeed = 70f;
     public float radius = 0.3f;
     public float eyeHeight = 1.6f;
     public float minPitch = -70f, maxPitch = 75f;
@@ -84,13 +86,21 @@ public sealed class FirstPersonController : Component
             yaw -= look.X * lookSensitivity;
             pitch = Math.Clamp(pitch - look.Y * lookSensitivity, minPitch, maxPitch);
         }
+        float turn = (Input.GetKey(Key.Left) ? 1f : 0f) - (Input.GetKey(Key.Right) ? 1f : 0f);
+        float tilt = (Input.GetKey(Key.Up) ? 1f : 0f) - (Input.GetKey(Key.Down) ? 1f : 0f);
+        if (turn != 0f || tilt != 0f)
+        {
+            autoWalking = false;
+            yaw += turn * keyTurnSpeed * dt;
+            pitch = Math.Clamp(pitch + tilt * keyTiltSpeed * dt, minPitch, maxPitch);
+        }
 
         // Walking, relative to where the player faces.
         var move = Vector2.Zero;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) move.Y += 1;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) move.Y -= 1;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) move.X += 1;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) move.X -= 1;
+        if (Input.GetKey(Key.W)) move.Y += 1;
+        if (Input.GetKey(Key.S)) move.Y -= 1;
+        if (Input.GetKey(Key.D)) move.X += 1;
+        if (Input.GetKey(Key.A)) move.X -= 1;
         if (joystick != null) move += joystick.value;
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
 

@@ -48,10 +48,14 @@ public static class GameScene
         system.wipeDialog = wipeDialog;
         // The first sign-in on this computer is welcomed, once ever.
         system.user?.onLogin.AddListener(() => scene.Get<NotificationArea>()?.ShowWelcome());
+        // Switching and snapping windows, the desktop's keys, tooltips.
+        DesktopComfort.Build(desktop);
 
         var room = skipRoom ? null : RoomScene.Build(desktop.canvas, entry);
         if (room != null) scene.Register(room);
         services.stage.homeMenu = room?.game.startPanel;
+        // Escape opens the way out: back to the home menu, or quit.
+        PausePanelBuilder.Build();
     }
 
     /// <summary>

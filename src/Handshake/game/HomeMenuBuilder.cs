@@ -188,7 +188,7 @@ public static class HomeMenuBuilder
         });
 
         var help = UIBuilder.Label(card.transform, "Controls",
-            "<b>Controls</b>\nWASD or arrow keys — walk\nMouse (click to capture) or drag — look around\nTab — walk to the desk   ·   E — use the computer\nEsc — release the mouse", 19, Theme.textSecondary);
+            "<b>Controls</b>\nWASD — walk   ·   arrow keys — turn and look\nMouse (click to capture) or drag — look around\nTab — walk to the desk   ·   E — use the computer\nEsc — release the mouse, then pause", 19, Theme.textSecondary);
         help.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -274), new Vector2(560, 160));
         help.alignment = TextAlign.UpperLeft;
         help.wrap = true;

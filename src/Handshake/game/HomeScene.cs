@@ -20,10 +20,11 @@ public sealed class HomeScene : Component
 
     protected override void Update()
     {
-        // Keyboard players start with Enter or Space.
+        // Keyboard players start with Enter or Space (not one a control took: the pause panel's Home menu button).
+        var events = gameObject.scene.events;
         if (startButton != null && startButton.isActiveAndEnabled && startButton.transform.localScale.X >= 0.99f
             && (settingPanel == null || !settingPanel.activeSelf)
-            && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+            && ((Input.GetKeyDown(Key.Enter) && !events.WasKeyTaken(Key.Enter)) || (Input.GetKeyDown(Key.Space) && !events.WasKeyTaken(Key.Space))))
             startButton.Press();
     }
 

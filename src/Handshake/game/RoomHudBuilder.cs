@@ -111,7 +111,7 @@ public static class RoomHudBuilder
         hud.interactionPress = press;
 
         // Tips along the bottom.
-        var tips = UIBuilder.Label(root.transform, "Tips", "WASD / arrows to walk  ·  click to look with the mouse, or drag  ·  Tab walks to the desk  ·  E uses the computer", 14, Color.White.WithAlpha(0.8f));
+        var tips = UIBuilder.Label(root.transform, "Tips", "WASD to walk, arrows to turn  ·  click to look with the mouse, or drag  ·  Tab walks to the desk  ·  E uses the computer  ·  Esc pauses", 14, Color.White.WithAlpha(0.8f));
         tips.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(80, 18), new Vector2(900, 24));
         tips.alignment = TextAlign.MiddleCenter;
 

@@ -317,6 +317,7 @@ public static class AccountBuilder
         var preview = Avatar(p.go.transform, "Preview", 150, Anchor.Top, new Vector2(0, 90), stored: false);
         var choices = GameObject.CreateUI("Choices", p.go.transform);
         choices.rectTransform.AnchorAt(Anchor.Top, new Vector2(6 * 84 - 12, 72), new Vector2(0, 262));
+        choices.AddComponent<ArrowNavigation>().vertical = false;
         for (int i = 0; i < ProfilePictures.all.Count; i++)
         {
             var pic = ProfilePictures.all[i];

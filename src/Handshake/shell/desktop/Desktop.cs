@@ -299,6 +299,7 @@ public sealed class Desktop : Component
         button.alwaysPinAtStart = alwaysPinAtStart;
         var menu = go.AddComponent<TaskbarButtonMenuOpener>();
         menu.label = label;
+        KeyboardStop.AddTo(go, button.Press);
         return button;
     }
 

@@ -5,7 +5,7 @@ namespace Handshake;
 /// <summary>
 /// Closes a pop-up (start menu, tray panel, button menu) when Escape is pressed or the pointer goes down outside it
 /// and outside the control that opens it. While it is open it is a modal key scope: the keys its controls do not take
-/// stay with it instead of reaching the window behind.
+/// stay with it instead of reaching the window behind. Opened from the keyboard, its first control takes the focus.
 /// </summary>
 public sealed class Flyout : Component
 {
@@ -17,7 +17,19 @@ public sealed class Flyout : Component
     {
         var scope = GetComponent<FocusScope>() ?? AddComponent<FocusScope>();
         scope.modal = true;
+        scope.focusAnyControl = true;
         scope.onCancel.AddListener(() => close?.Invoke());
+    }
+
+    // Opened from the keyboard, which had the focus on the control that opened it, the focus goes on into the pop-up
+    // (whether the scope on this object comes on before this or after).
+    protected override void OnEnable()
+    {
+        var events = gameObject.scene.events;
+        var scope = GetComponent<FocusScope>();
+        if (scope == null) return;
+        scope.focusOnOpen = events.selected != null && events.selectionVisible;
+        if (scope.focusOnOpen) scope.FocusFirst();
     }
 
     protected override void Update()

@@ -66,6 +66,9 @@ public sealed class TaskBarButton : Component, IPointerClickHandler, IPointerEnt
         Click();
     }
 
+    /// <summary>What a click does: opens, focuses or minimises the window (Enter on the button's keyboard stop).</summary>
+    public void Press() => Click();
+
     void Click()
     {
         var w = windowManager;

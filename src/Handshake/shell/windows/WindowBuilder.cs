@@ -73,6 +73,10 @@ public static class WindowBuilder
         dragger.dragArea = area;
         dragger.dragObject = rt;
         w.windowDragger = dragger;
+        var snap = go.AddComponent<WindowSnap>();
+        snap.window = w;
+        snap.desktop = desktop;
+        dragger.snap = snap;
         var divider = GameObject.CreateUI("Divider", bar.transform);
         divider.rectTransform.DockBottom(1);
         var line = divider.AddComponent<Image>();

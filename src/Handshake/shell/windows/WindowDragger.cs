@@ -4,16 +4,17 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The title bar of a window: dragging it moves the window (never out of the drag area), a double click toggles full
-/// screen.
+/// The title bar of a window: dragging it moves the window (never out of the drag area) and, against an edge of the
+/// screen, snaps it (<see cref="WindowSnap"/>); a double click toggles full screen.
 /// </summary>
-public sealed class WindowDragger : Component, IBeginDragHandler, IDragHandler, IPointerClickHandler
+public sealed class WindowDragger : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public RectTransform dragArea;
     public RectTransform dragObject;
     public Vector2 originalLocalPointerPosition;
     public Vector3 originalPanelLocalPosition;
     public WindowManager wManager;
+    public WindowSnap snap;
 
     RectTransform effectiveObject => dragObject ?? rectTransform;
 
@@ -41,6 +42,8 @@ public sealed class WindowDragger : Component, IBeginDragHandler, IDragHandler, 
         if (e.button != PointerButton.Left) return;
         // A maximise or restore still gliding ends where it was going before the window moves.
         wManager?.GetComponent<WindowLooks>()?.Settle();
+        // A snapped or maximised window takes back its own size under the pointer first.
+        snap?.BeginDrag(e.pressPosition);
         originalPanelLocalPosition = effectiveObject.localPosition;
         // From where the button went down, so the window does not lag behind by the drag threshold.
         effectiveArea.CanvasToLocal(e.pressPosition, out originalLocalPointerPosition);
@@ -55,6 +58,13 @@ public sealed class WindowDragger : Component, IBeginDragHandler, IDragHandler, 
             effectiveObject.localPosition = new Vector3(originalPanelLocalPosition.X + d.X, originalPanelLocalPosition.Y + d.Y, originalPanelLocalPosition.Z);
         }
         ClampToArea();
+        snap?.DragTo(Input.pointerPosition);
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (e.button != PointerButton.Left) return;
+        snap?.EndDrag(Input.pointerPosition);
     }
 
     public void OnPointerClick(PointerEventData e)

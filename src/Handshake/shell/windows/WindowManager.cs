@@ -232,6 +232,7 @@ public sealed class WindowManager : Component
             windowAnimator?.Play(state == "Panel Shrink" || state == "Panel Shrink Helper" ? "Panel Shrink Minimize" : PanelOut);
         }
         _looks?.ReleaseFocus();
+        WindowHistory.Of(gameObject.scene)?.Closed(this);
         StartSequence(DisableObjectSequence, DisableObject());
         onQuitEvents.Invoke();
     }
@@ -242,6 +243,7 @@ public sealed class WindowManager : Component
         if (!enableMobileMode) _looks?.AimAt(tbbHelper != null && tbbHelper.gameObject.activeInHierarchy ? tbbHelper.rectTransform : null);
         windowAnimator?.Play(PanelMinimize);
         _looks?.ReleaseFocus();
+        WindowHistory.Of(gameObject.scene)?.Minimized(this);
         if (taskBarButton != null && !enableMobileMode) tbbHelper?.SetMinimized();
         if (enableBackgroundBlur && windowBGBlur != null) windowBGBlur.BlurOutAnim();
     }
@@ -264,7 +266,11 @@ public sealed class WindowManager : Component
         }
     }
 
-    public void FocusToWindow() => transform.SetAsLastSibling();
+    public void FocusToWindow()
+    {
+        transform.SetAsLastSibling();
+        WindowHistory.Of(gameObject.scene)?.Raised(this);
+    }
 
     public void NavDrawerAnimate()
     {
