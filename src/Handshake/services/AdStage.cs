@@ -9,7 +9,7 @@ namespace Handshake;
 /// advertisement at a time. A full-screen one can be closed with its button (or Escape) after a few seconds and
 /// closes by itself after <see cref="longest"/>; on the desktop it stays below the hint line.
 /// </summary>
-public sealed class AdStage : Component
+public sealed class AdStage : Component, IKeyHandler
 {
     public enum Mode { Interstitial, RewardedInterstitial, RewardedVideo }
 
@@ -199,6 +199,8 @@ public sealed class AdStage : Component
         var events = gameObject.scene.events;
         _selectedBefore = events.selected;
         events.SetSelected(null);
+        // Every key is the advertisement's while it is up: Escape closes it once it may; nothing reaches the game behind.
+        events.AddShortcutHandler(this);
         Log.Info($"<b>[Ad Stage]</b> Showing {ad} as {mode}.");
         _callbacks?.opened?.Invoke();
     }
@@ -214,6 +216,7 @@ public sealed class AdStage : Component
         fullScreenLooks?.Play(StandardClips.FadeOut);
         StartSequence(HideName, HideAfterFade());
         var events = gameObject.scene.events;
+        events.RemoveShortcutHandler(this);
         if (events.selected == null && _selectedBefore != null && _selectedBefore.activeInHierarchy) events.SetSelected(_selectedBefore);
         _selectedBefore = null;
         var callbacks = _callbacks;
@@ -286,10 +289,18 @@ public sealed class AdStage : Component
                 if (left != _shownCount) { _shownCount = left; closeCount.text = Counts[left]; }
             }
         }
-        else if (Input.GetKeyDown(Key.Escape)) { Close(); return; }
 
         if (t >= longest) Close();
     }
+
+    public void OnKey(KeyEventData e)
+    {
+        if (!_showing) return;
+        e.Use();
+        if (_closable && e.IsPress(Key.Escape)) Close();
+    }
+
+    protected override void OnDisable() => gameObject.scene?.events.RemoveShortcutHandler(this);
 
     /// <summary>Follows the player between the room and the desktop: the banner's place and the canvas's order.</summary>
     void Place()

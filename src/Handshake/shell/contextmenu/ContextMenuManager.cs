@@ -9,7 +9,7 @@ namespace Handshake;
 /// and offset follow the quarter of the screen the pointer is in). It closes when an action runs, on a second click
 /// on an element with a menu, on a press anywhere outside it, or on Escape; Up, Down and Enter choose an action.
 /// </summary>
-public sealed class ContextMenuManager : Component
+public sealed class ContextMenuManager : Component, IKeyHandler
 {
     public const string MenuIn = "Menu In", MenuOut = "Menu Out";
     public const string ObjectName = "Context Menu";
@@ -82,6 +82,8 @@ public sealed class ContextMenuManager : Component
         if (enableBlur) contextBlur?.BlurInAnim();
         contextAnimator?.Play(MenuIn);
         isContextMenuOn = true;
+        // While it is open its keys come first, before the field that has the focus.
+        gameObject.scene.events.AddShortcutHandler(this);
         // Again, now that the first pass has put the content where the pointer is.
         SetContextMenuPosition();
     }
@@ -92,6 +94,16 @@ public sealed class ContextMenuManager : Component
         if (enableBlur) contextBlur?.BlurOutAnim();
         contextAnimator?.Play(MenuOut);
         isContextMenuOn = false;
+        gameObject.scene.events.RemoveShortcutHandler(this);
+    }
+
+    protected override void OnDisable() => gameObject.scene?.events.RemoveShortcutHandler(this);
+
+    public void OnKey(KeyEventData e)
+    {
+        if (!isContextMenuOn || e.isText || e.control || e.alt || e.super) return;
+        bool press = !e.repeat || e.key is Key.Down or Key.Up;
+        if (press && OnKey(e.key)) e.Use();
     }
 
     /// <summary>Puts the content at the pointer, on the side the pointer's place on the screen calls for.</summary>
@@ -147,10 +159,6 @@ public sealed class ContextMenuManager : Component
             CloseOnClick();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape)) OnKey(Key.Escape);
-        else if (Input.GetKeyRepeat(Key.Down)) OnKey(Key.Down);
-        else if (Input.GetKeyRepeat(Key.Up)) OnKey(Key.Up);
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) OnKey(Key.Enter);
     }
 
     /// <summary>A key while the menu is open: Escape closes it, Up and Down move between the actions, Enter runs one.</summary>

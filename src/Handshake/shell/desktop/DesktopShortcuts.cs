@@ -9,7 +9,7 @@ namespace Handshake;
 /// moves the focus between the window in front, the desktop icons, the taskbar and the tray. They act only while the
 /// desktop has the screen and nothing but a pop-up is open over it.
 /// </summary>
-public sealed class DesktopShortcuts : Component, IKeyHandler
+public sealed class DesktopShortcuts : Component, IKeyHandler, IKeyUpHandler
 {
     public Desktop desktop;
     public WindowSwitcher switcher;
@@ -43,6 +43,8 @@ public sealed class DesktopShortcuts : Component, IKeyHandler
         if (e.key is Key.LeftSuper or Key.RightSuper)
         {
             if (!e.repeat) _superAlone = !e.control && !e.alt && !e.shift && !OtherKeyHeld();
+            // Taken, so its release comes back here (Super means nothing to a field).
+            e.Use();
             return;
         }
         // Super with anything else is a combination, not the start menu.
@@ -106,15 +108,16 @@ public sealed class DesktopShortcuts : Component, IKeyHandler
         return false;
     }
 
+    // A click while Super is held makes it no start-menu press.
     protected override void Update()
     {
-        if (!_superAlone) return;
-        if (Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right)) { _superAlone = false; return; }
-        if (Input.GetKey(Key.LeftSuper) || Input.GetKey(Key.RightSuper))
-        {
-            if (OtherKeyHeld()) _superAlone = false;
-            return;
-        }
+        if (_superAlone && (Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right))) _superAlone = false;
+    }
+
+    /// <summary>Super let go: alone (nothing pressed with it), it opens or closes the start menu.</summary>
+    public void OnKeyUp(Key key)
+    {
+        if (key is not (Key.LeftSuper or Key.RightSuper) || !_superAlone) return;
         _superAlone = false;
         if (!IsLive(desktop)) return;
         // Another pop-up (the Wi-Fi list) goes as the start menu comes.
