@@ -8,7 +8,7 @@ namespace Handshake;
 /// <see cref="labelHelper"/>, runs the item's event and <see cref="selectorEvent"/>, and marks the item's indicator.
 /// With <see cref="saveValue"/> the index is kept in the store under <see cref="selectorTag"/> + "HorizontalSelector".
 /// </summary>
-public sealed class HorizontalSelector : Component, ISelectHandler, IDeselectHandler, IKeyHandler
+public sealed class HorizontalSelector : FocusableControl
 {
     /// <summary>One item of the list.</summary>
     public sealed class Item
@@ -41,18 +41,15 @@ public sealed class HorizontalSelector : Component, ISelectHandler, IDeselectHan
 
     /// <summary>The two arrow buttons; without looping the one at an end of the list is dimmed.</summary>
     public Button previousButton, forwardButton;
-    /// <summary>Shown while the selector has the keyboard focus.</summary>
-    public GameObject focusLook;
 
     public string storedKey => selectorTag + KeySuffix;
-    public bool isFocused => gameObject.scene?.events.selected == gameObject;
     /// <summary>The title of the current item, or null when the list is empty.</summary>
     public string currentTitle => index >= 0 && index < itemList.Count ? itemList[index].itemTitle : null;
 
     bool _setUp;
 
-    // It only listens for keys while it has the focus; otherwise the frame loop passes it by.
-    public HorizontalSelector() => resting = true;
+    // Held, an arrow keeps stepping (the 60 minutes would be slow one press at a time).
+    protected override bool takesRepeats => true;
 
     protected override void Start()
     {
@@ -71,8 +68,6 @@ public sealed class HorizontalSelector : Component, ISelectHandler, IDeselectHan
             selectorEvent.Invoke(index);
         }
     }
-
-    protected override void OnDisable() => ShowFocus(false);
 
     /// <summary>Restores the stored index (or stores the default), shows that item and builds the indicators.</summary>
     public void SetupSelector()
@@ -192,32 +187,8 @@ public sealed class HorizontalSelector : Component, ISelectHandler, IDeselectHan
 
     // ---- the keyboard ----
 
-    public void OnSelect() => ShowFocus(true);
-    public void OnDeselect() => ShowFocus(false);
-
-    void ShowFocus(bool focused)
-    {
-        resting = !focused;
-        if (focusLook != null && focusLook.activeSelf != focused) focusLook.SetActive(focused);
-    }
-
-    protected override void Update()
-    {
-        if (!isFocused) ShowFocus(false);
-    }
-
-    /// <summary>
-    /// Keys reach the selector while it has the focus; held, an arrow keeps stepping (the 60 minutes would be slow
-    /// one press at a time).
-    /// </summary>
-    public void OnKey(KeyEventData e)
-    {
-        if (e.isText || e.control || e.alt || !isFocused) return;
-        if (OnKey(e.key)) e.Use();
-    }
-
     /// <summary>A key for the focused selector: Left steps back, Right forward. True when the selector used the key.</summary>
-    public bool OnKey(Key key)
+    public override bool OnKey(Key key)
     {
         switch (key)
         {

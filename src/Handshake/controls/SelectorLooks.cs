@@ -11,7 +11,6 @@ namespace Handshake;
 public static class SelectorLooks
 {
     public const float Height = 44, ArrowSize = 40;
-    const float Slide = 28, StepTime = 0.2f;
 
     /// <summary>
     /// A selector <paramref name="width"/> wide: "Previous", "Forward", "Viewport/Label", "Viewport/Label Helper",
@@ -20,26 +19,15 @@ public static class SelectorLooks
     public static HorizontalSelector Build(Transform parent, string name, float width, bool indicators = true)
     {
         float height = indicators ? Height + 8 : Height;
-        var go = GameObject.CreateUI(name, parent);
-        go.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
-        var bg = go.AddComponent<Image>();
+        var bg = ControlLooks.Body(parent, name, new Vector2(width, height));
         bg.colorRole = ColorRole.Field;
         bg.cornerRadius = 10;
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;
-        var size = go.AddComponent<LayoutElement>();
-        size.preferredWidth = size.minWidth = width;
-        size.preferredHeight = size.minHeight = height;
+        var go = bg.gameObject;
 
-        var focus = GameObject.CreateUI("Focus", go.transform);
+        var focus = ControlLooks.FocusRing(go.transform, 13);
         focus.rectTransform.Fill(-3);
-        var ring = focus.AddComponent<Image>();
-        ring.fill = false;
-        ring.outlineWidth = 2;
-        ring.outlineColorRef = new ColorRef(ColorRole.Accent).ScaleAlpha(0.6f);
-        ring.cornerRadius = 13;
-        ring.raycastTarget = false;
-        focus.SetActive(false);
 
         var previous = Arrow(go.transform, "Previous", Anchor.Left, ChevronLeft, indicators);
         var forward = Arrow(go.transform, "Forward", Anchor.Right, ChevronRight, indicators);
@@ -64,9 +52,7 @@ public static class SelectorLooks
             dots = row.rectTransform;
         }
 
-        var animator = go.AddComponent<Animator>();
-        animator.useUnscaledTime = true;
-        AddStates(animator);
+        var animator = ControlLooks.AddAnimator(go, AddStates);
 
         var selector = go.AddComponent<HorizontalSelector>();
         selector.selectorAnimator = animator;
@@ -123,6 +109,9 @@ public static class SelectorLooks
         animator.AddClip(State(HorizontalSelector.Forward, 1));
         animator.AddClip(State(HorizontalSelector.Previous, -1));
     }
+
+    // How far a title slides in or out, and how long a step takes.
+    const float Slide = 28, StepTime = 0.2f;
 
     static AnimationClip State(string name, float from)
     {

@@ -21,24 +21,13 @@ public static class SwitchLooks
     /// </summary>
     public static SwitchManager Build(Transform parent, string name, bool on = false, string tag = null)
     {
-        var go = GameObject.CreateUI(name, parent);
-        go.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
-        var hit = go.AddComponent<Image>();
+        var hit = ControlLooks.Body(parent, name, new Vector2(Width, Height));
         hit.color = Color.Clear;
         hit.cornerRadius = Height / 2;
-        var size = go.AddComponent<LayoutElement>();
-        size.preferredWidth = size.minWidth = Width;
-        size.preferredHeight = size.minHeight = Height;
+        var go = hit.gameObject;
 
-        var focus = GameObject.CreateUI("Focus", go.transform);
+        var focus = ControlLooks.FocusRing(go.transform, (TrackHeight + 8) / 2);
         focus.rectTransform.AnchorAt(Anchor.Center, new Vector2(TrackWidth + 8, TrackHeight + 8));
-        var ring = focus.AddComponent<Image>();
-        ring.fill = false;
-        ring.outlineWidth = 2;
-        ring.outlineColorRef = new ColorRef(ColorRole.Accent).ScaleAlpha(0.6f);
-        ring.cornerRadius = (TrackHeight + 8) / 2;
-        ring.raycastTarget = false;
-        focus.SetActive(false);
 
         var track = GameObject.CreateUI("Track", go.transform);
         track.rectTransform.AnchorAt(Anchor.Center, new Vector2(TrackWidth, TrackHeight));
@@ -61,9 +50,7 @@ public static class SwitchLooks
         button.pressedColor = Color.White.WithAlpha(0.1f);
         button.disabledColor = Color.Clear;
 
-        var animator = go.AddComponent<Animator>();
-        animator.useUnscaledTime = true;
-        AddStates(animator);
+        var animator = ControlLooks.AddAnimator(go, AddStates);
 
         var sw = go.AddComponent<SwitchManager>();
         sw.switchAnimator = animator;

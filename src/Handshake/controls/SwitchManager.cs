@@ -7,7 +7,7 @@ namespace Handshake;
 /// and runs <see cref="OnEvents"/> or <see cref="OffEvents"/>. With <see cref="saveValue"/> the state is kept in the
 /// store under <see cref="switchTag"/> + "Switch" as "true" or "false", so every switch of one tag shares it.
 /// </summary>
-public sealed class SwitchManager : Component, ISelectHandler, IDeselectHandler, IKeyHandler
+public sealed class SwitchManager : FocusableControl
 {
     public const string SwitchOn = "Switch On", SwitchOff = "Switch Off";
     public const string KeySuffix = "Switch";
@@ -24,19 +24,13 @@ public sealed class SwitchManager : Component, ISelectHandler, IDeselectHandler,
     public bool invokeAtStart = true;
     public Animator switchAnimator;
     public Button switchButton;
-    /// <summary>Shown while the switch has the keyboard focus.</summary>
-    public GameObject focusLook;
 
     public string storedKey => switchTag + KeySuffix;
-    public bool isFocused => gameObject.scene?.events.selected == gameObject;
     /// <summary>The state the switch shows now (the animator's current state).</summary>
     public string shownState => switchAnimator?.currentState;
 
     bool _subscribed;
     long _enabledFrame = -1;
-
-    // It only listens for Space while it has the focus; otherwise the frame loop passes it by.
-    public SwitchManager() => resting = true;
 
     protected override void OnEnable()
     {
@@ -56,8 +50,6 @@ public sealed class SwitchManager : Component, ISelectHandler, IDeselectHandler,
         CheckForData();
         if (invokeAtStart) (isOn ? OnEvents : OffEvents).Invoke();
     }
-
-    protected override void OnDisable() => ShowFocus(false);
 
     /// <summary>Restores the stored state; without <see cref="saveValue"/>, shows <see cref="isOn"/>.</summary>
     public void CheckForData()
@@ -109,29 +101,8 @@ public sealed class SwitchManager : Component, ISelectHandler, IDeselectHandler,
 
     // ---- the keyboard ----
 
-    public void OnSelect() => ShowFocus(true);
-    public void OnDeselect() => ShowFocus(false);
-
-    void ShowFocus(bool focused)
-    {
-        resting = !focused;
-        if (focusLook != null && focusLook.activeSelf != focused) focusLook.SetActive(focused);
-    }
-
-    protected override void Update()
-    {
-        if (!isFocused) ShowFocus(false);
-    }
-
-    /// <summary>Keys reach the switch while it has the focus (the event system sends them to the selected control).</summary>
-    public void OnKey(KeyEventData e)
-    {
-        if (e.isText || e.repeat || e.control || e.alt || !isFocused) return;
-        if (OnKey(e.key)) e.Use();
-    }
-
     /// <summary>A key for the focused switch: Space flips it. True when the switch used the key.</summary>
-    public bool OnKey(Key key)
+    public override bool OnKey(Key key)
     {
         if (key != Key.Space || (switchButton != null && !switchButton.interactable)) return false;
         AnimateSwitch();

@@ -33,42 +33,23 @@ public static class AdStageBuilder
         var go = GameObject.CreateUI("Banner", parent);
         stage.banner = go.rectTransform;
         go.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(AdStage.BannerWidth, 40));
-        var bg = go.AddComponent<Image>();
-        bg.colorRef = ColorRole.Window;
-        bg.cornerRadius = 10;
-        bg.outlineWidth = 1;
-        bg.outlineColorRef = ColorRole.Border;
-        stage.bannerLooks = go.AddComponent<Animator>();
-        stage.bannerLooks.useUnscaledTime = true;
-        StandardClips.AddFadeStates(stage.bannerLooks);
+        Panel(go, 10);
+        stage.bannerLooks = Fades(go);
 
         // Left to right: the "Ad" mark, the plate, the title with its line, the button.
         var badge = Pill(go.transform, "Badge", "Ad", 15);
         badge.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(34, 22));
 
-        var plate = GameObject.CreateUI("Plate", go.transform);
-        plate.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(30, 30));
-        stage.bannerPlate = plate.AddComponent<VectorIcon>();
-        stage.bannerPlate.color = Color.White;
-        stage.bannerPlate.raycastTarget = false;
+        stage.bannerPlate = Plate(go.transform, "Plate");
+        stage.bannerPlate.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(30, 30));
 
-        stage.bannerTitle = UIBuilder.Label(go.transform, "Title", "", 19, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        stage.bannerTitle = OneLine(UIBuilder.Label(go.transform, "Title", "", 19, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft));
         stage.bannerTitle.rectTransform.DockLeft(150, left: AdStage.BannerTextLeft, bottom: 0, top: 0);
-        stage.bannerTitle.wrap = false;
-        stage.bannerTitle.overflow = TextOverflow.Ellipsis;
-        stage.bannerLine = UIBuilder.Label(go.transform, "Line", "", 18, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        stage.bannerLine = OneLine(UIBuilder.Label(go.transform, "Line", "", 18, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft));
         stage.bannerLine.rectTransform.Stretch(AdStage.BannerTextLeft + 162, 0, 152, 0);
-        stage.bannerLine.wrap = false;
-        stage.bannerLine.overflow = TextOverflow.Ellipsis;
 
-        var button = UIBuilder.Button(go.transform, "Action", "Open", primary: true);
-        button.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(136, 32));
-        ((Image)button.targetGraphic).cornerRadius = 16;
-        stage.bannerAction = button;
-        stage.bannerActionText = button.GetComponentInChildren<Label>(includeInactive: true);
-        stage.bannerActionText.fontSize = 18;
-        stage.bannerActionText.fontStyle = FontStyle.Bold;
-        button.gameObject.AddComponent<CursorOnHover>();
+        stage.bannerAction = ActionButton(go.transform, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(136, 32), 18, out stage.bannerActionText);
+        stage.bannerAction.gameObject.AddComponent<CursorOnHover>();
         go.SetActive(false);
     }
 
@@ -81,9 +62,7 @@ public static class AdStageBuilder
         var scrim = go.AddComponent<Image>();
         scrim.color = Theme.background.WithAlpha(0.96f);
         go.AddComponent<CanvasGroup>().alpha = 0f;
-        stage.fullScreenLooks = go.AddComponent<Animator>();
-        stage.fullScreenLooks.useUnscaledTime = true;
-        StandardClips.AddFadeStates(stage.fullScreenLooks);
+        stage.fullScreenLooks = Fades(go);
 
         Card(stage, go.transform);
         Video(stage, go.transform);
@@ -91,12 +70,7 @@ public static class AdStageBuilder
         // The status at the top, clear of the hint line at the top left.
         var top = GameObject.CreateUI("Status Bar", go.transform);
         top.rectTransform.AnchorAt(Anchor.Top, new Vector2(260, 44), new Vector2(0, 26));
-        var topBg = top.AddComponent<Image>();
-        topBg.colorRef = ColorRole.Window;
-        topBg.cornerRadius = 22;
-        topBg.outlineWidth = 1;
-        topBg.outlineColorRef = ColorRole.Border;
-        topBg.raycastTarget = false;
+        Panel(top, 22).raycastTarget = false;
         stage.statusBar = top.rectTransform;
         var pill = Pill(top.transform, "Badge", "Ad", 16);
         pill.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(9, 0), new Vector2(40, 26));
@@ -107,11 +81,8 @@ public static class AdStageBuilder
         // The close button, at the top right: a countdown until it may be pressed.
         var close = GameObject.CreateUI("Close", go.transform);
         close.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(56, 56), new Vector2(28, 20));
-        var closeBg = close.AddComponent<Image>();
+        var closeBg = Panel(close, 0);
         closeBg.shape = ImageShape.Circle;
-        closeBg.colorRef = ColorRole.Window;
-        closeBg.outlineWidth = 1;
-        closeBg.outlineColorRef = ColorRole.Border;
         stage.close = close.AddComponent<Button>();
         stage.close.targetGraphic = closeBg;
         close.AddComponent<CursorOnHover>();
@@ -134,18 +105,11 @@ public static class AdStageBuilder
     {
         var card = GameObject.CreateUI("Card", parent);
         card.rectTransform.AnchorAt(Anchor.Center, new Vector2(CardWidth, CardHeight));
-        var bg = card.AddComponent<Image>();
-        bg.colorRef = ColorRole.Window;
-        bg.cornerRadius = 16;
-        bg.outlineWidth = 1;
-        bg.outlineColorRef = ColorRole.Border;
+        Panel(card, 16);
         stage.card = card;
 
-        var art = GameObject.CreateUI("Picture", card.transform);
-        art.rectTransform.DockLeft(ArtWidth, left: 16, bottom: 16, top: 16);
-        stage.art = art.AddComponent<VectorIcon>();
-        stage.art.color = Color.White;
-        stage.art.raycastTarget = false;
+        stage.art = Plate(card.transform, "Picture");
+        stage.art.rectTransform.DockLeft(ArtWidth, left: 16, bottom: 16, top: 16);
 
         const float left = ArtWidth + 64, right = 56;
         var sponsor = UIBuilder.Label(card.transform, "Sponsor", "From the makers of Handshake", 17, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
@@ -157,14 +121,8 @@ public static class AdStageBuilder
         stage.body.wrap = true;
         stage.body.lineSpacing = 1.3f;
 
-        var button = UIBuilder.Button(card.transform, "Action", "Open", primary: true);
-        button.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(left, 104), new Vector2(280, 56));
-        ((Image)button.targetGraphic).cornerRadius = 28;
-        stage.action = button;
-        stage.actionText = button.GetComponentInChildren<Label>(includeInactive: true);
-        stage.actionText.fontSize = 20;
-        stage.actionText.fontStyle = FontStyle.Bold;
-        button.gameObject.AddComponent<CursorOnHover>();
+        stage.action = ActionButton(card.transform, new Vector2(0, 0), new Vector2(left, 104), new Vector2(280, 56), 20, out stage.actionText);
+        stage.action.gameObject.AddComponent<CursorOnHover>();
     }
 
     static void Video(AdStage stage, Transform parent)
@@ -187,30 +145,67 @@ public static class AdStageBuilder
         // The strip under the picture: what the video advertises and its button.
         var strip = GameObject.CreateUI("Strip", view.transform);
         strip.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(900, 88), new Vector2(0, 36));
-        var bg = strip.AddComponent<Image>();
-        bg.colorRef = ColorRole.Window;
-        bg.cornerRadius = 14;
-        bg.outlineWidth = 1;
-        bg.outlineColorRef = ColorRole.Border;
-        var plate = GameObject.CreateUI("Plate", strip.transform);
-        plate.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(52, 52));
-        stage.videoPlate = plate.AddComponent<VectorIcon>();
-        stage.videoPlate.color = Color.White;
-        stage.videoPlate.raycastTarget = false;
+        Panel(strip, 14);
+        stage.videoPlate = Plate(strip.transform, "Plate");
+        stage.videoPlate.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(52, 52));
         stage.videoTitle = UIBuilder.Label(strip.transform, "Title", "", 22, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
         stage.videoTitle.rectTransform.Fill(88, 44, 260, 14);
-        stage.videoLine = UIBuilder.Label(strip.transform, "Line", "", 17, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        stage.videoLine = OneLine(UIBuilder.Label(strip.transform, "Line", "", 17, ColorRole.TextSecondary).Align(TextAlign.UpperLeft));
         stage.videoLine.rectTransform.Fill(88, 12, 260, 48);
-        stage.videoLine.wrap = false;
-        stage.videoLine.overflow = TextOverflow.Ellipsis;
-        var button = UIBuilder.Button(strip.transform, "Action", "Open", primary: true);
-        button.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(220, 48));
-        ((Image)button.targetGraphic).cornerRadius = 24;
-        stage.videoAction = button;
-        stage.videoActionText = button.GetComponentInChildren<Label>(includeInactive: true);
-        stage.videoActionText.fontSize = 18;
-        stage.videoActionText.fontStyle = FontStyle.Bold;
+        stage.videoAction = ActionButton(strip.transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(220, 48), 18, out stage.videoActionText);
         view.SetActive(false);
+    }
+
+    /// <summary>The look of the banner, the card and the strips: the window colour with a thin border.</summary>
+    static Image Panel(GameObject go, float radius)
+    {
+        var bg = go.AddComponent<Image>();
+        bg.colorRef = ColorRole.Window;
+        bg.cornerRadius = radius;
+        bg.outlineWidth = 1;
+        bg.outlineColorRef = ColorRole.Border;
+        return bg;
+    }
+
+    /// <summary>The fade in and out the banner and the full screen show and hide with, on unscaled time.</summary>
+    static Animator Fades(GameObject go)
+    {
+        var looks = go.AddComponent<Animator>();
+        looks.useUnscaledTime = true;
+        StandardClips.AddFadeStates(looks);
+        return looks;
+    }
+
+    /// <summary>Where an advertisement's icon or picture is painted (in its own colours; the caller places it).</summary>
+    static VectorIcon Plate(Transform parent, string name)
+    {
+        var icon = GameObject.CreateUI(name, parent).AddComponent<VectorIcon>();
+        icon.color = Color.White;
+        icon.raycastTarget = false;
+        return icon;
+    }
+
+    /// <summary>A title or line kept to one line, cut short with an ellipsis.</summary>
+    static Label OneLine(Label label)
+    {
+        label.wrap = false;
+        label.overflow = TextOverflow.Ellipsis;
+        return label;
+    }
+
+    /// <summary>
+    /// The advertisement's button, a pill of <paramref name="size"/> anchored and pivoted at <paramref name="anchor"/>,
+    /// its text bold at <paramref name="textSize"/>.
+    /// </summary>
+    static Button ActionButton(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float textSize, out Label text)
+    {
+        var button = UIBuilder.Button(parent, "Action", "Open", primary: true);
+        button.rectTransform.Place(anchor, anchor, position, size);
+        ((Image)button.targetGraphic).cornerRadius = size.Y / 2;
+        text = button.GetComponentInChildren<Label>(includeInactive: true);
+        text.fontSize = textSize;
+        text.fontStyle = FontStyle.Bold;
+        return button;
     }
 
     /// <summary>A small rounded mark with a short bold text, in the accent colour.</summary>

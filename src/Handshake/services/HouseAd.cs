@@ -33,42 +33,18 @@ public static class HouseAds
 {
     public static readonly Reward ProWallpaper = new("Pro wallpaper", 1);
 
-    public static readonly HouseAd GameHub = new()
-    {
-        name = "Game Hub",
-        title = "Game Hub",
-        line = "Snake, 2048 and more",
-        body = "Install a game from the Game Hub and play it in a window between two hacks. Your best scores are kept.",
-        callToAction = "Open Game Hub",
-        icon = Handshake.GameHubIcons.Hub,
-        tint = Color.Hex("#7CC4FF"),
-        appLabel = "Game Hub",
-    };
+    public static readonly HouseAd GameHub = ForApp("Game Hub", Handshake.GameHubIcons.Hub, "#7CC4FF",
+        "Snake, 2048 and more",
+        "Install a game from the Game Hub and play it in a window between two hacks. Your best scores are kept.");
 
-    public static readonly HouseAd Music = new()
-    {
-        name = "Music",
-        title = "Music",
-        line = "Calm tracks for hacking",
-        body = "From Morning Tea to Night Shift, the Music app plays the game's own soundtrack, in order or shuffled.",
-        callToAction = "Open Music",
-        icon = MusicPlayerApp.DrawIcon,
-        tint = Color.Hex("#C3A6FF"),
-        appLabel = MusicPlayerApp.Title,
-    };
+    public static readonly HouseAd Music = ForApp(MusicPlayerApp.Title, MusicPlayerApp.DrawIcon, "#C3A6FF",
+        "Calm tracks for hacking",
+        "From Morning Tea to Night Shift, the Music app plays the game's own soundtrack, in order or shuffled.");
 
-    public static readonly HouseAd Videos = new()
-    {
-        name = "Videos",
-        title = "Videos",
-        line = "Short films for every break",
-        body = "Night drives, sunsets at sea and a quick pasta: the Videos app has short films for every break.",
-        callToAction = "Open Videos",
-        icon = VideoPlayerApp.DrawIcon,
-        tint = Color.Hex("#FFB86C"),
-        appLabel = VideoPlayerApp.Title,
-        videoFile = "sunset-waves.avi",
-    };
+    public static readonly HouseAd Videos = ForApp(VideoPlayerApp.Title, VideoPlayerApp.DrawIcon, "#FFB86C",
+        "Short films for every break",
+        "Night drives, sunsets at sea and a quick pasta: the Videos app has short films for every break.",
+        videoFile: "sunset-waves.avi");
 
     public static readonly HouseAd Pro = new()
     {
@@ -86,6 +62,20 @@ public static class HouseAds
     static readonly HouseAd[] Interstitials = { GameHub, Music, Videos };
     static readonly HouseAd[] RewardedVideos = { Videos };
     static readonly HouseAd[] RewardedInterstitials = { Pro };
+
+    // An advertisement for a desktop application, named after it: its button opens it.
+    static HouseAd ForApp(string app, Action<IRenderer, Rect, Color> icon, string tint, string line, string body, string videoFile = null) => new()
+    {
+        name = app,
+        title = app,
+        line = line,
+        body = body,
+        callToAction = "Open " + app,
+        icon = icon,
+        tint = Color.Hex(tint),
+        appLabel = app,
+        videoFile = videoFile,
+    };
 
     public static IReadOnlyList<HouseAd> For(AdFormat format) => format switch
     {

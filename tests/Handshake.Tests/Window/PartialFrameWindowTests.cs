@@ -1,10 +1,7 @@
 using System.Numerics;
 using Handshake.Engine;
-using Raylib_cs;
 using Xunit;
 using EColor = Handshake.Engine.Color;
-using Image = Handshake.Engine.Image;
-using Transform = Handshake.Engine.Transform;
 
 namespace Handshake.Tests.Window;
 
@@ -16,100 +13,65 @@ namespace Handshake.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class PartialFrameWindowTests
 {
-    sealed class Driver : IFrameDriver
+    // Notes after each frame whether it was drawn in part, and reads back the frames in capture as they show.
+    sealed class Frames
     {
-        public Action<int, GameHost> before;
         public readonly Dictionary<int, Raylib_cs.Color[]> pictures = new();
         public readonly Dictionary<int, bool> drawnInPart = new();
-        public int[] capture = Array.Empty<int>();
-        int _frame;
         long _partial;
-        public int frames = 8;
-        public bool finished => _frame >= frames;
-        public void BeforeFrame(GameHost host) => before?.Invoke(_frame, host);
 
-        public unsafe void AfterDraw(GameHost host)
+        public TestWindow.Driver Driver(int count, int[] capture, Action<int, GameHost> before = null) => new()
         {
-            drawnInPart[_frame] = host.lastFrameDrawn && host.partialFramesDrawn > _partial;
-            _partial = host.partialFramesDrawn;
-            if (host.lastFrameDrawn && capture.Contains(_frame))
+            frames = count,
+            before = before,
+            after = (frame, host) =>
             {
-                Rlgl.DrawRenderBatchActive();
-                var img = Raylib.LoadImageFromScreen();
-                var colors = Raylib.LoadImageColors(img);
-                pictures[_frame] = new Span<Raylib_cs.Color>(colors, img.Width * img.Height).ToArray();
-                Raylib.UnloadImageColors(colors);
-                Raylib.UnloadImage(img);
-            }
-            _frame++;
-        }
-    }
-
-    static Transform Canvas640()
-    {
-        var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(640, 360);
-        return canvas.transform;
-    }
-
-    static Image Box(Transform parent, float x, float y, float w, float h, EColor c)
-    {
-        var rt = GameObject.CreateUI("Box", parent).rectTransform;
-        rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
-        var img = rt.gameObject.AddComponent<Image>();
-        img.color = c;
-        return img;
+                drawnInPart[frame] = host.lastFrameDrawn && host.partialFramesDrawn > _partial;
+                _partial = host.partialFramesDrawn;
+                if (host.lastFrameDrawn && capture.Contains(frame)) pictures[frame] = TestWindow.ReadScreen();
+            },
+        };
     }
 
     [SkippableFact]
     public void A_frame_drawn_where_it_changed_matches_the_whole_frame_drawn_afresh()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
-        var scene = new Scene("Partial");
-        try
+        using var window = new TestWindow("Partial");
+        var host = window.host;
+        Skip.IfNot(host.showsPartialFrames, "this renderer swaps whole frames");
+        host.drawOnlyChanges = true;
+        var root = TestWindow.Canvas();
+        var stripes = TestWindow.Pattern(64, 64, (x, y) => (x / 3 + y / 5) % 2 == 0, EColor.Black, EColor.White);
+        TestWindow.Box(root, 0, 0, 640, 360, EColor.White).texture = stripes;
+        var under = TestWindow.Box(root, 40, 40, 40, 30, new EColor(1, 0, 0));
+        var glass = TestWindow.Rect(root, "Glass", 60, 50, 140, 90);
+        var backdrop = glass.gameObject.AddComponent<BackdropEffect>();
+        backdrop.effect = Effect.Blur(6);
+        backdrop.cornerRadius = 12;
+        var button = TestWindow.Box(root, 200, 150, 100, 40, new EColor(0, 0.6f, 0.3f));
+        button.cornerRadius = 8;
+
+        var frames = new Frames();
+        window.Run(frames.Driver(8, new[] { 3, 5, 6 }, (frame, h) =>
         {
-            var host = new WindowHost(scene, "partial", 640, 360);
-            Skip.IfNot(host.showsPartialFrames, "this renderer swaps whole frames");
-            host.drawOnlyChanges = true;
-            var root = Canvas640();
-            var stripes = new Texture("Stripes", 64, 64);
-            for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 3 + y / 5) % 2 == 0 ? EColor.Black : EColor.White);
-            stripes.Apply();
-            Box(root, 0, 0, 640, 360, EColor.White).texture = stripes;
-            var under = Box(root, 40, 40, 40, 30, new EColor(1, 0, 0));
-            var glass = GameObject.CreateUI("Glass", root).rectTransform;
-            glass.Place(Vector2.Zero, Vector2.Zero, new Vector2(60, 50), new Vector2(140, 90));
-            var backdrop = glass.gameObject.AddComponent<BackdropEffect>();
-            backdrop.effect = Effect.Blur(6);
-            backdrop.cornerRadius = 12;
-            var button = Box(root, 200, 150, 100, 40, new EColor(0, 0.6f, 0.3f));
-            button.cornerRadius = 8;
+            // Frame 3 changes a small box partly under the glass, which blurs it; frame 5 is drawn whole. Frame 6
+            // changes the button alone.
+            if (frame == 3) under.color = new EColor(0, 0, 1);
+            if (frame == 6) button.color = new EColor(0.9f, 0.8f, 0.1f);
+            if (frame == 5) h.Invalidate();
+        }));
 
-            var driver = new Driver { capture = new[] { 3, 5, 6 } };
-            driver.before = (frame, h) =>
-            {
-                // Frame 3 changes a small box partly under the glass, which blurs it; frame 5 is drawn whole. Frame 6
-                // changes the button alone.
-                if (frame == 3) under.color = new EColor(0, 0, 1);
-                if (frame == 6) button.color = new EColor(0.9f, 0.8f, 0.1f);
-                if (frame == 5) h.Invalidate();
-            };
-            host.driver = driver;
-            host.Run();
-
-            Assert.True(driver.drawnInPart.GetValueOrDefault(3), $"frame 3 was not drawn in part ({string.Join(" ", driver.drawnInPart)}; {host.framesDrawn} drawn, {host.partialFramesDrawn} in part)");
-            Assert.False(driver.drawnInPart.GetValueOrDefault(5), "frame 5 was drawn in part");
-            var part = driver.pictures[3];
-            var whole = driver.pictures[5];
-            Assert.Equal(whole.Length, part.Length);
-            int differ = Differing(whole, part, tolerance: 2);
-            Assert.True(differ == 0, $"{differ} pixels differ between the frame drawn in part and the whole one");
-            // And a change away from the glass shows in its part: the button's new yellow.
-            Assert.True(driver.drawnInPart.GetValueOrDefault(6), "frame 6 was not drawn in part");
-            var c = driver.pictures[6][(360 - 170) * 640 + 250];
-            Assert.True(c.R > 200 && c.G > 180 && c.B < 60, $"the button is ({c.R}, {c.G}, {c.B})");
-        }
-        finally { scene.Clear(); }
+        Assert.True(frames.drawnInPart.GetValueOrDefault(3), $"frame 3 was not drawn in part ({string.Join(" ", frames.drawnInPart)}; {host.framesDrawn} drawn, {host.partialFramesDrawn} in part)");
+        Assert.False(frames.drawnInPart.GetValueOrDefault(5), "frame 5 was drawn in part");
+        var part = frames.pictures[3];
+        var whole = frames.pictures[5];
+        Assert.Equal(whole.Length, part.Length);
+        int differ = Differing(whole, part, tolerance: 2);
+        Assert.True(differ == 0, $"{differ} pixels differ between the frame drawn in part and the whole one");
+        // And a change away from the glass shows in its part: the button's new yellow.
+        Assert.True(frames.drawnInPart.GetValueOrDefault(6), "frame 6 was not drawn in part");
+        var c = frames.pictures[6][(360 - 170) * 640 + 250];
+        Assert.True(c.R > 200 && c.G > 180 && c.B < 60, $"the button is ({c.R}, {c.G}, {c.B})");
     }
 
     static string Where(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
@@ -137,80 +99,67 @@ public class PartialFrameWindowTests
     [SkippableFact]
     public void A_kept_branch_shows_as_drawn_follows_whole_pixel_moves_and_is_drawn_again_when_it_changes()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
-        var scene = new Scene("Layers");
-        try
+        using var window = new TestWindow("Layers");
+        var host = window.host;
+        host.drawOnlyChanges = false;
+        var root = TestWindow.Canvas();
+        var stripes = TestWindow.Pattern(64, 64, (x, y) => (x / 4 + y / 3) % 2 == 0, new EColor(0.1f, 0.1f, 0.2f), new EColor(0.9f, 0.8f, 0.7f));
+        TestWindow.Box(root, 0, 0, 640, 360, EColor.White).texture = stripes;
+        // A see-through rounded panel with an outline, a label and a box inside: what shows through must blend
+        // the same way whether the panel is drawn or put back.
+        var panel = TestWindow.Box(root, 100, 120, 260, 150, new EColor(0.2f, 0.5f, 0.9f, 0.6f));
+        panel.cornerRadius = 14;
+        panel.outlineWidth = 2;
+        panel.outlineColor = new EColor(1, 1, 1, 0.8f);
+        var layer = panel.gameObject.AddComponent<CachedLayer>();
+        var label = UIBuilder.Label(panel.transform, "Text", "Kept pictures", 22);
+        label.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 90), new Vector2(220, 40));
+        var inner = TestWindow.Box(panel.transform, 20, 20, 80, 50, new EColor(0.9f, 0.2f, 0.2f, 0.7f));
+        inner.cornerRadius = 10;
+
+        var frames = new Frames();
+        window.Run(frames.Driver(9, new[] { 2, 3, 4, 5, 6, 8 }, (frame, h) =>
         {
-            var host = new WindowHost(scene, "layers", 640, 360) { drawOnlyChanges = false };
-            var root = Canvas640();
-            var stripes = new Texture("Stripes", 64, 64);
-            for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 4 + y / 3) % 2 == 0 ? new EColor(0.1f, 0.1f, 0.2f) : new EColor(0.9f, 0.8f, 0.7f));
-            stripes.Apply();
-            Box(root, 0, 0, 640, 360, EColor.White).texture = stripes;
-            // A see-through rounded panel with an outline, a label and a box inside: what shows through must blend
-            // the same way whether the panel is drawn or put back.
-            var panel = Box(root, 100, 120, 260, 150, new EColor(0.2f, 0.5f, 0.9f, 0.6f));
-            panel.cornerRadius = 14;
-            panel.outlineWidth = 2;
-            panel.outlineColor = new EColor(1, 1, 1, 0.8f);
-            var layer = panel.gameObject.AddComponent<CachedLayer>();
-            var label = UIBuilder.Label(panel.transform, "Text", "Kept pictures", 22);
-            label.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 90), new Vector2(220, 40));
-            var inner = Box(panel.transform, 20, 20, 80, 50, new EColor(0.9f, 0.2f, 0.2f, 0.7f));
-            inner.cornerRadius = 10;
+            // 2: straight through; 3: drawn into its picture; 4: put back; 5: moved by whole pixels, put back;
+            // 6: straight through where it moved to; 8: changed, drawn again.
+            if (frame == 2 || frame == 6) layer.enabled = false;
+            if (frame == 3 || frame == 7) layer.enabled = true;
+            if (frame == 5) panel.rectTransform.anchoredPosition += new Vector2(40, -20);
+            if (frame == 8) inner.color = new EColor(0.1f, 0.9f, 0.2f);
+        }));
+        Assert.True(host.layersReused >= 2, $"{host.layersReused} pictures put back");
+        Assert.Equal(2, host.layersDrawn); // frame 3 and frame 8; the move and the switch back on reuse frame 3's
 
-            var driver = new Driver { capture = new[] { 2, 3, 4, 5, 6, 8 }, frames = 9 };
-            driver.before = (frame, h) =>
-            {
-                // 2: straight through; 3: drawn into its picture; 4: put back; 5: moved by whole pixels, put back;
-                // 6: straight through where it moved to; 8: changed, drawn again.
-                if (frame == 2 || frame == 6) layer.enabled = false;
-                if (frame == 3 || frame == 7) layer.enabled = true;
-                if (frame == 5) panel.rectTransform.anchoredPosition += new Vector2(40, -20);
-                if (frame == 8) inner.color = new EColor(0.1f, 0.9f, 0.2f);
-            };
-            host.driver = driver;
-            host.Run();
-            Assert.True(host.layersReused >= 2, $"{host.layersReused} pictures put back");
-            Assert.Equal(2, host.layersDrawn); // frame 3 and frame 8; the move and the switch back on reuse frame 3's
-
-            var pictures = driver.pictures;
-            Assert.True(Differing(pictures[2], pictures[3]) <= 20, $"{Differing(pictures[2], pictures[3])} pixels differ between the branch drawn and drawn into its picture, {Where(pictures[2], pictures[3])}");
-            Assert.Equal(0, Differing(pictures[3], pictures[4]));
-            Assert.True(Differing(pictures[5], pictures[6]) <= 20, $"{Differing(pictures[5], pictures[6])} pixels differ between the moved picture and the branch drawn where it moved");
-            Assert.True(Differing(pictures[4], pictures[5]) > 1000, "the move did not show");
-            // The inner box, now green, at its moved place: canvas x 160..240, y 120..170, so screen rows 190..240.
-            var c = pictures[8][215 * 640 + 200];
-            Assert.True(c.G > 150 && c.R < 120, $"the changed box shows ({c.R}, {c.G}, {c.B})");
-        }
-        finally { scene.Clear(); }
+        var pictures = frames.pictures;
+        Assert.True(Differing(pictures[2], pictures[3]) <= 20, $"{Differing(pictures[2], pictures[3])} pixels differ between the branch drawn and drawn into its picture, {Where(pictures[2], pictures[3])}");
+        Assert.Equal(0, Differing(pictures[3], pictures[4]));
+        Assert.True(Differing(pictures[5], pictures[6]) <= 20, $"{Differing(pictures[5], pictures[6])} pixels differ between the moved picture and the branch drawn where it moved");
+        Assert.True(Differing(pictures[4], pictures[5]) > 1000, "the move did not show");
+        // The inner box, now green, at its moved place: canvas x 160..240, y 120..170, so screen rows 190..240.
+        var c = pictures[8][215 * 640 + 200];
+        Assert.True(c.G > 150 && c.R < 120, $"the changed box shows ({c.R}, {c.G}, {c.B})");
     }
 
     // A branch reaching far past the frame (a long list in a window) keeps only the part inside the frame.
     [SkippableFact]
     public void A_kept_branch_far_taller_than_the_frame_keeps_the_part_that_shows()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
-        var scene = new Scene("Tall layer");
-        try
-        {
-            var host = new WindowHost(scene, "tall layer", 640, 360) { drawOnlyChanges = false };
-            var root = Canvas640();
-            Box(root, 0, 0, 640, 360, EColor.Black);
-            var holder = Box(root, 100, 100, 200, 100, new EColor(0, 0, 1));
-            holder.gameObject.AddComponent<CachedLayer>();
-            Box(holder.transform, 20, -40000, 60, 80000, new EColor(1, 0.5f, 0));
-            var driver = new Driver { capture = new[] { 4 }, frames = 5 };
-            host.driver = driver;
-            host.Run();
+        using var window = new TestWindow("Tall layer");
+        var host = window.host;
+        host.drawOnlyChanges = false;
+        var root = TestWindow.Canvas();
+        TestWindow.Box(root, 0, 0, 640, 360, EColor.Black);
+        var holder = TestWindow.Box(root, 100, 100, 200, 100, new EColor(0, 0, 1));
+        holder.gameObject.AddComponent<CachedLayer>();
+        TestWindow.Box(holder.transform, 20, -40000, 60, 80000, new EColor(1, 0.5f, 0));
+        var frames = new Frames();
+        window.Run(frames.Driver(5, new[] { 4 }));
 
-            Assert.True(host.layersReused > 0, "the picture was not put back");
-            // The tall box at x 120..180 crosses the middle of the screen.
-            var c = driver.pictures[4][180 * 640 + 150];
-            Assert.True(c.R > 200 && c.G is > 100 and < 160 && c.B < 40, $"the tall box shows ({c.R}, {c.G}, {c.B})");
-            var beside = driver.pictures[4][180 * 640 + 250];
-            Assert.True(beside.B > 200 && beside.R < 40, $"the holder beside it shows ({beside.R}, {beside.G}, {beside.B})");
-        }
-        finally { scene.Clear(); }
+        Assert.True(host.layersReused > 0, "the picture was not put back");
+        // The tall box at x 120..180 crosses the middle of the screen.
+        var c = frames.pictures[4][180 * 640 + 150];
+        Assert.True(c.R > 200 && c.G is > 100 and < 160 && c.B < 40, $"the tall box shows ({c.R}, {c.G}, {c.B})");
+        var beside = frames.pictures[4][180 * 640 + 250];
+        Assert.True(beside.B > 200 && beside.R < 40, $"the holder beside it shows ({beside.R}, {beside.G}, {beside.B})");
     }
 }

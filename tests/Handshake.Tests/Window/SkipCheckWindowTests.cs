@@ -15,77 +15,50 @@ namespace Handshake.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class SkipCheckWindowTests
 {
-    sealed class Driver : IFrameDriver
-    {
-        public Action<int, GameHost> before, after;
-        public int frames = 60;
-        int _frame;
-        public bool finished => _frame >= frames;
-        public void BeforeFrame(GameHost host) => before?.Invoke(_frame, host);
-        public void AfterDraw(GameHost host) { after?.Invoke(_frame, host); _frame++; }
-    }
-
-    static void NeedDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run the tests under xvfb-run)");
-
     static string Found(WindowHost host) =>
         $"{host.skipCheck.mismatches} mismatches in {host.skipCheck.skipsChecked} skipped and {host.skipCheck.partsChecked} partly drawn frames: " +
         string.Join("; ", host.skipCheck.reports);
 
-    static Transform Canvas640()
-    {
-        var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(640, 360);
-        return canvas.transform;
-    }
-
     [SkippableFact]
     public void A_change_the_skipping_misses_is_found_where_it_shows_and_one_it_is_told_of_is_not()
     {
-        NeedDisplay();
-        var scene = new Scene("Skip check");
-        try
+        using var window = new TestWindow("Skip check");
+        var host = window.host;
+        host.checkSkips = true;
+        var root = TestWindow.Canvas();
+        var back = GameObject.CreateUI("Back", root).rectTransform;
+        back.Stretch();
+        back.gameObject.AddComponent<Image>().color = new EColor(0.1f, 0.1f, 0.15f);
+        // A bar whose painter draws its length from a value of its own, which nothing hears change.
+        float level = 0.2f;
+        var icon = TestWindow.Rect(root, "Bar", 100, 100, 200, 20).gameObject.AddComponent<VectorIcon>();
+        icon.painter = (g, r, c) => g.FillRect(new Rect(r.x, r.y, r.width * level, r.height), new EColor(0.9f, 0.6f, 0.1f));
+
+        long silentDrawn = -1, toldDrawn = -1;
+        var driver = new TestWindow.Driver { frames = 90 };
+        driver.before = (frame, h) =>
         {
-            var host = new WindowHost(scene, "skip check", 640, 360) { checkSkips = true };
-            var root = Canvas640();
-            var back = GameObject.CreateUI("Back", root).rectTransform;
-            back.Stretch();
-            back.gameObject.AddComponent<Image>().color = new EColor(0.1f, 0.1f, 0.15f);
-            // A bar whose painter draws its length from a value of its own, which nothing hears change.
-            float level = 0.2f;
-            var bar = GameObject.CreateUI("Bar", root).rectTransform;
-            bar.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 20));
-            var icon = bar.gameObject.AddComponent<VectorIcon>();
-            icon.painter = (g, r, c) => g.FillRect(new Rect(r.x, r.y, r.width * level, r.height), new EColor(0.9f, 0.6f, 0.1f));
+            // Long after anything moved, so the picture is looked at only every few ticks.
+            if (frame == 40) level = 0.6f;
+            if (frame == 70) { level = 0.9f; icon.Repaint(); }
+        };
+        driver.after = (frame, h) =>
+        {
+            if (frame == 40) silentDrawn = h.lastFrameDrawn ? 1 : 0;
+            if (frame == 70) toldDrawn = h.lastFrameDrawn ? 1 : 0;
+        };
+        window.Run(driver);
 
-            long silentDrawn = -1, toldDrawn = -1;
-            var driver = new Driver { frames = 90 };
-            driver.before = (frame, h) =>
-            {
-                // Long after anything moved, so the picture is looked at only every few ticks.
-                if (frame == 40) level = 0.6f;
-                if (frame == 70) { level = 0.9f; icon.Repaint(); }
-            };
-            driver.after = (frame, h) =>
-            {
-                if (frame == 40) silentDrawn = h.lastFrameDrawn ? 1 : 0;
-                if (frame == 70) toldDrawn = h.lastFrameDrawn ? 1 : 0;
-            };
-            host.driver = driver;
-            host.Run();
-
-            Assert.Equal(0, silentDrawn);
-            Assert.True(host.skipCheck.mismatches == 1, Found(host));
-            // Where the bar grew: window x 140..220 at y 240..260 (the canvas is y up), give or take an edge.
-            var report = host.skipCheck.reports[0];
-            var where = System.Text.RegularExpressions.Regex.Match(report, @"skipped but differs .* in \((\d+),(\d+)\)-\((\d+),(\d+)\)");
-            Assert.True(where.Success, report);
-            int[] box = where.Groups.Values.Skip(1).Select(g => int.Parse(g.Value)).ToArray();
-            Assert.True(box[0] is >= 98 and <= 140 && box[1] is >= 238 and <= 240 && box[2] is >= 219 and <= 222 && box[3] is >= 259 and <= 262, report);
-            Assert.Equal(1, toldDrawn);
-            Assert.True(host.skipCheck.skipsChecked > 30, Found(host));
-        }
-        finally { scene.Clear(); }
+        Assert.Equal(0, silentDrawn);
+        Assert.True(host.skipCheck.mismatches == 1, Found(host));
+        // Where the bar grew: window x 140..220 at y 240..260 (the canvas is y up), give or take an edge.
+        var report = host.skipCheck.reports[0];
+        var where = System.Text.RegularExpressions.Regex.Match(report, @"skipped but differs .* in \((\d+),(\d+)\)-\((\d+),(\d+)\)");
+        Assert.True(where.Success, report);
+        int[] box = where.Groups.Values.Skip(1).Select(g => int.Parse(g.Value)).ToArray();
+        Assert.True(box[0] is >= 98 and <= 140 && box[1] is >= 238 and <= 240 && box[2] is >= 219 and <= 222 && box[3] is >= 259 and <= 262, report);
+        Assert.Equal(1, toldDrawn);
+        Assert.True(host.skipCheck.skipsChecked > 30, Found(host));
     }
 
     // A kept branch drawn straight through while it changes, then put back from its picture once it holds still (and
@@ -95,157 +68,124 @@ public class SkipCheckWindowTests
     [SkippableFact]
     public void A_kept_branch_switching_between_its_picture_and_drawing_straight_through_is_drawn_where_it_shows()
     {
-        NeedDisplay();
-        var scene = new Scene("Layer switch");
-        try
+        using var window = new TestWindow("Layer switch");
+        var host = window.host;
+        host.checkSkips = true;
+        var root = TestWindow.Canvas();
+        var stripes = TestWindow.Pattern(64, 64, (x, y) => (x / 4 + y / 3) % 2 == 0, new EColor(0.1f, 0.15f, 0.2f), new EColor(0.8f, 0.7f, 0.5f));
+        var back = GameObject.CreateUI("Back", root).rectTransform;
+        back.Stretch();
+        back.gameObject.AddComponent<Image>().texture = stripes;
+        Image Box(Transform parent, float x, float y, float w, float h, EColor c)
         {
-            var host = new WindowHost(scene, "layer switch", 640, 360) { checkSkips = true };
-            var root = Canvas640();
-            var stripes = new Texture("Stripes", 64, 64);
-            for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, (x / 4 + y / 3) % 2 == 0 ? new EColor(0.1f, 0.15f, 0.2f) : new EColor(0.8f, 0.7f, 0.5f));
-            stripes.Apply();
-            var back = GameObject.CreateUI("Back", root).rectTransform;
-            back.Stretch();
-            back.gameObject.AddComponent<Image>().texture = stripes;
-            Image Box(Transform parent, float x, float y, float w, float h, EColor c)
-            {
-                var rt = GameObject.CreateUI("Box", parent).rectTransform;
-                rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
-                var img = rt.gameObject.AddComponent<Image>();
-                img.color = c;
-                img.cornerRadius = 6;
-                return img;
-            }
-            // Most of the screen, so a change of its colour draws frames whole.
-            var panel = Box(root, 40, 30, 440, 300, new EColor(0.2f, 0.4f, 0.8f, 0.55f));
-            panel.gameObject.AddComponent<CachedLayer>();
-            // Faint boxes over each other inside it: each blend rounds, so the two ways differ by a few steps.
-            var inner = panel.transform;
-            for (int i = 0; i < 10; i++)
-                inner = Box(inner, 5.3f, 4.7f, 440 - 11 * i - 11, 300 - 10 * i - 10, new EColor(0.05f * i, 0.02f, 0.1f, 0.04f + 0.01f * i)).transform;
-            var blip = Box(root, 560, 300, 20, 20, new EColor(1, 1, 1));
-
-            var driver = new Driver { frames = 130 };
-            driver.before = (frame, h) =>
-            {
-                // Two runs of changes frame after frame, each followed by a still spell: after the first only the
-                // small box far from the branch changes on the first still tick (drawn in part), after the second
-                // nothing does (skipped).
-                if (frame is >= 20 and < 26 || frame is >= 80 and < 86) panel.color = panel.color.WithAlpha(0.4f + 0.05f * (frame % 10));
-                if (frame is 26 or 110) blip.color = new EColor(0.1f, 0.9f, 0.2f);
-                if (frame is 60 or 120) blip.color = new EColor(0.9f, 0.1f, 0.2f);
-            };
-            host.driver = driver;
-            host.Run();
-
-            Assert.True(host.skipCheck.mismatches == 0, Found(host));
-            Assert.True(host.layersReused > 0, "the branch was never put back from its picture");
-            Assert.True(host.skipCheck.skipsChecked > 30, Found(host));
-            Assert.True(!host.showsPartialFrames || host.skipCheck.partsChecked >= 3, Found(host));
+            var img = TestWindow.Box(parent, x, y, w, h, c);
+            img.cornerRadius = 6;
+            return img;
         }
-        finally { scene.Clear(); }
-    }
+        // Most of the screen, so a change of its colour draws frames whole.
+        var panel = Box(root, 40, 30, 440, 300, new EColor(0.2f, 0.4f, 0.8f, 0.55f));
+        panel.gameObject.AddComponent<CachedLayer>();
+        // Faint boxes over each other inside it: each blend rounds, so the two ways differ by a few steps.
+        var inner = panel.transform;
+        for (int i = 0; i < 10; i++)
+            inner = Box(inner, 5.3f, 4.7f, 440 - 11 * i - 11, 300 - 10 * i - 10, new EColor(0.05f * i, 0.02f, 0.1f, 0.04f + 0.01f * i)).transform;
+        var blip = Box(root, 560, 300, 20, 20, new EColor(1, 1, 1));
 
-    static unsafe Raylib_cs.Color PixelAt(int x, int y)
-    {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var img = Raylib_cs.Raylib.LoadImageFromScreen();
-        try { return Raylib_cs.Raylib.GetImageColor(img, x, y); }
-        finally { Raylib_cs.Raylib.UnloadImage(img); }
+        var driver = new TestWindow.Driver { frames = 130 };
+        driver.before = (frame, h) =>
+        {
+            // Two runs of changes frame after frame, each followed by a still spell: after the first only the
+            // small box far from the branch changes on the first still tick (drawn in part), after the second
+            // nothing does (skipped).
+            if (frame is >= 20 and < 26 || frame is >= 80 and < 86) panel.color = panel.color.WithAlpha(0.4f + 0.05f * (frame % 10));
+            if (frame is 26 or 110) blip.color = new EColor(0.1f, 0.9f, 0.2f);
+            if (frame is 60 or 120) blip.color = new EColor(0.9f, 0.1f, 0.2f);
+        };
+        window.Run(driver);
+
+        Assert.True(host.skipCheck.mismatches == 0, Found(host));
+        Assert.True(host.layersReused > 0, "the branch was never put back from its picture");
+        Assert.True(host.skipCheck.skipsChecked > 30, Found(host));
+        Assert.True(!host.showsPartialFrames || host.skipCheck.partsChecked >= 3, Found(host));
     }
 
     [SkippableFact]
     public void A_change_of_light_in_the_room_is_drawn_on_its_tick()
     {
-        NeedDisplay();
-        var scene = new Scene("Lit room");
-        try
+        using var window = new TestWindow("Lit room");
+        var host = window.host;
+        host.checkSkips = true;
+        new GameObject("Camera").AddComponent<Camera>();
+        var box = new GameObject("Box");
+        box.transform.localPosition = new Vector3(0, 0, -3);
+        box.AddComponent<MeshRenderer>().color = new EColor(0.8f, 0.8f, 0.8f);
+        Light.ambient = new EColor(0.2f, 0.2f, 0.2f);
+        // Shining straight at the box's near face.
+        var light = new GameObject("Light").AddComponent<Light>();
+        light.intensity = 0.3f;
+
+        // Each change comes long after the last, when the picture is looked at only every few ticks.
+        var changes = new (int frame, Action change)[]
         {
-            var host = new WindowHost(scene, "lit room", 640, 360) { checkSkips = true };
-            new GameObject("Camera").AddComponent<Camera>();
-            var box = new GameObject("Box");
-            box.transform.localPosition = new Vector3(0, 0, -3);
-            box.AddComponent<MeshRenderer>().color = new EColor(0.8f, 0.8f, 0.8f);
-            Light.ambient = new EColor(0.2f, 0.2f, 0.2f);
-            // Shining straight at the box's near face.
-            var light = new GameObject("Light").AddComponent<Light>();
-            light.intensity = 0.3f;
+            (40, () => light.intensity = 0.8f),
+            (70, () => light.color = new EColor(1f, 0.4f, 0.4f)),
+            (100, () => Light.ambient = new EColor(0.05f, 0.05f, 0.3f)),
+            (130, () => light.enabled = false),
+        };
+        var seen = new Dictionary<int, (bool drawn, Raylib_cs.Color centre)>();
+        var driver = new TestWindow.Driver { frames = 150 };
+        driver.before = (frame, h) => { foreach (var (at, change) in changes) if (frame == at) change(); };
+        driver.after = (frame, h) =>
+        {
+            // The frame before each change, and the change's own tick.
+            if (changes.Any(c => c.frame == frame || c.frame == frame + 1)) seen[frame] = (h.lastFrameDrawn, TestWindow.ReadScreen()[180 * TestWindow.Width + 320]);
+        };
+        window.Run(driver);
 
-            // Each change comes long after the last, when the picture is looked at only every few ticks.
-            var changes = new (int frame, Action change)[]
-            {
-                (40, () => light.intensity = 0.8f),
-                (70, () => light.color = new EColor(1f, 0.4f, 0.4f)),
-                (100, () => Light.ambient = new EColor(0.05f, 0.05f, 0.3f)),
-                (130, () => light.enabled = false),
-            };
-            var seen = new Dictionary<int, (bool drawn, Raylib_cs.Color centre)>();
-            var driver = new Driver { frames = 150 };
-            driver.before = (frame, h) => { foreach (var (at, change) in changes) if (frame == at) change(); };
-            driver.after = (frame, h) =>
-            {
-                // The frame before each change, and the change's own tick.
-                if (changes.Any(c => c.frame == frame || c.frame == frame + 1)) seen[frame] = (h.lastFrameDrawn, PixelAt(320, 180));
-            };
-            host.driver = driver;
-            host.Run();
-
-            Assert.True(host.skipCheck.mismatches == 0, Found(host));
-            foreach (var (at, _) in changes)
-            {
-                Assert.False(seen[at - 1].drawn, $"frame {at - 1}, before the change, was drawn");
-                Assert.True(seen[at].drawn, $"the change at frame {at} was not drawn on its tick");
-                var (a, b) = (seen[at - 1].centre, seen[at].centre);
-                Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 20, $"frame {at}: the box went from ({a.R}, {a.G}, {a.B}) to ({b.R}, {b.G}, {b.B})");
-            }
+        Assert.True(host.skipCheck.mismatches == 0, Found(host));
+        foreach (var (at, _) in changes)
+        {
+            Assert.False(seen[at - 1].drawn, $"frame {at - 1}, before the change, was drawn");
+            Assert.True(seen[at].drawn, $"the change at frame {at} was not drawn on its tick");
+            var (a, b) = (seen[at - 1].centre, seen[at].centre);
+            Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 20, $"frame {at}: the box went from ({a.R}, {a.G}, {a.B}) to ({b.R}, {b.G}, {b.B})");
         }
-        finally { scene.Clear(); }
     }
 
     [SkippableFact]
     public void A_fan_turning_in_a_still_room_is_drawn_in_part_with_the_depth_it_needs()
     {
-        NeedDisplay();
-        var scene = new Scene("Fan");
-        try
+        using var window = new TestWindow("Fan");
+        var host = window.host;
+        host.checkSkips = true;
+        Skip.IfNot(host.showsPartialFrames, "this renderer swaps whole frames");
+        new GameObject("Camera").AddComponent<Camera>();
+        Light.ambient = new EColor(0.3f, 0.3f, 0.3f);
+        new GameObject("Light").AddComponent<Light>().intensity = 0.7f;
+        MeshRenderer Box(string name, Vector3 at, Vector3 size, EColor c)
         {
-            var host = new WindowHost(scene, "fan", 640, 360) { checkSkips = true };
-            Skip.IfNot(host.showsPartialFrames, "this renderer swaps whole frames");
-            new GameObject("Camera").AddComponent<Camera>();
-            Light.ambient = new EColor(0.3f, 0.3f, 0.3f);
-            new GameObject("Light").AddComponent<Light>().intensity = 0.7f;
-            MeshRenderer Box(string name, Vector3 at, Vector3 size, EColor c)
-            {
-                var go = new GameObject(name);
-                go.transform.localPosition = at;
-                var m = go.AddComponent<MeshRenderer>();
-                m.size = size;
-                m.color = c;
-                return m;
-            }
-            // A floor reaching behind the camera, a back wall, and a post the blades pass behind and in front of.
-            Box("Floor", new Vector3(0, -1.5f, -4), new Vector3(10, 0.1f, 12), new EColor(0.5f, 0.4f, 0.3f));
-            Box("Wall", new Vector3(0, 0, -7), new Vector3(10, 6, 0.1f), new EColor(0.4f, 0.5f, 0.6f));
-            Box("Post", new Vector3(0.6f, 0, -4), new Vector3(0.15f, 3, 0.15f), new EColor(0.9f, 0.9f, 0.9f));
-            var blades = Box("Blades", new Vector3(0.6f, 0.2f, -4), new Vector3(1.6f, 0.05f, 0.2f), new EColor(0.2f, 0.15f, 0.1f));
-            blades.transform.localEulerAngles = new Vector3(0, 0, 20);
-            blades.gameObject.AddComponent<Rotate>().degreesPerSecond = 90;
-            // A see-through panel over part of the room, as the home menu lies over it.
-            var canvas = GameObject.CreateUI("Canvas", null).AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(640, 360);
-            var panel = GameObject.CreateUI("Panel", canvas.transform).rectTransform;
-            panel.Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 0), new Vector2(340, 360));
-            panel.gameObject.AddComponent<Image>().color = new EColor(0.05f, 0.07f, 0.1f, 0.7f);
-
-            var driver = new Driver { frames = 90 };
-            host.driver = driver;
-            host.Run();
-
-            Assert.True(host.skipCheck.mismatches == 0, Found(host));
-            Assert.True(host.skipCheck.partsChecked > 60, Found(host));
-            Assert.True(host.partialFramesDrawn > 60, $"{host.partialFramesDrawn} of {host.framesDrawn} frames drawn in part");
+            var go = new GameObject(name);
+            go.transform.localPosition = at;
+            var m = go.AddComponent<MeshRenderer>();
+            m.size = size;
+            m.color = c;
+            return m;
         }
-        finally { scene.Clear(); }
+        // A floor reaching behind the camera, a back wall, and a post the blades pass behind and in front of.
+        Box("Floor", new Vector3(0, -1.5f, -4), new Vector3(10, 0.1f, 12), new EColor(0.5f, 0.4f, 0.3f));
+        Box("Wall", new Vector3(0, 0, -7), new Vector3(10, 6, 0.1f), new EColor(0.4f, 0.5f, 0.6f));
+        Box("Post", new Vector3(0.6f, 0, -4), new Vector3(0.15f, 3, 0.15f), new EColor(0.9f, 0.9f, 0.9f));
+        var blades = Box("Blades", new Vector3(0.6f, 0.2f, -4), new Vector3(1.6f, 0.05f, 0.2f), new EColor(0.2f, 0.15f, 0.1f));
+        blades.transform.localEulerAngles = new Vector3(0, 0, 20);
+        blades.gameObject.AddComponent<Rotate>().degreesPerSecond = 90;
+        // A see-through panel over part of the room, as the home menu lies over it.
+        TestWindow.Rect(TestWindow.Canvas(), "Panel", 0, 0, 340, 360).gameObject.AddComponent<Image>().color = new EColor(0.05f, 0.07f, 0.1f, 0.7f);
+
+        window.Run(new TestWindow.Driver { frames = 90 });
+
+        Assert.True(host.skipCheck.mismatches == 0, Found(host));
+        Assert.True(host.skipCheck.partsChecked > 60, Found(host));
+        Assert.True(host.partialFramesDrawn > 60, $"{host.partialFramesDrawn} of {host.framesDrawn} frames drawn in part");
     }
 
     /// <summary>Plays a script in the game's real window with the check on; returns the host once the script passed.</summary>
@@ -277,7 +217,7 @@ public class SkipCheckWindowTests
     [SkippableFact]
     public void The_core_loop_played_in_the_window_shows_every_change_the_skipping_leaves_out()
     {
-        NeedDisplay();
+        TestWindow.NeedDisplay();
         var runner = ScriptRunner.FromFile(Path.Combine(AppContext.BaseDirectory, "scripts", "core-loop.txt"), out string error);
         Assert.True(runner != null, error);
         var host = PlayChecked(runner, seed: 1, skipRoom: false);
@@ -331,7 +271,7 @@ public class SkipCheckWindowTests
     [SkippableFact]
     public void Five_glass_windows_moved_about_show_every_change_the_skipping_leaves_out()
     {
-        NeedDisplay();
+        TestWindow.NeedDisplay();
         var runner = ScriptRunner.FromText(FiveWindows, out string error);
         Assert.True(runner != null, error);
         var host = PlayChecked(runner, seed: 1, skipRoom: true, run =>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Xunit;
 
 namespace Handshake.Tests.Window;
@@ -25,7 +24,7 @@ public class WindowScreenshotTests
     }
 
     [SkippableFact]
-    public unsafe void The_window_shows_the_desktop_with_anti_aliased_text_in_the_hint_panel()
+    public void The_window_shows_the_desktop_with_anti_aliased_text_in_the_hint_panel()
     {
         Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed");
         var dir = Directory.CreateTempSubdirectory("handshake-window-").FullName;
@@ -36,42 +35,32 @@ public class WindowScreenshotTests
             Assert.True(exit == 0, log);
             Assert.True(File.Exists(shot), "no screenshot: " + log);
 
-            var img = Raylib.LoadImage(shot);
-            try
-            {
-                Assert.Equal(1280, img.Width);
-                Assert.Equal(720, img.Height);
-                var colors = Raylib.LoadImageColors(img);
-                try
+            var colors = TestWindow.ReadPng(shot, out int width, out int height);
+            Assert.Equal(1280, width);
+            Assert.Equal(720, height);
+            // The hint panel sits at the top-left; its text is light on a dark panel.
+            int bright = 0;
+            var levels = new HashSet<int>();
+            for (int y = 15; y < 55; y++)
+                for (int x = 35; x < 300; x++)
                 {
-                    // The hint panel sits at the top-left; its text is light on a dark panel.
-                    int bright = 0;
-                    var levels = new HashSet<int>();
-                    for (int y = 15; y < 55; y++)
-                        for (int x = 35; x < 300; x++)
-                        {
-                            var c = colors[y * img.Width + x];
-                            int lum = (c.R * 3 + c.G * 6 + c.B) / 10;
-                            if (lum > 200) bright++;
-                            levels.Add(lum / 8);
-                        }
-                    Assert.True(bright > 100, $"expected light text pixels in the hint panel, found {bright}");
-                    // Anti-aliased glyph edges give many in-between shades, not just two.
-                    Assert.True(levels.Count > 12, $"expected smooth glyph edges, found {levels.Count} shade levels");
-
-                    // The rest of the desktop is not one flat colour (wallpaper gradient, taskbar).
-                    var sample = new HashSet<uint>();
-                    for (int y = 0; y < img.Height; y += 24)
-                        for (int x = 0; x < img.Width; x += 32)
-                        {
-                            var c = colors[y * img.Width + x];
-                            sample.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                        }
-                    Assert.True(sample.Count > 20, $"the screen looks flat ({sample.Count} colours)");
+                    int lum = TestWindow.Luminance(colors[y * width + x]);
+                    if (lum > 200) bright++;
+                    levels.Add(lum / 8);
                 }
-                finally { Raylib.UnloadImageColors(colors); }
-            }
-            finally { Raylib.UnloadImage(img); }
+            Assert.True(bright > 100, $"expected light text pixels in the hint panel, found {bright}");
+            // Anti-aliased glyph edges give many in-between shades, not just two.
+            Assert.True(levels.Count > 12, $"expected smooth glyph edges, found {levels.Count} shade levels");
+
+            // The rest of the desktop is not one flat colour (wallpaper gradient, taskbar).
+            var sample = new HashSet<uint>();
+            for (int y = 0; y < height; y += 24)
+                for (int x = 0; x < width; x += 32)
+                {
+                    var c = colors[y * width + x];
+                    sample.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                }
+            Assert.True(sample.Count > 20, $"the screen looks flat ({sample.Count} colours)");
         }
         finally { Directory.Delete(dir, true); }
     }
