@@ -43,8 +43,8 @@ public static class AdStageBuilder
         StandardClips.AddFadeStates(stage.bannerLooks);
 
         // Left to right: the "Ad" mark, the plate, the title with its line, the button.
-        var badge = Pill(go.transform, "Badge", "Ad", 15);
-        badge.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(34, 22));
+        var badge = Pill(go.transform, "Badge", "Ad", TextSize.Caption);
+        badge.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(38, 24));
 
         var plate = GameObject.CreateUI("Plate", go.transform);
         plate.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(30, 30));
@@ -52,11 +52,11 @@ public static class AdStageBuilder
         stage.bannerPlate.color = Color.White;
         stage.bannerPlate.raycastTarget = false;
 
-        stage.bannerTitle = UIBuilder.Label(go.transform, "Title", "", 19, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        stage.bannerTitle = UIBuilder.Label(go.transform, "Title", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         stage.bannerTitle.rectTransform.DockLeft(150, left: AdStage.BannerTextLeft, bottom: 0, top: 0);
         stage.bannerTitle.wrap = false;
         stage.bannerTitle.overflow = TextOverflow.Ellipsis;
-        stage.bannerLine = UIBuilder.Label(go.transform, "Line", "", 18, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        stage.bannerLine = UIBuilder.Label(go.transform, "Line", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
         stage.bannerLine.rectTransform.Stretch(AdStage.BannerTextLeft + 162, 0, 152, 0);
         stage.bannerLine.wrap = false;
         stage.bannerLine.overflow = TextOverflow.Ellipsis;
@@ -66,7 +66,7 @@ public static class AdStageBuilder
         ((Image)button.targetGraphic).cornerRadius = 16;
         stage.bannerAction = button;
         stage.bannerActionText = button.GetComponentInChildren<Label>(includeInactive: true);
-        stage.bannerActionText.fontSize = 18;
+        stage.bannerActionText.fontSize = TextSize.Caption;
         stage.bannerActionText.fontStyle = FontStyle.Bold;
         button.gameObject.AddComponent<CursorOnHover>();
         go.SetActive(false);
@@ -79,7 +79,7 @@ public static class AdStageBuilder
         stage.fullScreen = go;
         // The scrim takes every press meant for what lies behind.
         var scrim = go.AddComponent<Image>();
-        scrim.color = Theme.background.WithAlpha(0.96f);
+        scrim.colorRef = ColorRole.Background.WithAlpha(0.96f);
         go.AddComponent<CanvasGroup>().alpha = 0f;
         stage.fullScreenLooks = go.AddComponent<Animator>();
         stage.fullScreenLooks.useUnscaledTime = true;
@@ -98,9 +98,9 @@ public static class AdStageBuilder
         topBg.outlineColorRef = ColorRole.Border;
         topBg.raycastTarget = false;
         stage.statusBar = top.rectTransform;
-        var pill = Pill(top.transform, "Badge", "Ad", 16);
+        var pill = Pill(top.transform, "Badge", "Ad", TextSize.Caption);
         pill.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(9, 0), new Vector2(40, 26));
-        stage.status = UIBuilder.Label(top.transform, "Text", "", 18, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        stage.status = UIBuilder.Label(top.transform, "Text", "", TextSize.Caption, ColorRole.Text).Align(TextAlign.MiddleLeft);
         stage.status.rectTransform.Stretch(AdStage.StatusTextLeft, 0, 0, 0);
         stage.status.wrap = false;
 
@@ -148,11 +148,11 @@ public static class AdStageBuilder
         stage.art.raycastTarget = false;
 
         const float left = ArtWidth + 64, right = 56;
-        var sponsor = UIBuilder.Label(card.transform, "Sponsor", "From the makers of Handshake", 17, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
+        var sponsor = UIBuilder.Label(card.transform, "Sponsor", "From the makers of Handshake", TextSize.Caption, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
         sponsor.rectTransform.DockTop(28, left, right, 96);
-        stage.title = UIBuilder.Label(card.transform, "Title", "", 44, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        stage.title = UIBuilder.Label(card.transform, "Title", "", TextSize.Display, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         stage.title.rectTransform.DockTop(60, left, right, 132);
-        stage.body = UIBuilder.Label(card.transform, "Body", "", 22, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        stage.body = UIBuilder.Label(card.transform, "Body", "", TextSize.Emphasis, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         stage.body.rectTransform.DockTop(150, left, right, 212);
         stage.body.wrap = true;
         stage.body.lineSpacing = 1.3f;
@@ -162,7 +162,7 @@ public static class AdStageBuilder
         ((Image)button.targetGraphic).cornerRadius = 28;
         stage.action = button;
         stage.actionText = button.GetComponentInChildren<Label>(includeInactive: true);
-        stage.actionText.fontSize = 20;
+        stage.actionText.fontSize = TextSize.Body;
         stage.actionText.fontStyle = FontStyle.Bold;
         button.gameObject.AddComponent<CursorOnHover>();
     }
@@ -197,9 +197,9 @@ public static class AdStageBuilder
         stage.videoPlate = plate.AddComponent<VectorIcon>();
         stage.videoPlate.color = Color.White;
         stage.videoPlate.raycastTarget = false;
-        stage.videoTitle = UIBuilder.Label(strip.transform, "Title", "", 22, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        stage.videoTitle = UIBuilder.Label(strip.transform, "Title", "", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
         stage.videoTitle.rectTransform.Fill(88, 44, 260, 14);
-        stage.videoLine = UIBuilder.Label(strip.transform, "Line", "", 17, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        stage.videoLine = UIBuilder.Label(strip.transform, "Line", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         stage.videoLine.rectTransform.Fill(88, 12, 260, 48);
         stage.videoLine.wrap = false;
         stage.videoLine.overflow = TextOverflow.Ellipsis;
@@ -208,7 +208,7 @@ public static class AdStageBuilder
         ((Image)button.targetGraphic).cornerRadius = 24;
         stage.videoAction = button;
         stage.videoActionText = button.GetComponentInChildren<Label>(includeInactive: true);
-        stage.videoActionText.fontSize = 18;
+        stage.videoActionText.fontSize = TextSize.Caption;
         stage.videoActionText.fontStyle = FontStyle.Bold;
         view.SetActive(false);
     }

@@ -66,6 +66,7 @@ public sealed class WidgetManager : Component
             var widgetGo = record.widgetPrefab.Instantiate(widgetParent);
             widgetGo.name = record.widgetTitle;
             var widget = widgetGo.GetComponent<WidgetItem>();
+            if (widget != null) widget.defaultSpot = record.widgetSpot;
             var dragger = widgetGo.GetComponent<WindowDragger>();
             if (dragger != null && area != null) dragger.dragArea = area;
             if (widgetButton == null || widgetLibraryParent == null || widget == null) continue;
