@@ -69,7 +69,7 @@ public static class SelectorLooks
 
     static Label Title(Transform viewport, string name)
     {
-        var l = UIBuilder.Label(viewport, name, "", 16, ColorRole.Text).Align(TextAlign.MiddleCenter);
+        var l = UIBuilder.Label(viewport, name, "", TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleCenter);
         l.wrap = false;
         l.overflow = TextOverflow.Ellipsis;
         return l;

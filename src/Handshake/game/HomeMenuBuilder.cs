@@ -37,26 +37,27 @@ public static class HomeMenuBuilder
         side.rectTransform.sizeDelta = new Vector2(SideWidth, 0);
         side.rectTransform.anchoredPosition = Vector2.Zero;
         var sideImg = side.AddComponent<Image>();
-        sideImg.color = Theme.background.WithAlpha(0.88f);
+        sideImg.colorRef = ColorRole.Background.WithAlpha(0.88f);
         var edge = GameObject.CreateUI("Edge", side.transform);
         edge.rectTransform.anchorMin = new Vector2(1, 0);
         edge.rectTransform.anchorMax = new Vector2(1, 1);
         edge.rectTransform.pivot = new Vector2(1, 0.5f);
         edge.rectTransform.sizeDelta = new Vector2(2, 0);
-        edge.AddComponent<Image>().color = Theme.accent.WithAlpha(0.5f);
+        edge.AddComponent<Image>().colorRef = ColorRole.Accent.WithAlpha(0.5f);
 
         // Title block.
         var mark = GameObject.CreateUI("Mark", side.transform);
         mark.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(120, -150), new Vector2(64, 64));
         var markIcon = mark.AddComponent<VectorIcon>();
         markIcon.painter = Icons.Logo;
-        markIcon.color = Theme.accent;
-        var title = UIBuilder.Label(side.transform, "Title", Title, 84, Theme.text);
+        markIcon.colorRole = ColorRole.Accent;
+        var title = UIBuilder.Label(side.transform, "Title", Title, 84, ColorRole.Text);
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(116, -226), new Vector2(560, 100));
         title.fontStyle = FontStyle.Bold;
         title.alignment = TextAlign.MiddleLeft;
-        var tag = UIBuilder.Label(side.transform, "Tagline", Tagline, 24, Theme.textSecondary);
-        tag.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(120, -330), new Vector2(560, 40));
+        var tag = UIBuilder.Label(side.transform, "Tagline", Tagline, TextSize.Heading, ColorRole.TextSecondary);
+        tag.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(120, -330), new Vector2(560, 70));
+        tag.wrap = true;
         tag.alignment = TextAlign.MiddleLeft;
 
         var home = root.AddComponent<HomeScene>();
@@ -81,7 +82,7 @@ public static class HomeMenuBuilder
         RoundButton(row.transform, "Rate", "Rate", 3, MenuIcons.Star, out _).onClick.AddListener(home.rateUs);
         home.musicCaross = marker;
 
-        var footer = UIBuilder.Label(side.transform, "Footer", $"v{Application.version}  ·  Enter to start  ·  no real networks are touched", 17, Theme.textSecondary.WithAlpha(0.8f));
+        var footer = UIBuilder.Label(side.transform, "Footer", $"v{Application.version}  ·  Enter to start  ·  no real networks are touched", TextSize.Caption, ColorRole.TextSecondary);
         footer.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(120, 48), new Vector2(560, 30));
         footer.alignment = TextAlign.MiddleLeft;
 
@@ -102,7 +103,7 @@ public static class HomeMenuBuilder
         b.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(120, y), new Vector2(440, primary ? 72 : 60));
         var img = b.GetComponent<Image>();
         img.cornerRadius = primary ? 14 : 12;
-        if (!primary) { img.color = Theme.window.WithAlpha(0.9f); b.normalColor = img.color; }
+        if (!primary) { img.colorRef = ColorRole.Window.WithAlpha(0.9f); b.normalColorRef = img.colorRef; }
         b.targetGraphic = img;
         var label = b.GetComponentInChildren<Label>(includeInactive: true);
         label.fontSize = primary ? 28 : 22;
@@ -113,7 +114,7 @@ public static class HomeMenuBuilder
         ic.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(30, 30));
         var vi = ic.AddComponent<VectorIcon>();
         vi.painter = icon;
-        vi.color = primary ? Theme.accentText : Theme.accent;
+        vi.colorRole = primary ? ColorRole.AccentText : ColorRole.Accent;
         vi.raycastTarget = false;
         return b;
     }
@@ -128,9 +129,9 @@ public static class HomeMenuBuilder
         disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(72, 72));
         var discImg = disc.AddComponent<Image>();
         discImg.shape = ImageShape.Circle;
-        discImg.color = Theme.window;
+        discImg.colorRole = ColorRole.Window;
         discImg.outlineWidth = 1.5f;
-        discImg.outlineColor = Theme.windowBorder;
+        discImg.outlineColorRef = ColorRole.Border;
         discImg.raycastTarget = false;
         var b = go.AddComponent<Button>();
         b.targetGraphic = discImg;
@@ -138,17 +139,17 @@ public static class HomeMenuBuilder
         ic.rectTransform.Stretch(20, 20, 20, 20);
         var vi = ic.AddComponent<VectorIcon>();
         vi.painter = icon;
-        vi.color = Theme.text;
+        vi.colorRole = ColorRole.Text;
         vi.raycastTarget = false;
         var mk = GameObject.CreateUI("Marker", disc.transform);
         mk.rectTransform.Stretch(16, 16, 16, 16);
         var slash = mk.AddComponent<VectorIcon>();
         slash.painter = MenuIcons.Slash;
-        slash.color = Theme.danger;
+        slash.colorRole = ColorRole.Danger;
         slash.raycastTarget = false;
         slash.enabled = false;
         marker = slash;
-        var label = UIBuilder.Label(go.transform, "Text", text, 17, Theme.textSecondary);
+        var label = UIBuilder.Label(go.transform, "Text", text, TextSize.Caption, ColorRole.TextSecondary);
         label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(100, 28));
         label.alignment = TextAlign.MiddleCenter;
         return b;
@@ -165,12 +166,12 @@ public static class HomeMenuBuilder
         var card = GameObject.CreateUI("Card", panel.transform);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 544));
         var cardImg = card.AddComponent<Image>();
-        cardImg.color = Theme.window;
+        cardImg.colorRole = ColorRole.Window;
         cardImg.cornerRadius = 16;
         cardImg.outlineWidth = 1;
-        cardImg.outlineColor = Theme.windowBorder;
+        cardImg.outlineColorRef = ColorRole.Border;
 
-        var heading = UIBuilder.Label(card.transform, "Title", "Settings", 34, Theme.text);
+        var heading = UIBuilder.Label(card.transform, "Title", "Settings", TextSize.Title, ColorRole.Text);
         heading.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -32), new Vector2(400, 48));
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
@@ -188,8 +189,8 @@ public static class HomeMenuBuilder
         });
 
         var help = UIBuilder.Label(card.transform, "Controls",
-            "<b>Controls</b>\nWASD — walk   ·   arrow keys — turn and look\nMouse (click to capture) or drag — look around\nTab — walk to the desk   ·   E — use the computer\nEsc — release the mouse, then pause", 19, Theme.textSecondary);
-        help.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -274), new Vector2(560, 160));
+            "<b>Controls</b>\nWASD — walk   ·   arrow keys — turn and look\nMouse (click to capture) or drag — look around\nTab — walk to the desk   ·   E — use the computer\nEsc — release the mouse, then pause", TextSize.Body, ColorRole.TextSecondary);
+        help.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -270), new Vector2(560, 170));
         help.alignment = TextAlign.UpperLeft;
         help.wrap = true;
         help.richText = true;
@@ -198,7 +199,7 @@ public static class HomeMenuBuilder
         close = UIBuilder.Button(card.transform, "Close", "Close", primary: true);
         close.rectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 28), new Vector2(140, 48));
         close.GetComponentInChildren<Label>(includeInactive: true).fontStyle = FontStyle.Bold;
-        close.normalColor = Theme.accent;
+        close.normalColorRef = ColorRole.Accent;
         return panel;
     }
 
@@ -208,9 +209,9 @@ public static class HomeMenuBuilder
         var row = GameObject.CreateUI(name, card);
         row.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, y), new Vector2(560, 64));
         var rowBg = row.AddComponent<Image>();
-        rowBg.color = Theme.field;
+        rowBg.colorRole = ColorRole.Field;
         rowBg.cornerRadius = 12;
-        var rowLabel = UIBuilder.Label(row.transform, "Label", text, 22, Theme.text);
+        var rowLabel = UIBuilder.Label(row.transform, "Label", text, TextSize.Emphasis, ColorRole.Text);
         rowLabel.rectTransform.Stretch(20, 0, 160, 0);
         rowLabel.alignment = TextAlign.MiddleLeft;
         var sw = UIBuilder.Button(row.transform, "Switch", "", primary: true);
@@ -222,9 +223,9 @@ public static class HomeMenuBuilder
         {
             bool on = read();
             swLabel.text = on ? "On" : "Off";
-            swImg.color = on ? Theme.accent : Theme.hover;
-            sw.normalColor = swImg.color;
-            swLabel.color = on ? Theme.accentText : Theme.textSecondary;
+            swImg.colorRole = on ? ColorRole.Accent : ColorRole.Hover;
+            sw.normalColorRef = swImg.colorRef;
+            swLabel.colorRole = on ? ColorRole.AccentText : ColorRole.TextSecondary;
         }
         Show();
         sw.onClick.AddListener(() => { flip(); Show(); });

@@ -81,28 +81,28 @@ public static class RoomHudBuilder
 
         // The interaction button, a pill under the crosshair.
         var button = GameObject.CreateUI("Interaction Button", root.transform);
-        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(218, 52));
+        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(248, 52));
         var bg = button.AddComponent<Image>();
-        bg.color = Theme.accent;
+        bg.colorRole = ColorRole.Accent;
         bg.cornerRadius = 26;
         var press = button.AddComponent<Button>();
         press.targetGraphic = bg;
         var keyCap = GameObject.CreateUI("Key", button.transform);
         keyCap.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(32, 32));
         var cap = keyCap.AddComponent<Image>();
-        cap.color = Theme.accentText;
+        cap.colorRole = ColorRole.AccentText;
         cap.cornerRadius = 8;
         cap.raycastTarget = false;
-        var keyLabel = UIBuilder.Label(keyCap.transform, "Text", "E", 17, Theme.accent);
+        var keyLabel = UIBuilder.Label(keyCap.transform, "Text", "E", TextSize.Body, ColorRole.Accent);
         keyLabel.alignment = TextAlign.MiddleCenter;
         keyLabel.fontStyle = FontStyle.Bold;
         var icon = GameObject.CreateUI("Icon", button.transform);
         icon.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(26, 26));
         var vi = icon.AddComponent<VectorIcon>();
         vi.painter = MenuIcons.Monitor;
-        vi.color = Theme.accentText;
+        vi.colorRole = ColorRole.AccentText;
         vi.raycastTarget = false;
-        var text = UIBuilder.Label(button.transform, "Text", InteractLabel, 17, Theme.accentText);
+        var text = UIBuilder.Label(button.transform, "Text", InteractLabel, TextSize.Body, ColorRole.AccentText);
         text.rectTransform.Stretch(50, 0, 46, 0);
         text.alignment = TextAlign.MiddleCenter;
         text.fontStyle = FontStyle.Bold;
@@ -110,9 +110,9 @@ public static class RoomHudBuilder
         hud.interactionButton = button;
         hud.interactionPress = press;
 
-        // Tips along the bottom.
-        var tips = UIBuilder.Label(root.transform, "Tips", "WASD to walk, arrows to turn  ·  click to look with the mouse, or drag  ·  Tab walks to the desk  ·  E uses the computer  ·  Esc pauses", 14, Color.White.WithAlpha(0.8f));
-        tips.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(80, 18), new Vector2(900, 24));
+        // Tips along the bottom, white on the room whatever the desktop's look.
+        var tips = UIBuilder.Label(root.transform, "Tips", "WASD to walk, arrows to turn  ·  click to look with the mouse, or drag  ·  Tab walks to the desk  ·  E uses the computer  ·  Esc pauses", TextSize.Caption, Color.White.WithAlpha(0.85f));
+        tips.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(80, 16), new Vector2(1320, 28));
         tips.alignment = TextAlign.MiddleCenter;
 
         // The fade to black, above everything.

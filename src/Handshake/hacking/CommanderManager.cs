@@ -19,7 +19,7 @@ public sealed class CommanderManager : Component
     /// <summary>The history's tab stops, in columns of its monospace font.</summary>
     public const int TabColumns = 10;
     /// <summary>Typed &lt;size=N&gt; is kept within these sizes, so a line never towers over its neighbours.</summary>
-    public const float MinTypedSize = 8, MaxTypedSize = 40;
+    public const float MinTypedSize = TextSize.Caption, MaxTypedSize = 40;
 
     /// <summary>The active scene's terminal: the one enabled most recently.</summary>
     public static CommanderManager instance => Scene.active?.Get<CommanderManager>();

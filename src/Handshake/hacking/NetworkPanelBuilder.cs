@@ -10,7 +10,7 @@ namespace Handshake;
 public static class NetworkPanelBuilder
 {
     public const float RowHeight = 96f;
-    const float PanelWidth = 480f;
+    const float PanelWidth = 520f, ButtonWidth = 132f;
     const float HeaderHeight = 60f;
 
     public static NetworkManager Build(Desktop desktop, Transform managers)
@@ -24,9 +24,9 @@ public static class NetworkPanelBuilder
         bg.outlineColorRef = ColorRole.Border;
 
         // The title and the connection's state share the header band, one at each end.
-        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", 21, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        var header = UIBuilder.Label(panel.transform, "Header", "Wi-Fi", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         header.rectTransform.DockTop(HeaderHeight, left: 16, right: 16, top: 0);
-        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", 16, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
+        var status = UIBuilder.Label(panel.transform, "Status", "Not connected", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
         status.rectTransform.DockTop(HeaderHeight, left: 16, right: 16, top: 0);
 
         var list = GameObject.CreateUI("Network List", panel.transform);
@@ -80,14 +80,14 @@ public static class NetworkPanelBuilder
         signal.colorRole = ColorRole.Accent;
         signal.raycastTarget = false;
 
-        var title = UIBuilder.Label(row.transform, "Title", "", 18, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        var title = UIBuilder.Label(row.transform, "Title", "", TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleLeft);
         title.wrap = false;
         title.richText = false;
         title.overflow = TextOverflow.Ellipsis;
-        title.rectTransform.DockTop(32, left: 56, right: 150, top: 10);
+        title.rectTransform.DockTop(32, left: 56, right: ButtonWidth + 44, top: 10);
 
         var locked = GameObject.CreateUI("Locked", row.transform);
-        locked.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(20, 20), new Vector2(124, 16));
+        locked.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(20, 20), new Vector2(ButtonWidth + 18, 16));
         var padlock = locked.AddComponent<VectorIcon>();
         padlock.painter = Icons.Lock;
         padlock.colorRole = ColorRole.TextSecondary;
@@ -101,23 +101,23 @@ public static class NetworkPanelBuilder
         check.painter = Icons.Check;
         check.colorRole = ColorRole.Accent;
         check.raycastTarget = false;
-        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", 16, ColorRole.Accent).Align(TextAlign.MiddleLeft);
+        var connected = UIBuilder.Label(indicator.transform, "Text", "Connected", TextSize.Body, ColorRole.Accent).Align(TextAlign.MiddleLeft);
         connected.rectTransform.Fill(26, 0, 0, 0);
         indicator.SetActive(false);
 
         var password = UIBuilder.InputField(row.transform, "Password", "Network key");
-        password.rectTransform.DockBottom(36, left: 56, right: 124, bottom: 10);
+        password.rectTransform.DockBottom(36, left: 56, right: ButtonWidth + 18, bottom: 10);
         password.gameObject.SetActive(false);
 
         // Said beside the key field as well as by the sound (a machine may have none).
-        var wrong = UIBuilder.Label(row.transform, "Wrong Key", "Wrong key", 15, ColorRole.Danger).Bold().Align(TextAlign.MiddleRight);
-        wrong.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(108, 24), new Vector2(12, 4));
+        var wrong = UIBuilder.Label(row.transform, "Wrong Key", "Wrong key", TextSize.Caption, ColorRole.Danger).Bold().Align(TextAlign.MiddleRight);
+        wrong.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(ButtonWidth, 24), new Vector2(12, 4));
         wrong.gameObject.SetActive(false);
 
         var connect = UIBuilder.Button(row.transform, "Connect", "Connect");
-        connect.rectTransform.AnchorAt(Anchor.Right, new Vector2(108, 40), new Vector2(12, 0));
+        connect.rectTransform.AnchorAt(Anchor.Right, new Vector2(ButtonWidth, 40), new Vector2(12, 0));
         var disconnect = UIBuilder.Button(row.transform, "Disconnect", "Disconnect");
-        disconnect.rectTransform.AnchorAt(Anchor.Right, new Vector2(108, 40), new Vector2(12, 0));
+        disconnect.rectTransform.AnchorAt(Anchor.Right, new Vector2(ButtonWidth, 40), new Vector2(12, 0));
         disconnect.gameObject.SetActive(false);
 
         var parts = row.AddComponent<NetworkRowParts>();

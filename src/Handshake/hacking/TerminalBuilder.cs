@@ -8,6 +8,8 @@ namespace Handshake;
 /// </summary>
 public static class TerminalBuilder
 {
+    public const float TerminalFontSize = TextSize.Caption;
+
     public const string WindowName = "Terminal";
 
     /// <summary>Fills the terminal's window; the commander lives under <see cref="AppWindow.managers"/>.</summary>
@@ -30,7 +32,8 @@ public static class TerminalBuilder
         if (scroll.viewport?.GetComponent<Image>() is { } viewportBg) viewportBg.color = Color.Clear;
         if (scroll.GetComponent<Image>() is { } scrollBg) scrollBg.color = Color.Clear;
 
-        var history = UIBuilder.Label(content, "History", "", 15, GameColors.TerminalText);
+        // The console writes in the smallest size of the type scale: the tools' tables need their columns on one line.
+        var history = UIBuilder.Label(content, "History", "", TerminalFontSize, GameColors.TerminalText);
         history.font = Fonts.mono;
         history.richText = true;
         history.wrap = true;
@@ -44,13 +47,15 @@ public static class TerminalBuilder
 
         var input = UIBuilder.InputField(content, "Input", "type a command (help lists them)");
         input.lineType = InputLineType.SingleLine;
-        if (input.textComponent != null) { input.textComponent.font = Fonts.mono; input.textComponent.fontSize = 15; }
-        if (input.placeholder != null) { input.placeholder.font = Fonts.mono; input.placeholder.fontSize = 15; }
-        if (input.GetComponent<Image>() is { } fieldBg) fieldBg.colorRef = ColorRole.Window.WithAlpha(0.55f);
+        if (input.textComponent != null) { input.textComponent.font = Fonts.mono; input.textComponent.fontSize = TerminalFontSize; }
+        if (input.placeholder != null) { input.placeholder.font = Fonts.mono; input.placeholder.fontSize = TerminalFontSize; }
+        // The console is dark in either look: its line and placeholder are drawn in its own text colour.
+        if (input.GetComponent<Image>() is { } fieldBg) { fieldBg.colorRef = GameColors.TerminalText.WithAlpha(0.07f); fieldBg.outlineColorRef = GameColors.TerminalText.WithAlpha(0.18f); }
+        if (input.placeholder != null) input.placeholder.colorRef = GameColors.TerminalText.WithAlpha(0.55f);
         input.caretColorRef = ColorRole.Accent;
         var inputSize = input.GetComponent<LayoutElement>() ?? input.gameObject.AddComponent<LayoutElement>();
-        inputSize.preferredHeight = 30;
-        inputSize.minHeight = 30;
+        inputSize.preferredHeight = 34;
+        inputSize.minHeight = 34;
         // A click on the screen that selects nothing goes back to the input line.
         selection.onClick.AddListener(input.ActivateInputField);
 

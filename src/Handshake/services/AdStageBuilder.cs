@@ -37,18 +37,18 @@ public static class AdStageBuilder
         stage.bannerLooks = Fades(go);
 
         // Left to right: the "Ad" mark, the plate, the title with its line, the button.
-        var badge = Pill(go.transform, "Badge", "Ad", 15);
-        badge.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(34, 22));
+        var badge = Pill(go.transform, "Badge", "Ad", TextSize.Caption);
+        badge.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(38, 24));
 
         stage.bannerPlate = Plate(go.transform, "Plate");
         stage.bannerPlate.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(30, 30));
 
-        stage.bannerTitle = OneLine(UIBuilder.Label(go.transform, "Title", "", 19, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft));
+        stage.bannerTitle = OneLine(UIBuilder.Label(go.transform, "Title", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft));
         stage.bannerTitle.rectTransform.DockLeft(150, left: AdStage.BannerTextLeft, bottom: 0, top: 0);
-        stage.bannerLine = OneLine(UIBuilder.Label(go.transform, "Line", "", 18, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft));
+        stage.bannerLine = OneLine(UIBuilder.Label(go.transform, "Line", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft));
         stage.bannerLine.rectTransform.Stretch(AdStage.BannerTextLeft + 162, 0, 152, 0);
 
-        stage.bannerAction = ActionButton(go.transform, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(136, 32), 18, out stage.bannerActionText);
+        stage.bannerAction = ActionButton(go.transform, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(136, 32), TextSize.Caption, out stage.bannerActionText);
         stage.bannerAction.gameObject.AddComponent<CursorOnHover>();
         go.SetActive(false);
     }
@@ -60,7 +60,7 @@ public static class AdStageBuilder
         stage.fullScreen = go;
         // The scrim takes every press meant for what lies behind.
         var scrim = go.AddComponent<Image>();
-        scrim.color = Theme.background.WithAlpha(0.96f);
+        scrim.colorRef = ColorRole.Background.WithAlpha(0.96f);
         go.AddComponent<CanvasGroup>().alpha = 0f;
         stage.fullScreenLooks = Fades(go);
 
@@ -72,9 +72,9 @@ public static class AdStageBuilder
         top.rectTransform.AnchorAt(Anchor.Top, new Vector2(260, 44), new Vector2(0, 26));
         Panel(top, 22).raycastTarget = false;
         stage.statusBar = top.rectTransform;
-        var pill = Pill(top.transform, "Badge", "Ad", 16);
+        var pill = Pill(top.transform, "Badge", "Ad", TextSize.Caption);
         pill.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(9, 0), new Vector2(40, 26));
-        stage.status = UIBuilder.Label(top.transform, "Text", "", 18, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        stage.status = UIBuilder.Label(top.transform, "Text", "", TextSize.Caption, ColorRole.Text).Align(TextAlign.MiddleLeft);
         stage.status.rectTransform.Stretch(AdStage.StatusTextLeft, 0, 0, 0);
         stage.status.wrap = false;
 
@@ -112,16 +112,16 @@ public static class AdStageBuilder
         stage.art.rectTransform.DockLeft(ArtWidth, left: 16, bottom: 16, top: 16);
 
         const float left = ArtWidth + 64, right = 56;
-        var sponsor = UIBuilder.Label(card.transform, "Sponsor", "From the makers of Handshake", 17, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
+        var sponsor = UIBuilder.Label(card.transform, "Sponsor", "From the makers of Handshake", TextSize.Caption, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
         sponsor.rectTransform.DockTop(28, left, right, 96);
-        stage.title = UIBuilder.Label(card.transform, "Title", "", 44, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        stage.title = UIBuilder.Label(card.transform, "Title", "", TextSize.Display, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         stage.title.rectTransform.DockTop(60, left, right, 132);
-        stage.body = UIBuilder.Label(card.transform, "Body", "", 22, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        stage.body = UIBuilder.Label(card.transform, "Body", "", TextSize.Emphasis, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         stage.body.rectTransform.DockTop(150, left, right, 212);
         stage.body.wrap = true;
         stage.body.lineSpacing = 1.3f;
 
-        stage.action = ActionButton(card.transform, new Vector2(0, 0), new Vector2(left, 104), new Vector2(280, 56), 20, out stage.actionText);
+        stage.action = ActionButton(card.transform, new Vector2(0, 0), new Vector2(left, 104), new Vector2(280, 56), TextSize.Body, out stage.actionText);
         stage.action.gameObject.AddComponent<CursorOnHover>();
     }
 
@@ -148,11 +148,11 @@ public static class AdStageBuilder
         Panel(strip, 14);
         stage.videoPlate = Plate(strip.transform, "Plate");
         stage.videoPlate.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(52, 52));
-        stage.videoTitle = UIBuilder.Label(strip.transform, "Title", "", 22, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        stage.videoTitle = UIBuilder.Label(strip.transform, "Title", "", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
         stage.videoTitle.rectTransform.Fill(88, 44, 260, 14);
-        stage.videoLine = OneLine(UIBuilder.Label(strip.transform, "Line", "", 17, ColorRole.TextSecondary).Align(TextAlign.UpperLeft));
+        stage.videoLine = OneLine(UIBuilder.Label(strip.transform, "Line", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft));
         stage.videoLine.rectTransform.Fill(88, 12, 260, 48);
-        stage.videoAction = ActionButton(strip.transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(220, 48), 18, out stage.videoActionText);
+        stage.videoAction = ActionButton(strip.transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(220, 48), TextSize.Caption, out stage.videoActionText);
         view.SetActive(false);
     }
 

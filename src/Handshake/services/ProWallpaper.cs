@@ -3,18 +3,21 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The reward of the rewarded advertisements: the "Handshake Pro" wallpaper, a night sky with a mint aurora. Earned
-/// once, it is kept in the store and laid on the desktop at every start; a notification says it arrived.
+/// The reward of the rewarded advertisements: the "Handshake Pro" wallpaper of the library. Earned once, it is kept in
+/// the store and offered in the settings beside the others; the moment it is earned it becomes the desktop's
+/// wallpaper (through the settings, which store the choice), and a notification says it arrived. After that the
+/// player's own choice in the settings stands.
 /// </summary>
 public sealed class ProWallpaper : Component
 {
     public const string UnlockedKey = "ProWallpaper";
-    public const string TextureName = "Wallpaper Pro";
+    /// <summary>The wallpaper's name in the library, and its pictures' names.</summary>
+    public const string TextureName = "Handshake Pro";
 
     public AdLoaderScript ads;
     /// <summary>Asked for a fresh banner once the offer is taken.</summary>
     public Ads_Script front;
-    /// <summary>The desktop's wallpaper, which the reward replaces.</summary>
+    /// <summary>The desktop's wallpaper, for a desktop without the settings (the picture is then laid on it directly).</summary>
     public Image wallpaper;
     public NotificationCreator notifier;
 
@@ -23,7 +26,6 @@ public sealed class ProWallpaper : Component
     protected override void Start()
     {
         if (ads != null) ads.VideoDone += Watched;
-        if (isUnlocked) Apply();
     }
 
     protected override void OnDestroy()
@@ -34,58 +36,16 @@ public sealed class ProWallpaper : Component
     void Watched(bool earned)
     {
         // A rewarded advertisement also reports false when it closes, after its reward.
-        if (!earned) return;
-        bool first = !isUnlocked;
+        if (!earned || isUnlocked) return;
         PreferenceStore.SetInt(UnlockedKey, 1);
-        Apply();
-        if (!first) return;
+        var settings = gameObject.scene.Get<SettingsManager>();
+        if (settings != null) settings.SetWallpaperDirectly(Picture());
+        else if (wallpaper != null) wallpaper.texture = Picture();
         notifier?.CreateNotification();
         // The banner was offering what the player now has.
         if (front != null && front.isBannerVisible) front.RequestBanner();
     }
 
-    void Apply()
-    {
-        if (wallpaper != null) wallpaper.texture = Picture();
-    }
-
-    static Texture _picture;
-
-    /// <summary>The wallpaper's picture, painted once.</summary>
-    public static Texture Picture() => _picture ??= Paint();
-
-    static Texture Paint()
-    {
-        const int w = 480, h = 270;
-        var top = Color.Hex("#0A0F1F");
-        var bottom = Color.Hex("#0B1117");
-        var mint = Color.Hex("#3DDC97");
-        var violet = Color.Hex("#5B4BB7");
-        return Texture.Generate(TextureName, w, h, (u, v) =>
-        {
-            var c = Color.Lerp(top, bottom, v);
-            // Two curtains of light, waving across the upper half.
-            float wave = 0.34f + 0.08f * MathF.Sin(u * 7.5f) + 0.04f * MathF.Sin(u * 17f + 1.3f);
-            float band = MathF.Exp(-MathF.Pow((v - wave) * 9f, 2)) * (0.55f + 0.45f * MathF.Sin(u * 3.1f + 0.4f));
-            float wave2 = wave + 0.14f + 0.05f * MathF.Sin(u * 5.2f + 2f);
-            float band2 = MathF.Exp(-MathF.Pow((v - wave2) * 12f, 2)) * 0.6f;
-            c = Color.Lerp(c, mint, MathF.Max(0, band) * 0.42f);
-            c = Color.Lerp(c, violet, band2 * 0.35f);
-            // Stars above the aurora.
-            int x = (int)(u * w), y = (int)(v * h);
-            float star = Hash(x, y) > 0.996f && v < 0.6f ? 0.5f * (1 - v) : 0f;
-            float n = (Hash(x + 7, y + 3) - 0.5f) * 0.016f;
-            return new Color(c.r + n + star, c.g + n + star, c.b + n + star, 1);
-        });
-    }
-
-    static float Hash(int x, int y)
-    {
-        unchecked
-        {
-            uint h = (uint)(x * 374761393 + y * 668265263 + 99 * 1442695041);
-            h = (h ^ (h >> 13)) * 1274126177;
-            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
-        }
-    }
+    /// <summary>The wallpaper's full picture, from the library.</summary>
+    public static Texture Picture() => Wallpapers.Get(TextureName);
 }

@@ -72,7 +72,7 @@ public static class ServicesBuilder
         reward.wallpaper = desktop?.transform.Find("Wallpaper")?.GetComponent<Image>();
         reward.notifier = Notifier(notices, RewardNotifierName, Icons.Logo, "Pro wallpaper unlocked");
         reward.notifier.popupDescription = "Your desktop wears the Handshake Pro wallpaper now. Thanks for watching!";
-        reward.notifier.notificationDescription = "The Handshake Pro wallpaper is on your desktop, for good.";
+        reward.notifier.notificationDescription = "The Handshake Pro wallpaper is yours for good: it waits among the wallpapers in Settings.";
     }
 
     /// <summary>Opens a desktop application by the label of its icon.</summary>
@@ -117,7 +117,7 @@ public static class ServicesBuilder
         c.managerScript = notices;
         c.notificationIcon = icon;
         c.notificationTitle = title;
-        c.notificationColor = Theme.accent;
+        c.notificationColor = ColorRole.Accent;
         c.enablePopupNotification = true;
         c.notificationSound = NotificationSound.clip;
         c.notificationButtons.Add(new NotificationCreator.ButtonItem { buttonText = "Got it", isCloseButton = true });

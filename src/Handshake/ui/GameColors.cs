@@ -30,12 +30,14 @@ public static class GameColors
         (ColorRole.Button, Color.Hex("#1D2834")),
     };
 
-    /// <summary>A palette in the game's colours.</summary>
+    /// <summary>A palette in the game's colours and body size.</summary>
     public static Palette NewPalette()
     {
         var p = new Palette();
         // The game's own roles are registered by now (this class's first use), at the game's colours.
         foreach (var (role, color) in EngineRoles) p[role] = color;
+        // The standard controls write in the body size of the game's type scale (the engine's own is smaller).
+        p.fontSize = TextSize.Body;
         return p;
     }
 }

@@ -38,13 +38,14 @@ public sealed class WidgetTests : IDisposable
         new(PreferenceStore.GetFloat(title + WidgetItem.PosXSuffix, float.NaN), PreferenceStore.GetFloat(title + WidgetItem.PosYSuffix, float.NaN));
 
     [Fact]
-    public void At_the_first_start_the_clock_shows_in_the_middle_and_the_others_are_stored_hidden()
+    public void At_the_first_start_the_clock_shows_at_its_place_on_the_right_and_the_others_are_stored_hidden()
     {
         var clock = Widget(AnalogClockWidget.Title);
         Assert.True(clock.gameObject.activeSelf);
-        Assert.Equal(Vector2.Zero, Position(clock));
+        var area = _w.Find(Area).rectTransform.rect;
+        Assert.True(Position(clock).X > area.width / 4, $"the clock stands at {Position(clock)}, not on the right");
         Assert.Equal(WidgetItem.Enabled, PreferenceStore.GetString("Analog ClockWidget"));
-        Assert.Equal(Vector2.Zero, Stored("Analog Clock"));
+        Assert.Equal(Position(clock), Stored("Analog Clock"));
         Assert.Equal(WidgetItem.WidgetIn, clock.widgetAnimator.currentState);
 
         foreach (var title in new[] { CalendarWidget.Title, DigitalClockWidget.Title, StickyNoteWidget.Title, PhotoFrameWidget.Title, NetworkStatusWidget.Title })
@@ -73,13 +74,13 @@ public sealed class WidgetTests : IDisposable
         Assert.True(calendar.gameObject.activeInHierarchy);
         Assert.Equal(WidgetItem.Enabled, PreferenceStore.GetString("CalendarWidget"));
         CloseList();
-        // On top of the clock, in the middle: drag it by its card up and to the left.
+        // At its place at the top of the right-hand column: drag it by its card down and to the left.
         var from = _w.player.PointIn(calendar.rectTransform, 0.5f, 0.96f);
         var start = Position(calendar);
-        _w.Drag(from, from + new Vector2(-300, -150));
+        _w.Drag(from, from + new Vector2(-300, 150));
         var dropped = Position(calendar);
         Assert.Equal(start.X - 450, dropped.X, 1);  // window pixels are 1.5 canvas units here
-        Assert.Equal(start.Y + 225, dropped.Y, 1);
+        Assert.Equal(start.Y - 225, dropped.Y, 1);
         Assert.Equal(dropped, Stored("Calendar"));
 
         OpenList();
@@ -102,6 +103,46 @@ public sealed class WidgetTests : IDisposable
         OpenList();
         Assert.True(RowSwitch(CalendarWidget.Title).isOn);
         Assert.True(RowSwitch(AnalogClockWidget.Title).isOn);
+    }
+
+    [Fact]
+    public void A_right_click_on_a_widget_offers_to_hide_it_and_its_Hide_switches_it_off()
+    {
+        var clock = Widget(AnalogClockWidget.Title);
+        var at = _w.player.CenterOf(clock.rectTransform);
+        _w.player.MoveTo(at);
+        _w.ClickAt(at, PointerButton.Right);
+        var items = _w.Find("Context Menu/Content/Items").transform;
+        Assert.Equal(new[] { WidgetManager.HideItem, DesktopMenus.WidgetsItem },
+            Enumerable.Range(0, items.childCount).Select(i => items.GetChild(i).name).ToArray());
+        _w.Click("Context Menu/Content/Items/" + WidgetManager.HideItem);
+        _w.host.Advance(1.2f);
+        Assert.False(clock.gameObject.activeSelf);
+        Assert.Equal(WidgetItem.Disabled, PreferenceStore.GetString("Analog ClockWidget"));
+        Assert.False(RowSwitch(AnalogClockWidget.Title).isOn);
+    }
+
+    [Fact]
+    public void Switched_on_each_widget_first_stands_in_a_place_of_its_own_along_the_right_clear_of_the_icons()
+    {
+        OpenList();
+        var titles = new[] { CalendarWidget.Title, DigitalClockWidget.Title, StickyNoteWidget.Title, PhotoFrameWidget.Title, NetworkStatusWidget.Title };
+        foreach (var title in titles) Flip(title);
+        CloseList();
+        var area = _w.Find(Area).rectTransform.canvasRect;
+        var icons = _w.desktop.iconsRoot;
+        float iconsRight = 0;
+        for (int i = 0; i < icons.childCount; i++) iconsRight = MathF.Max(iconsRight, ((RectTransform)icons.GetChild(i)).canvasRect.xMax);
+        var placed = new List<(string title, Rect r)>();
+        foreach (var title in titles.Append(AnalogClockWidget.Title))
+        {
+            var r = Widget(title).rectTransform.canvasRect;
+            Assert.True(r.xMin >= area.x && r.xMax <= area.xMax + 0.5f && r.yMin >= area.y - 0.5f && r.yMax <= area.yMax + 0.5f, $"{title} at {r} is not inside {area}");
+            Assert.True(r.xMin > area.center.X, $"{title} at {r} is not on the right half");
+            Assert.True(r.xMin > iconsRight, $"{title} at {r} covers the icons, which reach {iconsRight}");
+            foreach (var (other, o) in placed) Assert.False(r.Overlaps(o), $"{title} at {r} lies over {other} at {o}");
+            placed.Add((title, r));
+        }
     }
 
     [Fact]

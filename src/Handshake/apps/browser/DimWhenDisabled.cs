@@ -15,6 +15,6 @@ public sealed class DimWhenDisabled : Component
     {
         if (_button == null || icon == null || _button.interactable == _shownEnabled) return;
         _shownEnabled = _button.interactable;
-        icon.color = icon.color.WithAlpha(_shownEnabled ? 1f : 0.3f);
+        icon.colorRef = icon.colorRef.WithAlpha(_shownEnabled ? 1f : 0.3f);
     }
 }

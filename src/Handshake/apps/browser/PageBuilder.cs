@@ -59,10 +59,10 @@ public static class PageBuilder
     {
         switch (n.type)
         {
-            case "heading": Text(parent, n, ctx, n.size > 0 ? n.size : 26, bold: true, ctx.look.text); break;
-            case "subheading": Text(parent, n, ctx, n.size > 0 ? n.size : 19, bold: true, ctx.look.text); break;
-            case "text": Text(parent, n, ctx, n.size > 0 ? n.size : 16, n.bold, ctx.look.text); break;
-            case "muted": Text(parent, n, ctx, n.size > 0 ? n.size : 14, n.bold, ctx.look.secondary); break;
+            case "heading": Text(parent, n, ctx, SizeOf(n, TextSize.Title), bold: true, ctx.look.text); break;
+            case "subheading": Text(parent, n, ctx, SizeOf(n, TextSize.Emphasis), bold: true, ctx.look.text); break;
+            case "text": Text(parent, n, ctx, SizeOf(n, TextSize.Body), n.bold, ctx.look.text); break;
+            case "muted": Text(parent, n, ctx, SizeOf(n, TextSize.Caption), n.bold, ctx.look.secondary); break;
             case "list": List(parent, n, ctx); break;
             case "link": Link(parent, n, ctx); break;
             case "button": ButtonRow(parent, n, ctx); break;
@@ -81,6 +81,9 @@ public static class PageBuilder
                 break;
         }
     }
+
+    /// <summary>A block's text size: its own, or the page's for its kind; never below the smallest size the desktop writes in.</summary>
+    static float SizeOf(PageNode n, float fallback) => MathF.Max(TextSize.Caption, n.size > 0 ? n.size : fallback);
 
     static Color ColorOf(PageNode n, Color fallback) => n.color != null && Color.TryParseHex(n.color, out var c) ? c : fallback;
 
@@ -120,7 +123,7 @@ public static class PageBuilder
         if (n.items == null) return;
         for (int i = 0; i < n.items.Count; i++)
         {
-            var l = UIBuilder.Label(go.transform, "Item " + (i + 1).ToString(CultureInfo.InvariantCulture), "\u2022  " + n.items[i], n.size > 0 ? n.size : 16, ColorOf(n, ctx.look.text));
+            var l = UIBuilder.Label(go.transform, "Item " + (i + 1).ToString(CultureInfo.InvariantCulture), "\u2022  " + n.items[i], SizeOf(n, TextSize.Body), ColorOf(n, ctx.look.text));
             l.wrap = true;
             l.richText = true;
         }
@@ -146,9 +149,9 @@ public static class PageBuilder
         return null;
     }
 
-    static Label Link(Transform parent, PageNode n, Context ctx, float size = 16)
+    static Label Link(Transform parent, PageNode n, Context ctx, float size = TextSize.Body)
     {
-        var l = UIBuilder.Label(parent, "Link", n.text ?? n.go ?? "", n.size > 0 ? n.size : size, ctx.look.link);
+        var l = UIBuilder.Label(parent, "Link", n.text ?? n.go ?? "", SizeOf(n, size), ctx.look.link);
         l.wrap = true;
         l.raycastTarget = true;
         l.alignment = AlignOf(n);
@@ -194,7 +197,7 @@ public static class PageBuilder
         pic.raycastTarget = false;
         if (!string.IsNullOrEmpty(n.caption))
         {
-            var cap = UIBuilder.Label(parent, "Caption", n.caption, 13, ctx.look.secondary);
+            var cap = UIBuilder.Label(parent, "Caption", n.caption, TextSize.Caption, ctx.look.secondary);
             cap.wrap = true;
             cap.alignment = TextAlign.UpperCenter;
         }
@@ -233,8 +236,8 @@ public static class PageBuilder
         bg.outlineWidth = 1;
         bg.outlineColor = ctx.look.border;
         Column(card, 20, 8);
-        if (!string.IsNullOrEmpty(n.title)) Text(card.transform, new PageNode { type = "subheading", text = n.title }, ctx, 19, true, ctx.look.text, "Title");
-        if (!string.IsNullOrEmpty(n.text)) Text(card.transform, new PageNode { type = "text", text = n.text }, ctx, 15, false, ctx.look.secondary, "Text");
+        if (!string.IsNullOrEmpty(n.title)) Text(card.transform, new PageNode { type = "subheading", text = n.title }, ctx, TextSize.Emphasis, true, ctx.look.text, "Title");
+        if (!string.IsNullOrEmpty(n.text)) Text(card.transform, new PageNode { type = "text", text = n.text }, ctx, TextSize.Caption, false, ctx.look.secondary, "Text");
         if (n.children != null) foreach (var child in n.children) Block(card.transform, child, ctx);
         return card;
     }
@@ -251,11 +254,11 @@ public static class PageBuilder
         var col = Column(hero, 32, 10);
         col.padding = new RectOffset(36, 36, 36, 36);
         var white = ColorOf(n, Color.White);
-        var title = Text(hero.transform, new PageNode { type = "heading", text = n.title, align = n.align }, ctx, n.size > 0 ? n.size : 34, true, white, "Title");
+        var title = Text(hero.transform, new PageNode { type = "heading", text = n.title, align = n.align }, ctx, SizeOf(n, 40), true, white, "Title");
         title.color = white;
         if (!string.IsNullOrEmpty(n.text))
         {
-            var sub = Text(hero.transform, new PageNode { type = "text", text = n.text, align = n.align }, ctx, 17, false, white, "Text");
+            var sub = Text(hero.transform, new PageNode { type = "text", text = n.text, align = n.align }, ctx, TextSize.Body, false, white, "Text");
             sub.color = white.WithAlpha(0.88f);
         }
         if (n.children != null) foreach (var child in n.children) Block(hero.transform, child, ctx);
@@ -269,8 +272,8 @@ public static class PageBuilder
         h.childForceExpandWidth = false;
         h.childAlignment = TextAlign.MiddleLeft;
         var size = bar.AddComponent<LayoutElement>();
-        size.preferredHeight = size.minHeight = 44;
-        var brand = UIBuilder.Label(bar.transform, "Brand", n.text ?? "", n.size > 0 ? n.size : 22, ColorOf(n, ctx.look.text));
+        size.preferredHeight = size.minHeight = 48;
+        var brand = UIBuilder.Label(bar.transform, "Brand", n.text ?? "", SizeOf(n, TextSize.Heading), ColorOf(n, ctx.look.text));
         brand.fontStyle = FontStyle.Bold;
         brand.alignment = TextAlign.MiddleLeft;
         var spacer = GameObject.CreateUI("Space", bar.transform).AddComponent<LayoutElement>();
@@ -278,7 +281,7 @@ public static class PageBuilder
         if (n.links == null) return;
         foreach (var link in n.links)
         {
-            var l = Link(bar.transform, link, ctx, 15);
+            var l = Link(bar.transform, link, ctx, TextSize.Body);
             l.wrap = false;
             l.alignment = TextAlign.MiddleRight;
         }
@@ -314,8 +317,8 @@ public static class PageBuilder
         fieldBg.color = ctx.look.card;
         fieldBg.outlineColor = ctx.look.border;
         fieldBg.cornerRadius = 23;
-        if (field.textComponent != null) { field.textComponent.color = ctx.look.text; field.textComponent.fontSize = 17; }
-        if (field.placeholder != null) { field.placeholder.color = ctx.look.secondary; field.placeholder.fontSize = 17; }
+        if (field.textComponent != null) { field.textComponent.color = ctx.look.text; field.textComponent.fontSize = TextSize.Body; }
+        if (field.placeholder != null) { field.placeholder.color = ctx.look.secondary; field.placeholder.fontSize = TextSize.Body; }
         field.caretColor = ctx.look.text;
         var go = PageButton(row.transform, "Go", "Search", ctx, primary: true);
         go.GetComponent<LayoutElement>().preferredHeight = 46;
@@ -374,15 +377,15 @@ public static class PageBuilder
         var textsSize = texts.AddComponent<LayoutElement>();
         textsSize.flexibleWidth = 1;
         textsSize.minWidth = 0;
-        var name = UIBuilder.Label(texts.transform, "Name", fileName, 17, ctx.look.text);
+        var name = UIBuilder.Label(texts.transform, "Name", fileName, TextSize.Body, ctx.look.text);
         name.fontStyle = FontStyle.Bold;
         name.overflow = TextOverflow.Ellipsis;
         if (file != null)
-            UIBuilder.Label(texts.transform, "Kind", DownloadLooks.KindName(file.fileType) + "  \u00B7  " + DownloadableFiles.SizeText(file.fileSize), 13, ctx.look.secondary);
+            UIBuilder.Label(texts.transform, "Kind", DownloadLooks.KindName(file.fileType) + "  \u00B7  " + DownloadableFiles.SizeText(file.fileSize), TextSize.Caption, ctx.look.secondary);
         string about = n.text ?? file?.description;
         if (!string.IsNullOrEmpty(about))
         {
-            var l = UIBuilder.Label(texts.transform, "About", about, 14, ctx.look.secondary);
+            var l = UIBuilder.Label(texts.transform, "About", about, TextSize.Caption, ctx.look.secondary);
             l.wrap = true;
             l.richText = true;
         }
@@ -413,13 +416,13 @@ public static class PageBuilder
         icon.painter = Icons.Terminal;
         icon.color = ctx.look.accent;
         icon.raycastTarget = false;
-        var name = UIBuilder.Label(head.transform, "Name", n.name ?? "", 21, ctx.look.text);
+        var name = UIBuilder.Label(head.transform, "Name", n.name ?? "", TextSize.Emphasis, ctx.look.text);
         name.fontStyle = FontStyle.Bold;
         name.alignment = TextAlign.MiddleLeft;
-        var about = UIBuilder.Label(card.transform, "Description", n.text ?? "", 15, ctx.look.secondary);
+        var about = UIBuilder.Label(card.transform, "Description", n.text ?? "", TextSize.Caption, ctx.look.secondary);
         about.wrap = true;
         about.richText = true;
-        if (!string.IsNullOrEmpty(n.caption)) UIBuilder.Label(card.transform, "Size", n.caption, 13, ctx.look.secondary);
+        if (!string.IsNullOrEmpty(n.caption)) UIBuilder.Label(card.transform, "Size", n.caption, TextSize.Caption, ctx.look.secondary);
 
         var row = GameObject.CreateUI("Actions", card.transform);
         var rh = row.AddComponent<HorizontalLayoutGroup>();

@@ -22,9 +22,11 @@ public sealed class PageSearch : Component
         if (query.Length == 0) return;
         var lib = library ?? FindObjectOfType<WebBrowserManager>()?.webLibrary ?? WebBrowserLibrary.shared;
         var found = lib.Search(query);
+        // The results are part of the page, in its own colours (a page's default look without one).
+        var look = this.look ??= PageLook.For(new PageFile());
         if (found.Count == 0)
         {
-            var none = UIBuilder.Label(results, "No Results", string.Format(NoResults, query), 15, look?.secondary ?? Theme.textSecondary);
+            var none = UIBuilder.Label(results, "No Results", string.Format(NoResults, query), TextSize.Body, look.secondary);
             none.wrap = true;
             return;
         }
@@ -34,17 +36,17 @@ public sealed class PageSearch : Component
             var v = entry.AddComponent<VerticalLayoutGroup>();
             v.spacing = 2;
             v.childForceExpandHeight = false;
-            var title = UIBuilder.Label(entry.transform, "Title", page.pageTitle, 18, look?.link ?? Theme.accent);
+            var title = UIBuilder.Label(entry.transform, "Title", page.pageTitle, TextSize.Emphasis, look.link);
             title.raycastTarget = true;
             var link = title.gameObject.AddComponent<PageLink>();
             link.normalColor = title.color;
-            link.hoverColor = look?.linkHover ?? Theme.text;
+            link.hoverColor = look.linkHover;
             string url = page.pageURL;
             link.onClick = () => helper?.GoSite(url);
-            UIBuilder.Label(entry.transform, "Address", page.pageURL, 13, look?.secondary ?? Theme.textSecondary);
+            UIBuilder.Label(entry.transform, "Address", page.pageURL, TextSize.Caption, look.secondary);
             if (page.summary.Length > 0)
             {
-                var about = UIBuilder.Label(entry.transform, "Summary", page.summary, 15, look?.text ?? Theme.text);
+                var about = UIBuilder.Label(entry.transform, "Summary", page.summary, TextSize.Body, look.text);
                 about.wrap = true;
             }
         }

@@ -50,7 +50,7 @@ public static class WebBrowserApp
         tabIcon.painter = BrowserIcons.Browser;
         tabIcon.colorRole = ColorRole.Accent;
         tabIcon.raycastTarget = false;
-        var tabTitle = UIBuilder.Label(tab.transform, "Title", "", 14, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        var tabTitle = UIBuilder.Label(tab.transform, "Title", "", TextSize.Caption, ColorRole.Text).Align(TextAlign.MiddleLeft);
         tabTitle.rectTransform.Fill(38, 0, 12, 0);
         tabTitle.overflow = TextOverflow.Ellipsis;
 
@@ -133,15 +133,15 @@ public static class WebBrowserApp
         favBg.cornerRadius = 10;
         favBg.outlineWidth = 1;
         favBg.outlineColorRef = ColorRole.Border;
-        var favHeading = UIBuilder.Label(favWindow.transform, "Heading", "Favorites", 16, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
-        favHeading.rectTransform.DockTop(44).Inset(16, 0, 100, 0);
+        var favHeading = UIBuilder.Label(favWindow.transform, "Heading", "Favorites", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        favHeading.rectTransform.DockTop(48).Inset(16, 0, 120, 0);
         var clear = UIBuilder.Button(favWindow.transform, "Clear", "Clear all");
-        clear.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(90, 30), new Vector2(10, 7));
+        clear.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(110, 34), new Vector2(10, 7));
         var favScroll = UIBuilder.ScrollView(favWindow.transform, "List", out var favsParent);
-        favScroll.rectTransform.Fill(6, 8, 6, 48);
+        favScroll.rectTransform.Fill(6, 8, 6, 50);
         if (favScroll.viewport.GetComponent<Image>() is { } favViewport) favViewport.color = Color.Clear;
         favsParent.GetComponent<VerticalLayoutGroup>().spacing = 2;
-        var empty = UIBuilder.Label(favWindow.transform, "Empty", "Pages you mark with the star show up here.", 14, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        var empty = UIBuilder.Label(favWindow.transform, "Empty", "Pages you mark with the star show up here.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         empty.wrap = true;
         empty.rectTransform.Fill(24, 24, 24, 60);
         empty.gameObject.AddComponent<ShowWhenEmpty>().list = favsParent;
@@ -218,7 +218,7 @@ public static class WebBrowserApp
     static Template FavoriteEntry() => new("Favorite", go =>
     {
         var size = go.AddComponent<LayoutElement>();
-        size.preferredHeight = size.minHeight = 40;
+        size.preferredHeight = size.minHeight = 44;
         var img = go.AddComponent<Image>();
         img.color = Color.Clear;
         img.cornerRadius = 8;
@@ -234,7 +234,7 @@ public static class WebBrowserApp
         icon.painter = BrowserIcons.Browser;
         icon.colorRole = ColorRole.Accent;
         icon.raycastTarget = false;
-        var title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        var title = UIBuilder.Label(go.transform, "Title", "", TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleLeft);
         title.rectTransform.Fill(42, 0, 10, 0);
         title.overflow = TextOverflow.Ellipsis;
         var parts = go.AddComponent<ListEntryParts>();

@@ -41,13 +41,13 @@ public static class CalculatorApp
         screen.outlineWidth = 1;
         screen.outlineColorRef = ColorRole.Border;
 
-        var preview = UIBuilder.Label(display.transform, "Preview", "", 17, ColorRole.TextSecondary);
+        var preview = UIBuilder.Label(display.transform, "Preview", "", TextSize.Caption, ColorRole.TextSecondary);
         Band(preview.rectTransform, 0.74f, 1f, 18, 18);
         preview.alignment = TextAlign.MiddleRight;
         var op = UIBuilder.Label(display.transform, "Operator", "", 30, ColorRole.Accent);
         Band(op.rectTransform, 0.34f, 0.76f, 18, 18);
         op.alignment = TextAlign.MiddleLeft;
-        var text = UIBuilder.Label(display.transform, "Text", "0", 44, ColorRole.Text);
+        var text = UIBuilder.Label(display.transform, "Text", "0", TextSize.Display, ColorRole.Text);
         Band(text.rectTransform, 0.34f, 0.76f, 56, 18);
         text.alignment = TextAlign.MiddleRight;
         text.wrap = false;
@@ -164,7 +164,7 @@ public static class CalculatorApp
             if (room > 0 && label.fontSize > 0)
             {
                 float needed = label.preferredWidth * size / label.fontSize; // at the full size
-                label.fontSize = needed > room ? MathF.Max(10, MathF.Floor(size * room / needed)) : size;
+                label.fontSize = needed > room ? MathF.Max(TextSize.Caption, MathF.Floor(size * room / needed)) : size;
             }
             fitting = false;
         }

@@ -12,7 +12,7 @@ public static class DownloadsApp
 {
     public const string WindowName = "Downloads";
     public const string Title = "Downloads";
-    public const float ItemHeight = 78;
+    public const float ItemHeight = 96;
 
     public static void DrawIcon(IRenderer g, Rect r, Color c) => Icons.Download(g, r, c);
 
@@ -31,14 +31,14 @@ public static class DownloadsApp
         root.rectTransform.Fill();
         root.AddComponent<Image>().colorRole = ColorRole.Window;
 
-        var heading = UIBuilder.Label(root.transform, "Heading", "Downloads", 22, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        var heading = UIBuilder.Label(root.transform, "Heading", "Downloads", TextSize.Heading, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         TopStrip(heading.rectTransform, 14, 40, 22);
-        var sub = UIBuilder.Label(root.transform, "Subheading", "Files you download from web pages. Click a finished file to open it.", 14, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
-        TopStrip(sub.rectTransform, 54, 22, 22);
+        var sub = UIBuilder.Label(root.transform, "Subheading", "Files you download from web pages. Click a finished file to open it.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        TopStrip(sub.rectTransform, 56, 26, 22);
         sub.overflow = TextOverflow.Ellipsis;
 
         var scroll = UIBuilder.ScrollView(root.transform, "List", out var folder);
-        scroll.rectTransform.Fill(12, 12, 12, 88);
+        scroll.rectTransform.Fill(12, 12, 12, 94);
         scroll.scrollSensitivity = 60;
         if (scroll.viewport.GetComponent<Image>() is { } vp) vp.color = Color.Clear;
         var column = folder.GetComponent<VerticalLayoutGroup>();
@@ -54,11 +54,11 @@ public static class DownloadsApp
         glyphIcon.painter = Icons.Download;
         glyphIcon.colorRef = ((ColorRef)ColorRole.TextSecondary).WithAlpha(0.55f);
         glyphIcon.raycastTarget = false;
-        var emptyTitle = UIBuilder.Label(empty.transform, "Title", "No downloads yet", 18, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
-        emptyTitle.rectTransform.AnchorAt(Anchor.Center, new Vector2(440, 28), new Vector2(0, -6));
-        var emptyText = UIBuilder.Label(empty.transform, "Text", "Songs, notes, photos and videos you download from the web show up here.", 14, ColorRole.TextSecondary).Align(TextAlign.UpperCenter);
+        var emptyTitle = UIBuilder.Label(empty.transform, "Title", "No downloads yet", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        emptyTitle.rectTransform.AnchorAt(Anchor.Center, new Vector2(440, 32), new Vector2(0, -6));
+        var emptyText = UIBuilder.Label(empty.transform, "Text", "Songs, notes, photos and videos you download from the web show up here.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperCenter);
         emptyText.wrap = true;
-        emptyText.rectTransform.AnchorAt(Anchor.Center, new Vector2(400, 48), new Vector2(0, -46));
+        emptyText.rectTransform.AnchorAt(Anchor.Center, new Vector2(440, 48), new Vector2(0, -50));
 
         browser.downloadedFile = Item();
         browser.downloadFolder = folder;
@@ -89,7 +89,7 @@ public static class DownloadsApp
         n.notificationIcon = Icons.Download;
         n.notificationTitle = "Download";
         n.popupDescription = "Download completed";
-        n.notificationColor = Theme.accent;
+        n.notificationColor = ColorRole.Accent;
         n.notificationSound = NotificationSound.clip;
         return n;
     }
@@ -126,17 +126,18 @@ public static class DownloadsApp
         glyphIcon.color = Color.White;
         glyphIcon.raycastTarget = false;
 
-        var title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
-        title.rectTransform.Fill(76, ItemHeight - 34, 140, 12);
+        // Three bands: the title and size, the bar, then the state and speed (or "Open").
+        var title = UIBuilder.Label(go.transform, "Title", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        title.rectTransform.Fill(76, ItemHeight - 38, 148, 10);
         title.overflow = TextOverflow.Ellipsis;
         title.raycastTarget = false;
-        var sizeText = UIBuilder.Label(go.transform, "Size", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
-        sizeText.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(80, 22), new Vector2(52, 12));
+        var sizeText = UIBuilder.Label(go.transform, "Size", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
+        sizeText.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(92, 28), new Vector2(52, 10));
         sizeText.raycastTarget = false;
 
         // The bar and its texts; gone a second after the download ends.
         var barGo = GameObject.CreateUI("Progress", go.transform);
-        barGo.rectTransform.Fill(76, 32, 52, ItemHeight - 38);
+        barGo.rectTransform.Fill(76, ItemHeight - 52, 52, 46);
         var barBg = barGo.AddComponent<Image>();
         barBg.colorRef = ((ColorRef)ColorRole.Border).WithAlpha(0.8f);
         barBg.cornerRadius = 3;
@@ -155,16 +156,16 @@ public static class DownloadsApp
         barAnimator.useUnscaledTime = true;
         StandardClips.AddFadeStates(barAnimator);
 
-        var status = UIBuilder.Label(go.transform, "Status", "", 12, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
-        status.rectTransform.Fill(76, 10, 250, ItemHeight - 30);
+        var status = UIBuilder.Label(go.transform, "Status", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        status.rectTransform.Fill(76, 8, 250, 60);
         status.raycastTarget = false;
-        var speed = UIBuilder.Label(go.transform, "Speed", "", 12, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
-        speed.rectTransform.Fill(220, 10, 52, ItemHeight - 30);
+        var speed = UIBuilder.Label(go.transform, "Speed", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleRight);
+        speed.rectTransform.Fill(220, 8, 52, 60);
         speed.overflow = TextOverflow.Ellipsis;
         speed.raycastTarget = false;
 
-        var open = UIBuilder.Label(go.transform, "Open", "Open", 13, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
-        open.rectTransform.Fill(76, 12, 52, ItemHeight - 32);
+        var open = UIBuilder.Label(go.transform, "Open", "Open", TextSize.Caption, ColorRole.Accent).Bold().Align(TextAlign.MiddleLeft);
+        open.rectTransform.Fill(76, 8, 52, 60);
         open.raycastTarget = false;
         open.gameObject.SetActive(false);
 

@@ -12,8 +12,8 @@ public static class GalleryApp
     public const string Title = "Photos";
     public const string WindowName = "Photo Gallery";
     public const string LibraryPanel = "Library", ViewerPanel = "Viewer";
-    const float HeaderHeight = 64;
-    static readonly Vector2 Cell = new(232, 204);
+    const float HeaderHeight = 68;
+    static readonly Vector2 Cell = new(232, 212);
 
     /// <summary>The gallery in its window: the library and the viewer are the window's tabs, listed in its drawer.</summary>
     public static PhotoGalleryManager InWindow(AppWindow app)
@@ -55,13 +55,13 @@ public static class GalleryApp
         var lib = GameObject.CreateUI(LibraryPanel, libraryPage != null ? libraryPage : root.transform);
         lib.rectTransform.Stretch();
         panels.panels.Add(lib);
-        var heading = UIBuilder.Label(lib.transform, "Heading", "Pictures", 22, ColorRole.Text);
+        var heading = UIBuilder.Label(lib.transform, "Heading", "Pictures", TextSize.Heading, ColorRole.Text);
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
-        TopBand(heading.rectTransform, 8, 32, 24, 24);
-        manager.countLabel = UIBuilder.Label(lib.transform, "Count", "", 14, ColorRole.TextSecondary);
+        TopBand(heading.rectTransform, 6, 34, 24, 24);
+        manager.countLabel = UIBuilder.Label(lib.transform, "Count", "", TextSize.Caption, ColorRole.TextSecondary);
         manager.countLabel.alignment = TextAlign.MiddleLeft;
-        TopBand(manager.countLabel.rectTransform, 38, 20, 24, 24);
+        TopBand(manager.countLabel.rectTransform, 40, 24, 24, 24);
 
         var area = GameObject.CreateUI("Grid Area", lib.transform);
         area.rectTransform.Stretch(0, 0, 0, HeaderHeight + 8);
@@ -75,20 +75,21 @@ public static class GalleryApp
         var back = UIBuilder.IconButton(view.transform, "Back", Icons.Arrow);
         back.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(40, 40));
         back.onClick.AddListener(manager.ShowLibrary);
-        manager.viewerTitle = UIBuilder.Label(view.transform, "Title", "", 18, ColorRole.Text);
+        manager.viewerTitle = UIBuilder.Label(view.transform, "Title", "", TextSize.Body, ColorRole.Text);
         manager.viewerTitle.fontStyle = FontStyle.Bold;
         manager.viewerTitle.alignment = TextAlign.MiddleLeft;
         manager.viewerTitle.wrap = false;
         manager.viewerTitle.overflow = TextOverflow.Ellipsis;
-        TopBand(manager.viewerTitle.rectTransform, 8, 26, 64, 280);
-        manager.viewerDescription = UIBuilder.Label(view.transform, "Description", "", 14, ColorRole.TextSecondary);
+        TopBand(manager.viewerTitle.rectTransform, 6, 28, 64, 320);
+        manager.viewerDescription = UIBuilder.Label(view.transform, "Description", "", TextSize.Caption, ColorRole.TextSecondary);
         manager.viewerDescription.alignment = TextAlign.MiddleLeft;
         manager.viewerDescription.wrap = false;
         manager.viewerDescription.overflow = TextOverflow.Ellipsis;
-        TopBand(manager.viewerDescription.rectTransform, 34, 20, 64, 280);
-        var hint = UIBuilder.Label(view.transform, "Hint", "Scroll to zoom · drag to move", 13, ColorRole.TextSecondary);
+        TopBand(manager.viewerDescription.rectTransform, 36, 24, 64, 320);
+        var hint = UIBuilder.Label(view.transform, "Hint", "Scroll to zoom · drag to move", TextSize.Caption, ColorRole.TextSecondary);
         hint.alignment = TextAlign.MiddleRight;
-        hint.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -8), new Vector2(250, 46));
+        hint.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -8), new Vector2(300, 52));
+        hint.wrap = false;
 
         var frame = GameObject.CreateUI("Picture", view.transform);
         frame.rectTransform.Stretch(16, 16, 16, HeaderHeight);
@@ -160,7 +161,7 @@ public static class GalleryApp
         parts.button = b;
 
         var parent = GameObject.CreateUI("Image Parent", go.transform);
-        parent.rectTransform.Stretch(8, 60, 8, 8);
+        parent.rectTransform.Stretch(8, 68, 8, 8);
         parent.AddComponent<RectMask>();
         var image = GameObject.CreateUI("Image", parent.transform);
         image.rectTransform.Stretch();
@@ -173,19 +174,19 @@ public static class GalleryApp
         text.rectTransform.anchorMin = Vector2.Zero;
         text.rectTransform.anchorMax = new Vector2(1, 0);
         text.rectTransform.pivot = new Vector2(0.5f, 0);
-        text.rectTransform.sizeDelta = new Vector2(0, 56);
+        text.rectTransform.sizeDelta = new Vector2(0, 64);
         text.rectTransform.anchoredPosition = Vector2.Zero;
-        var title = UIBuilder.Label(text.transform, "Image Title", "", 15, ColorRole.Text);
+        var title = UIBuilder.Label(text.transform, "Image Title", "", TextSize.Body, ColorRole.Text);
         title.fontStyle = FontStyle.Bold;
         title.alignment = TextAlign.MiddleLeft;
         title.wrap = false;
         title.overflow = TextOverflow.Ellipsis;
-        title.rectTransform.Stretch(12, 26, 12, 6);
-        var description = UIBuilder.Label(text.transform, "Image Description", "", 13, ColorRole.TextSecondary);
+        title.rectTransform.Stretch(12, 32, 12, 6);
+        var description = UIBuilder.Label(text.transform, "Image Description", "", TextSize.Caption, ColorRole.TextSecondary);
         description.alignment = TextAlign.MiddleLeft;
         description.wrap = false;
         description.overflow = TextOverflow.Ellipsis;
-        description.rectTransform.Stretch(12, 8, 12, 30);
+        description.rectTransform.Stretch(12, 6, 12, 34);
         parts.title = title;
         parts.description = description;
     }

@@ -94,8 +94,8 @@ public static class GameHubApp
     static void BuildStore(RectTransform page, GameHubManager hub)
     {
         var header = GameObject.CreateUI("Header", page).rectTransform.DockTop(64);
-        UIBuilder.Label(header, "Heading", "Store", 26, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(24, 0, 300, 0);
-        UIBuilder.Label(header, "Subheading", "Games for your desktop, free to download", 15, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft).rectTransform.Fill(130, 0, 24, 0);
+        UIBuilder.Label(header, "Heading", "Store", TextSize.Heading, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(24, 0, 300, 0);
+        UIBuilder.Label(header, "Subheading", "Games for your desktop, free to download", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft).rectTransform.Fill(130, 0, 24, 0);
 
         var body = GameObject.CreateUI("Body", page).rectTransform.Fill(0, 0, 0, 64);
         UIBuilder.ScrollView(body, "Scroll View", out var list);
@@ -120,13 +120,14 @@ public static class GameHubApp
         Shade(slider.transform, horizontal: true);
         hub.sliderIcon = Picture(slider.transform, "Icon");
         hub.sliderIcon.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(104, 104), new Vector2(32, 32));
-        hub.sliderTitle = UIBuilder.Label(slider.transform, "Title", "", 32, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        hub.sliderTitle = UIBuilder.Label(slider.transform, "Title", "", TextSize.Title, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
         hub.sliderTitle.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(520, 44), new Vector2(156, 92));
-        hub.sliderDescription = UIBuilder.Label(slider.transform, "Description", "", 16, ColorRole.Text).Align(TextAlign.UpperLeft);
+        hub.sliderDescription = UIBuilder.Label(slider.transform, "Description", "", TextSize.Body, ColorRole.Text).Align(TextAlign.UpperLeft);
         hub.sliderDescription.wrap = true;
-        hub.sliderDescription.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(440, 64), new Vector2(156, 26));
-        var feature = UIBuilder.Label(slider.transform, "Featured", "FEATURED", 12, ColorRole.Accent).Bold().Align(TextAlign.UpperLeft);
-        feature.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(200, 20), new Vector2(32, 28));
+        hub.sliderDescription.overflow = TextOverflow.Ellipsis;
+        hub.sliderDescription.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(480, 72), new Vector2(156, 18));
+        var feature = UIBuilder.Label(slider.transform, "Featured", "FEATURED", TextSize.Caption, ColorRole.Accent).Bold().Align(TextAlign.UpperLeft);
+        feature.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(200, 24), new Vector2(32, 26));
         hub.transitionHelper = UIBuilder.Panel(slider.transform, "Transition", ColorRole.Field, 0);
         hub.transitionHelper.raycastTarget = false;
 
@@ -139,8 +140,8 @@ public static class GameHubApp
         row.childForceExpandWidth = row.childForceExpandHeight = false;
         hub.sliderIndicatorParent = dots.transform;
 
-        var heading = UIBuilder.Label(list, "All Games", "All games", 20, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
-        Height(heading.gameObject, 36);
+        var heading = UIBuilder.Label(list, "All Games", "All games", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        Height(heading.gameObject, 40);
 
         var grid = GameObject.CreateUI("Grid", list);
         int count = hub.libraryAsset.games.Count, columns = 4, rows = (count + columns - 1) / columns;
@@ -158,9 +159,9 @@ public static class GameHubApp
     {
         // Beside the window's own buttons, so it is there on both tabs.
         var go = GameObject.CreateUI("Downloads", window.titleBar);
-        go.rectTransform.AnchorAt(Anchor.Right, new Vector2(140, 28), new Vector2(128, 0));
+        go.rectTransform.AnchorAt(Anchor.Right, new Vector2(156, 32), new Vector2(128, 0));
         var title = window.title.rectTransform;
-        title.offsetMax = new Vector2(-280, title.offsetMax.Y);
+        title.offsetMax = new Vector2(-296, title.offsetMax.Y);
         var bg = go.AddComponent<Image>();
         bg.colorRole = ColorRole.Button;
         bg.cornerRadius = 8;
@@ -171,7 +172,7 @@ public static class GameHubApp
         icon.painter = Icons.Download;
         icon.colorRole = ColorRole.Accent;
         icon.raycastTarget = false;
-        UIBuilder.Label(go.transform, "Text", "Downloads", 14, ColorRole.Text).Align(TextAlign.MiddleLeft).rectTransform.Fill(38, 0, 8, 0);
+        UIBuilder.Label(go.transform, "Text", "Downloads", TextSize.Caption, ColorRole.Text).Align(TextAlign.MiddleLeft).rectTransform.Fill(38, 0, 8, 0);
         var badge = UIBuilder.Panel(go.transform, "Badge", ColorRole.Accent, 5);
         badge.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(10, 10), new Vector2(-3, -3));
         badge.raycastTarget = false;
@@ -191,14 +192,14 @@ public static class GameHubApp
     static void BuildLibrary(RectTransform page, GameHubManager hub)
     {
         var header = GameObject.CreateUI("Header", page).rectTransform.DockTop(64);
-        UIBuilder.Label(header, "Heading", "Library", 26, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(24, 0, 300, 0);
+        UIBuilder.Label(header, "Heading", "Library", TextSize.Heading, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(24, 0, 300, 0);
         var frame = UIBuilder.Panel(page, "List Frame", ColorRole.Field, 12);
         frame.rectTransform.Fill(16, 16, 0, 64);
         frame.rectTransform.anchorMax = new Vector2(0, 1);
         frame.rectTransform.offsetMax = new Vector2(266, -64);
         frame.outlineWidth = 1;
         frame.outlineColorRef = ColorRole.Border;
-        UIBuilder.Label(frame.transform, "Heading", "INSTALLED", 12, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleLeft).rectTransform.DockTop(44).Inset(16, 0, 0, 0);
+        UIBuilder.Label(frame.transform, "Heading", "INSTALLED", TextSize.Caption, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleLeft).rectTransform.DockTop(44).Inset(16, 0, 0, 0);
         var entries = GameObject.CreateUI("Entries", frame.transform);
         entries.rectTransform.Fill(8, 8, 8, 44);
         var column = entries.AddComponent<VerticalLayoutGroup>();
@@ -220,9 +221,9 @@ public static class GameHubApp
 
         hub.gameIcon = Picture(detail, "Icon");
         hub.gameIcon.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(120, 120), new Vector2(28, 206));
-        hub.gameTitleText = UIBuilder.Label(detail, "Title", "", 30, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        hub.gameTitleText = UIBuilder.Label(detail, "Title", "", TextSize.Title, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         TopBand(hub.gameTitleText.rectTransform, 168, 24, 280, 44);
-        hub.gameDescription = UIBuilder.Label(detail, "Description", "", 16, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        hub.gameDescription = UIBuilder.Label(detail, "Description", "", TextSize.Body, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         hub.gameDescription.wrap = true;
         TopBand(hub.gameDescription.rectTransform, 168, 24, 328, 72);
 
@@ -298,7 +299,7 @@ public static class GameHubApp
 
     static Label Note(RectTransform group, string text, float x, ColorRole color)
     {
-        var l = UIBuilder.Label(group, "Note", text, 16, color).Align(TextAlign.MiddleLeft);
+        var l = UIBuilder.Label(group, "Note", text, TextSize.Body, color).Align(TextAlign.MiddleLeft);
         l.rectTransform.Fill(x, 0, 0, 0);
         return l;
     }
@@ -325,9 +326,9 @@ public static class GameHubApp
         var card = UIBuilder.Panel(go.transform, "Content", ColorRole.Window, 14);
         card.outlineWidth = 1;
         card.outlineColorRef = ColorRole.Border;
-        UIBuilder.Label(card.transform, "Heading", "Downloads", 20, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.DockTop(56).Inset(20, 0, 56, 0);
+        UIBuilder.Label(card.transform, "Heading", "Downloads", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft).rectTransform.DockTop(56).Inset(20, 0, 56, 0);
         var close = UIBuilder.IconButton(card.transform, "Close", Icons.Close);
-        close.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(36, 36), new Vector2(10, 10));
+        close.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(42, 42), new Vector2(8, 8));
         close.onClick.AddListener(hub.CloseDownloads);
         var entries = GameObject.CreateUI("Entries", card.transform);
         entries.rectTransform.Fill(12, 12, 12, 60);
@@ -336,7 +337,7 @@ public static class GameHubApp
         column.childControlHeight = true;
         column.childForceExpandHeight = false;
         hub.downloadItemParent = entries.transform;
-        hub.noDownloadsText = UIBuilder.Label(card.transform, "No Downloads", "No downloads running.\nPick a game in the Store to get one.", 15, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        hub.noDownloadsText = UIBuilder.Label(card.transform, "No Downloads", "No downloads running.\nPick a game in the Store to get one.", TextSize.Body, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         hub.noDownloadsText.rectTransform.Fill(16, 16, 16, 60);
     }
 
@@ -360,21 +361,21 @@ public static class GameHubApp
         artParent.gameObject.AddComponent<RectMask>();
         parts.artwork = Picture(artParent, "Artwork");
         parts.artwork.rectTransform.Fill();
-        var title = UIBuilder.Label(content, "Game Title", "", 17, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
-        BottomBand(title.rectTransform, 14, 14, 32, 28);
+        var title = UIBuilder.Label(content, "Game Title", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        BottomBand(title.rectTransform, 14, 14, 34, 30);
         title.overflow = TextOverflow.Ellipsis;
         parts.title = title;
-        parts.size = UIBuilder.Label(content, "Game Size", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
-        BottomBand(parts.size.rectTransform, 14, 14, 12, 20);
-        var badge = UIBuilder.Panel(content, "Downloaded", ColorRole.Accent, 11);
-        badge.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(96, 22), new Vector2(16, 16));
+        parts.size = UIBuilder.Label(content, "Game Size", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        BottomBand(parts.size.rectTransform, 14, 14, 10, 24);
+        var badge = UIBuilder.Panel(content, "Downloaded", ColorRole.Accent, 13);
+        badge.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(118, 26), new Vector2(16, 16));
         badge.raycastTarget = false;
         var check = GameObject.CreateUI("Icon", badge.transform).AddComponent<VectorIcon>();
         check.rectTransform.AnchorAt(Anchor.Left, new Vector2(14, 14), new Vector2(8, 0));
         check.painter = GameHubIcons.Installed;
         check.colorRole = ColorRole.AccentText;
         check.raycastTarget = false;
-        UIBuilder.Label(badge.transform, "Text", "Installed", 12, ColorRole.AccentText).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(26, 0, 4, 0);
+        UIBuilder.Label(badge.transform, "Text", "Installed", TextSize.Caption, ColorRole.AccentText).Bold().Align(TextAlign.MiddleLeft).rectTransform.Fill(26, 0, 4, 0);
         badge.gameObject.SetActive(false);
         parts.installed = badge.gameObject;
     });
@@ -382,7 +383,7 @@ public static class GameHubApp
     /// <summary>A library entry: "Icon" and "Title", and "Selected" while its page shows.</summary>
     public static Template LibraryEntry() => new("Library Entry", go =>
     {
-        Height(go, 52);
+        Height(go, 56);
         var bg = go.AddComponent<Image>();
         bg.color = Color.Clear;
         bg.cornerRadius = 8;
@@ -402,7 +403,7 @@ public static class GameHubApp
         parts.selected = marker.gameObject;
         parts.icon = Picture(go.transform, "Icon");
         parts.icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(36, 36), new Vector2(10, 0));
-        parts.title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        parts.title = UIBuilder.Label(go.transform, "Title", "", TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleLeft);
         parts.title.rectTransform.Fill(56, 0, 8, 0);
     });
 
@@ -437,16 +438,17 @@ public static class GameHubApp
     /// <summary>A download entry: icon, title, status, the bar ("Download Bar", with "Fade Out") and a cancel button.</summary>
     public static Template DownloadEntry() => new("Download Entry", go =>
     {
-        Height(go, 76);
+        Height(go, 84);
         var bg = go.AddComponent<Image>();
         bg.colorRole = ColorRole.Field;
         bg.cornerRadius = 10;
         var icon = Picture(go.transform, "Icon");
         icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(44, 44), new Vector2(12, 0));
-        var title = UIBuilder.Label(go.transform, "Title", "", 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
-        TopBand(title.rectTransform, 68, 48, 10, 24);
-        var status = UIBuilder.Label(go.transform, "Status", "", 13, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
-        BottomBand(status.rectTransform, 68, 48, 8, 20);
+        var title = UIBuilder.Label(go.transform, "Title", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        TopBand(title.rectTransform, 68, 48, 8, 28);
+        title.overflow = TextOverflow.Ellipsis;
+        var status = UIBuilder.Label(go.transform, "Status", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        BottomBand(status.rectTransform, 68, 48, 6, 24);
         var bar = UIBuilder.Slider(go.transform, "Download Bar");
         bar.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(68, -2), new Vector2(272, 12));
         bar.interactable = false;
@@ -476,8 +478,10 @@ public static class GameHubApp
         plate.raycastTarget = false;
         var icon = Picture(plate.transform, "Icon");
         icon.rectTransform.Fill(4);
-        var text = UIBuilder.Label(go.transform, "Title", "", 14, ColorRole.Text).Align(TextAlign.UpperCenter);
-        BottomBand(text.rectTransform, 0, 0, 4, 36);
+        // On the wallpaper, as the desktop's own icons' names are.
+        var text = UIBuilder.Label(go.transform, "Title", "", TextSize.Caption, Desktop.IconLabel).Align(TextAlign.UpperCenter);
+        BottomBand(text.rectTransform, 0, 0, 2, 46);
+        text.overflow = TextOverflow.Ellipsis;
         var parts = go.AddComponent<ListEntryParts>();
         parts.button = button;
         parts.icon = icon;

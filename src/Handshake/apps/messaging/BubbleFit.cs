@@ -14,7 +14,7 @@ public sealed class BubbleFit : Component
     public Label text, time;
     public bool right;
     public float maxShare = MessagingLook.BubbleMaxWidth;
-    const float PadX = 14, PadTop = 9, PadBottom = 6, TimeHeight = 16;
+    const float PadX = 14, PadTop = 9, PadBottom = 6, TimeHeight = 22;
 
     string _text, _time;
     float _width = -1, _measured = -1;

@@ -11,7 +11,7 @@ public static class MessagingApp
 {
     public const string Title = "Messages";
     public const string WindowName = "Messaging";
-    public const float ListWidth = 300, InputHeight = 64, ReplyHeight = 56;
+    public const float ListWidth = 320, InputHeight = 64, ReplyHeight = 60;
 
     /// <summary>The app in its window.</summary>
     public static MessagingManager InWindow(AppWindow app) => InWindow(app, null, true);
@@ -54,7 +54,7 @@ public static class MessagingApp
         var edge = GameObject.CreateUI("Edge", side.transform);
         edge.rectTransform.DockRight(1);
         edge.AddComponent<Image>().colorRole = ColorRole.Border;
-        var heading = UIBuilder.Label(side.transform, "Heading", "Chats", 20, ColorRole.Text);
+        var heading = UIBuilder.Label(side.transform, "Heading", "Chats", TextSize.Emphasis, ColorRole.Text);
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
         heading.rectTransform.DockTop(MessagingLook.HeaderHeight).Inset(20, 0, 20, 0);
@@ -72,7 +72,7 @@ public static class MessagingApp
         var page = GameObject.CreateUI("Page", root.transform);
         page.rectTransform.Fill(ListWidth, 0, 0, 0);
         page.AddComponent<Image>().colorRole = ColorRole.Window;
-        var empty = UIBuilder.Label(page.transform, "Empty", "Pick a chat on the left to start talking.", 16, ColorRole.TextSecondary);
+        var empty = UIBuilder.Label(page.transform, "Empty", "Pick a chat on the left to start talking.", TextSize.Body, ColorRole.TextSecondary);
         empty.alignment = TextAlign.MiddleCenter;
         var viewer = GameObject.CreateUI("Chat Viewer", page.transform);
         viewer.rectTransform.Fill(0, InputHeight, 0, 0);
@@ -147,7 +147,7 @@ public static class MessagingApp
         m.messageStoring = storing;
         var creator = managerGo.AddComponent<NotificationCreator>();
         creator.notificationIcon = MessagingIcons.Chat;
-        creator.notificationColor = Theme.accent;
+        creator.notificationColor = ColorRole.Accent;
         creator.notificationSound = NotificationSound.clip;
         m.notificationCreator = creator;
         m.selectionChanged = selected =>

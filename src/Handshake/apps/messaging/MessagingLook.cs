@@ -6,7 +6,9 @@ namespace Handshake;
 /// <summary>The messaging app's templates: chat button, conversation panel, bubbles, date, typing dots, reply button.</summary>
 public static class MessagingLook
 {
-    public const float HeaderHeight = 64, BubbleRadius = 14, BubbleMaxWidth = 0.68f;
+    /// <summary>A chat's row in the list: its name and time over the last line.</summary>
+    public const float ChatRowHeight = 80;
+    public const float HeaderHeight = 68, BubbleRadius = 14, BubbleMaxWidth = 0.68f;
 
     // ---- the contact list ----
 
@@ -21,23 +23,23 @@ public static class MessagingLook
         b.highlightedColorRef = ColorRole.Hover.WithAlpha(0.6f);
         b.pressedColorRef = ColorRole.Hover;
         var e = go.AddComponent<LayoutElement>();
-        e.minHeight = e.preferredHeight = 68;
+        e.minHeight = e.preferredHeight = ChatRowHeight;
         e.flexibleWidth = 1;
         var parts = go.AddComponent<ChatButtonParts>();
         parts.button = b;
 
         parts.profile = Profile(go.transform, 44);
         parts.profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(44, 44), new Vector2(12, 0));
-        var from = UIBuilder.Label(go.transform, "From", "", 15, ColorRole.Text);
+        var from = UIBuilder.Label(go.transform, "From", "", TextSize.Body, ColorRole.Text);
         from.fontStyle = FontStyle.Bold;
-        from.rectTransform.Fill(68, 34, 70, 12);
+        from.rectTransform.Fill(68, 40, 96, 12);
         OneLine(from);
-        var time = UIBuilder.Label(go.transform, "Time", "", 12, ColorRole.TextSecondary);
-        time.rectTransform.Fill(0, 34, 12, 12);
+        var time = UIBuilder.Label(go.transform, "Time", "", TextSize.Caption, ColorRole.TextSecondary);
+        time.rectTransform.Fill(0, 40, 12, 12);
         time.alignment = TextAlign.MiddleRight;
         time.wrap = false;
-        var title = UIBuilder.Label(go.transform, "Title", "", 13, ColorRole.TextSecondary);
-        title.rectTransform.Fill(68, 12, 30, 36);
+        var title = UIBuilder.Label(go.transform, "Title", "", TextSize.Caption, ColorRole.TextSecondary);
+        title.rectTransform.Fill(68, 12, 30, 40);
         OneLine(title);
         // A dot while the chat holds a message the player has not seen.
         var unread = UIBuilder.Panel(go.transform, "Unread", ColorRole.Accent);
@@ -57,7 +59,7 @@ public static class MessagingLook
         var p = UIBuilder.Panel(parent, "Profile", ColorRole.Accent);
         p.shape = ImageShape.Circle;
         p.raycastTarget = false;
-        var initials = UIBuilder.Label(p.transform, "Initials", "", size * 0.38f, Color.White);
+        var initials = UIBuilder.Label(p.transform, "Initials", "", MathF.Max(TextSize.Caption, size * 0.4f), Color.White);
         initials.fontStyle = FontStyle.Bold;
         initials.alignment = TextAlign.MiddleCenter;
         initials.wrap = false;
@@ -100,12 +102,12 @@ public static class MessagingLook
         line.AddComponent<Image>().colorRole = ColorRole.Border;
         parts.profile = Profile(header.transform, 40);
         parts.profile.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(20, 0));
-        var name = UIBuilder.Label(header.transform, "Name", "", 17, ColorRole.Text);
+        var name = UIBuilder.Label(header.transform, "Name", "", TextSize.Body, ColorRole.Text);
         name.fontStyle = FontStyle.Bold;
-        name.rectTransform.Fill(74, 30, 20, 10);
+        name.rectTransform.Fill(74, 34, 20, 8);
         OneLine(name);
-        var status = UIBuilder.Label(header.transform, "Status", "online", 13, ColorRole.Accent);
-        status.rectTransform.Fill(74, 10, 20, 34);
+        var status = UIBuilder.Label(header.transform, "Status", "online", TextSize.Caption, ColorRole.Accent);
+        status.rectTransform.Fill(74, 8, 20, 36);
         OneLine(status);
         parts.contactName = name;
         parts.status = status;
@@ -127,7 +129,7 @@ public static class MessagingLook
         rows.paddingBottom = 24;
         rows.spacing = 6;
         rows.stickToEnd = true;
-        rows.estimatedRowHeight = 56;
+        rows.estimatedRowHeight = 64;
         rows.scrollbar = UIBuilder.Scrollbar(content.transform, "Scrollbar", vertical: true);
         parts.messages = rows;
     });
@@ -142,10 +144,10 @@ public static class MessagingLook
         Bubble(bg, sent);
         var contentGo = GameObject.CreateUI("Content", container.transform);
         contentGo.rectTransform.Fill();
-        var text = UIBuilder.Label(contentGo.transform, "Text", "", 15, sent ? ColorRole.AccentText : ColorRole.Text);
+        var text = UIBuilder.Label(contentGo.transform, "Text", "", TextSize.Body, sent ? ColorRole.AccentText : ColorRole.Text);
         text.wrap = true;
         text.alignment = TextAlign.UpperLeft;
-        var time = UIBuilder.Label(contentGo.transform, "Time", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        var time = UIBuilder.Label(contentGo.transform, "Time", "", TextSize.Caption, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
         time.alignment = TextAlign.LowerRight;
         time.wrap = false;
         if (sent) time.colorRef = ColorRole.AccentText.WithAlpha(0.7f);
@@ -189,11 +191,11 @@ public static class MessagingLook
         var e = go.AddComponent<LayoutElement>();
         e.minHeight = e.preferredHeight = 40;
         var pill = UIBuilder.Panel(go.transform, "Pill", GameColors.TitleBar, 12);
-        pill.rectTransform.AnchorAt(Anchor.Center, new Vector2(160, 26));
+        pill.rectTransform.AnchorAt(Anchor.Center, new Vector2(160, PillFit.Height));
         pill.outlineWidth = 1;
         pill.outlineColorRef = ColorRole.Border;
         pill.raycastTarget = false;
-        var date = UIBuilder.Label(go.transform, "Date", "", 12, ColorRole.TextSecondary);
+        var date = UIBuilder.Label(go.transform, "Date", "", TextSize.Caption, ColorRole.TextSecondary);
         date.alignment = TextAlign.MiddleCenter;
         date.wrap = false;
         date.fontStyle = FontStyle.Bold;
@@ -213,17 +215,17 @@ public static class MessagingLook
         b.targetGraphic = bg;
         b.highlightedColorRef = (sent ? ColorRole.Accent : ColorRole.Field).Lighten(0.12f);
         var picture = GameObject.CreateUI("Picture", frame.transform);
-        picture.rectTransform.Fill(6, 28, 6, 6);
+        picture.rectTransform.Fill(6, 30, 6, 6);
         var img = picture.AddComponent<Image>();
         img.cornerRadius = BubbleRadius - 5;
         img.raycastTarget = false;
         var content = GameObject.CreateUI("Content", go.transform);
         content.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(300, 232));
-        var time = UIBuilder.Label(content.transform, "Time", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
-        time.rectTransform.Fill(12, 6, 12, 208);
+        var time = UIBuilder.Label(content.transform, "Time", "", TextSize.Caption, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        time.rectTransform.Fill(12, 4, 12, 206);
         time.alignment = TextAlign.MiddleRight;
-        var hint = UIBuilder.Label(content.transform, "Hint", "Tap to view", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
-        hint.rectTransform.Fill(12, 6, 12, 208);
+        var hint = UIBuilder.Label(content.transform, "Hint", "Tap to view", TextSize.Caption, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        hint.rectTransform.Fill(12, 4, 12, 206);
         hint.alignment = TextAlign.MiddleLeft;
         go.AddComponent<MessageParts>().time = time;
         var im = go.AddComponent<ImageMessage>();
@@ -235,15 +237,15 @@ public static class MessagingLook
     public static Template AudioBubble(bool sent) => new(sent ? "Audio Sent" : "Audio Received", go =>
     {
         var e = go.AddComponent<LayoutElement>();
-        e.minHeight = e.preferredHeight = 64;
+        e.minHeight = e.preferredHeight = 72;
         var frame = UIBuilder.Panel(go.transform, "Frame", ColorRole.Field);
-        frame.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(320, 64));
+        frame.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(320, 72));
         Bubble(frame, sent);
         frame.raycastTarget = false;
         var ink = sent ? ColorRole.AccentText : ColorRole.Text;
 
         var content = GameObject.CreateUI("Content", go.transform);
-        content.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(320, 64));
+        content.rectTransform.AnchorAt(sent ? Anchor.Right : Anchor.Left, new Vector2(320, 72));
         var play = UIBuilder.IconButton(content.transform, "Play", MessagingIcons.Play);
         play.rectTransform.AnchorAt(Anchor.Left, new Vector2(40, 40), new Vector2(10, 0));
         play.GetComponentInChildren<VectorIcon>(true).colorRef = ink;
@@ -252,7 +254,7 @@ public static class MessagingLook
         stop.GetComponentInChildren<VectorIcon>(true).colorRef = ink;
 
         var wave = GameObject.CreateUI("Wave", content.transform);
-        wave.rectTransform.Fill(58, 22, 16, 10);
+        wave.rectTransform.Fill(58, 28, 16, 10);
         var back = wave.AddComponent<VectorIcon>();
         back.colorRef = (sent ? ColorRole.AccentText : ColorRole.TextSecondary).WithAlpha(0.45f);
         back.raycastTarget = false;
@@ -273,15 +275,15 @@ public static class MessagingLook
         front.raycastTarget = false;
 
         var slider = UIBuilder.Slider(content.transform, "Duration");
-        slider.rectTransform.Fill(54, 4, 12, 44);
+        slider.rectTransform.Fill(54, 4, 12, 46);
         // The wave shows the progress: the slider's own track, fill and handle stay hidden.
         for (int i = 0; i < slider.transform.childCount; i++) slider.transform.GetChild(i).gameObject.SetActive(false);
         slider.interactable = false;
-        var time = UIBuilder.Label(content.transform, "Time", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
-        time.rectTransform.Fill(58, 4, 16, 44);
+        var time = UIBuilder.Label(content.transform, "Time", "", TextSize.Caption, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        time.rectTransform.Fill(58, 2, 16, 46);
         time.alignment = TextAlign.MiddleRight;
-        var length = UIBuilder.Label(content.transform, "Length", "", 12, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
-        length.rectTransform.Fill(58, 4, 16, 44);
+        var length = UIBuilder.Label(content.transform, "Length", "", TextSize.Caption, sent ? ColorRole.AccentText : ColorRole.TextSecondary);
+        length.rectTransform.Fill(58, 2, 16, 46);
         length.alignment = TextAlign.MiddleLeft;
 
         go.AddComponent<MessageParts>().time = time;
@@ -332,12 +334,12 @@ public static class MessagingLook
         b.targetGraphic = bg;
         b.highlightedColorRef = ColorRole.Hover;
         b.pressedColorRef = ColorRole.Accent.WithAlpha(0.4f);
-        var text = UIBuilder.Label(go.transform, "Text", "", 14, ColorRole.Text);
+        var text = UIBuilder.Label(go.transform, "Text", "", TextSize.Body, ColorRole.Text);
         text.rectTransform.Fill(16, 0, 16, 0);
         text.alignment = TextAlign.MiddleCenter;
         text.wrap = false;
         var e = go.AddComponent<LayoutElement>();
-        e.minHeight = e.preferredHeight = 36;
+        e.minHeight = e.preferredHeight = 40;
         go.AddComponent<ReplyFit>().Set(e, text);
         go.AddComponent<MessageParts>().text = text;
         go.AddComponent<StoryTellerItem>();

@@ -6,6 +6,8 @@ namespace Handshake;
 /// <summary>Keeps a date pill as wide as its text.</summary>
 public sealed class PillFit : Component
 {
+    public const float Height = 30;
+
     RectTransform _pill;
     Label _label;
     string _shown;
@@ -16,6 +18,6 @@ public sealed class PillFit : Component
     {
         if (_pill == null || _label == null || ReferenceEquals(_shown, _label.text)) return;
         _shown = _label.text;
-        _pill.sizeDelta = new Vector2(MathF.Ceiling(_label.preferredWidth) + 28, 26);
+        _pill.sizeDelta = new Vector2(MathF.Ceiling(_label.preferredWidth) + 28, Height);
     }
 }

@@ -111,6 +111,19 @@ public static class MediaIcons
         g.DrawLine(P(q, 0.9f, 0.5f), P(q, 0.8f, 0.76f), t, c);
     }
 
+    /// <summary>The speaker without its waves, struck through: the sound is off.</summary>
+    public static void VolumeMuted(IRenderer g, Rect r, Color c)
+    {
+        var q = Square(r);
+        float s = q.width, t = Stroke(q);
+        g.FillRect(new Rect(q.x + s * 0.08f, q.y + s * 0.36f, s * 0.2f, s * 0.28f), c, s * 0.03f);
+        g.FillTriangle(P(q, 0.2f, 0.5f), P(q, 0.52f, 0.14f), P(q, 0.52f, 0.86f), c);
+        g.DrawLine(P(q, 0.66f, 0.36f), P(q, 0.92f, 0.64f), t, c);
+        g.DrawLine(P(q, 0.92f, 0.36f), P(q, 0.66f, 0.64f), t, c);
+        // The stroke across the whole speaker.
+        g.DrawLine(P(q, 0.06f, 0.9f), P(q, 0.94f, 0.1f), t, c);
+    }
+
     public static void SeekForward(IRenderer g, Rect r, Color c)
     {
         var q = Square(r);

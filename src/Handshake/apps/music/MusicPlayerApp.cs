@@ -94,7 +94,7 @@ public static class MusicPlayerApp
 
     static void Page(RectTransform page, string heading, out RectTransform list)
     {
-        MediaUI.Text(page, "Heading", heading, 26, ColorRole.Text, bold: true).rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -14), new Vector2(400, 40));
+        MediaUI.Text(page, "Heading", heading, TextSize.Heading, ColorRole.Text, bold: true).rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -14), new Vector2(400, 40));
         var body = MediaUI.Box(page, "List", Vector2.Zero, Vector2.One, new Vector2(12, 8), new Vector2(-8, -64));
         UIBuilder.ScrollView(body, "Scroll View", out list);
         var layout = list.GetComponent<VerticalLayoutGroup>();
@@ -106,21 +106,21 @@ public static class MusicPlayerApp
     {
         var parts = go.AddComponent<MediaRowParts>();
         parts.button = MediaUI.RowButton(go);
-        MediaUI.Height(go, 56);
-        var cover = MediaUI.At(go.transform, "Cover", new Vector2(0, 0.5f), 10, -20, 40, 40);
+        MediaUI.Height(go, 64);
+        var cover = MediaUI.At(go.transform, "Cover", new Vector2(0, 0.5f), 10, -22, 44, 44);
         var img = GameObject.CreateUI("Image", cover).AddComponent<Image>();
         img.rectTransform.Stretch();
         img.cornerRadius = 6;
         img.color = Color.White;
         img.raycastTarget = false;
         parts.cover = img;
-        parts.title = MediaUI.Text(go.transform, "Song Title", "", 15, ColorRole.Text);
-        parts.title.rectTransform.Stretch(64, 28, 80, 6);
-        parts.subtitle = MediaUI.Text(go.transform, "Artist Name", "", 13, ColorRole.TextSecondary);
-        parts.subtitle.rectTransform.Stretch(64, 6, 80, 28);
-        var d = MediaUI.Text(go.transform, "Duration", "", 14, ColorRole.TextSecondary, TextAlign.MiddleRight);
+        parts.title = MediaUI.Text(go.transform, "Song Title", "", TextSize.Body, ColorRole.Text);
+        parts.title.rectTransform.Stretch(68, 32, 92, 6);
+        parts.subtitle = MediaUI.Text(go.transform, "Artist Name", "", TextSize.Caption, ColorRole.TextSecondary);
+        parts.subtitle.rectTransform.Stretch(68, 6, 92, 32);
+        var d = MediaUI.Text(go.transform, "Duration", "", TextSize.Caption, ColorRole.TextSecondary, TextAlign.MiddleRight);
         d.rectTransform.anchorMin = new Vector2(1, 0);
-        d.rectTransform.offsetMin = new Vector2(-76, 0);
+        d.rectTransform.offsetMin = new Vector2(-84, 0);
         d.rectTransform.offsetMax = new Vector2(-14, 0);
         parts.duration = d;
     });
@@ -130,17 +130,17 @@ public static class MusicPlayerApp
     {
         var parts = go.AddComponent<MediaRowParts>();
         parts.button = MediaUI.RowButton(go);
-        MediaUI.Height(go, 76);
+        MediaUI.Height(go, 84);
         var cover = MediaUI.At(go.transform, "Cover", new Vector2(0, 0.5f), 10, -30, 60, 60);
         var img = GameObject.CreateUI("Image", cover).AddComponent<Image>();
         img.rectTransform.Stretch();
         img.cornerRadius = 8;
         img.raycastTarget = false;
         parts.cover = img;
-        parts.title = MediaUI.Text(go.transform, "Playlist Title", "", 17, ColorRole.Text, bold: true);
-        parts.title.rectTransform.Stretch(86, 38, 110, 10);
-        parts.subtitle = MediaUI.Text(go.transform, "Music Count", "", 13, ColorRole.TextSecondary);
-        parts.subtitle.rectTransform.Stretch(86, 12, 110, 40);
+        parts.title = MediaUI.Text(go.transform, "Playlist Title", "", TextSize.Body, ColorRole.Text, bold: true);
+        parts.title.rectTransform.Stretch(86, 42, 110, 12);
+        parts.subtitle = MediaUI.Text(go.transform, "Music Count", "", TextSize.Caption, ColorRole.TextSecondary);
+        parts.subtitle.rectTransform.Stretch(86, 14, 110, 42);
         var buttons = MediaUI.Box(go.transform, "Buttons", new Vector2(1, 0), Vector2.One, new Vector2(-104, 0), new Vector2(-8, 0));
         parts.play = MediaUI.Icon(buttons, "Play", MediaIcons.Play, new Vector2(0, 0.5f), 24, 0);
         parts.show = MediaUI.Icon(buttons, "Show", MediaIcons.Library, new Vector2(0, 0.5f), 70, 0);
@@ -151,19 +151,22 @@ public static class MusicPlayerApp
         var banner = MediaUI.Box(page, "Banner", new Vector2(0, 1), Vector2.One, new Vector2(0, -176), Vector2.Zero);
         m.playlistCoverBanner = banner.gameObject.AddComponent<Image>();
         m.playlistCoverBanner.color = Color.White.WithAlpha(0.35f);
-        var shade = UIBuilder.Panel(banner, "Shade", Color.Clear, 0);
-        shade.colorRef = ((ColorRef)ColorRole.Window).WithAlpha(0.2f);
-        shade.gradientBottom = Theme.window; // a gradient end takes a plain colour
+        // The window's colour, faint at the top and whole at the foot, where the list begins.
+        var shade = UIBuilder.Panel(banner, "Shade", ColorRole.Window, 0);
         shade.raycastTarget = false;
+        var fall = shade.gameObject.AddComponent<UIGradientComplex>();
+        fall.GradientType = UIGradientComplex.Type.Vertical;
+        fall.BlendMode = UIGradientComplex.Blend.Multiply;
+        fall.EffectGradient = new Gradient((0f, Color.White), (1f, Color.White.WithAlpha(0.2f)));
         var cover = MediaUI.At(banner, "Cover", new Vector2(0, 0), 24, 24, 128, 128).gameObject.AddComponent<Image>();
         cover.cornerRadius = 10;
         m.playlistCover = cover;
-        var caption = MediaUI.Text(banner, "Caption", "PLAYLIST", 11, ColorRole.TextSecondary, bold: true);
-        caption.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 120), new Vector2(300, 18));
-        m.playlistTitle = MediaUI.Text(banner, "Playlist Title", "", 30, ColorRole.Text, bold: true);
-        m.playlistTitle.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 80), new Vector2(420, 40));
-        m.playlistDescription = MediaUI.Text(banner, "Playlist Description", "", 14, ColorRole.TextSecondary);
-        m.playlistDescription.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 58), new Vector2(300, 20));
+        var caption = MediaUI.Text(banner, "Caption", "PLAYLIST", TextSize.Caption, ColorRole.TextSecondary, bold: true);
+        caption.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 120), new Vector2(300, 24));
+        m.playlistTitle = MediaUI.Text(banner, "Playlist Title", "", TextSize.Title, ColorRole.Text, bold: true);
+        m.playlistTitle.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 78), new Vector2(420, 42));
+        m.playlistDescription = MediaUI.Text(banner, "Playlist Description", "", TextSize.Caption, ColorRole.TextSecondary);
+        m.playlistDescription.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 52), new Vector2(420, 24));
         var playAll = UIBuilder.Button(banner, "Play All", "Play all", primary: true);
         playAll.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(172, 12), new Vector2(120, 36));
         m.playlistPlayAllButton = playAll;
@@ -187,18 +190,18 @@ public static class MusicPlayerApp
         var cover = MediaUI.At(bar, "Cover", new Vector2(0, 0.5f), 16, -32, 64, 64).gameObject.AddComponent<Image>();
         cover.cornerRadius = 8;
         Display(cover, MusicDataDisplay.ObjectType.COVER, m);
-        var title = MediaUI.Text(bar, "Title", "", 16, ColorRole.Text, bold: true);
-        title.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, 6), new Vector2(230, 22));
+        var title = MediaUI.Text(bar, "Title", "", TextSize.Body, ColorRole.Text, bold: true);
+        title.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, 8), new Vector2(230, 26));
         Display(title, MusicDataDisplay.ObjectType.TITLE, m);
-        var artist = MediaUI.Text(bar, "Artist", "", 13, ColorRole.TextSecondary);
-        artist.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, -13), new Vector2(230, 18));
+        var artist = MediaUI.Text(bar, "Artist", "", TextSize.Caption, ColorRole.TextSecondary);
+        artist.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(94, -15), new Vector2(230, 23));
         Display(artist, MusicDataDisplay.ObjectType.ARTIST, m);
         // Where the music comes from: the playlist being played.
-        var fromIcon = MediaUI.At(bar, "From Icon", new Vector2(0, 0.5f), 94, -30, 12, 12).gameObject.AddComponent<VectorIcon>();
+        var fromIcon = MediaUI.At(bar, "From Icon", new Vector2(0, 0.5f), 94, -34, 14, 14).gameObject.AddComponent<VectorIcon>();
         fromIcon.painter = MediaIcons.Library;
         fromIcon.colorRole = ColorRole.Accent;
-        m.nowPlayingListTitle = MediaUI.Text(bar, "Now Playing List", "", 11, ColorRole.Accent);
-        m.nowPlayingListTitle.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(112, -32), new Vector2(212, 16));
+        m.nowPlayingListTitle = MediaUI.Text(bar, "Now Playing List", "", TextSize.Caption, ColorRole.Accent);
+        m.nowPlayingListTitle.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(114, -39), new Vector2(210, 22));
 
         // Transport in the middle, the time line under it.
         var mid = new Vector2(0.5f, 1);
@@ -218,14 +221,14 @@ public static class MusicPlayerApp
         MediaUI.ToggleLook(repeat, "Repeat");
         Display(repeat, MusicDataDisplay.ObjectType.REPEAT, m);
 
-        var time = MediaUI.Text(bar, "Current Time", "0:00", 12, ColorRole.TextSecondary, TextAlign.MiddleRight);
-        time.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1, 0.5f), new Vector2(-186, 22), new Vector2(48, 18));
+        var time = MediaUI.Text(bar, "Current Time", "0:00", TextSize.Caption, ColorRole.TextSecondary, TextAlign.MiddleRight);
+        time.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(1, 0.5f), new Vector2(-188, 22), new Vector2(56, 24));
         Display(time, MusicDataDisplay.ObjectType.CURRENT_TIME, m);
         var seek = UIBuilder.Slider(bar, "Music Slider");
         seek.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(360, 20));
         Display(seek, MusicDataDisplay.ObjectType.MUSIC_SLIDER, m);
-        var length = MediaUI.Text(bar, "Duration", "0:00", 12, ColorRole.TextSecondary);
-        length.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 0.5f), new Vector2(186, 22), new Vector2(48, 18));
+        var length = MediaUI.Text(bar, "Duration", "0:00", TextSize.Caption, ColorRole.TextSecondary);
+        length.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 0.5f), new Vector2(188, 22), new Vector2(56, 24));
         Display(length, MusicDataDisplay.ObjectType.DURATION, m);
 
         var volIcon = MediaUI.At(bar, "Volume Icon", new Vector2(1, 0.5f), -176, -10, 20, 20).gameObject.AddComponent<VectorIcon>();
@@ -266,11 +269,11 @@ public static class MusicPlayerApp
         cover.cornerRadius = 6;
         cover.raycastTarget = false;
         Display(cover, MusicDataDisplay.ObjectType.COVER, m);
-        var title = MediaUI.Text(strip, "Title", "", 14, ColorRole.Text, bold: true);
-        title.rectTransform.Stretch(64, 32, 96, 10);
+        var title = MediaUI.Text(strip, "Title", "", TextSize.Body, ColorRole.Text, bold: true);
+        title.rectTransform.Stretch(64, 32, 96, 6);
         Display(title, MusicDataDisplay.ObjectType.TITLE, m);
-        var artist = MediaUI.Text(strip, "Artist", "", 12, ColorRole.TextSecondary);
-        artist.rectTransform.Stretch(64, 10, 96, 34);
+        var artist = MediaUI.Text(strip, "Artist", "", TextSize.Caption, ColorRole.TextSecondary);
+        artist.rectTransform.Stretch(64, 6, 96, 32);
         Display(artist, MusicDataDisplay.ObjectType.ARTIST, m);
         MediaUI.PlayPause(strip, new Vector2(1, 0.5f), -66, 0, 36, out var play, out var pause);
         Display(play, MusicDataDisplay.ObjectType.PLAY_BUTTON, m);

@@ -347,7 +347,7 @@ public sealed class MusicPlayerManager : Component
         // The desktop's notification area may be built after the player: it is looked up when first needed.
         if (notificationCreator.managerScript == null)
             notificationCreator.managerScript = gameObject.scene?.FindObjectOfType<NotificationManager>(includeInactive: true);
-        notificationCreator.notificationColor = Theme.accent;
+        notificationCreator.notificationColor = ColorRole.Accent;
         notificationCreator.notificationTitle = currentSong.musicTitle;
         notificationCreator.popupDescription = currentSong.artistTitle;
         notificationCreator.CreateOnlyPopup();

@@ -46,7 +46,7 @@ public static class NotepadApp
         edge.rectTransform.sizeDelta = new Vector2(1, 0);
         edge.AddComponent<Image>().colorRole = ColorRole.Border;
 
-        var heading = UIBuilder.Label(side.transform, "Heading", "Notes", 20, ColorRole.Text);
+        var heading = UIBuilder.Label(side.transform, "Heading", "Notes", TextSize.Emphasis, ColorRole.Text);
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
         TopBand(heading.rectTransform, 0, HeaderHeight, 20, 64);
@@ -67,7 +67,7 @@ public static class NotepadApp
         var page = GameObject.CreateUI("Page", root.transform);
         page.rectTransform.Stretch(ListWidth, 0, 0, 0);
         page.AddComponent<Image>().colorRole = ColorRole.Window;
-        var empty = UIBuilder.Label(page.transform, "Empty", "No note open.\nPick one on the left, or press + to start a new one.", 16, ColorRole.TextSecondary);
+        var empty = UIBuilder.Label(page.transform, "Empty", "No note open.\nPick one on the left, or press + to start a new one.", TextSize.Body, ColorRole.TextSecondary);
         empty.alignment = TextAlign.MiddleCenter;
         empty.wrap = true;
         empty.rectTransform.Stretch(32, 32, 32, 32);
@@ -89,9 +89,9 @@ public static class NotepadApp
 
         var title = UIBuilder.InputField(viewer.transform, "Title", "Title");
         TopBand(title.rectTransform, 16, 48, 24, 72);
-        title.textComponent.fontSize = 22;
+        title.textComponent.fontSize = TextSize.Emphasis;
         title.textComponent.fontStyle = FontStyle.Bold;
-        title.placeholder.fontSize = 22;
+        title.placeholder.fontSize = TextSize.Emphasis;
         title.characterLimit = NotepadStoring.MaxTitleLength;
 
         var delete = UIBuilder.IconButton(viewer.transform, "Delete", Trash);
@@ -154,7 +154,7 @@ public static class NotepadApp
         icon.colorRole = ColorRole.TextSecondary;
         icon.raycastTarget = false;
 
-        var label = UIBuilder.Label(go.transform, "Note Title", "", 15, ColorRole.Text);
+        var label = UIBuilder.Label(go.transform, "Note Title", "", TextSize.Body, ColorRole.Text);
         label.rectTransform.Stretch(44, 0, 10, 0);
         label.alignment = TextAlign.MiddleLeft;
         label.wrap = false;

@@ -17,8 +17,8 @@ public static class RemindersApp
     public const string SlotPrefix = "Slot ";
     public static readonly string[] TypeButtons = { "Once", "Daily", "Weekly", "Monthly", "Yearly" };
 
-    const float ListWidth = 430, RowHeight = 84, Pad = 24;
-    public static readonly Vector2 WindowSize = new(960, 620);
+    const float ListWidth = 430, RowHeight = 92, Pad = 24;
+    public static readonly Vector2 WindowSize = new(1040, 640);
 
     /// <summary>The reminders alone on <paramref name="desktop"/> (tests build them this way).</summary>
     public static ReminderManager Build(Desktop desktop) => AppsBuilder.BuildOne(desktop, WindowName, InWindow);
@@ -57,13 +57,13 @@ public static class RemindersApp
     {
         var list = GameObject.CreateUI("List", root);
         list.rectTransform.DockLeft(ListWidth, left: 0, bottom: 0, top: 0);
-        WidgetLooks.Text(list.transform, "Heading", "Reminders", 24, ColorRole.Text, Pad, 18, 300, 36).Bold();
-        var help = WidgetLooks.Text(list.transform, "Help", "Switch a reminder on and it pops up when the clock reaches its minute.", 13, ColorRole.TextSecondary, Pad, 56, ListWidth - 2 * Pad, 40, TextAlign.UpperLeft);
+        WidgetLooks.Text(list.transform, "Heading", "Reminders", TextSize.Heading, ColorRole.Text, Pad, 16, 300, 38).Bold();
+        var help = WidgetLooks.Text(list.transform, "Help", "Switch a reminder on and it pops up when the clock reaches its minute.", TextSize.Caption, ColorRole.TextSecondary, Pad, 56, ListWidth - 2 * Pad, 46, TextAlign.UpperLeft);
         help.wrap = true;
         help.overflow = TextOverflow.Overflow;
 
         var column = GameObject.CreateUI("Slots", list.transform);
-        column.rectTransform.Stretch(Pad, 16, 12, 104);
+        column.rectTransform.Stretch(Pad, 16, 12, 110);
         var layout = column.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 10;
         layout.childControlWidth = layout.childControlHeight = true;
@@ -136,8 +136,8 @@ public static class RemindersApp
         glyph.colorRole = ColorRole.Accent;
         glyph.raycastTarget = false;
 
-        var title = WidgetLooks.Text(go.transform, ReminderItem.TitleChild, "", 16, ColorRole.Text, 72, 12, 190, 24).Bold();
-        var date = WidgetLooks.Text(go.transform, ReminderItem.DateChild, "", 13, ColorRole.TextSecondary, 72, 38, 190, 38, TextAlign.UpperLeft);
+        var title = WidgetLooks.Text(go.transform, ReminderItem.TitleChild, "", TextSize.Body, ColorRole.Text, 72, 10, 190, 28).Bold();
+        var date = WidgetLooks.Text(go.transform, ReminderItem.DateChild, "", TextSize.Caption, ColorRole.TextSecondary, 72, 40, 190, 46, TextAlign.UpperLeft);
         date.overflow = TextOverflow.Overflow;
 
         var sw = SwitchLooks.Build(go.transform, "Switch");
@@ -167,8 +167,8 @@ public static class RemindersApp
         panel.rectTransform.Stretch(ListWidth + Pad, Pad, Pad, 18);
         float width = WindowSize.X - 2 - ListWidth - 2 * Pad;
 
-        WidgetLooks.Text(panel.transform, "Heading", "Edit reminder", 20, ColorRole.Text, 0, 0, 240, 36).Bold();
-        var slotLabel = WidgetLooks.Text(panel.transform, "Slot", "", 13, ColorRole.Accent, width - 160, 0, 160, 36, TextAlign.MiddleRight).Bold();
+        WidgetLooks.Text(panel.transform, "Heading", "Edit reminder", TextSize.Emphasis, ColorRole.Text, 0, 0, 260, 36).Bold();
+        var slotLabel = WidgetLooks.Text(panel.transform, "Slot", "", TextSize.Caption, ColorRole.Accent, width - 160, 0, 160, 36, TextAlign.MiddleRight).Bold();
         manager.slotOpened += slot => slotLabel.text = "Reminder " + slot;
 
         Caption(panel.transform, "Title Caption", "Title", 52);
@@ -197,7 +197,7 @@ public static class RemindersApp
         minutes.selectorEvent.AddListener(_ => minuteLabel.text = minutes.currentTitle ?? "");
         manager.hourSelector = hours;
         manager.minuteSelector = minutes;
-        WidgetLooks.Text(panel.transform, "Time Help", "Hours run 00 to 23.", 12, ColorRole.TextSecondary, 0, 272, width, 20);
+        WidgetLooks.Text(panel.transform, "Time Help", "Hours run 00 to 23.", TextSize.Caption, ColorRole.TextSecondary, 0, 270, width, 24);
 
         Caption(panel.transform, "Repeat Caption", "Repeat", 306);
         var types = new Button[TypeButtons.Length];
@@ -227,10 +227,10 @@ public static class RemindersApp
         var save = UIBuilder.Button(panel.transform, "Save", "Save reminder", primary: true);
         save.rectTransform.Place(new Vector2(1, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(170, 44));
         save.onClick.AddListener(manager.UpdateReminder);
-        var note = WidgetLooks.Text(panel.transform, "Save Help", "Saving switches the reminder on.", 13, ColorRole.TextSecondary, 0, 0, width - 190, 44);
+        var note = WidgetLooks.Text(panel.transform, "Save Help", "Saving switches the reminder on.", TextSize.Caption, ColorRole.TextSecondary, 0, 0, width - 190, 44);
         note.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), Vector2.Zero, new Vector2(width - 190, 44));
     }
 
     static void Caption(Transform panel, string name, string text, float y) =>
-        WidgetLooks.Text(panel, name, text, 13, ColorRole.TextSecondary, 0, y, 200, 20).Bold();
+        WidgetLooks.Text(panel, name, text, TextSize.Caption, ColorRole.TextSecondary, 0, y - 2, 200, 24).Bold();
 }

@@ -39,7 +39,7 @@ public static class VideoPlayerApp
         var tabs = libraryPage.parent.GetComponent<WindowPanelManager>();
 
         var listBox = MediaUI.Box(libraryPage, "List", Vector2.Zero, Vector2.One, new Vector2(12, 8), new Vector2(-8, -64));
-        MediaUI.Text(libraryPage, "Heading", "Videos", 26, ColorRole.Text, bold: true)
+        MediaUI.Text(libraryPage, "Heading", "Videos", TextSize.Heading, ColorRole.Text, bold: true)
             .rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -14), new Vector2(400, 40));
         UIBuilder.ScrollView(listBox, "Scroll View", out var list);
         list.GetComponent<VerticalLayoutGroup>().spacing = 4;
@@ -79,17 +79,17 @@ public static class VideoPlayerApp
         img.cornerRadius = 8;
         img.raycastTarget = false;
         parts.cover = img;
-        var area = MediaUI.At(go.transform, "Duration Area", new Vector2(0, 0.5f), 120, -39, 44, 20);
+        var area = MediaUI.At(go.transform, "Duration Area", new Vector2(0, 0.5f), 108, -41, 56, 26);
         var pill = area.gameObject.AddComponent<Image>();
         pill.color = Color.Black.WithAlpha(0.75f);
         pill.cornerRadius = 4;
         pill.raycastTarget = false;
-        parts.duration = MediaUI.Text(area, "Duration", "", 12, Color.White, TextAlign.MiddleCenter);
+        parts.duration = MediaUI.Text(area, "Duration", "", TextSize.Caption, Color.White, TextAlign.MiddleCenter);
         parts.duration.rectTransform.Stretch();
-        parts.title = MediaUI.Text(go.transform, "Video Title", "", 17, ColorRole.Text, bold: true);
+        parts.title = MediaUI.Text(go.transform, "Video Title", "", TextSize.Body, ColorRole.Text, bold: true);
         parts.title.rectTransform.Stretch(188, 52, 16, 14);
-        var d = MediaUI.Text(go.transform, "Video Description", "", 13, ColorRole.TextSecondary, TextAlign.UpperLeft);
-        d.rectTransform.Stretch(188, 12, 16, 52);
+        var d = MediaUI.Text(go.transform, "Video Description", "", TextSize.Caption, ColorRole.TextSecondary, TextAlign.UpperLeft);
+        d.rectTransform.Stretch(188, 6, 16, 50);
         d.wrap = true;
         parts.subtitle = d;
     });
@@ -109,7 +109,7 @@ public static class VideoPlayerApp
         noticeBg.colorRole = GameColors.TitleBar;
         noticeBg.cornerRadius = 10;
         noticeBg.raycastTarget = false;
-        var noticeText = MediaUI.Text(notice, "Text", "", 14, ColorRole.Text, TextAlign.MiddleCenter);
+        var noticeText = MediaUI.Text(notice, "Text", "", TextSize.Body, ColorRole.Text, TextAlign.MiddleCenter);
         noticeText.rectTransform.Stretch(14, 4, 14, 4);
         noticeText.wrap = true;
         notice.gameObject.SetActive(false);
@@ -119,19 +119,20 @@ public static class VideoPlayerApp
         screen.notice = notice.gameObject;
         screen.noticeText = noticeText;
 
-        // The overlay: title along the top, the controls along the bottom; it fades as a whole.
+        // The overlay: title along the top, the controls along the bottom; it fades as a whole. It lies on the
+        // picture, so it is white on a dark shade in either look.
         var overlay = MediaUI.Box(page, "Controls", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         overlay.gameObject.AddComponent<CanvasGroup>();
         var controlsAnim = MediaUI.FadeLook(overlay.gameObject, hover: false);
         m.videoControlsAnimator = controlsAnim;
-        var top = MediaUI.Box(overlay, "Top", new Vector2(0, 1), Vector2.One, new Vector2(0, -56), Vector2.Zero);
+        var top = MediaUI.Box(overlay, "Top", new Vector2(0, 1), Vector2.One, new Vector2(0, -64), Vector2.Zero);
         var topShade = top.gameObject.AddComponent<Image>();
         topShade.color = Color.Black.WithAlpha(0.6f);
         topShade.gradientBottom = Color.Black.WithAlpha(0f);
         topShade.raycastTarget = false;
-        Display(MediaUI.Text(top, "Title", "", 17, Color.White, bold: true), VideoDataDisplay.ObjectType.TITLE, m).rectTransform.Stretch(18, 20, 18, 8);
-        var desc = MediaUI.Text(top, "Description", "", 12, Color.White.WithAlpha(0.75f));
-        desc.rectTransform.Stretch(18, 2, 18, 32);
+        Display(MediaUI.Text(top, "Title", "", TextSize.Body, Color.White, bold: true), VideoDataDisplay.ObjectType.TITLE, m).rectTransform.Stretch(18, 30, 18, 6);
+        var desc = MediaUI.Text(top, "Description", "", TextSize.Caption, Color.White.WithAlpha(0.8f));
+        desc.rectTransform.Stretch(18, 4, 18, 34);
         Display(desc, VideoDataDisplay.ObjectType.DESCRIPTION, m);
 
         var bottom = MediaUI.Box(overlay, "Bottom", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 84));
@@ -158,20 +159,20 @@ public static class VideoPlayerApp
         MediaUI.PulseLook(fwd);
         var fwdDisplay = Display(fwd, VideoDataDisplay.ObjectType.SEEK_FORWARD, m);
         fwd.onClick.AddListener(fwdDisplay.SeekAnim);
-        var now = MediaUI.Text(bottom, "Current Time", "00:00", 13, Color.White, TextAlign.MiddleRight);
-        now.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(154, 28), new Vector2(48, 20));
+        var now = MediaUI.Text(bottom, "Current Time", "00:00", TextSize.Caption, Color.White, TextAlign.MiddleRight);
+        now.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(152, 28), new Vector2(60, 24));
         Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME, m);
-        MediaUI.Text(bottom, "Slash", "/", 13, Color.White.WithAlpha(0.6f), TextAlign.MiddleCenter)
-            .rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(204, 28), new Vector2(12, 20));
-        var total = MediaUI.Text(bottom, "Duration", "00:00", 13, Color.White.WithAlpha(0.8f));
-        total.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(218, 28), new Vector2(48, 20));
+        MediaUI.Text(bottom, "Slash", "/", TextSize.Caption, Color.White.WithAlpha(0.6f), TextAlign.MiddleCenter)
+            .rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(214, 28), new Vector2(14, 24));
+        var total = MediaUI.Text(bottom, "Duration", "00:00", TextSize.Caption, Color.White.WithAlpha(0.8f));
+        total.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(230, 28), new Vector2(60, 24));
         Display(total, VideoDataDisplay.ObjectType.DURATION, m);
 
         var right = new Vector2(1, 0);
         var slower = MediaUI.Icon(bottom, "Slower", MediaIcons.Slower, right, -322, 28, 30);
         slower.onClick.AddListener(m.DecreasePlaybackSpeed);
-        var speed = MediaUI.Text(bottom, "Speed", "1x", 13, Color.White, TextAlign.MiddleCenter);
-        speed.rectTransform.Place(right, new Vector2(0.5f, 0.5f), new Vector2(-292, 28), new Vector2(34, 20));
+        var speed = MediaUI.Text(bottom, "Speed", "1x", TextSize.Caption, Color.White, TextAlign.MiddleCenter);
+        speed.rectTransform.Place(right, new Vector2(0.5f, 0.5f), new Vector2(-292, 28), new Vector2(44, 24));
         speed.gameObject.AddComponent<SpeedLabel>().player = m.GetComponent<VideoPlayer>();
         var faster = MediaUI.Icon(bottom, "Faster", MediaIcons.Faster, right, -262, 28, 30);
         faster.onClick.AddListener(m.IncreasePlaybackSpeed);
@@ -190,7 +191,7 @@ public static class VideoPlayerApp
 
     static void MiniPlayer(RectTransform libraryPage, VideoPlayerManager m, WindowPanelManager tabs)
     {
-        var strip = MediaUI.Box(libraryPage, "Mini Player", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-356, 12), new Vector2(-20, 96));
+        var strip = MediaUI.Box(libraryPage, "Mini Player", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-376, 12), new Vector2(-20, 96));
         var bg = strip.gameObject.AddComponent<Image>();
         bg.colorRole = GameColors.TitleBar;
         bg.cornerRadius = 12;
@@ -203,11 +204,11 @@ public static class VideoPlayerApp
         var screen = strip.gameObject.AddComponent<VideoScreen>();
         screen.player = m.GetComponent<VideoPlayer>();
         screen.picture = pic;
-        var title = MediaUI.Text(strip, "Title", "", 14, ColorRole.Text, bold: true);
-        title.rectTransform.Stretch(138, 40, 56, 12);
+        var title = MediaUI.Text(strip, "Title", "", TextSize.Body, ColorRole.Text, bold: true);
+        title.rectTransform.Stretch(138, 42, 56, 12);
         Display(title, VideoDataDisplay.ObjectType.TITLE, m);
-        var now = MediaUI.Text(strip, "Current Time", "", 12, ColorRole.TextSecondary);
-        now.rectTransform.Stretch(138, 14, 56, 42);
+        var now = MediaUI.Text(strip, "Current Time", "", TextSize.Caption, ColorRole.TextSecondary);
+        now.rectTransform.Stretch(138, 12, 56, 44);
         Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME, m);
         MediaUI.PlayPause(strip, new Vector2(1, 0.5f), -30, 0, 36, out var play, out var pause);
         Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON, m);

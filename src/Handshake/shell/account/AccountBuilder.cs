@@ -21,6 +21,10 @@ public static class AccountBuilder
 
     // ---- lock screen ----
 
+    // The lock screen writes on the shaded wallpaper, whatever the theme: always light writing on a dimmed picture,
+    // like the icons' names on a dark wallpaper. Its field and buttons are the theme's own controls.
+    static readonly ColorRef LockText = Color.Hex("#F2F6FA"), LockTextSecondary = Color.Hex("#C5D0DA"), LockError = Color.Hex("#FF9AA2");
+
     static void BuildLockScreen(Transform root, UserManager user, GlobalTime clock)
     {
         var go = GameObject.CreateUI(LockScreenName, root);
@@ -69,14 +73,14 @@ public static class AccountBuilder
         analog.clockMinuteHand = faceGraphic.minuteHand;
         analog.clockSecondHand = faceGraphic.secondHand;
 
-        var time = UIBuilder.Label(clockGroup.transform, "Time", "", 64, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        var time = UIBuilder.Label(clockGroup.transform, "Time", "", 64, LockText).Bold().Align(TextAlign.MiddleCenter);
         time.rectTransform.AnchorAt(Anchor.Center, new Vector2(600, 80), new Vector2(0, -60));
         var digital = time.gameObject.AddComponent<DateAndClock>();
         digital.globalTimeScript = clock;
         digital.objectType = DateAndClock.ObjectType.DIGITAL_CLOCK;
         digital.enableAmPmLabel = true;
-        var date = UIBuilder.Label(clockGroup.transform, "Date", "", 24, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
-        date.rectTransform.AnchorAt(Anchor.Center, new Vector2(600, 36), new Vector2(0, -116));
+        var date = UIBuilder.Label(clockGroup.transform, "Date", "", TextSize.Heading, LockTextSecondary).Align(TextAlign.MiddleCenter);
+        date.rectTransform.AnchorAt(Anchor.Center, new Vector2(600, 38), new Vector2(0, -118));
         var dateClock = date.gameObject.AddComponent<DateAndClock>();
         dateClock.globalTimeScript = clock;
         dateClock.objectType = DateAndClock.ObjectType.DIGITAL_DATE;
@@ -84,18 +88,18 @@ public static class AccountBuilder
 
         var who = GameObject.CreateUI("User", clockGroup.transform);
         who.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(600, 150), new Vector2(0, 110));
-        Avatar(who.transform, "Picture", 84, Anchor.Top);
-        var name = UIBuilder.Label(who.transform, "Name", "", 24, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        Avatar(who.transform, "Picture", 84, Anchor.Top, ringColor: LockText.ScaleAlpha(0.85f));
+        var name = UIBuilder.Label(who.transform, "Name", "", TextSize.Heading, LockText).Bold().Align(TextAlign.MiddleCenter);
         name.rectTransform.DockBottom(40);
         Info(name.gameObject, GetUserInfo.Reference.FULL_NAME);
-        var prompt = UIBuilder.Label(clockGroup.transform, "Prompt", "Click anywhere or start typing to unlock", 16, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        var prompt = UIBuilder.Label(clockGroup.transform, "Prompt", "Click anywhere or start typing to unlock", TextSize.Body, LockTextSecondary).Align(TextAlign.MiddleCenter);
         prompt.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(600, 30), new Vector2(0, 56));
 
         // The password entry.
         var signIn = GameObject.CreateUI("Sign In", go.transform);
         signIn.rectTransform.AnchorAt(Anchor.Center, new Vector2(520, 460), new Vector2(0, 30));
-        Avatar(signIn.transform, "Picture", 168, Anchor.Top);
-        var signName = UIBuilder.Label(signIn.transform, "Name", "", 32, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        Avatar(signIn.transform, "Picture", 168, Anchor.Top, ringColor: LockText.ScaleAlpha(0.85f));
+        var signName = UIBuilder.Label(signIn.transform, "Name", "", TextSize.Title, LockText).Bold().Align(TextAlign.MiddleCenter);
         signName.rectTransform.AnchorAt(Anchor.Top, new Vector2(520, 48), new Vector2(0, 184));
         Info(signName.gameObject, GetUserInfo.Reference.FULL_NAME);
 
@@ -121,12 +125,12 @@ public static class AccountBuilder
         var error = GameObject.CreateUI("Error", signIn.transform);
         error.rectTransform.AnchorAt(Anchor.Top, new Vector2(300, 40), new Vector2(0, 316));
         var errorBg = error.AddComponent<Image>();
-        errorBg.colorRef = ColorRole.Danger.WithAlpha(0.18f);
+        errorBg.colorRef = LockError.ScaleAlpha(0.16f);
         errorBg.cornerRadius = 20;
         errorBg.outlineWidth = 1;
-        errorBg.outlineColorRef = ColorRole.Danger.WithAlpha(0.6f);
+        errorBg.outlineColorRef = LockError.ScaleAlpha(0.6f);
         errorBg.raycastTarget = false;
-        var errorText = UIBuilder.Label(error.transform, "Text", user.errorMessage, 16, ColorRole.Danger).Bold().Align(TextAlign.MiddleCenter);
+        var errorText = UIBuilder.Label(error.transform, "Text", user.errorMessage, TextSize.Body, LockError).Bold().Align(TextAlign.MiddleCenter);
         var errorAnim = SystemLooks.Animator(error);
         SystemLooks.AddAutoMessage(errorAnim);
         error.SetActive(false);
@@ -153,13 +157,13 @@ public static class AccountBuilder
         go.SetActive(false);
     }
 
-    static ProfilePictureImage Avatar(Transform parent, string name, float size, Anchor at, Vector2 offset = default, bool stored = true)
+    static ProfilePictureImage Avatar(Transform parent, string name, float size, Anchor at, Vector2 offset = default, bool stored = true, ColorRef? ringColor = null)
     {
         var go = GameObject.CreateUI(name, parent);
         go.rectTransform.AnchorAt(at, new Vector2(size, size), offset);
         var ring = go.AddComponent<Image>();
         ring.shape = ImageShape.Circle;
-        ring.colorRef = ColorRole.Text.WithAlpha(0.85f);
+        ring.colorRef = ringColor ?? ColorRole.Text.WithAlpha(0.85f);
         ring.raycastTarget = false;
         var inner = GameObject.CreateUI("Image", go.transform);
         inner.rectTransform.Fill(3);
@@ -366,13 +370,13 @@ public static class AccountBuilder
         float w = 664f / StepNames.Length;
         go.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(index * w, 0), new Vector2(w, 44));
         var dot = GameObject.CreateUI("Dot", go.transform);
-        dot.rectTransform.AnchorAt(Anchor.Left, new Vector2(28, 28));
+        dot.rectTransform.AnchorAt(Anchor.Left, new Vector2(32, 32));
         var dotImg = dot.AddComponent<Image>();
         dotImg.shape = ImageShape.Circle;
         dotImg.colorRole = ColorRole.Field;
         dotImg.outlineWidth = 1;
         dotImg.outlineColorRef = ColorRole.Border;
-        var number = UIBuilder.Label(dot.transform, "Number", (index + 1).ToString(), 14, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        var number = UIBuilder.Label(dot.transform, "Number", (index + 1).ToString(), TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         var tick = GameObject.CreateUI("Tick", dot.transform);
         tick.rectTransform.Fill(4);
         var tickIcon = tick.AddComponent<VectorIcon>();
@@ -380,8 +384,10 @@ public static class AccountBuilder
         tickIcon.colorRole = ColorRole.AccentText;
         tickIcon.raycastTarget = false;
         tick.SetActive(false);
-        var label = UIBuilder.Label(go.transform, "Label", StepNames[index], 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
-        label.rectTransform.Stretch(38, 0, 0, 0);
+        var label = UIBuilder.Label(go.transform, "Label", StepNames[index], TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        label.rectTransform.Stretch(42, 0, 0, 0);
+        label.wrap = false;
+        label.overflow = TextOverflow.Ellipsis;
         var a = SystemLooks.Animator(go);
         SystemLooks.AddMarkerStates(a);
         return a;
@@ -400,14 +406,14 @@ public static class AccountBuilder
         var p = new Page();
         p.go = GameObject.CreateUI(StepNames[index], parent);
         p.go.rectTransform.Stretch();
-        var title = UIBuilder.Label(p.go.transform, "Title", PageTexts[index].title, 28, ColorRole.Text).Bold();
-        title.rectTransform.DockTop(40);
-        var sub = UIBuilder.Label(p.go.transform, "Subtitle", PageTexts[index].subtitle, 16, ColorRole.TextSecondary);
-        sub.rectTransform.TopRow(46, 28);
+        var title = UIBuilder.Label(p.go.transform, "Title", PageTexts[index].title, TextSize.Title, ColorRole.Text).Bold();
+        title.rectTransform.DockTop(44);
+        var sub = UIBuilder.Label(p.go.transform, "Subtitle", PageTexts[index].subtitle, TextSize.Body, ColorRole.TextSecondary);
+        sub.rectTransform.TopRow(50, 50);
 
         var msg = GameObject.CreateUI("Message", p.go.transform);
-        msg.rectTransform.BottomRow(64, 40);
-        var msgText = UIBuilder.Label(msg.transform, "Text", "", 15, ColorRole.Danger);
+        msg.rectTransform.BottomRow(60, 48);
+        var msgText = UIBuilder.Label(msg.transform, "Text", "", TextSize.Caption, ColorRole.Danger);
         msgText.alignment = TextAlign.MiddleLeft;
         msgText.wrap = true;
         var msgAnim = SystemLooks.Animator(msg);
@@ -429,7 +435,7 @@ public static class AccountBuilder
     static InputField Field(Transform page, string name, string placeholder, int row)
     {
         var f = UIBuilder.InputField(page, name, placeholder);
-        f.rectTransform.TopRow(104 + row * 68, 48);
+        f.rectTransform.TopRow(112 + row * 68, 48);
         return f;
     }
 

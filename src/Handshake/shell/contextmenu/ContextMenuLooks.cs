@@ -9,7 +9,7 @@ namespace Handshake;
 /// </summary>
 public static class ContextMenuLooks
 {
-    public const float Width = 256, ItemHeight = 44, Padding = 6;
+    public const float Width = 280, ItemHeight = 44, Padding = 6;
     public const string ContentChild = "Content", IconChild = "Icon", TextChild = "Text", FocusChild = "Focus", ItemsChild = "Items";
     /// <summary>The gap between the pointer and the card's corner, in canvas units.</summary>
     public const int Border = 6;
@@ -114,7 +114,7 @@ public static class ContextMenuLooks
         glyph.colorRole = ColorRole.Accent;
         glyph.raycastTarget = false;
 
-        var text = UIBuilder.Label(go.transform, TextChild, "", 15, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        var text = UIBuilder.Label(go.transform, TextChild, "", TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleLeft);
         text.rectTransform.Fill(46, 0, 12, 0);
         text.wrap = false;
         text.overflow = TextOverflow.Ellipsis;

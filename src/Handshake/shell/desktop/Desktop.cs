@@ -24,6 +24,10 @@ public sealed class Desktop : Component
     public readonly List<DesktopApp> apps = new();
 
     public const float TaskbarHeight = 48f;
+    /// <summary>A desktop icon's cell in the icon grid: the plate and two lines of its name.</summary>
+    public static readonly Vector2 IconCell = new(124, 120);
+    /// <summary>The width of the taskbar's time and date, at the right end.</summary>
+    const float ClockWidth = 120f;
 
     /// <summary>
     /// An overlay at the top of the screen on a canvas of its own (the hint panel): windows keep out of the band it
@@ -67,7 +71,7 @@ public sealed class Desktop : Component
         d.iconsRoot = Area(root.transform, "Icons");
         d.iconsRoot.Stretch(24, TaskbarHeight + 24, 0, 24);
         var grid = d.iconsRoot.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(104, 108);
+        grid.cellSize = new Vector2(IconCell.X, IconCell.Y);
         grid.spacing = new Vector2(8, 8);
         grid.startAxisVertical = true;
         // Dragging an icon over another swaps their places; unlocked (settings), the icons go wherever they are dragged.
@@ -136,18 +140,18 @@ public sealed class Desktop : Component
 
         // The applications' buttons, pinned or open, in a row after the start button.
         appsRoot = ButtonRow(bar.transform, "Apps", TextAlign.MiddleLeft).DockLeft(900, left: 56, bottom: 0, top: 0);
-        trayRoot = ButtonRow(bar.transform, "Tray", TextAlign.MiddleRight).DockRight(240, right: 96, bottom: 0, top: 0);
+        trayRoot = ButtonRow(bar.transform, "Tray", TextAlign.MiddleRight).DockRight(240, right: ClockWidth + 16, bottom: 0, top: 0);
 
         // The time above the date, both from the simulated clock.
-        clockLabel = UIBuilder.Label(bar.transform, "Clock", "", 15, ColorRole.Text).Align(TextAlign.LowerRight);
-        clockLabel.rectTransform.AnchorAt(Anchor.Right, new Vector2(96, 20), new Vector2(12, 0));
+        clockLabel = UIBuilder.Label(bar.transform, "Clock", "", TextSize.Caption, ColorRole.Text).Align(TextAlign.LowerRight);
+        clockLabel.rectTransform.AnchorAt(Anchor.Right, new Vector2(ClockWidth, 21), new Vector2(12, 0));
         clockLabel.rectTransform.pivot = new Vector2(1, 0);
         var time = clockLabel.gameObject.AddComponent<DateAndClock>();
         time.globalTimeScript = clock;
         time.objectType = DateAndClock.ObjectType.DIGITAL_CLOCK;
         time.enableAmPmLabel = true;
-        var dateLabel = UIBuilder.Label(bar.transform, "Date", "", 12, ColorRole.TextSecondary).Align(TextAlign.UpperRight);
-        dateLabel.rectTransform.AnchorAt(Anchor.Right, new Vector2(96, 18), new Vector2(12, 0));
+        var dateLabel = UIBuilder.Label(bar.transform, "Date", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperRight);
+        dateLabel.rectTransform.AnchorAt(Anchor.Right, new Vector2(ClockWidth, 21), new Vector2(12, 0));
         dateLabel.rectTransform.pivot = new Vector2(1, 1);
         var date = dateLabel.gameObject.AddComponent<DateAndClock>();
         date.globalTimeScript = clock;
@@ -211,10 +215,11 @@ public sealed class Desktop : Component
         DesktopMenus.ForIcon(this, go, label, open);
 
         IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
-        var shadow = UIBuilder.Label(go.transform, "Label Shadow", label, 14, IconLabelShadow).Align(TextAlign.UpperCenter);
-        shadow.rectTransform.DockBottom(36, left: 1, right: -1, bottom: 3);
-        var text = UIBuilder.Label(go.transform, "Label", label, 14, IconLabel).Align(TextAlign.UpperCenter);
-        text.rectTransform.DockBottom(36, left: 0, right: 0, bottom: 4);
+        // Two lines of caption text under the plate: a long name wraps once.
+        var shadow = UIBuilder.Label(go.transform, "Label Shadow", label, TextSize.Caption, IconLabelShadow).Align(TextAlign.UpperCenter);
+        shadow.rectTransform.DockBottom(46, left: 1, right: -1, bottom: 1);
+        var text = UIBuilder.Label(go.transform, "Label", label, TextSize.Caption, IconLabel).Align(TextAlign.UpperCenter);
+        text.rectTransform.DockBottom(46, left: 0, right: 0, bottom: 2);
         text.raycastTarget = false;
         var drag = go.AddComponent<ItemDragger>();
         drag.dragContainer = iconDrag;

@@ -6,7 +6,8 @@ namespace Handshake;
 /// The library of wallpapers the game paints itself. Each has a name (also its pictures' names), a full picture
 /// painted once at 1920 × 1080 when first asked for, and a small preview. A stored choice is the library path
 /// "Wallpapers\name"; <see cref="Resolve"/> reads it and falls back to the default for anything else, so no stored
-/// value can name a file. The pictures are kept for the process: they are the same in every run.
+/// value can name a file. The pictures are kept for the process: they are the same in every run. The last one,
+/// "Handshake Pro", is a reward (<see cref="IsReward"/>): the settings show it locked until a run has earned it.
 /// </summary>
 public static class Wallpapers
 {
@@ -17,7 +18,7 @@ public static class Wallpapers
     static readonly WallpaperPainter[] Painters =
     {
         new MintDuskWallpaper(), new DeepOceanWallpaper(), new AuroraWallpaper(), new SunsetDunesWallpaper(),
-        new DaylightWallpaper(), new NightGridWallpaper(), new MistyForestWallpaper(),
+        new DaylightWallpaper(), new NightGridWallpaper(), new MistyForestWallpaper(), new ProWallpaperPainter(),
     };
 
     static readonly Lazy<Texture>[] Full = Painters.Select(p => new Lazy<Texture>(() => p.Paint(Width, Height))).ToArray();
@@ -41,6 +42,9 @@ public static class Wallpapers
 
     /// <summary>The small preview of a wallpaper (named as the wallpaper); anything unknown gives the default's.</summary>
     public static Texture Preview(string name) => Previews[IndexOf(Resolve(name))].Value;
+
+    /// <summary>Whether a wallpaper is the advertisements' reward, offered only once earned (<see cref="ProWallpaper"/>).</summary>
+    public static bool IsReward(string name) => Resolve(name) == ProWallpaper.TextureName;
 
     /// <summary>Whether a wallpaper is light, to go with a light desktop.</summary>
     public static bool IsLight(string name) => Painters[IndexOf(Resolve(name))].light;

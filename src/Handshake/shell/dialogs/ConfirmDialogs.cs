@@ -11,7 +11,7 @@ namespace Handshake;
 /// </summary>
 public static class ConfirmDialogs
 {
-    public const float Width = 468, Height = 232;
+    public const float Width = 560, Height = 280;
     const string LayerName = "Dialogs";
 
     /// <summary>
@@ -56,11 +56,11 @@ public static class ConfirmDialogs
         glyph.colorRole = destructive ? ColorRole.Danger : ColorRole.Accent;
         glyph.raycastTarget = false;
 
-        var titleLabel = UIBuilder.Label(card.transform, "Title", "", 22, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        var titleLabel = UIBuilder.Label(card.transform, "Title", "", TextSize.Heading, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         titleLabel.wrap = false;
         titleLabel.overflow = TextOverflow.Ellipsis;
         titleLabel.rectTransform.DockTop(48, 24).Inset(64, 0, 0, 0);
-        var descriptionLabel = UIBuilder.Label(card.transform, "Description", "", 15, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        var descriptionLabel = UIBuilder.Label(card.transform, "Description", "", TextSize.Body, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         descriptionLabel.wrap = true;
         descriptionLabel.overflow = TextOverflow.Ellipsis;
         descriptionLabel.rectTransform.Fill(88, 80, 24, 84);

@@ -6,7 +6,7 @@ namespace Handshake;
 /// The on-screen keyboard: a panel of key buttons that types into the field last selected
 /// (<see cref="currentInputField"/>), with a shift key that switches the letter keys between small and capital
 /// letters. The panel shows when a field is selected while <see cref="showOnSelect"/> is on (the settings' switch);
-/// its own hide key puts it away.
+/// its own hide key puts it away, and it goes by itself when its field is no longer shown.
 /// </summary>
 /// <remarks>
 /// Every text field of the desktop types through it: the first time a field is selected it gets its
@@ -90,9 +90,11 @@ public sealed class KeyboardManager : Component
     /// <summary>Gives the target back its caret before a key types (a press on a key takes the focus away).</summary>
     public void KeepTargetFocused() => currentInputField?.Refocus();
 
-    // A field selected for the first time gets what makes it the keyboard's target.
+    // A field selected for the first time gets what makes it the keyboard's target. The panel goes away with its
+    // field: when the field's screen or window goes (the lock screen as the desktop appears, a closed window).
     protected override void Update()
     {
+        if (isShown && currentInputField is { } typingInto && !typingInto.gameObject.activeInHierarchy) Hide();
         var selected = gameObject.scene.events.selected;
         if (selected == _lastSelected) return;
         _lastSelected = selected;

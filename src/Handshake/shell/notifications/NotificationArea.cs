@@ -86,14 +86,14 @@ public sealed class NotificationArea : Component
     /// A notification source of this area, named <paramref name="name"/> (a one-time source keeps its mark under that
     /// name), with the area's sound. The caller fills in its texts and buttons.
     /// </summary>
-    public NotificationCreator AddCreator(string name, Action<IRenderer, Rect, Color> icon, string title, Color? color = null)
+    public NotificationCreator AddCreator(string name, Action<IRenderer, Rect, Color> icon, string title, ColorRef? color = null)
     {
         var go = GameObject.CreateUI(name, creatorsRoot ?? transform);
         var c = go.AddComponent<NotificationCreator>();
         c.managerScript = manager;
         c.notificationIcon = icon;
         c.notificationTitle = title;
-        c.notificationColor = color ?? Theme.accent;
+        c.notificationColor = color ?? ColorRole.Accent;
         c.notificationSound = NotificationSound.clip;
         return c;
     }
@@ -176,7 +176,7 @@ public sealed class NotificationArea : Component
         bg.outlineWidth = 1;
         bg.outlineColorRef = ColorRole.Border;
 
-        var heading = UIBuilder.Label(content.transform, "Heading", "Notifications", 20, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        var heading = UIBuilder.Label(content.transform, "Heading", "Notifications", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         heading.rectTransform.DockTop(56).Inset(20, 0, 120, 0);
         var rule = GameObject.CreateUI("Rule", content.transform);
         rule.rectTransform.DockTop(1, 0).Inset(16, 0, 16, 0);
@@ -186,7 +186,7 @@ public sealed class NotificationArea : Component
         ruleImage.raycastTarget = false;
 
         var clear = UIBuilder.Button(content.transform, "Clear", "Clear all");
-        clear.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(104, 32), new Vector2(14, 12));
+        clear.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(120, 36), new Vector2(14, 10));
         clear.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         clear.gameObject.AddComponent<CursorOnHover>();
         var clearLooks = clear.gameObject.AddComponent<Animator>();
@@ -212,10 +212,10 @@ public sealed class NotificationArea : Component
         bell.painter = NotificationIcons.Bell;
         bell.colorRef = new ColorRef(ColorRole.TextSecondary).ScaleAlpha(0.6f);
         bell.raycastTarget = false;
-        var emptyTitle = UIBuilder.Label(empty.transform, "Text", "No new notifications", 17, ColorRole.Text).Align(TextAlign.MiddleCenter);
-        emptyTitle.rectTransform.AnchorAt(Anchor.Top, new Vector2(ListWidth - 48, 26), new Vector2(0, 66));
-        var emptyHint = UIBuilder.Label(empty.transform, "Hint", "You are all caught up.", 14, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
-        emptyHint.rectTransform.AnchorAt(Anchor.Top, new Vector2(ListWidth - 48, 22), new Vector2(0, 96));
+        var emptyTitle = UIBuilder.Label(empty.transform, "Text", "No new notifications", TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleCenter);
+        emptyTitle.rectTransform.AnchorAt(Anchor.Top, new Vector2(ListWidth - 48, 28), new Vector2(0, 64));
+        var emptyHint = UIBuilder.Label(empty.transform, "Hint", "You are all caught up.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        emptyHint.rectTransform.AnchorAt(Anchor.Top, new Vector2(ListWidth - 48, 24), new Vector2(0, 96));
         // Both start hidden; the first count of the open list fades in the one that applies.
         empty.AddComponent<CanvasGroup>().alpha = 0f;
         var emptyLooks = empty.AddComponent<Animator>();

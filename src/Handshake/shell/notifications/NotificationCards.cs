@@ -14,8 +14,8 @@ namespace Handshake;
 /// </summary>
 public static class NotificationCards
 {
-    public const float PopupWidth = 360, PopupHeight = 92, PopupGap = 10, SlideIn = 0.25f, SlideOut = 0.2f;
-    public const float CardWidth = 376, CardHeight = 126, CardGap = 8, CardIn = 0.2f, CardOut = 0.18f;
+    public const float PopupWidth = 400, PopupHeight = 104, PopupGap = 10, SlideIn = 0.25f, SlideOut = 0.2f;
+    public const float CardWidth = 376, CardHeight = 150, CardGap = 8, CardIn = 0.2f, CardOut = 0.18f;
 
     static Vector2 PopupSlot(float height) => new(PopupWidth, height);
     static Vector2 CardSlot(float height) => new(CardWidth, height);
@@ -41,15 +41,15 @@ public static class NotificationCards
         parts.header = Header(content.transform, "Icon Parent", 44, new Vector2(16, 0), out parts.icon);
 
         var texts = GameObject.CreateUI("Texts", content.transform);
-        texts.rectTransform.Fill(76, 12, 40, 12);
-        var title = UIBuilder.Label(texts.transform, "Title Text", "", 16, ColorRole.Text).Bold().Align(TextAlign.UpperLeft);
+        texts.rectTransform.Fill(76, 12, 44, 12);
+        var title = UIBuilder.Label(texts.transform, "Title Text", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.UpperLeft);
         title.overflow = TextOverflow.Ellipsis;
         title.wrap = false;
-        title.rectTransform.DockTop(24);
-        var description = UIBuilder.Label(texts.transform, "Description Text", "", 14, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        title.rectTransform.DockTop(26);
+        var description = UIBuilder.Label(texts.transform, "Description Text", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         description.wrap = true;
         description.overflow = TextOverflow.Ellipsis;
-        description.rectTransform.Fill(0, 0, 0, 26);
+        description.rectTransform.Fill(0, 0, 0, 28);
         parts.title = title;
         parts.description = description;
 
@@ -74,7 +74,7 @@ public static class NotificationCards
         parts.animator = animator;
 
         // The player can wave a pop-up away before its time.
-        CloseCross(content.transform, animator, new Vector2(8, 8));
+        CloseCross(content.transform, animator, new Vector2(2, 2));
         animator.Play("In");
     });
 
@@ -98,17 +98,17 @@ public static class NotificationCards
         var icon = iconGo.AddComponent<VectorIcon>();
         icon.colorRole = ColorRole.Accent;
         icon.raycastTarget = false;
-        var title = UIBuilder.Label(content.transform, "Title Text", "", 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        var title = UIBuilder.Label(content.transform, "Title Text", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         title.overflow = TextOverflow.Ellipsis;
         title.wrap = false;
-        title.rectTransform.DockTop(26, 12).Inset(42, 0, 28, 0);
-        var description = UIBuilder.Label(content.transform, "Description Text", "", 13, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        title.rectTransform.DockTop(28, 12).Inset(42, 0, 44, 0);
+        var description = UIBuilder.Label(content.transform, "Description Text", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         description.wrap = true;
         description.overflow = TextOverflow.Ellipsis;
-        description.rectTransform.Fill(54, 46, 16, 38);
+        description.rectTransform.Fill(54, 50, 16, 42);
 
         var buttons = GameObject.CreateUI("Button List", content.transform);
-        buttons.rectTransform.DockBottom(28, 10).Inset(44, 0, 0, 0);
+        buttons.rectTransform.DockBottom(34, 10).Inset(44, 0, 0, 0);
         var row = buttons.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 8;
         row.childForceExpandWidth = false;
@@ -135,7 +135,7 @@ public static class NotificationCards
         animator.AddClip(leave);
         parts.animator = animator;
 
-        CloseCross(content.transform, animator, new Vector2(8, 8));
+        CloseCross(content.transform, animator, new Vector2(2, 2));
         animator.Play("In");
     });
 
@@ -143,8 +143,8 @@ public static class NotificationCards
     public static Template Button() => new("Notification Button", go =>
     {
         var size = go.AddComponent<LayoutElement>();
-        size.preferredHeight = size.minHeight = 28;
-        size.preferredWidth = 104;
+        size.preferredHeight = size.minHeight = 34;
+        size.preferredWidth = 120;
         var hit = go.AddComponent<Image>();
         hit.color = Color.Clear;
         var b = go.AddComponent<Button>();
@@ -197,8 +197,11 @@ public static class NotificationCards
     static void CloseCross(Transform parent, Animator card, Vector2 inset)
     {
         var b = UIBuilder.IconButton(parent, "Close", Icons.Close);
-        b.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(26, 26), inset);
+        // A hand-sized hit area around a small cross.
+        b.rectTransform.AnchorAt(Anchor.TopRight, new Vector2(42, 42), inset);
         var glyph = b.GetComponentInChildren<VectorIcon>(includeInactive: true);
+        glyph.rectTransform.anchorMin = new Vector2(0.35f, 0.35f);
+        glyph.rectTransform.anchorMax = new Vector2(0.65f, 0.65f);
         glyph.colorRole = ColorRole.TextSecondary;
         b.gameObject.AddComponent<CursorOnHover>();
         b.onClick.AddListener(() => { if (card.currentState != "Out") card.Play("Out"); });
@@ -217,7 +220,7 @@ public static class NotificationCards
         var icon = iconGo.AddComponent<VectorIcon>();
         icon.colorRole = ink;
         icon.raycastTarget = false;
-        var text = UIBuilder.Label(look.transform, "Text", "", 13, ink).Align(TextAlign.MiddleCenter);
+        var text = UIBuilder.Label(look.transform, "Text", "", TextSize.Caption, ink).Align(TextAlign.MiddleCenter);
         text.rectTransform.Fill(8, 0, 8, 0);
         caption = text;
         glyph = icon;

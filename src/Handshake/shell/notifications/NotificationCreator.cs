@@ -33,7 +33,8 @@ public sealed class NotificationCreator : Component
     public bool showOnlyOnce;
     public bool enableNotificationSound = true;
     public AudioClip notificationSound;
-    public Color notificationColor = new(1, 1, 1, 1);
+    /// <summary>The pop-up's round header behind the icon: the accent unless told (bound, so it follows the theme).</summary>
+    public ColorRef notificationColor = ColorRole.Accent;
     public NotificationType notificationType = NotificationType.STANDARD;
     public AudioSource aSource;
     /// <summary>What a click on a pop-up made now does (it then leaves); none leaves the pop-up to its cross.</summary>
@@ -109,7 +110,9 @@ public sealed class NotificationCreator : Component
         managerScript.popupTitle = card.title;
         managerScript.popupDescription = card.description;
         if (notificationIcon != null) card.icon.painter = notificationIcon;
-        card.header.color = notificationColor;
+        card.header.colorRef = notificationColor;
+        // On the accent the icon takes the accent's own ink; on a fixed colour it stays the dark ink it was made with.
+        if (notificationColor.role == ColorRole.Accent) card.icon.colorRole = ColorRole.AccentText;
         card.title.text = notificationTitle ?? "";
         card.description.text = popupDescription ?? "";
         if (onPopupClick != null)

@@ -23,7 +23,7 @@ public sealed class SaveTroubleNotice : Component
     public static SaveTroubleNotice Build(NotificationArea area)
     {
         var notice = area.gameObject.AddComponent<SaveTroubleNotice>();
-        notice.failed = area.AddCreator(FailedName, NotificationIcons.Warning, FailedTitle, Theme.danger);
+        notice.failed = area.AddCreator(FailedName, NotificationIcons.Warning, FailedTitle, ColorRole.Danger);
         notice.failed.enablePopupNotification = true;
         notice.failed.notificationButtons.Add(new NotificationCreator.ButtonItem { buttonText = "OK", isCloseButton = true });
         notice.recovered = area.AddCreator(RecoveredName, Icons.Check, RecoveredTitle);

@@ -14,6 +14,10 @@ public static class SystemBuilder
     public const string DesktopScreenName = "Desktop Screen";
     public const string CrashCode = "HANDSHAKE_KERNEL_PANIC";
 
+    // The boot, restart and power-off screens are dark in either look, as a computer's own screens are before the
+    // desktop is up: their writing is light on them whatever the theme. The accent marks still follow it.
+    static readonly ColorRef ScreenText = Color.Hex("#E6EDF3"), ScreenTextSecondary = Color.Hex("#A7B4C0");
+
     public static SystemSession Build(Desktop desktop, GlobalTime clock)
     {
         var s = new SystemSession();
@@ -139,13 +143,13 @@ public static class SystemBuilder
         mark.painter = Icons.Logo;
         mark.colorRole = ColorRole.Accent;
         mark.raycastTarget = false;
-        var title = UIBuilder.Label(content.transform, "Title", "Handshake OS", 30, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        var title = UIBuilder.Label(content.transform, "Title", "Handshake OS", TextSize.Title, ScreenText).Bold().Align(TextAlign.MiddleCenter);
         title.rectTransform.AnchorAt(Anchor.Top, new Vector2(420, 44), new Vector2(0, 128));
         var spin = GameObject.CreateUI("Spinner", content.transform);
         spin.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(40, 40), new Vector2(0, 44));
         spin.AddComponent<BusySpinner>().colorRole = ColorRole.Accent;
-        caption = UIBuilder.Label(content.transform, "Caption", "Booting Up", 17, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
-        caption.rectTransform.DockBottom(28);
+        caption = UIBuilder.Label(content.transform, "Caption", "Booting Up", TextSize.Body, ScreenTextSecondary).Align(TextAlign.MiddleCenter);
+        caption.rectTransform.DockBottom(30);
         var a = SystemLooks.Animator(go);
         SystemLooks.AddBootStates(a);
         go.SetActive(false);
@@ -158,8 +162,8 @@ public static class SystemBuilder
         var content = Column(go.transform, "Content", new Vector2(420, 120));
         var spin = GameObject.CreateUI("Spinner", content.transform);
         spin.rectTransform.AnchorAt(Anchor.Top, new Vector2(48, 48));
-        spin.AddComponent<BusySpinner>().colorRole = ColorRole.Text;
-        caption = UIBuilder.Label(content.transform, "Caption", "Restarting", 20, ColorRole.Text).Align(TextAlign.MiddleCenter);
+        spin.AddComponent<BusySpinner>().colorRef = ScreenText;
+        caption = UIBuilder.Label(content.transform, "Caption", "Restarting", TextSize.Body, ScreenText).Align(TextAlign.MiddleCenter);
         caption.rectTransform.DockBottom(36);
         var a = SystemLooks.Animator(go);
         SystemLooks.AddRestartStates(a);
@@ -244,7 +248,7 @@ public static class SystemBuilder
         b.highlightedColorRef = ColorRole.Hover;
         var icon = b.GetComponentInChildren<VectorIcon>(includeInactive: true);
         icon.colorRole = ColorRole.Accent;
-        var hint = UIBuilder.Label(go.transform, "Caption", "Press to start", 17, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        var hint = UIBuilder.Label(go.transform, "Caption", "Press to start", TextSize.Body, ScreenTextSecondary).Align(TextAlign.MiddleCenter);
         hint.rectTransform.AnchorAt(Anchor.Center, new Vector2(320, 30), new Vector2(0, -64));
         return go;
     }

@@ -13,6 +13,9 @@ public sealed class SettingsParts
     /// <summary>The Widgets page, which the desktop's widget list fills.</summary>
     public RectTransform widgets;
     public readonly List<(string name, Image thumbnail, GameObject ring)> wallpapers = new();
+    /// <summary>The reward's thumbnail: its button, and the lock laid over it until the reward is earned.</summary>
+    public Button rewardButton;
+    public GameObject rewardLock;
     public SettingsLook.Choice look, accentSet, scale;
     public ToggleGroup accents, reversed;
     public Toggle iconLock, reducedMotion, music, keystrokes, onScreenKeyboard;
@@ -24,6 +27,12 @@ public sealed class SettingsParts
         var m = manager;
         string current = m.currentWallpaperName;
         foreach (var (name, _, ring) in wallpapers) ring.SetActive(name == current);
+        if (rewardLock != null)
+        {
+            bool earned = ProWallpaper.isUnlocked;
+            if (rewardLock.activeSelf == earned) rewardLock.SetActive(!earned);
+            rewardButton.interactable = earned;
+        }
         look.Show(m.isLight ? 1 : 0);
         bool custom = m.themeManager.selectedTheme == ThemeManager.SelectedTheme.CUSTOM;
         accentSet.Show(custom ? 1 : 0);
@@ -112,10 +121,10 @@ public static class SettingsApp
     {
         var col = parts.personalise;
         var top = SettingsLook.Block(col, "Wallpaper", 118);
-        var heading = UIBuilder.Label(top, "Title", "Wallpaper", 21, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
-        heading.rectTransform.Fill(0, 58, 220, 28);
-        var about = UIBuilder.Label(top, "About", "The picture behind your desktop and on the lock screen.", 15, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
-        about.rectTransform.Fill(0, 30, 220, 62);
+        var heading = UIBuilder.Label(top, "Title", "Wallpaper", TextSize.Heading, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        heading.rectTransform.Fill(0, 58, 220, 24);
+        var about = UIBuilder.Label(top, "About", "The picture behind your desktop and on the lock screen.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        about.rectTransform.Fill(0, 12, 220, 62);
         var previewGo = GameObject.CreateUI("Preview", top);
         previewGo.rectTransform.AnchorAt(Anchor.Right, new Vector2(192, 108));
         m.wallpaperPreview = previewGo.AddComponent<Image>();
@@ -123,9 +132,13 @@ public static class SettingsApp
         m.wallpaperPreview.outlineWidth = 1;
         m.wallpaperPreview.outlineColorRef = ColorRole.Border;
         const float thumbW = 160, thumbH = 90;
-        var pictures = SettingsLook.Block(col, "Wallpapers", 2 * (thumbH + 30) + 12);
+        const float nameH = 30;
+        var pictures = SettingsLook.Block(col, "Wallpapers", 2 * (thumbH + nameH + 4) + 12);
         var grid = pictures.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(thumbW, thumbH + 30);
+        grid.cellSize = new Vector2(thumbW, thumbH + nameH + 4);
+        // As tall as the rows the page's width makes: the grid gives the height.
+        var rowsSize = pictures.GetComponent<LayoutElement>();
+        rowsSize.minHeight = rowsSize.preferredHeight = -1;
         grid.spacing = new Vector2(14, 12);
         foreach (var name in Wallpapers.names)
         {
@@ -151,16 +164,22 @@ public static class SettingsApp
             ringImage.outlineColorRef = ColorRole.Accent;
             ringImage.cornerRadius = 11;
             ringImage.raycastTarget = false;
-            var label = UIBuilder.Label(cell.transform, "Name", name, 14, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
-            label.rectTransform.DockBottom(24);
+            var label = UIBuilder.Label(cell.transform, "Name", name, TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+            label.rectTransform.DockBottom(nameH);
             label.wrap = false;
+            label.overflow = TextOverflow.Ellipsis;
             parts.wallpapers.Add((name, thumb, ring));
+            if (Wallpapers.IsReward(name))
+            {
+                parts.rewardButton = b;
+                parts.rewardLock = RewardLock(thumbGo.transform);
+            }
         }
 
         SettingsLook.Section(col, "Colours", "How windows, text and highlights look everywhere on the desktop.");
-        var lookArea = SettingsLook.Row(col, "Look", "Appearance", "Dark windows for the evening, light ones for the day.");
+        var lookArea = SettingsLook.Row(col, "Look", "Appearance", "Dark windows for the evening, light ones for the day.", 220);
         parts.look = SettingsLook.Choices(lookArea, new[] { "Dark", "Light" }, i => m.SelectSystemPalette(i == 1));
-        var setArea = SettingsLook.Row(col, "Accent Set", "Accent colour", "The system's own colour, or one you pick below.");
+        var setArea = SettingsLook.Row(col, "Accent Set", "Accent colour", "The system's own colour, or one you pick below.", 220);
         parts.accentSet = SettingsLook.Choices(setArea, new[] { "System", "Custom" }, i =>
         {
             if (i == 0) { m.SelectSystemTheme(); return; }
@@ -197,6 +216,30 @@ public static class SettingsApp
             });
         }
         m.accentReversedColorList = inkList;
+    }
+
+    static readonly Color VeilInk = Color.Hex("#F2F6FA");
+
+    /// <summary>The veil over the reward's thumbnail until it is earned: a lock and what earns it.</summary>
+    static GameObject RewardLock(Transform thumbnail)
+    {
+        var veil = GameObject.CreateUI("Locked", thumbnail);
+        veil.rectTransform.Stretch();
+        var dim = veil.AddComponent<Image>();
+        // Over the picture, whatever the theme: the picture is dark, so the veil is too and its writing light.
+        dim.color = Color.Hex("#05080C").WithAlpha(0.72f);
+        dim.cornerRadius = 8;
+        dim.raycastTarget = false;
+        var lockGo = GameObject.CreateUI("Icon", veil.transform);
+        lockGo.rectTransform.AnchorAt(Anchor.Top, new Vector2(22, 22), new Vector2(0, 10));
+        var glyph = lockGo.AddComponent<VectorIcon>();
+        glyph.painter = Icons.Lock;
+        glyph.color = VeilInk;
+        glyph.raycastTarget = false;
+        var note = UIBuilder.Label(veil.transform, "Note", "A reward: watch an ad", TextSize.Caption, VeilInk).Align(TextAlign.UpperCenter);
+        note.rectTransform.Fill(6, 2, 6, 36);
+        note.overflow = TextOverflow.Ellipsis;
+        return veil;
     }
 
     /// <summary>A swatch's handler: its accent with the text colour that goes with it, as the custom set.</summary>

@@ -10,7 +10,7 @@ namespace Handshake;
 /// </summary>
 public static class SettingsLook
 {
-    public const float RowHeight = 64, ControlWidth = 360;
+    public const float RowHeight = 84, ControlWidth = 360;
 
     /// <summary>A block of the column <paramref name="height"/> tall, as wide as the column.</summary>
     public static RectTransform Block(Transform column, string name, float height)
@@ -25,12 +25,12 @@ public static class SettingsLook
     /// <summary>A heading with a line under it that says what the section is for.</summary>
     public static void Section(Transform column, string title, string about)
     {
-        var block = Block(column, title, about != null ? 62 : 36);
-        var heading = UIBuilder.Label(block, "Title", title, 21, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
-        heading.rectTransform.DockTop(32);
+        var block = Block(column, title, about != null ? 68 : 40);
+        var heading = UIBuilder.Label(block, "Title", title, TextSize.Heading, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        heading.rectTransform.DockTop(36);
         if (about == null) return;
-        var line = UIBuilder.Label(block, "About", about, 15, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
-        line.rectTransform.Fill(0, 0, 0, 36);
+        var line = UIBuilder.Label(block, "About", about, TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        line.rectTransform.Fill(0, 0, 0, 40);
         line.wrap = false;
         line.overflow = TextOverflow.Ellipsis;
     }
@@ -44,12 +44,13 @@ public static class SettingsLook
         card.cornerRadius = 10;
         card.outlineWidth = 1;
         card.outlineColorRef = ColorRole.Border;
-        var t = UIBuilder.Label(row, "Title", title, 16, ColorRole.Text).Align(TextAlign.LowerLeft);
-        t.rectTransform.Fill(18, RowHeight / 2 + 1, controlWidth + 24, 8);
+        // The title on one line, the explanation below it on up to two.
+        var t = UIBuilder.Label(row, "Title", title, TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleLeft);
+        t.rectTransform.DockTop(26, 10).Inset(18, 0, controlWidth + 24, 0);
         t.wrap = false;
-        var a = UIBuilder.Label(row, "About", about, 14, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
-        a.rectTransform.Fill(18, 8, controlWidth + 24, RowHeight / 2 + 3);
-        a.wrap = false;
+        t.overflow = TextOverflow.Ellipsis;
+        var a = UIBuilder.Label(row, "About", about, TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        a.rectTransform.Fill(18, 6, controlWidth + 24, 38);
         a.overflow = TextOverflow.Ellipsis;
         var control = GameObject.CreateUI("Control", row);
         control.rectTransform.DockRight(controlWidth, right: 14, bottom: 0, top: 0);

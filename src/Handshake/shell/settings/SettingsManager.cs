@@ -107,6 +107,8 @@ public sealed class SettingsManager : Component
             var stored = PreferenceStore.GetString(WallpaperKey);
             Log.Info("Wallpaper Name :: " + stored);
             picture = Wallpapers.Get(stored);
+            // The reward is only laid on a desktop that has earned it.
+            if (!Offered(picture.name)) picture = defaultWallpaper ?? Wallpapers.Default();
         }
         else picture = defaultWallpaper ?? Wallpapers.Default();
         ShowWallpaper(picture);
@@ -136,11 +138,18 @@ public sealed class SettingsManager : Component
         if (newBackground?.texture != null) SetWallpaperDirectly(newBackground.texture);
     }
 
-    /// <summary>Uses the wallpaper of the library that <paramref name="newBackground"/> is (or is the preview of).</summary>
+    /// <summary>Whether the settings offer a wallpaper of the library: all of them, the reward once it is earned.</summary>
+    public static bool Offered(string name) => !Wallpapers.IsReward(name) || ProWallpaper.isUnlocked;
+
+    /// <summary>
+    /// Uses the wallpaper of the library that <paramref name="newBackground"/> is (or is the preview of); the locked
+    /// reward is refused.
+    /// </summary>
     public void SetWallpaperDirectly(Texture newBackground)
     {
         if (newBackground == null) return;
         var name = Wallpapers.Resolve(newBackground.name);
+        if (!Offered(name)) return;
         ShowWallpaper(Wallpapers.Get(name));
         PreferenceStore.SetString(WallpaperKey, Wallpapers.StoredPath(name));
         changed?.Invoke();

@@ -10,7 +10,12 @@ namespace Handshake;
 /// </summary>
 public sealed class StartMenu : Component
 {
-    public const float Width = 560f, Height = 520f;
+    public const float Width = 600f;
+    /// <summary>The grid's cells, four to a row; the menu grows by a row of them for every four apps.</summary>
+    public static readonly Vector2 Cell = new(132, 120);
+    const int Columns = 4;
+    // Above the grid: the search field and the heading; below it: the power area.
+    const float GridTop = 84, GridBottom = 96, GridGap = 8;
     public InputField search;
     public RectTransform grid;
     public Label emptyLabel;
@@ -30,7 +35,7 @@ public sealed class StartMenu : Component
     public static StartMenu Build(Desktop desktop)
     {
         var go = GameObject.CreateUI("Start Menu", desktop.overlayRoot);
-        go.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(Width, Height), new Vector2(8, 8));
+        go.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(Width, HeightFor(3)), new Vector2(8, 8));
         var bg = go.AddComponent<Image>();
         bg.colorRole = ColorRole.Window;
         bg.cornerRadius = 12;
@@ -57,18 +62,18 @@ public sealed class StartMenu : Component
         menu.search.onValueChanged.AddListener(_ => menu.Filter());
         menu.search.onSubmit.AddListener(_ => menu.OpenFirstMatch());
 
-        var heading = UIBuilder.Label(go.transform, "Heading", "Apps", 15, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleLeft);
+        var heading = UIBuilder.Label(go.transform, "Heading", "Apps", TextSize.Caption, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleLeft);
         heading.rectTransform.DockTop(26, left: 20, right: 20, top: 66);
 
         var gridGo = GameObject.CreateUI("Grid", go.transform);
         menu.grid = gridGo.rectTransform;
-        menu.grid.Stretch(16, 84, 16, 96);
+        menu.grid.Stretch(16, GridTop, 16, GridBottom);
         var layout = gridGo.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(124, 104);
-        layout.spacing = new Vector2(8, 8);
+        layout.cellSize = Cell;
+        layout.spacing = new Vector2(GridGap, GridGap);
 
-        menu.emptyLabel = UIBuilder.Label(go.transform, "No Match", "No app matches your search.", 15, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
-        menu.emptyLabel.rectTransform.Fill(16, 84, 16, 96);
+        menu.emptyLabel = UIBuilder.Label(go.transform, "No Match", "No app matches your search.", TextSize.Body, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        menu.emptyLabel.rectTransform.Fill(16, GridTop, 16, GridBottom);
         menu.emptyLabel.gameObject.SetActive(false);
 
         // The power area: the system sequences answer these lists.
@@ -80,7 +85,7 @@ public sealed class StartMenu : Component
         var powerBg = power.AddComponent<Image>();
         powerBg.colorRole = GameColors.TitleBar;
         powerBg.cornerRadius = 11;
-        var powerLabel = UIBuilder.Label(power.transform, "Label", "Power", 15, ColorRole.TextSecondary);
+        var powerLabel = UIBuilder.Label(power.transform, "Label", "Power", TextSize.Caption, ColorRole.TextSecondary);
         powerLabel.rectTransform.Stretch(20, 0, 0, 0);
         powerLabel.alignment = TextAlign.MiddleLeft;
         menu.shutDownDialog = ConfirmDialogs.Create(desktop, "Shut Down Dialog", Icons.Power, "Shut down the computer?",
@@ -103,7 +108,7 @@ public sealed class StartMenu : Component
     void PowerButton(Transform parent, string label, Action<IRenderer, Rect, Color> icon, Action pressed, int slot)
     {
         var b = UIBuilder.Button(parent, label, label);
-        b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16 - slot * 124, 0), new Vector2(116, 40));
+        b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16 - slot * 164, 0), new Vector2(156, 40));
         var glyph = GameObject.CreateUI("Icon", b.transform);
         glyph.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(18, 18));
         var vi = glyph.AddComponent<VectorIcon>();
@@ -134,7 +139,23 @@ public sealed class StartMenu : Component
             var app = _desktop.apps[i];
             _tiles.Add((app, Tile(app)));
         }
+        FitRows();
         Filter();
+    }
+
+    /// <summary>The menu's height with <paramref name="rows"/> rows of tiles.</summary>
+    static float HeightFor(int rows) => GridTop + rows * Cell.Y + (rows - 1) * GridGap + GridBottom + 4;
+
+    // Every app has its tile in view: the menu grows a row at a time (the search only hides tiles, so it keeps its
+    // height while the player types), as far as the desktop above the taskbar reaches.
+    void FitRows()
+    {
+        int rows = Math.Max(1, (_tiles.Count + Columns - 1) / Columns);
+        float height = HeightFor(rows);
+        var area = _desktop.overlayRoot;
+        if (area != null && area.rect.height > 0) height = MathF.Min(height, area.rect.height - 16);
+        var rt = rectTransform;
+        if (MathF.Abs(rt.sizeDelta.Y - height) > 0.5f) rt.sizeDelta = new Vector2(Width, height);
     }
 
     GameObject Tile(DesktopApp app)
@@ -150,10 +171,10 @@ public sealed class StartMenu : Component
         button.pressedColorRef = ColorRole.Hover.Darken(0.2f);
         button.onClick.AddListener(() => Launch(app));
         Desktop.IconPlate(go.transform, app.icon, 48, top: 12, ColorRole.Field);
-        var label = UIBuilder.Label(go.transform, "Label", app.label, 14, ColorRole.Text).Align(TextAlign.MiddleCenter);
-        label.rectTransform.DockBottom(30, left: 4, right: 4, bottom: 6);
+        // Room for two lines: a long name wraps once, and a longer one ends in an ellipsis.
+        var label = UIBuilder.Label(go.transform, "Label", app.label, TextSize.Caption, ColorRole.Text).Align(TextAlign.UpperCenter);
+        label.rectTransform.DockBottom(46, left: 4, right: 4, bottom: 2);
         label.overflow = TextOverflow.Ellipsis;
-        label.wrap = false;
         return go;
     }
 

@@ -54,16 +54,16 @@ public sealed class AnalogClockWidget : Component
 
         // Under the hands, as on a watch.
         var window = GameObject.CreateUI("Date Window", go.transform);
-        window.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Size * 0.22f, 0), new Vector2(36, 26));
+        window.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Size * 0.22f, 0), new Vector2(44, 30));
         var frame = window.AddComponent<Image>();
         frame.colorRole = ColorRole.Window;
         frame.cornerRadius = 6;
         frame.outlineWidth = 1;
         frame.outlineColorRef = ColorRole.Border;
         frame.raycastTarget = false;
-        widget.dayLabel = UIBuilder.Label(window.transform, "Day", "", 14, ColorRole.Accent).Bold().Align(TextAlign.MiddleCenter);
-        widget.halfDayLabel = UIBuilder.Label(go.transform, "Half Day", "", 13, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleCenter);
-        widget.halfDayLabel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -Size * 0.2f), new Vector2(60, 20));
+        widget.dayLabel = UIBuilder.Label(window.transform, "Day", "", TextSize.Caption, ColorRole.Accent).Bold().Align(TextAlign.MiddleCenter);
+        widget.halfDayLabel = UIBuilder.Label(go.transform, "Half Day", "", TextSize.Caption, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleCenter);
+        widget.halfDayLabel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -Size * 0.2f), new Vector2(60, 24));
 
         var faceGo = GameObject.CreateUI("Face", go.transform);
         faceGo.rectTransform.Fill(12);

@@ -11,9 +11,9 @@ namespace Handshake;
 public sealed class CalendarWidget : Component
 {
     public const string Title = "Calendar";
-    public static readonly Vector2 Size = new(336, 330);
-    const float Left = 21, Cell = 42, RowHeight = 38, GridTop = 88;
+    const float Left = 21, Cell = 46, RowHeight = 40, GridTop = 94;
     const int Columns = 7, Rows = 6;
+    public static readonly Vector2 Size = new(2 * Left + Columns * Cell, GridTop + Rows * RowHeight + 14);
 
     public GlobalTime clock;
     public Label monthLabel;
@@ -69,18 +69,18 @@ public sealed class CalendarWidget : Component
     {
         WidgetLooks.Frame(go, Size, isOn: false);
         var widget = go.AddComponent<CalendarWidget>();
-        widget.monthLabel = WidgetLooks.Text(go.transform, "Month", "", 19, ColorRole.Text, Left + 4, 16, 200, 30).Bold();
-        widget.todayLabel = WidgetLooks.Text(go.transform, "Today", "", 13, ColorRole.Accent, Size.X - Left - 124, 20, 120, 24, TextAlign.MiddleRight);
+        widget.monthLabel = WidgetLooks.Text(go.transform, "Month", "", TextSize.Emphasis, ColorRole.Text, Left + 4, 16, 210, 32).Bold();
+        widget.todayLabel = WidgetLooks.Text(go.transform, "Today", "", TextSize.Caption, ColorRole.Accent, Size.X - Left - 124, 20, 120, 26, TextAlign.MiddleRight);
 
         string[] initials = { "M", "T", "W", "T", "F", "S", "S" };
         for (int c = 0; c < Columns; c++)
         {
-            var head = UIBuilder.Label(go.transform, "Weekday " + (c + 1), initials[c], 12, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleCenter);
-            head.rectTransform.Place(new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(Left + Cell * (c + 0.5f), -66), new Vector2(Cell, 20));
+            var head = UIBuilder.Label(go.transform, "Weekday " + (c + 1), initials[c], TextSize.Caption, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleCenter);
+            head.rectTransform.Place(new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(Left + Cell * (c + 0.5f), -70), new Vector2(Cell, 24));
         }
 
         var mark = GameObject.CreateUI("Today Mark", go.transform);
-        mark.rectTransform.Place(new Vector2(0, 1), new Vector2(0.5f, 0.5f), CellCentre(0, 0), new Vector2(32, 32));
+        mark.rectTransform.Place(new Vector2(0, 1), new Vector2(0.5f, 0.5f), CellCentre(0, 0), new Vector2(36, 36));
         var disc = mark.AddComponent<Image>();
         disc.shape = ImageShape.Circle;
         disc.colorRole = ColorRole.Accent;
@@ -90,7 +90,7 @@ public sealed class CalendarWidget : Component
         widget.cells = new Label[Columns * Rows];
         for (int i = 0; i < widget.cells.Length; i++)
         {
-            var cell = UIBuilder.Label(go.transform, "Cell " + (i + 1), "", 14, ColorRole.Text).Align(TextAlign.MiddleCenter);
+            var cell = UIBuilder.Label(go.transform, "Cell " + (i + 1), "", TextSize.Caption, ColorRole.Text).Align(TextAlign.MiddleCenter);
             cell.rectTransform.Place(new Vector2(0, 1), new Vector2(0.5f, 0.5f), CellCentre(i % Columns, i / Columns), new Vector2(Cell, RowHeight));
             cell.wrap = false;
             widget.cells[i] = cell;

@@ -67,6 +67,6 @@ public sealed class DigitalClockWidget : Component
         var line = rule.AddComponent<Image>();
         line.colorRole = ColorRole.Border;
         line.raycastTarget = false;
-        widget.dateLabel = WidgetLooks.Text(go.transform, "Date", "", 15, ColorRole.TextSecondary, Left, 108, Size.X - 2 * Left, 24);
+        widget.dateLabel = WidgetLooks.Text(go.transform, "Date", "", TextSize.Caption, ColorRole.TextSecondary, Left, 108, Size.X - 2 * Left, 26);
     });
 }

@@ -10,7 +10,7 @@ namespace Handshake;
 public sealed class NetworkStatusWidget : Component
 {
     public const string Title = "Network Status";
-    public static readonly Vector2 Size = new(360, 132);
+    public static readonly Vector2 Size = new(360, 150);
 
     public VectorIcon icon;
     public Image iconPlate;
@@ -77,13 +77,14 @@ public sealed class NetworkStatusWidget : Component
         widget.icon = glyph.AddComponent<VectorIcon>();
         widget.icon.raycastTarget = false;
 
-        widget.nameLabel = WidgetLooks.Text(go.transform, "Name", "", 18, ColorRole.Text, 104, 24, 236, 28).Bold();
+        widget.nameLabel = WidgetLooks.Text(go.transform, "Name", "", TextSize.Body, ColorRole.Text, 104, 18, 236, 30).Bold();
         var dot = GameObject.CreateUI("Status", go.transform);
-        dot.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(106, -66), new Vector2(8, 8));
+        dot.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(106, -64), new Vector2(8, 8));
         widget.statusDot = dot.AddComponent<Image>();
         widget.statusDot.shape = ImageShape.Circle;
         widget.statusDot.raycastTarget = false;
-        widget.detailLabel = WidgetLooks.Text(go.transform, "Detail", "", 14, ColorRole.Text, 120, 55, 220, 22);
-        widget.hintLabel = WidgetLooks.Text(go.transform, "Hint", "", 13, ColorRole.TextSecondary, 104, 82, 236, 22);
+        widget.detailLabel = WidgetLooks.Text(go.transform, "Detail", "", TextSize.Caption, ColorRole.Text, 120, 52, 220, 24);
+        widget.hintLabel = WidgetLooks.Text(go.transform, "Hint", "", TextSize.Caption, ColorRole.TextSecondary, 104, 80, 236, 48, TextAlign.UpperLeft);
+        widget.hintLabel.wrap = true;
     });
 }

@@ -95,7 +95,7 @@ public sealed class PhotoFrameWidget : Component
         widget.back = Picture(mat.transform, "Back");
         widget.front = Picture(mat.transform, "Front");
         widget.front.gameObject.AddComponent<CanvasGroup>();
-        widget.emptyLabel = UIBuilder.Label(mat.transform, "Empty", "Pictures from the gallery show here.", 14, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        widget.emptyLabel = UIBuilder.Label(mat.transform, "Empty", "Pictures from the gallery show here.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         var edge = GameObject.CreateUI("Edge", mat.transform);
         edge.rectTransform.Stretch();
         var edgeImage = edge.AddComponent<Image>();
@@ -111,8 +111,8 @@ public sealed class PhotoFrameWidget : Component
         fade.AtEnd(_ => widget.FadeDone());
         widget.fader.AddClip(fade);
 
-        widget.caption = WidgetLooks.Text(go.transform, "Caption", "", 14, ColorRole.Text, 16, 220, 240, 30);
-        widget.counter = WidgetLooks.Text(go.transform, "Counter", "", 13, ColorRole.TextSecondary, Size.X - 16 - 70, 220, 70, 30, TextAlign.MiddleRight);
+        widget.caption = WidgetLooks.Text(go.transform, "Caption", "", TextSize.Body, ColorRole.Text, 16, 220, 240, 30);
+        widget.counter = WidgetLooks.Text(go.transform, "Counter", "", TextSize.Caption, ColorRole.TextSecondary, Size.X - 16 - 80, 220, 80, 30, TextAlign.MiddleRight);
     });
 
     static Image Picture(Transform parent, string name)

@@ -73,7 +73,7 @@ public sealed class StickyNoteWidget : Component
         pinIcon.painter = ContextMenuIcons.Pin;
         pinIcon.colorRole = ColorRole.Accent;
         pinIcon.raycastTarget = false;
-        WidgetLooks.Text(go.transform, "Heading", NoteTitle, 13, ColorRole.TextSecondary, 40, 14, 200, 22).Bold();
+        WidgetLooks.Text(go.transform, "Heading", NoteTitle, TextSize.Caption, ColorRole.TextSecondary, 40, 12, 220, 26).Bold();
 
         var field = UIBuilder.InputField(go.transform, "Text", "Write something…", multiLine: true);
         field.rectTransform.Stretch(8, 10, 8, 44);
@@ -81,9 +81,9 @@ public sealed class StickyNoteWidget : Component
         frame.color = Color.Clear;
         frame.outlineWidth = 0;
         field.normalColor = Color.Clear;
-        field.highlightedColor = Color.White.WithAlpha(0.03f);
-        field.pressedColor = Color.White.WithAlpha(0.03f);
-        field.textComponent.fontSize = 15;
+        field.highlightedColorRef = ColorRole.Text.WithAlpha(0.04f);
+        field.pressedColorRef = ColorRole.Text.WithAlpha(0.04f);
+        field.textComponent.fontSize = TextSize.Body;
         field.textComponent.lineSpacing = 1.15f;
         field.lineType = InputLineType.MultiLine;
 

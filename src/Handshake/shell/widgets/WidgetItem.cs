@@ -24,6 +24,11 @@ public sealed class WidgetItem : Component, IEndDragHandler
     public EventList enabledEvents = new();
     public EventList disabledEvents = new();
     public float widgetPosX, widgetPosY;
+    /// <summary>
+    /// Where the widget first stands: its top-right corner this far left of and below its area's top-right corner
+    /// (zero: the middle of the area).
+    /// </summary>
+    public Vector2 defaultSpot;
     public bool firstTime = true;
 
     public string stateKey => name + StateSuffix;
@@ -48,7 +53,7 @@ public sealed class WidgetItem : Component, IEndDragHandler
         if (widgetAnimator == null) widgetAnimator = GetComponent<Animator>();
         if (!PreferenceStore.HasKey(stateKey))
         {
-            AlignToCenter();
+            PlaceAtDefault();
             if (isOn) Show();
             else Hide();
             return;
@@ -80,10 +85,20 @@ public sealed class WidgetItem : Component, IEndDragHandler
         }
     }
 
-    /// <summary>Puts the widget in the middle of its area and remembers that place.</summary>
-    public void AlignToCenter()
+    /// <summary>Puts the widget at its default spot (or in the middle of its area, without one) and remembers that place.</summary>
+    public void PlaceAtDefault()
     {
-        transform.localPosition = Vector3.Zero;
+        var area = (transform.parent as RectTransform)?.rect ?? default;
+        var own = rectTransform.rect;
+        if (defaultSpot == Vector2.Zero || area.width <= 0) transform.localPosition = Vector3.Zero;
+        else
+        {
+            // Its pivot is its centre, and its place is measured from the area's centre.
+            float x = area.xMax - defaultSpot.X - own.xMax;
+            float y = area.yMax - defaultSpot.Y - own.yMax;
+            transform.localPosition = new Vector3(x, y, 0);
+            GetComponent<WindowDragger>()?.ClampToArea();
+        }
         Remember();
     }
 

@@ -13,6 +13,11 @@ public sealed class WidgetLibrary
         public Action<IRenderer, Rect, Color> widgetIcon;
         /// <summary>The widget itself: it carries a <see cref="Handshake.WidgetItem"/> and a <see cref="WindowDragger"/>.</summary>
         public Template widgetPrefab;
+        /// <summary>
+        /// Where it first stands: how far its top-right corner lies left of and below the area's top-right corner,
+        /// in the area's units (each widget its own place in the columns along the right edge).
+        /// </summary>
+        public System.Numerics.Vector2 widgetSpot;
     }
 
     public readonly List<WidgetItem> widgets = new();

@@ -9,7 +9,7 @@ namespace Handshake;
 /// </summary>
 public static class WidgetList
 {
-    public const float RowHeight = 76;
+    public const float RowHeight = 84;
     public const string ListName = "Widget List";
 
     /// <summary>Builds the page into <paramref name="parent"/>; returns the column the rows go in.</summary>
@@ -19,14 +19,14 @@ public static class WidgetList
         page.rectTransform.Stretch();
         page.AddComponent<Image>().colorRole = ColorRole.Window;
 
-        var heading = UIBuilder.Label(page.transform, "Heading", "Widgets", 24, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        var heading = UIBuilder.Label(page.transform, "Heading", "Widgets", TextSize.Heading, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         heading.rectTransform.DockTop(36, left: 24, right: 24, top: 18);
-        var help = UIBuilder.Label(page.transform, "Help", "Switch a widget on to put it on the desktop, then drag it where you want it.", 14, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
-        help.rectTransform.DockTop(40, left: 24, right: 24, top: 56);
+        var help = UIBuilder.Label(page.transform, "Help", "Switch a widget on to put it on the desktop, then drag it where you want it.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        help.rectTransform.DockTop(46, left: 24, right: 24, top: 58);
         help.wrap = true;
 
         var body = GameObject.CreateUI("Rows", page.transform);
-        body.rectTransform.Fill(12, 12, 8, 100);
+        body.rectTransform.Fill(12, 12, 8, 108);
         UIBuilder.ScrollView(body.transform, "Scroll View", out var rows);
         var column = rows.GetComponent<VerticalLayoutGroup>();
         column.padding = new RectOffset(12, 8, 4, 12);
@@ -60,11 +60,11 @@ public static class WidgetList
         parts.icon.colorRole = ColorRole.Accent;
         parts.icon.raycastTarget = false;
 
-        parts.title = UIBuilder.Label(go.transform, "Title", "", 16, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
-        parts.title.rectTransform.Stretch(78, RowHeight / 2 + 1, 96, 12);
+        parts.title = UIBuilder.Label(go.transform, "Title", "", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        parts.title.rectTransform.Stretch(78, RowHeight / 2 + 1, 96, 10);
         parts.title.wrap = false;
         parts.title.overflow = TextOverflow.Ellipsis;
-        parts.description = UIBuilder.Label(go.transform, "Description", "", 13, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
+        parts.description = UIBuilder.Label(go.transform, "Description", "", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);
         parts.description.rectTransform.Stretch(78, 10, 96, RowHeight / 2 + 3);
         parts.description.wrap = false;
         parts.description.overflow = TextOverflow.Ellipsis;

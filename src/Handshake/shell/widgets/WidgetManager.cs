@@ -10,6 +10,8 @@ namespace Handshake;
 public sealed class WidgetManager : Component
 {
     public const string DragAreaName = "Widget Drag Area";
+    /// <summary>The widget's own context menu item that hides it.</summary>
+    public const string HideItem = "Hide Widget";
 
     public WidgetLibrary widgetLibrary;
     /// <summary>Where the widgets live on the desktop.</summary>
@@ -66,6 +68,7 @@ public sealed class WidgetManager : Component
             var widgetGo = record.widgetPrefab.Instantiate(widgetParent);
             widgetGo.name = record.widgetTitle;
             var widget = widgetGo.GetComponent<WidgetItem>();
+            if (widget != null) widget.defaultSpot = record.widgetSpot;
             var dragger = widgetGo.GetComponent<WindowDragger>();
             if (dragger != null && area != null) dragger.dragArea = area;
             if (widgetButton == null || widgetLibraryParent == null || widget == null) continue;
@@ -91,6 +94,12 @@ public sealed class WidgetManager : Component
                 sw.isOn = false;
                 sw.UpdateUI();
                 widget.DisableWidget();
+            });
+            // A right click on the widget: hide it (its switch goes off), or open the list of widgets.
+            ContextMenuContent.AddTo(widgetGo, new List<ContextMenuContent.ContextItem>
+            {
+                new(HideItem, "Hide widget", Icons.Close, () => { if (sw.isOn) sw.AnimateSwitch(); }),
+                new(DesktopMenus.WidgetsItem, "Widgets", ContextMenuIcons.Widgets, OpenList),
             });
             string stored = PreferenceStore.HasKey(widget.stateKey) ? PreferenceStore.GetString(widget.stateKey, "") : null;
             if (stored == WidgetItem.Enabled || (stored == null && widget.isOn)) sw.isOn = true;

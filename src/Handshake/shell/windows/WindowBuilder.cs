@@ -15,7 +15,7 @@ public static class WindowBuilder
     /// <summary>A title-bar button's size, its hit area: 28 px and more at 720p.</summary>
     public static readonly Vector2 TitleButtonSize = new(45, 42);
     public const float CornerRadius = 10f;
-    public const float DrawerOpenWidth = 200f, DrawerClosedWidth = 56f;
+    public const float DrawerOpenWidth = 240f, DrawerClosedWidth = 56f;
     public const float ResizeHandleSize = 22f;
 
     /// <summary>
@@ -90,7 +90,7 @@ public static class WindowBuilder
         glyph.colorRole = ColorRole.Accent;
         glyph.raycastTarget = false;
 
-        var titleLabel = UIBuilder.Label(bar.transform, "Title", title, 15, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        var titleLabel = UIBuilder.Label(bar.transform, "Title", title, TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
         titleLabel.rectTransform.Fill(42, 0, 3 * (TitleButtonSize.X + 4) + 12, 0);
         titleLabel.overflow = TextOverflow.Ellipsis;
         parts.title = titleLabel;
@@ -258,7 +258,7 @@ public static class WindowBuilder
         vi.painter = icon;
         vi.colorRole = ColorRole.TextSecondary;
         vi.raycastTarget = false;
-        var text = UIBuilder.Label(tab.transform, "Text", label, 15, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
+        var text = UIBuilder.Label(tab.transform, "Text", label, TextSize.Body, ColorRole.TextSecondary).Align(TextAlign.MiddleLeft);
         text.rectTransform.Fill(52, 0, 8, 0);
         text.wrap = false;
 

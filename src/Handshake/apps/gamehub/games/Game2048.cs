@@ -131,7 +131,7 @@ public sealed class Game2048 : HubGameSession
             _tiles[i].color = v == 0 ? Color.Clear : TileColor(v);
             _numbers[i].text = v == 0 ? "" : v.ToString(CultureInfo.InvariantCulture);
             _numbers[i].fontSize = v >= 1000 ? 30 : v >= 100 ? 36 : 42;
-            _numbers[i].color = v <= 4 ? Theme.text : Color.Hex("#0E141B");
+            _numbers[i].colorRef = v <= 4 ? ColorRole.Text : Color.Hex("#0E141B");
         }
     }
 

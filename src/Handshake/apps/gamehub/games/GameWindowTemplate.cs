@@ -30,8 +30,11 @@ public sealed class GameWindowTemplate
         var root = GameObject.CreateUI("Game", content);
         root.rectTransform.Fill();
         var bg = root.AddComponent<Image>();
-        bg.color = HubGameKind.Mix(_item.style.secondary, Theme.background, 0.88f);
+        bg.colorRole = ColorRole.Background;
         bg.cornerRadius = WindowBuilder.CornerRadius - 1;
+        // The desktop's background tinted with the game's colour, in either look.
+        var tint = UIBuilder.Panel(root.transform, "Tint", _item.style.secondary.WithAlpha(0.12f), WindowBuilder.CornerRadius - 1);
+        tint.raycastTarget = false;
 
         var hud = GameObject.CreateUI("Hud", root.transform).rectTransform.DockTop(HudHeight);
         var icon = GameObject.CreateUI("Icon", hud).AddComponent<VectorIcon>();
@@ -39,8 +42,10 @@ public sealed class GameWindowTemplate
         icon.painter = _item.gameIcon;
         icon.color = Color.White;
         icon.raycastTarget = false;
-        var title = UIBuilder.Label(hud, "Title", name, 20, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
-        title.rectTransform.Fill(66, 0, 360, 0);
+        var title = UIBuilder.Label(hud, "Title", name, TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.MiddleLeft);
+        title.rectTransform.Fill(66, 0, 372, 0);
+        title.wrap = false;
+        title.overflow = TextOverflow.Ellipsis;
 
         var area = GameObject.CreateUI("Play Area", root.transform).rectTransform.Fill(0, HintHeight, 0, HudHeight);
         var session = kind.Build(area, _item);
@@ -55,7 +60,7 @@ public sealed class GameWindowTemplate
         again.rectTransform.AnchorAt(Anchor.Right, new Vector2(112, 36), new Vector2(16, 0));
         again.onClick.AddListener(session.NewGame);
 
-        var hint = UIBuilder.Label(root.transform, "Controls", kind.controls, 14, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        var hint = UIBuilder.Label(root.transform, "Controls", kind.controls, TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         hint.rectTransform.DockBottom(HintHeight);
 
         session.BuildOverlay(area);
@@ -65,13 +70,13 @@ public sealed class GameWindowTemplate
     static Label Chip(RectTransform hud, string caption, int slot, out Image plate)
     {
         plate = UIBuilder.Panel(hud, caption + " Chip", ColorRole.Field, 8);
-        plate.rectTransform.AnchorAt(Anchor.Right, new Vector2(92, 44), new Vector2(140 + (1 - slot) * 100, 0));
+        plate.rectTransform.AnchorAt(Anchor.Right, new Vector2(100, 54), new Vector2(140 + (1 - slot) * 108, 0));
         plate.outlineWidth = 1;
         plate.outlineColorRef = ColorRole.Border;
         plate.raycastTarget = false;
-        var cap = UIBuilder.Label(plate.transform, "Caption", caption.ToUpperInvariant(), 11, ColorRole.TextSecondary).Bold().Align(TextAlign.UpperCenter);
-        cap.rectTransform.Fill(0, 0, 0, 5);
-        var value = UIBuilder.Label(plate.transform, "Value", "0", 18, ColorRole.Text).Bold().Align(TextAlign.LowerCenter);
+        var cap = UIBuilder.Label(plate.transform, "Caption", caption.ToUpperInvariant(), TextSize.Caption, ColorRole.TextSecondary).Bold().Align(TextAlign.UpperCenter);
+        cap.rectTransform.Fill(0, 0, 0, 4);
+        var value = UIBuilder.Label(plate.transform, "Value", "0", TextSize.Body, ColorRole.Text).Bold().Align(TextAlign.LowerCenter);
         value.rectTransform.Fill(0, 4, 0, 0);
         return value;
     }

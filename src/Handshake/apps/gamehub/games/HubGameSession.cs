@@ -158,12 +158,12 @@ public abstract class HubGameSession : Component
         var shade = UIBuilder.Panel(area, "Overlay", Color.Black.WithAlpha(0.45f), 0);
         overlay = shade.gameObject;
         var card = UIBuilder.Panel(shade.transform, "Card", ColorRole.Window, 14);
-        card.rectTransform.AnchorAt(Anchor.Center, new Vector2(360, 190));
+        card.rectTransform.AnchorAt(Anchor.Center, new Vector2(400, 204));
         card.outlineWidth = 1;
         card.outlineColorRef = ColorRole.Border;
-        overlayTitle = UIBuilder.Label(card.transform, "Title", "Game over", 30, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        overlayTitle = UIBuilder.Label(card.transform, "Title", "Game over", TextSize.Title, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
         overlayTitle.rectTransform.DockTop(56, 16);
-        overlayText = UIBuilder.Label(card.transform, "Text", "", 15, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
+        overlayText = UIBuilder.Label(card.transform, "Text", "", TextSize.Body, ColorRole.TextSecondary).Align(TextAlign.MiddleCenter);
         overlayText.rectTransform.Fill(16, 64, 16, 72);
         overlayButton = UIBuilder.Button(card.transform, "Play Again", "Play again", primary: true);
         overlayButton.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(160, 40), new Vector2(0, 18));

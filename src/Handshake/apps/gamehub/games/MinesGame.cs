@@ -69,7 +69,7 @@ public sealed class MinesGame : HubGameSession
         _shownOpen = new bool[cols * rows];
         for (int i = 0; i < _digits.Length; i++)
         {
-            var d = UIBuilder.Label(view.transform, "Digit " + i, "", cell * 0.5f, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+            var d = UIBuilder.Label(view.transform, "Digit " + i, "", MathF.Max(TextSize.Caption, cell * 0.5f), ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
             d.rectTransform.AnchorAt(Anchor.TopLeft, new Vector2(cell, cell), new Vector2((i % cols) * cell, (i / cols) * cell));
             _digits[i] = d;
         }

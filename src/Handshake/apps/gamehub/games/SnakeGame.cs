@@ -61,7 +61,8 @@ public sealed class SnakeGame : HubGameSession
         float cell = MathF.Floor(MathF.Min(576f / cols, 432f / rows));
         view = Board(area, new Vector2(cols * cell, rows * cell), Draw);
         view.gameObject.AddComponent<BoardPointer>().pressed = Pressed;
-        _ready = UIBuilder.Label(view.transform, "Ready", "Press an arrow key or click to start", 18, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
+        // On the board, which keeps its own dark colours in either look.
+        _ready = UIBuilder.Label(view.transform, "Ready", "Press an arrow key or click to start", TextSize.Body, Color.Hex("#F2F6FA")).Bold().Align(TextAlign.MiddleCenter);
         _ready.rectTransform.AnchorAt(Anchor.Top, new Vector2(420, 40), new Vector2(0, 40));
     }
 
