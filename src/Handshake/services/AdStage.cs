@@ -52,6 +52,8 @@ public sealed class AdStage : Component
     // The full-screen advertisement.
     public GameObject fullScreen;
     public Animator fullScreenLooks;
+    /// <summary>The full-screen advertisement's key scope: it takes the keys while it shows.</summary>
+    public FocusScope fullScreenKeys;
     public GameObject card;
     public VectorIcon art;
     public Label title, body, status, actionText;
@@ -101,6 +103,7 @@ public sealed class AdStage : Component
         action?.onClick.AddListener(PressAction);
         videoAction?.onClick.AddListener(PressAction);
         close?.onClick.AddListener(PressClose);
+        fullScreenKeys?.onCancel.AddListener(PressClose);
         Place();
     }
 
@@ -221,6 +224,17 @@ public sealed class AdStage : Component
         callbacks?.closed?.Invoke();
     }
 
+    // A field behind that takes the caret back (the terminal does, after the command that showed the advertisement)
+    // would get the keys before the advertisement's own scope: it gets them again when the advertisement is gone.
+    void KeepFocus()
+    {
+        var events = gameObject.scene.events;
+        var sel = events.selected;
+        if (sel == null || (fullScreen != null && sel.transform.IsChildOf(fullScreen.transform))) return;
+        _selectedBefore = sel;
+        events.SetSelected(null);
+    }
+
     System.Collections.IEnumerator HideAfterFade()
     {
         yield return Wait.RealSeconds(0.2f);
@@ -261,6 +275,7 @@ public sealed class AdStage : Component
     {
         Place();
         if (!_showing) return;
+        KeepFocus();
         float t = (float)(gameObject.scene.clock.unscaledTime - _openedAt);
 
         if (_mode != Mode.Interstitial && !_rewarded && t >= _rewardAt)
@@ -286,7 +301,6 @@ public sealed class AdStage : Component
                 if (left != _shownCount) { _shownCount = left; closeCount.text = Counts[left]; }
             }
         }
-        else if (Input.GetKeyDown(Key.Escape)) { Close(); return; }
 
         if (t >= longest) Close();
     }

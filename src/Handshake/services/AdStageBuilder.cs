@@ -84,6 +84,9 @@ public static class AdStageBuilder
         stage.fullScreenLooks = go.AddComponent<Animator>();
         stage.fullScreenLooks.useUnscaledTime = true;
         StandardClips.AddFadeStates(stage.fullScreenLooks);
+        // While it shows, the keys come here and not to the window behind it (Escape closes it once it may close).
+        stage.fullScreenKeys = go.AddComponent<FocusScope>();
+        stage.fullScreenKeys.modal = true;
 
         Card(stage, go.transform);
         Video(stage, go.transform);

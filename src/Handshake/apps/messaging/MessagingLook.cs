@@ -6,7 +6,7 @@ namespace Handshake;
 /// <summary>The messaging app's templates: chat button, conversation panel, bubbles, date, typing dots, reply button.</summary>
 public static class MessagingLook
 {
-    public const float HeaderHeight = 64, BubbleRadius = 14, BubbleMaxWidth = 0.68f;
+    public const float HeaderHeight = 64, BubbleRadius = 14, BubbleMaxWidth = 0.68f, ChatButtonHeight = 68;
 
     // ---- the contact list ----
 
@@ -21,7 +21,7 @@ public static class MessagingLook
         b.highlightedColorRef = ColorRole.Hover.WithAlpha(0.6f);
         b.pressedColorRef = ColorRole.Hover;
         var e = go.AddComponent<LayoutElement>();
-        e.minHeight = e.preferredHeight = 68;
+        e.minHeight = e.preferredHeight = ChatButtonHeight;
         e.flexibleWidth = 1;
         var parts = go.AddComponent<ChatButtonParts>();
         parts.button = b;
