@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace Handshake.Engine;
 
 /// <summary>What an argument of a script command holds; decides how it is checked and read.</summary>
@@ -72,7 +73,7 @@ internal sealed class ScriptCommand
         new("dump", ScriptOp.Dump, "dump", false),
     };
 
-    static readonly Dictionary<string, ScriptCommand> ByName = All.ToDictionary(c => c.name, StringComparer.OrdinalIgnoreCase);
+    static readonly FrozenDictionary<string, ScriptCommand> ByName = All.ToFrozenDictionary(c => c.name, StringComparer.OrdinalIgnoreCase);
 
     public static bool TryGet(string name, out ScriptCommand command) => ByName.TryGetValue(name, out command);
 }

@@ -63,7 +63,7 @@ public sealed class HostRun : IDisposable
         services.MakeCurrent();
         try
         {
-            services.dataFolder.Initialize(this.settings.dataDir);
+            services.dataFolder.Initialize(this.settings.dataDir, services.Variable);
             if (this.settings.logFile != null) services.log.OpenFile(services.dataFolder.Resolve(this.settings.logFile));
             services.preferences.Load();
             services.audio.Initialize(tryDevice: this.settings.audioDevice && !this.settings.headless);

@@ -25,11 +25,12 @@ public sealed class RunDataFolder
 
     /// <summary>
     /// Picks and creates the data folder: <paramref name="overrideDir"/> when given (the --data-dir option), else
-    /// $XDG_DATA_HOME/Handshake, else ~/.local/share/Handshake.
+    /// $XDG_DATA_HOME/Handshake, else ~/.local/share/Handshake, the variables read through <paramref name="variable"/>
+    /// (the run's own, falling back on the process environment; null: the process environment).
     /// </summary>
-    public void Initialize(string overrideDir = null)
+    public void Initialize(string overrideDir = null, Func<string, string> variable = null)
     {
-        string dir = !string.IsNullOrWhiteSpace(overrideDir) ? Path.GetFullPath(overrideDir) : PlayersFolder(Environment.GetEnvironmentVariable);
+        string dir = !string.IsNullOrWhiteSpace(overrideDir) ? Path.GetFullPath(overrideDir) : PlayersFolder(variable ?? Environment.GetEnvironmentVariable);
         try
         {
             Directory.CreateDirectory(dir);

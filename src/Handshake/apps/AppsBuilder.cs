@@ -29,7 +29,7 @@ public sealed class AppsBuilder
     public Component Build(AppEntry entry, Transform managers = null)
     {
         var w = WindowBuilder.Create(_desktop, entry.name, entry.title, entry.icon, entry.size, out var content, entry.hasDrawer, entry.pinAtStart);
-        if (entry.desktopIcon) _desktop.AddIcon(entry.iconName, entry.title, entry.icon, w.OpenWindow, listInStartMenu: entry.startMenu);
+        if (entry.desktopIcon) _desktop.AddIcon(entry.iconName, entry.title, entry.icon, w.OpenWindow, listInStartMenu: entry.startMenu, window: w);
         else if (entry.startMenu) _desktop.AddToStartMenu(entry.title, entry.icon, w.OpenWindow);
         var app = new AppWindow(entry, _desktop, w, content, managers, this);
         var main = entry.build(app);

@@ -9,7 +9,7 @@ namespace Handshake;
 /// advertisement at a time. A full-screen one can be closed with its button (or Escape) after a few seconds and
 /// closes by itself after <see cref="longest"/>; on the desktop it stays below the hint line.
 /// </summary>
-public sealed class AdStage : Component, IKeyHandler
+public sealed class AdStage : Component
 {
     public enum Mode { Interstitial, RewardedInterstitial, RewardedVideo }
 
@@ -52,6 +52,8 @@ public sealed class AdStage : Component, IKeyHandler
     // The full-screen advertisement.
     public GameObject fullScreen;
     public Animator fullScreenLooks;
+    /// <summary>The full-screen advertisement's key scope: it takes the keys while it shows.</summary>
+    public FocusScope fullScreenKeys;
     public GameObject card;
     public VectorIcon art;
     public Label title, body, status, actionText;
@@ -101,6 +103,7 @@ public sealed class AdStage : Component, IKeyHandler
         action?.onClick.AddListener(PressAction);
         videoAction?.onClick.AddListener(PressAction);
         close?.onClick.AddListener(PressClose);
+        fullScreenKeys?.onCancel.AddListener(PressClose);
         Place();
     }
 
@@ -199,8 +202,6 @@ public sealed class AdStage : Component, IKeyHandler
         var events = gameObject.scene.events;
         _selectedBefore = events.selected;
         events.SetSelected(null);
-        // Every key is the advertisement's while it is up: Escape closes it once it may; nothing reaches the game behind.
-        events.AddShortcutHandler(this);
         Log.Info($"<b>[Ad Stage]</b> Showing {ad} as {mode}.");
         _callbacks?.opened?.Invoke();
     }
@@ -216,12 +217,22 @@ public sealed class AdStage : Component, IKeyHandler
         fullScreenLooks?.Play(StandardClips.FadeOut);
         StartSequence(HideName, HideAfterFade());
         var events = gameObject.scene.events;
-        events.RemoveShortcutHandler(this);
         if (events.selected == null && _selectedBefore != null && _selectedBefore.activeInHierarchy) events.SetSelected(_selectedBefore);
         _selectedBefore = null;
         var callbacks = _callbacks;
         _callbacks = null;
         callbacks?.closed?.Invoke();
+    }
+
+    // A field behind that takes the caret back (the terminal does, after the command that showed the advertisement)
+    // would get the keys before the advertisement's own scope: it gets them again when the advertisement is gone.
+    void KeepFocus()
+    {
+        var events = gameObject.scene.events;
+        var sel = events.selected;
+        if (sel == null || (fullScreen != null && sel.transform.IsChildOf(fullScreen.transform))) return;
+        _selectedBefore = sel;
+        events.SetSelected(null);
     }
 
     System.Collections.IEnumerator HideAfterFade()
@@ -264,6 +275,7 @@ public sealed class AdStage : Component, IKeyHandler
     {
         Place();
         if (!_showing) return;
+        KeepFocus();
         float t = (float)(gameObject.scene.clock.unscaledTime - _openedAt);
 
         if (_mode != Mode.Interstitial && !_rewarded && t >= _rewardAt)
@@ -292,15 +304,6 @@ public sealed class AdStage : Component, IKeyHandler
 
         if (t >= longest) Close();
     }
-
-    public void OnKey(KeyEventData e)
-    {
-        if (!_showing) return;
-        e.Use();
-        if (_closable && e.IsPress(Key.Escape)) Close();
-    }
-
-    protected override void OnDisable() => gameObject.scene?.events.RemoveShortcutHandler(this);
 
     /// <summary>Follows the player between the room and the desktop: the banner's place and the canvas's order.</summary>
     void Place()

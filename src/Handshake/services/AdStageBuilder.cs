@@ -63,6 +63,9 @@ public static class AdStageBuilder
         scrim.colorRef = ColorRole.Background.WithAlpha(0.96f);
         go.AddComponent<CanvasGroup>().alpha = 0f;
         stage.fullScreenLooks = Fades(go);
+        // While it shows, the keys come here and not to the window behind it (Escape closes it once it may close).
+        stage.fullScreenKeys = go.AddComponent<FocusScope>();
+        stage.fullScreenKeys.modal = true;
 
         Card(stage, go.transform);
         Video(stage, go.transform);

@@ -9,21 +9,21 @@ namespace Handshake;
 /// </summary>
 public sealed class HouseAd
 {
-    public string name;
-    public string title;
+    public string name { get; init; }
+    public string title { get; init; }
     /// <summary>A few words, for the banner.</summary>
-    public string line;
+    public string line { get; init; }
     /// <summary>A few sentences, for the full-screen formats.</summary>
-    public string body;
-    public string callToAction;
-    public Action<IRenderer, Rect, Color> icon;
-    public Color tint;
+    public string body { get; init; }
+    public string callToAction { get; init; }
+    public Action<IRenderer, Rect, Color> icon { get; init; }
+    public Color tint { get; init; }
     /// <summary>The desktop application (its label) the button opens, or null.</summary>
-    public string appLabel;
+    public string appLabel { get; init; }
     /// <summary>The button asks for a rewarded video instead of opening an application.</summary>
-    public bool offersReward;
+    public bool offersReward { get; init; }
     /// <summary>The clip a rewarded video plays, a file of "content/video/".</summary>
-    public string videoFile;
+    public string videoFile { get; init; }
 
     public override string ToString() => name;
 }

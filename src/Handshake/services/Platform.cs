@@ -51,7 +51,7 @@ public sealed class Platform : Component
     /// <summary>The program that opens links: the desktop's own opener, or the one named by <see cref="OpenerVariable"/>.</summary>
     public static string OpenerProgram()
     {
-        var chosen = Environment.GetEnvironmentVariable(OpenerVariable);
+        var chosen = RunServices.current.Variable(OpenerVariable);
         if (!string.IsNullOrWhiteSpace(chosen)) return chosen;
         return OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
     }

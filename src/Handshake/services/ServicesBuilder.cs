@@ -69,7 +69,7 @@ public static class ServicesBuilder
         var reward = go.AddComponent<ProWallpaper>();
         reward.ads = loader;
         reward.front = front;
-        reward.wallpaper = desktop?.transform.Find("Wallpaper")?.GetComponent<Image>();
+        reward.wallpaper = desktop?.wallpaper;
         reward.notifier = Notifier(notices, RewardNotifierName, Icons.Logo, "Pro wallpaper unlocked");
         reward.notifier.popupDescription = "Your desktop wears the Handshake Pro wallpaper now. Thanks for watching!";
         reward.notifier.notificationDescription = "The Handshake Pro wallpaper is yours for good: it waits among the wallpapers in Settings.";

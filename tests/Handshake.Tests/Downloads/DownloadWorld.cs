@@ -21,7 +21,11 @@ public sealed class DownloadWorld : IDisposable
     readonly string _realRoot = Resources.programRoot;
     public readonly GameWorld world;
 
-    public DownloadWorld()
+    /// <summary>The name of the n-th of the page's <c>extraFiles</c> (one megabyte each, a pop-up when opened).</summary>
+    public static string Extra(int n) => $"extra-{n:D5}.bin";
+
+    /// <param name="extraFiles">More files the test page offers in its folder, beyond the three it shows buttons for.</param>
+    public DownloadWorld(int extraFiles = 0)
     {
         Directory.CreateDirectory(_content);
         foreach (var dir in Directory.GetDirectories(_realRoot))
@@ -41,8 +45,9 @@ public sealed class DownloadWorld : IDisposable
                 { "fileName": "five.bin", "fileSize": 5, "events": [ "popup:five.bin opened|its events ran" ] },
                 { "fileName": "big.bin", "fileType": "OTHER", "fileSize": 400 },
                 { "fileName": "tune.qoa", "fileType": "MUSIC", "fileSize": 1, "music": "night-shift.qoa",
-                  "events": [ "popup:tune.qoa opened|its events ran" ] } ] }
-            """);
+                  "events": [ "popup:tune.qoa opened|its events ran" ] }EXTRA ] }
+            """.Replace("EXTRA", string.Concat(Enumerable.Range(0, extraFiles).Select(n =>
+                $$""", { "fileName": "{{Extra(n)}}", "fileSize": 1, "events": [ "popup:{{Extra(n)}} opened|its events ran" ] }"""))));
         var lib = File.ReadAllText(Path.Combine(_content, "web/library.json"));
         File.WriteAllText(Path.Combine(_content, "web/library.json"), lib.Replace("\"pages/pixelplay.json\"", "\"pages/pixelplay.json\", \"pages/files.json\""));
         world = new GameWorld(contentRoot: _content);

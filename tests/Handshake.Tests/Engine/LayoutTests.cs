@@ -239,8 +239,9 @@ public class LayoutTests
 
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (int i = 0; i < 5; i++) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        }));
     }
 }

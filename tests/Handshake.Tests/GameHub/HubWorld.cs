@@ -85,7 +85,7 @@ public sealed class HubWorld : IDisposable
     public const string Bar = LibraryPage + "/Page/Action Bar";
     public const string Grid = StorePage + "/Body/Scroll View/Viewport/Content/Grid";
     public const string Dots = StorePage + "/Body/Scroll View/Viewport/Content/Indicators";
-    public const string Entries = LibraryPage + "/List Frame/Entries";
+    public const string Entries = LibraryPage + "/List Frame/Entries/Viewport/Content";
     public const string DownloadEntries = "Game Hub Downloads/Content/Entries";
 
     public string barState => hub.gameWindowBar.currentState;

@@ -63,9 +63,13 @@ public sealed class MessagingWorld : IDisposable
     public bool saveSentMessages = true;
     public string storePath => Path.Combine(dataDir, "Data/Messages/StoredMessages.data");
 
-    public MessagingWorld(bool saveSentMessages = true, Action<string> beforeStart = null)
+    readonly List<ChatItem> _chats;
+
+    /// <summary>The three chats, or <paramref name="chats"/> in their place.</summary>
+    public MessagingWorld(bool saveSentMessages = true, Action<string> beforeStart = null, List<ChatItem> chats = null)
     {
         this.saveSentMessages = saveSentMessages;
+        _chats = chats;
         _run = new HostRun(new HostSettings
         {
             dataDir = Path.Combine(Path.GetTempPath(), "hs-msg-" + Guid.NewGuid().ToString("N")),
@@ -96,7 +100,7 @@ public sealed class MessagingWorld : IDisposable
         GalleryApp.Build(gc, null, gw.gameObject);
         WindowBuilder.Finish(gw);
 
-        var chats = new List<ChatItem> { ChatLibrary.Parse(Ada), ChatLibrary.Parse(Bo), ChatLibrary.Parse(Cy) };
+        var chats = _chats ?? new List<ChatItem> { ChatLibrary.Parse(Ada), ChatLibrary.Parse(Bo), ChatLibrary.Parse(Cy) };
         manager = MessagingApp.Build(desktop, chats, saveSentMessages);
     }
 

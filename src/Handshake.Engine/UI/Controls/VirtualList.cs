@@ -470,6 +470,18 @@ public sealed class VirtualList : Component, IScrollHandler, IBeginDragHandler, 
         Pool(kind).Add(row);
     }
 
+    /// <summary>
+    /// Destroys the spare rows of <paramref name="kind"/>, a kind that will not be asked for again (a row kept for one
+    /// entry alone, whose entry is gone). Rows of the kind still shown are left alone.
+    /// </summary>
+    public void ForgetKind(int kind)
+    {
+        if (!_pools.TryGetValue(kind, out var pool)) return;
+        _pools.Remove(kind);
+        foreach (var row in pool)
+            if (row != null && !row.isDestroyed) GameObject.DestroyImmediate(row);
+    }
+
     List<GameObject> Pool(int kind)
     {
         if (!_pools.TryGetValue(kind, out var pool)) _pools[kind] = pool = new List<GameObject>();

@@ -35,7 +35,7 @@ public sealed partial class WebBrowserManager
         if (downloadsWindow != null && !downloadsWindow.isShown)
             downloadsWindow.PlaceBeside(pageViewer?.gameObject.GetComponentInParent<WindowManager>());
         downloadsWindow?.OpenWindow();
-        if (Item(title) != null) return;
+        if (Entry(title) >= 0) return;
         int found = webLibrary?.IndexOfFile(title) ?? -1;
         if (found >= 0)
         {
@@ -45,13 +45,14 @@ public sealed partial class WebBrowserManager
         int state = PreferenceStore.GetInt(StateKey(title));
         if (state != 0 && state != 1) return;
         if (webLibrary == null || (uint)dlIndex >= (uint)webLibrary.dlFiles.Count) return;
+        if (downloadedFile == null || downloadFolder == null) return;
 
-        var item = CreateItem(webLibrary.dlFiles[dlIndex], title);
-        if (item == null) return;
-        item.download.enableNotification = true;
+        // A download started now keeps an item of its own (its bar fills on it, on screen or not).
+        var entry = new FolderEntry { file = webLibrary.dlFiles[dlIndex], name = title, kind = _nextOwnKind++, notify = true };
+        _folder.Add(entry);
+        _own.Add(entry);
         PreferenceStore.SetInt(StateKey(title), 1);
-        item.button.interactable = false;
-        if (downloadFolder != null && downloadEmpty != null) downloadEmpty.SetActive(false);
+        ShowFolder(scrollToEnd: true);
     }
 
     bool _downloadsListed;
@@ -68,16 +69,17 @@ public sealed partial class WebBrowserManager
     public void ListDownloadedFiles()
     {
         _downloadsListed = true;
-        if (downloadFolder != null)
-            for (int i = downloadFolder.childCount - 1; i >= 0; i--) GameObject.DestroyImmediate(downloadFolder.GetChild(i).gameObject);
+        WireList();
+        foreach (var e in _own) downloadList?.ForgetKind(e.kind);
+        _own.Clear();
+        _folder.Clear();
         if (webLibrary != null)
             foreach (var f in webLibrary.dlFiles)
             {
                 if (PreferenceStore.GetInt(StateKey(f.fileName)) != 2) continue;
-                var item = CreateItem(f, f.fileName);
-                if (item != null) item.button.interactable = false;
+                _folder.Add(new FolderEntry { file = f, name = f.fileName, kind = FinishedKind });
             }
-        RefreshEmpty();
+        ShowFolder(scrollToEnd: false);
     }
 
     public void DeleteDownloadFile(string title)
@@ -86,43 +88,102 @@ public sealed partial class WebBrowserManager
             foreach (var f in webLibrary.dlFiles)
             {
                 if (f.fileName != title) continue;
-                if (Item(f.fileName) is { } item) GameObject.DestroyImmediate(item);
+                int at = Entry(f.fileName);
+                if (at >= 0)
+                {
+                    var e = _folder[at];
+                    _folder.RemoveAt(at);
+                    downloadList?.SetCount(_folder.Count);
+                    // Its own item goes with it (a download stopped half-way fills no more).
+                    if (e.kind != FinishedKind) downloadList?.ForgetKind(e.kind);
+                    _own.Remove(e);
+                }
                 PreferenceStore.SetInt(StateKey(title), 0);
             }
+        downloadList?.Settle();
         RefreshEmpty();
     }
 
     void RefreshEmpty()
     {
-        if (downloadFolder != null && downloadEmpty != null) downloadEmpty.SetActive(downloadFolder.childCount == 0);
+        if (downloadFolder != null && downloadEmpty != null) downloadEmpty.SetActive(_folder.Count == 0);
         else downloadEmpty?.SetActive(false);
     }
 
-    /// <summary>An item of the folder named <paramref name="name"/>, filled from the entry; its button opens the file.</summary>
-    DownloadItemParts CreateItem(DownloadableFiles f, string name)
+    // ---- the folder's list ----
+
+    /// <summary>
+    /// One file of the downloads folder. Finished files restored at start-up share the list's recycled items; a
+    /// download started in this run has an item of its own kind, which stays with it while it scrolls out of view.
+    /// </summary>
+    sealed class FolderEntry
     {
-        if (downloadedFile == null || downloadFolder == null) return null;
-        var item = downloadedFile.Instantiate(downloadFolder).GetComponent<DownloadItemParts>();
-        item.gameObject.name = name;
-        DownloadLooks.Fill(item, f);
-        item.download.downloadMultiplier = currentSpeed;
-        item.download.fileSize = f.fileSize;
-        string key = name;
-        var go = item.gameObject;
-        item.button.onClick.AddListener(() => OpenDownloadedFile(key, go));
-        return item;
+        public DownloadableFiles file;
+        public string name;
+        public int kind;
+        public bool notify;
+        public DownloadItemParts item;
     }
 
-    /// <summary>The folder's item of that file name, compared whole (a name is not read as a path).</summary>
-    GameObject Item(string fileName)
+    const int FinishedKind = 0;
+    readonly List<FolderEntry> _folder = new();
+    // The downloads started in this run, each with its own item.
+    readonly List<FolderEntry> _own = new();
+    int _nextOwnKind = FinishedKind + 1;
+    bool _listWired;
+
+    void WireList()
     {
-        if (downloadFolder == null) return null;
-        for (int i = 0; i < downloadFolder.childCount; i++)
+        if (_listWired || downloadList == null) return;
+        _listWired = true;
+        downloadList.kindOf = i => _folder[i].kind;
+        downloadList.create = _ => MakeItem();
+        downloadList.bind = BindItem;
+    }
+
+    /// <summary>The folder as it is now on the list; with <paramref name="scrollToEnd"/> the newest item comes into view.</summary>
+    void ShowFolder(bool scrollToEnd)
+    {
+        WireList();
+        if (downloadList != null)
         {
-            var c = downloadFolder.GetChild(i).gameObject;
-            if (c.name == fileName) return c;
+            downloadList.SetCount(_folder.Count);
+            if (scrollToEnd) downloadList.ScrollToEnd();
+            // The items are there at once, even while the window is closed (they set themselves up when it shows).
+            downloadList.Settle();
         }
-        return null;
+        RefreshEmpty();
+    }
+
+    /// <summary>An item of the folder; its button opens the file it shows. It waits unclickable until it has set itself up.</summary>
+    GameObject MakeItem()
+    {
+        var item = downloadedFile.Instantiate(downloadFolder).GetComponent<DownloadItemParts>();
+        var go = item.gameObject;
+        item.button.interactable = false;
+        item.button.onClick.AddListener(() => OpenDownloadedFile(go.name, go));
+        return go;
+    }
+
+    void BindItem(int index, GameObject go)
+    {
+        var e = _folder[index];
+        go.name = e.name;
+        var item = go.GetComponent<DownloadItemParts>();
+        DownloadLooks.Fill(item, e.file);
+        if (e.kind == FinishedKind || e.item == item) return;
+        // A download's own item, the first time it shows.
+        e.item = item;
+        item.download.downloadMultiplier = currentSpeed;
+        item.download.fileSize = e.file.fileSize;
+        item.download.enableNotification = e.notify;
+    }
+
+    /// <summary>Where the file of that name (compared whole, not read as a path) is in the folder, or -1.</summary>
+    int Entry(string fileName)
+    {
+        for (int i = 0; i < _folder.Count; i++) if (_folder[i].name == fileName) return i;
+        return -1;
     }
 
     /// <summary>The click on a finished item: the file's events first, then its application.</summary>
@@ -197,12 +258,11 @@ public sealed partial class WebBrowserManager
     public bool AnyDownloading(out float done)
     {
         done = 0;
-        if (downloadFolder == null) return false;
         float have = 0, total = 0;
-        for (int i = 0; i < downloadFolder.childCount; i++)
+        for (int i = 0; i < _own.Count; i++)
         {
-            var dl = downloadFolder.GetChild(i).gameObject.GetComponent<DownloadFile>();
-            if (dl == null || !dl.updateDownloadBar || dl.downloadBar == null) continue;
+            var dl = _own[i].item?.download;
+            if (dl == null || dl.isDestroyed || !dl.updateDownloadBar || dl.downloadBar == null) continue;
             have += dl.downloadBar.value;
             total += dl.fileSize;
         }

@@ -35,6 +35,8 @@ public sealed partial class WebBrowserManager : Component
     public Template favListButton;
     public Template downloadedFile;
     public RectTransform downloadFolder;
+    /// <summary>The downloads list: it makes items (children of <see cref="downloadFolder"/>) only for the files on screen.</summary>
+    public VirtualList downloadList;
     public GameObject downloadEmpty;
     public WindowManager downloadsWindow;
     public float loadingTime = 1.0f;

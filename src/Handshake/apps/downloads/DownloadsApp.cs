@@ -37,13 +37,14 @@ public static class DownloadsApp
         TopStrip(sub.rectTransform, 56, 26, 22);
         sub.overflow = TextOverflow.Ellipsis;
 
-        var scroll = UIBuilder.ScrollView(root.transform, "List", out var folder);
-        scroll.rectTransform.Fill(12, 12, 12, 94);
-        scroll.scrollSensitivity = 60;
-        if (scroll.viewport.GetComponent<Image>() is { } vp) vp.color = Color.Clear;
-        var column = folder.GetComponent<VerticalLayoutGroup>();
-        column.spacing = 8;
-        column.padding = new RectOffset(10, 10, 4, 10);
+        // Items only for the files on screen, however many the folder holds.
+        var list = VirtualList.Create(root.transform, "List", out var folder);
+        list.rectTransform.Fill(12, 12, 12, 94);
+        list.scrollSensitivity = 60;
+        list.rowHeight = ItemHeight;
+        list.spacing = 8;
+        list.paddingLeft = list.paddingRight = list.paddingBottom = 10;
+        list.paddingTop = 4;
 
         // The placeholder: shown while the folder is empty.
         var empty = GameObject.CreateUI("Empty", root.transform);
@@ -62,6 +63,7 @@ public static class DownloadsApp
 
         browser.downloadedFile = Item();
         browser.downloadFolder = folder;
+        browser.downloadList = list;
         browser.downloadEmpty = empty;
         browser.downloadsWindow = w;
 

@@ -14,7 +14,7 @@ public static class GameHubApp
     public const string Title = "Game Hub";
     public const string ManagerPath = "Managers/Game Hub";
     public static readonly Vector2 WindowSize = new(1200, 760);
-    public const float SliderHeight = 300, CardWidth = 220, CardHeight = 212, CardGap = 16;
+    public const float SliderHeight = 300, CardWidth = 220, CardHeight = 212, CardGap = 16, LibraryEntryHeight = 52;
     public const string NotificationText = "Installed and ready to play: ";
 
     /// <summary>The hub in its window, with the shipped library.</summary>
@@ -200,13 +200,14 @@ public static class GameHubApp
         frame.outlineWidth = 1;
         frame.outlineColorRef = ColorRole.Border;
         UIBuilder.Label(frame.transform, "Heading", "INSTALLED", TextSize.Caption, ColorRole.TextSecondary).Bold().Align(TextAlign.MiddleLeft).rectTransform.DockTop(44).Inset(16, 0, 0, 0);
-        var entries = GameObject.CreateUI("Entries", frame.transform);
+        // Entries only for the games on screen, however many are installed.
+        var entries = VirtualList.Create(frame.transform, "Entries", out var entryList, withScrollbar: false);
         entries.rectTransform.Fill(8, 8, 8, 44);
-        var column = entries.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 4;
-        column.childControlHeight = true;
-        column.childForceExpandHeight = false;
-        hub.libraryItemParent = entries.transform;
+        entries.rowHeight = LibraryEntryHeight;
+        entries.spacing = 4;
+        hub.libraryItemParent = entryList;
+        hub.libraryList = entries;
+        hub.libraryFrame = frame.gameObject;
 
         var detail = GameObject.CreateUI("Page", page).rectTransform.Fill(282, 16, 16, 64);
         var bannerFrame = GameObject.CreateUI("Banner Frame", detail).rectTransform.DockTop(270);
@@ -383,7 +384,7 @@ public static class GameHubApp
     /// <summary>A library entry: "Icon" and "Title", and "Selected" while its page shows.</summary>
     public static Template LibraryEntry() => new("Library Entry", go =>
     {
-        Height(go, 56);
+        Height(go, LibraryEntryHeight);
         var bg = go.AddComponent<Image>();
         bg.color = Color.Clear;
         bg.cornerRadius = 8;

@@ -55,6 +55,10 @@ public sealed class GameHubManager : Component
     public List<int> sliderItems = new();
     public Template libraryItem;
     public Transform libraryItemParent;
+    /// <summary>The library's list: it makes entries (children of <see cref="libraryItemParent"/>) only for the games on screen.</summary>
+    public VirtualList libraryList;
+    /// <summary>The frame around the list, shown while a game is installed.</summary>
+    public GameObject libraryFrame;
     public Image libraryTransitionHelper;
     public Action<IRenderer, Rect, Color> libraryEmptyBackground;
     public float libraryTransitionSpeed = 4.0f;
@@ -146,7 +150,7 @@ public sealed class GameHubManager : Component
         }
         wpm = gameHubWindow.GetComponentInChildren<WindowPanelManager>(includeInactive: true);
         HubObjects.Clear(sliderIndicatorParent);
-        HubObjects.Clear(libraryItemParent);
+        library.Clear();
         HubObjects.Clear(storeItemParent);
         HubObjects.Clear(downloadItemParent);
         sliderIndicators.Clear();
@@ -156,8 +160,7 @@ public sealed class GameHubManager : Component
         foreach (var g in games)
         {
             if (g.gameDownloaded && !PreferenceStore.HasKey(DownloadedKey(g.gameTitle))) PreferenceStore.SetString(DownloadedKey(g.gameTitle), True);
-            var entry = library.MakeEntry(g);
-            if (entry != null && !IsTrue(DownloadedKey(g.gameTitle))) HubObjects.Remove(entry);
+            if (IsTrue(DownloadedKey(g.gameTitle))) library.Add(g, settle: false);
             g.isDownloading = false;
         }
 
@@ -167,6 +170,7 @@ public sealed class GameHubManager : Component
             if (IsTrue(ShortcutKey(g.gameTitle))) shortcuts.Make(g.gameTitle, g.gameTitle, g.gameIcon, restored: true);
         }
 
+        library.Settle();
         slider.Build();
         _initialized = true;
     }

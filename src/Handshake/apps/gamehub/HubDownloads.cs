@@ -106,11 +106,11 @@ internal sealed class HubDownloads
         var g = m.FindGame(gameName);
         if (g != null)
         {
-            m.library.MakeEntry(g);
+            m.library.Add(g);
             g.isDownloading = false;
             m.library.MarkSelectedEntry();
         }
-        m.libraryItemParent?.parent?.gameObject.SetActive(true);
+        m.libraryFrame?.SetActive(true);
         m.gameWindowBar?.Play(DownloadingToDownloaded);
         m.downloadQueue--;
         m.CheckForDownloadQueue();

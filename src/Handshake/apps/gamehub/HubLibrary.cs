@@ -9,25 +9,83 @@ namespace Handshake;
 /// <summary>
 /// The library tab: the list of installed games and the detail page of one game (icon, title, description, a slowly
 /// growing banner, and the action bar that follows the game's state: download, downloading, no network, play and
-/// shortcut, uninstalling). Uninstalling takes the game out of the list and its shortcut off the desktop.
+/// shortcut, uninstalling). Uninstalling takes the game out of the list and its shortcut off the desktop. The list
+/// is a <see cref="VirtualList"/>: entries are made only for the games on screen, each named as its game, in order.
 /// </summary>
 internal sealed class HubLibrary
 {
     readonly GameHubManager m;
+    // The installed games, in the list's order: the n-th entry shows _installed[n].
+    readonly List<GameHubItem> _installed = new();
+    bool _wired;
 
     public HubLibrary(GameHubManager manager) => m = manager;
 
-    public GameObject MakeEntry(GameHubItem g)
+    /// <summary>How many games the list holds.</summary>
+    public int count => _installed.Count;
+
+    VirtualList list
     {
-        if (m.libraryItem == null || m.libraryItemParent == null) return null;
-        var entry = m.libraryItem.Instantiate(m.libraryItemParent).GetComponent<ListEntryParts>();
-        var go = entry.gameObject;
+        get
+        {
+            var l = m.libraryList;
+            if (l != null && !_wired)
+            {
+                _wired = true;
+                l.create = _ => MakeEntry();
+                l.bind = Bind;
+            }
+            return l;
+        }
+    }
+
+    /// <summary>Empties the list.</summary>
+    public void Clear()
+    {
+        _installed.Clear();
+        list?.SetCount(0);
+    }
+
+    /// <summary>
+    /// Lists <paramref name="g"/> at the end. The entries on screen are there at once, even while the window is closed,
+    /// unless <paramref name="settle"/> is false (many games listed in one go, then <see cref="Settle"/>).
+    /// </summary>
+    public void Add(GameHubItem g, bool settle = true)
+    {
+        if (g == null || m.libraryItem == null || m.libraryItemParent == null) return;
+        _installed.Add(g);
+        list?.SetCount(_installed.Count);
+        if (settle) Settle();
+    }
+
+    public void Settle() => list?.Settle();
+
+    /// <summary>Takes the game of that exact title out of the list.</summary>
+    public void Remove(string gameName)
+    {
+        int i = _installed.FindIndex(g => string.Equals(g.gameTitle, gameName, StringComparison.Ordinal));
+        if (i < 0) return;
+        _installed.RemoveAt(i);
+        list?.SetCount(_installed.Count);
+        Settle();
+    }
+
+    GameObject MakeEntry()
+    {
+        var go = m.libraryItem.Instantiate(m.libraryItemParent);
+        OnClick(go, () => m.OpenGamePage(go.name, true, false));
+        return go;
+    }
+
+    void Bind(int n, GameObject go)
+    {
+        var g = _installed[n];
         go.name = g.gameTitle;
+        var entry = go.GetComponent<ListEntryParts>();
         entry.title.text = g.gameTitle;
         entry.icon.painter = g.gameSmallIcon;
-        string name = go.name;
-        OnClick(go, () => m.OpenGamePage(name, true, false));
-        return go;
+        bool selected = string.Equals(g.gameTitle, m.currentGameTitle, StringComparison.Ordinal);
+        if (entry.selected.activeSelf != selected) entry.selected.SetActive(selected);
     }
 
     public void Tick(float dt, bool shown)
@@ -41,7 +99,7 @@ internal sealed class HubLibrary
 
     public void CheckForAvailableGames()
     {
-        if (Count(m.libraryItemParent) > 0)
+        if (_installed.Count > 0)
         {
             foreach (var g in m.games)
                 if (IsTrue(DownloadedKey(g.gameTitle))) { m.OpenGamePage(g.gameTitle, false, true); return; }
@@ -142,20 +200,11 @@ internal sealed class HubLibrary
     }
 
     // The library entry of the page's game shows as selected.
-    public void MarkSelectedEntry()
-    {
-        if (m.libraryItemParent == null) return;
-        for (int i = 0; i < m.libraryItemParent.childCount; i++)
-        {
-            var entry = m.libraryItemParent.GetChild(i).gameObject;
-            entry.GetComponent<ListEntryParts>().selected.SetActive(string.Equals(entry.name, m.currentGameTitle, StringComparison.Ordinal));
-        }
-    }
+    public void MarkSelectedEntry() => list?.Rebind();
 
     public void CheckForLibraryItems()
     {
-        var frame = m.libraryItemParent?.parent;
-        frame?.gameObject.SetActive(Count(m.libraryItemParent) > 0);
+        if (m.libraryFrame != null) m.libraryFrame.SetActive(_installed.Count > 0);
     }
 
     IEnumerator CheckForNetwork()
@@ -177,13 +226,13 @@ internal sealed class HubLibrary
     public void Uninstall(string gameName)
     {
         m.gameWindowBar?.Play(DownloadedToUninstall);
-        Remove(Child(m.libraryItemParent, gameName));
+        Remove(gameName);
         PreferenceStore.SetString(DownloadedKey(gameName), False);
         m.store.Badge(gameName)?.SetActive(false);
         if (IsTrue(ShortcutKey(gameName)))
         {
             PreferenceStore.SetString(ShortcutKey(gameName), False);
-            Remove(Child(m.shortcutParent, gameName));
+            HubObjects.Remove(Child(m.shortcutParent, gameName));
         }
         m.CheckForLibraryItems();
         m.StopSequence(StartUninstallProcessSequence);

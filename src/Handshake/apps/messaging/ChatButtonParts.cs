@@ -12,4 +12,12 @@ public sealed class ChatButtonParts : Component
     public ChatProfileParts profile;
     public Label from, title, time;
     public GameObject unread;
+
+    /// <summary>Marks the button of the chat that is open (the list's buttons are used for one chat after another).</summary>
+    public void ShowSelected(bool on)
+    {
+        if (button == null) return;
+        button.normalColorRef = on ? ColorRole.Hover : (ColorRef)Color.Clear;
+        button.highlightedColorRef = on ? ColorRole.Hover : ColorRole.Hover.WithAlpha(0.6f);
+    }
 }

@@ -3,48 +3,141 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The messaging app's contacts and conversations as built: one button per chat in the contact list (with the last
-/// message's preview, its time and the unread mark) and one conversation panel per chat holding its authored history.
+/// The messaging app's contacts and conversations as built: a button per chat in the contact list (with the last
+/// message's preview, its time and the unread mark) and a conversation panel per chat holding its authored history.
+/// The contact list is a <see cref="VirtualList"/>: buttons are made only for the chats on screen, each named as its
+/// chat, in the order of the list. Panels are made for the first <see cref="PanelsAtStart"/> chats when the list is
+/// built and for any other the first time it is needed (opened, or a message posted into it), so ten thousand
+/// contacts start as quickly as ten.
 /// </summary>
 internal sealed class ChatList
 {
+    /// <summary>How many chats have their conversation panel from the start (all the authored ones).</summary>
+    public const int PanelsAtStart = 64;
+
     readonly MessagingManager m;
-    /// <summary>The chat buttons' parts, in the order of the chats (as the panels in <see cref="MessagingManager.createdLayouts"/>).</summary>
-    readonly List<ChatButtonParts> _buttons = new();
+
+    /// <summary>What a chat's button shows, kept for the chat whether or not its button is on screen.</summary>
+    sealed class Row
+    {
+        public string preview = "", time = "";
+        public bool unread, listed;
+    }
+
+    // In the order of the chats.
+    readonly List<Row> _rows = new();
+    // The chats listed, in order: the n-th row of the contact list shows chat _listed[n].
+    readonly List<int> _listed = new();
+    readonly Dictionary<GameObject, int> _panelChat = new();
+    int _selected = -1;
 
     public ChatList(MessagingManager manager) => m = manager;
 
-    /// <summary>Builds every chat's button, panel and history afresh.</summary>
+    VirtualList list => m.chatButtons;
+
+    /// <summary>Builds every chat's button and the first chats' panels and histories afresh.</summary>
     public void Build()
     {
-        Clear(m.chatsParent);
+        if (list != null)
+        {
+            list.create = _ => MakeButton();
+            list.bind = Bind;
+        }
         Clear(m.chatViewer);
         m.conversations.Clear();
         m.createdLayouts.Clear();
-        _buttons.Clear();
+        _rows.Clear();
+        _listed.Clear();
+        _panelChat.Clear();
+        _selected = -1;
         for (int i = 0; i < m.chatList.Count; i++)
         {
             var chat = m.chatList[i];
-            var panel = m.chatLayout.Instantiate(m.chatViewer);
-            panel.name = chat.chatTitle;
-            m.createdLayouts.Add(panel);
-            var asset = chat.chatAsset;
-            foreach (var entry in asset.messageList) BuildHistoryEntry(panel, chat, entry);
-
-            var button = m.chatMessageButton.Instantiate(m.chatsParent).GetComponent<ChatButtonParts>();
-            button.gameObject.name = chat.chatTitle;
-            _buttons.Add(button);
-            button.profile.Show(chat);
-            var last = asset.messageList.Count > 0 ? asset.messageList[^1] : null;
-            button.from.text = chat.fullName ?? "";
-            button.title.text = last == null ? "" : Preview(last, chat);
-            button.time.text = last?.sentTime ?? "";
-            var captured = button.gameObject;
-            button.button.onClick.AddListener(() => m.OpenChat(captured));
-            m.helperButton ??= button.button;
-            panel.SetActive(false);
-            if (!chat.showAtStart) captured.SetActive(false);
+            var messages = chat.chatAsset.messageList;
+            var last = messages.Count > 0 ? messages[^1] : null;
+            _rows.Add(new Row
+            {
+                preview = last == null ? "" : Preview(last, chat),
+                time = last?.sentTime ?? "",
+                listed = chat.showAtStart,
+            });
+            if (chat.showAtStart) _listed.Add(i);
+            m.createdLayouts.Add(null);
         }
+        for (int i = 0; i < m.chatList.Count && i < PanelsAtStart; i++) PanelOf(i);
+        // The buttons on screen are there at once, even while the window is closed.
+        list?.SetCount(_listed.Count);
+        list?.Settle();
+    }
+
+    /// <summary>The conversation panel of chat <paramref name="k"/>, made with its history the first time it is asked for.</summary>
+    public GameObject PanelOf(int k)
+    {
+        if (k < 0 || k >= m.chatList.Count || k >= m.createdLayouts.Count) return null;
+        var made = m.createdLayouts[k];
+        if (made != null && !made.isDestroyed) return made;
+        var chat = m.chatList[k];
+        var panel = m.chatLayout.Instantiate(m.chatViewer);
+        panel.name = chat.chatTitle;
+        m.createdLayouts[k] = panel;
+        _panelChat[panel] = k;
+        foreach (var entry in chat.chatAsset.messageList) BuildHistoryEntry(panel, chat, entry);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The chat a conversation panel belongs to, or -1.</summary>
+    public int ChatOf(GameObject panel) => panel != null && _panelChat.TryGetValue(panel, out int k) ? k : -1;
+
+    /// <summary>The chat titled <paramref name="chatTitle"/>, or -1.</summary>
+    public int IndexOf(string chatTitle) => m.chatList.FindIndex(c => c.chatTitle == chatTitle);
+
+    GameObject MakeButton()
+    {
+        var go = m.chatMessageButton.Instantiate(m.chatsParent);
+        var parts = go.GetComponent<ChatButtonParts>();
+        parts.button.onClick.AddListener(() => m.OpenChat(go));
+        return go;
+    }
+
+    void Bind(int n, GameObject go)
+    {
+        int k = _listed[n];
+        var chat = m.chatList[k];
+        var row = _rows[k];
+        go.name = chat.chatTitle;
+        var parts = go.GetComponent<ChatButtonParts>();
+        parts.profile.Show(chat);
+        parts.from.text = chat.fullName ?? "";
+        parts.title.text = row.preview;
+        parts.time.text = row.time;
+        if (parts.unread.activeSelf != row.unread) parts.unread.SetActive(row.unread);
+        parts.ShowSelected(k == _selected);
+    }
+
+    /// <summary>Binds chat <paramref name="k"/>'s button again, when it is on screen.</summary>
+    void Refresh(int k)
+    {
+        if (list == null) return;
+        int n = _listed.BinarySearch(k);
+        if (n >= 0 && list.RowOf(n) is { } go) Bind(n, go);
+    }
+
+    /// <summary>Chat <paramref name="k"/> is the one open (-1: none): its button is marked.</summary>
+    public void Select(int k)
+    {
+        int before = _selected;
+        _selected = k;
+        if (before != k) Refresh(before);
+        Refresh(k);
+    }
+
+    /// <summary>The chat's button loses its unread mark.</summary>
+    public void MarkSeen(int k)
+    {
+        if (k < 0 || k >= _rows.Count || !_rows[k].unread) return;
+        _rows[k].unread = false;
+        Refresh(k);
     }
 
     void BuildHistoryEntry(GameObject panel, ChatItem chat, ChatMessage msg)
@@ -101,25 +194,23 @@ internal sealed class ChatList
         return n < 0 ? s : s[..n];
     }
 
-    /// <summary>Shows the button of the chat titled <paramref name="chatTitle"/>.</summary>
+    /// <summary>Lists the button of the chat titled <paramref name="chatTitle"/> (in its place among the chats).</summary>
     public void Enable(string chatTitle)
     {
-        int i = m.chatList.FindIndex(c => c.chatTitle == chatTitle);
-        if (i >= 0 && i < _buttons.Count) _buttons[i].gameObject.SetActive(true);
+        int k = IndexOf(chatTitle);
+        if (k < 0 || k >= _rows.Count || _rows[k].listed) return;
+        _rows[k].listed = true;
+        int n = _listed.BinarySearch(k);
+        _listed.Insert(~n, k);
+        list?.SetCount(_listed.Count);
+        list?.Settle();
     }
 
-    /// <summary>The button of the chat titled <paramref name="chatTitle"/>, or null.</summary>
+    /// <summary>The button of the chat titled <paramref name="chatTitle"/> while it is on screen, or null.</summary>
     public ChatButtonParts ButtonOf(string chatTitle)
     {
-        int i = m.chatList.FindIndex(c => c.chatTitle == chatTitle);
-        return i >= 0 && i < _buttons.Count ? _buttons[i] : null;
-    }
-
-    /// <summary>The button of a conversation panel's chat, or null for a panel that is not one of this app's.</summary>
-    public ChatButtonParts ButtonOf(GameObject panel)
-    {
-        int i = m.createdLayouts.IndexOf(panel);
-        return i >= 0 && i < _buttons.Count ? _buttons[i] : null;
+        int n = _listed.BinarySearch(IndexOf(chatTitle));
+        return n >= 0 ? list?.RowOf(n)?.GetComponent<ChatButtonParts>() : null;
     }
 
     /// <summary>
@@ -128,12 +219,14 @@ internal sealed class ChatList
     /// </summary>
     public void UpdatePreview(GameObject panel, string text, bool isSelf, string time = null, bool rawPreview = false)
     {
-        var button = ButtonOf(panel);
-        if (button == null) return;
-        button.title.text = (rawPreview ? text : (isSelf ? "You: " : "") + FirstLine(text ?? "")) ?? "";
-        button.time.text = time ?? m.timeHelper ?? "";
+        int k = ChatOf(panel);
+        if (k < 0 || k >= _rows.Count) return;
+        var row = _rows[k];
+        row.preview = (rawPreview ? text : (isSelf ? "You: " : "") + FirstLine(text ?? "")) ?? "";
+        row.time = time ?? m.timeHelper ?? "";
         bool unseen = !isSelf && m.built && (!m.isActiveAndEnabled || panel != m.selectedLayout);
-        if (unseen) button.unread.SetActive(true);
+        if (unseen) row.unread = true;
+        Refresh(k);
     }
 
     public static void Clear(Transform t)

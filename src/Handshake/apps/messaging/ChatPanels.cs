@@ -17,8 +17,15 @@ internal sealed class ChatPanels
     /// <summary>What a chat button's click does; the button is named like its chat.</summary>
     public void Open(GameObject button)
     {
-        string title = button.name;
-        if (m.selectedLayout != null && m.selectedLayout.name == title) return;
+        if (button != null) Open(m.chats.IndexOf(button.name));
+    }
+
+    /// <summary>Brings chat <paramref name="k"/>'s conversation in.</summary>
+    public void Open(int k)
+    {
+        if (k < 0 || k >= m.chatList.Count) return;
+        var panelGo = Panel(k);
+        if (panelGo == null || m.selectedLayout == panelGo) return;
         m.StopSequence(MessagingManager.DisableLayoutSequence);
         if (m.selectedLayout != null)
         {
@@ -26,15 +33,8 @@ internal sealed class ChatPanels
             m.layoutHelper.GetComponent<Animator>()?.Play(PanelClips.PanelOut);
             m.StartSequence(MessagingManager.DisableLayoutSequence, DisableLayout());
         }
-        int k = 0;
-        for (int i = 0; i < m.createdLayouts.Count; i++)
-        {
-            if (m.createdLayouts[i] == null || m.createdLayouts[i].name != title) continue;
-            m.selectedLayout = m.createdLayouts[i];
-            m.currentLayout = k = i;
-            break;
-        }
-        if (m.selectedLayout == null || k >= m.chatList.Count) return;
+        m.selectedLayout = panelGo;
+        m.currentLayout = k;
         m.selectedLayout.SetActive(true);
         m.selectedLayout.transform.SetAsLastSibling();
         var chat = m.chatList[k];
@@ -43,8 +43,9 @@ internal sealed class ChatPanels
         panel.contactName.text = chat.fullName ?? "";
         panel.animator.Play(PanelClips.PanelIn);
         if (m.isStoryTellerOpen) m.storyTellerAnimator?.Play(m.stIndexHelper != k ? "Out" : "In");
-        m.selectionChanged?.Invoke(button);
-        button.GetComponent<ChatButtonParts>().unread.SetActive(false);
+        m.chats.Select(k);
+        m.chats.MarkSeen(k);
+        m.selectionChanged?.Invoke(m.chats.ButtonOf(chat.chatTitle)?.gameObject);
 
         // A chat's dialogue starts (or goes on from where an earlier run left it) the first time it is opened.
         m.story.FirstOpened(k);
@@ -59,18 +60,17 @@ internal sealed class ChatPanels
     /// <summary>The window came up: the first chat opens (when it is listed from the start) and is seen again.</summary>
     public void ShowOnEnable()
     {
-        if (m.helperButton == null || m.chatList.Count == 0 || !m.chatList[0].showAtStart) return;
+        if (m.chatList.Count == 0 || !m.chatList[0].showAtStart) return;
         // Opening the window shows the first chat, whichever was open when it closed.
-        m.helperButton.onClick.Invoke();
+        Open(0);
         if (m.selectedLayout == null) return;
         m.selectedLayout.GetComponent<ChatLayoutParts>().animator.Play(PanelClips.PanelIn);
         // The open chat is seen again.
-        m.chats.ButtonOf(m.selectedLayout)?.unread.SetActive(false);
+        m.chats.MarkSeen(m.chats.ChatOf(m.selectedLayout));
     }
 
-    /// <summary>The conversation panel of a chat, or null.</summary>
-    public GameObject Panel(int layoutIndex) =>
-        layoutIndex >= 0 && layoutIndex < m.createdLayouts.Count ? m.createdLayouts[layoutIndex] : null;
+    /// <summary>The conversation panel of a chat (made the first time it is needed), or null.</summary>
+    public GameObject Panel(int layoutIndex) => m.chats.PanelOf(layoutIndex);
 
     /// <summary>The list a conversation panel's bubbles go into.</summary>
     public static RectTransform ListOf(GameObject panel) => panel.GetComponent<ChatLayoutParts>().list;

@@ -161,7 +161,7 @@ internal sealed class MessagePosting
     {
         // The manager lives apart from its window: the chat list is inside it.
         m.chatsParent?.gameObject.GetComponentInParent<WindowManager>()?.OpenWindow();
-        if (m.chats.ButtonOf(chatTitle) is { } button) m.OpenChat(button.gameObject);
+        m.panels.Open(m.chats.IndexOf(chatTitle));
     }
 
     public static void FillText(GameObject bubble, string text, string time)

@@ -60,13 +60,11 @@ public static class MessagingApp
         heading.rectTransform.DockTop(MessagingLook.HeaderHeight).Inset(20, 0, 20, 0);
         var listArea = GameObject.CreateUI("List", side.transform);
         listArea.rectTransform.Fill(0, 0, 1, MessagingLook.HeaderHeight);
-        var scroll = UIBuilder.ScrollView(listArea.transform, "Scroll View", out var chatsParent);
-        if (scroll.GetComponent<Image>() is { } sbg) sbg.color = Color.Clear;
-        scroll.verticalScrollbar?.gameObject.SetActive(false);
-        scroll.viewport.Fill();
-        var layout = chatsParent.gameObject.GetComponent<VerticalLayoutGroup>();
-        layout.padding = new RectOffset(8, 8, 0, 8);
-        layout.spacing = 2;
+        // Buttons only for the chats on screen, however many there are.
+        var chatButtons = VirtualList.Create(listArea.transform, "Scroll View", out var chatsParent, withScrollbar: false);
+        chatButtons.rowHeight = MessagingLook.ChatButtonHeight;
+        chatButtons.spacing = 2;
+        chatButtons.paddingLeft = chatButtons.paddingRight = chatButtons.paddingBottom = 8;
 
         // ---- the chat area ----
         var page = GameObject.CreateUI("Page", root.transform);
@@ -122,6 +120,7 @@ public static class MessagingApp
         // ---- the manager ----
         var m = managerGo.AddComponent<MessagingManager>();
         m.chatsParent = chatsParent;
+        m.chatButtons = chatButtons;
         m.chatViewer = viewer.rectTransform;
         m.chatLayout = MessagingLook.ChatLayout;
         m.chatMessageButton = MessagingLook.ChatButton;
@@ -150,17 +149,6 @@ public static class MessagingApp
         creator.notificationColor = ColorRole.Accent;
         creator.notificationSound = NotificationSound.clip;
         m.notificationCreator = creator;
-        m.selectionChanged = selected =>
-        {
-            for (int i = 0; i < chatsParent.childCount; i++)
-            {
-                var b = chatsParent.GetChild(i).gameObject.GetComponent<Button>();
-                if (b == null) continue;
-                bool on = b.gameObject == selected;
-                b.normalColorRef = on ? ColorRole.Hover : (ColorRef)Color.Clear;
-                b.highlightedColorRef = on ? ColorRole.Hover : ColorRole.Hover.WithAlpha(0.6f);
-            }
-        };
         send.onClick.AddListener(m.CreateMessageFromInput);
         input.onSubmit.AddListener(_ => m.SubmitInput());
         input.gameObject.AddComponent<MessageInputFocus>().manager = m;

@@ -7,7 +7,7 @@ namespace Handshake;
 public static class MessagingLook
 {
     /// <summary>A chat's row in the list: its name and time over the last line.</summary>
-    public const float ChatRowHeight = 80;
+    public const float ChatButtonHeight = 80;
     public const float HeaderHeight = 68, BubbleRadius = 14, BubbleMaxWidth = 0.68f;
 
     // ---- the contact list ----
@@ -23,7 +23,7 @@ public static class MessagingLook
         b.highlightedColorRef = ColorRole.Hover.WithAlpha(0.6f);
         b.pressedColorRef = ColorRole.Hover;
         var e = go.AddComponent<LayoutElement>();
-        e.minHeight = e.preferredHeight = ChatRowHeight;
+        e.minHeight = e.preferredHeight = ChatButtonHeight;
         e.flexibleWidth = 1;
         var parts = go.AddComponent<ChatButtonParts>();
         parts.button = b;

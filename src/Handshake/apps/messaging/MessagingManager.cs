@@ -23,6 +23,8 @@ public sealed class MessagingManager : Component
     public const string NetworkCrackedEvent = "networkCracked";
 
     public RectTransform chatsParent;
+    /// <summary>The contact list: it makes buttons (children of <see cref="chatsParent"/>) only for the chats on screen.</summary>
+    public VirtualList chatButtons;
     public RectTransform chatViewer;
     public Template chatLayout;
     public Template chatMessageButton;

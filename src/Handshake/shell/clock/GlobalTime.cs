@@ -51,7 +51,7 @@ public sealed class GlobalTime : Component
 
     protected override void Start()
     {
-        if (float.TryParse(Environment.GetEnvironmentVariable(SpeedVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) && speed > 0)
+        if (float.TryParse(RunServices.current.Variable(SpeedVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) && speed > 0)
             timeMultiplier = speed;
         if (saveAndGetValues && PreferenceStore.GetInt(InitializedKey) == 1)
         {

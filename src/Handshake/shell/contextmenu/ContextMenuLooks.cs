@@ -107,6 +107,7 @@ public static class ContextMenuLooks
         ring.cornerRadius = 7;
         ring.raycastTarget = false;
         focus.SetActive(false);
+        go.AddComponent<ContextMenuItemParts>().focus = focus;
 
         var icon = GameObject.CreateUI(IconChild, go.transform);
         icon.rectTransform.AnchorAt(Anchor.Left, new Vector2(20, 20), new Vector2(14, 0));

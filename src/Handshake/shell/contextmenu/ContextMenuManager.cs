@@ -8,6 +8,8 @@ namespace Handshake;
 /// it and opens it at the pointer; the panel hangs to the side of the pointer that keeps it on the screen (its pivot
 /// and offset follow the quarter of the screen the pointer is in). It closes when an action runs, on a second click
 /// on an element with a menu, on a press anywhere outside it, or on Escape; Up, Down and Enter choose an action.
+/// While it is open it holds the keyboard's focus (the keys come to it before the field that had them), and gives
+/// the focus back as it closes.
 /// </summary>
 public sealed class ContextMenuManager : Component, IKeyHandler
 {
@@ -40,6 +42,7 @@ public sealed class ContextMenuManager : Component, IKeyHandler
     public int focusedItem { get; private set; } = -1;
 
     bool _setUp;
+    GameObject _focusBefore;
     double _closedPressTime = double.NaN;
     PointerButton _closedPressButton;
 
@@ -82,8 +85,7 @@ public sealed class ContextMenuManager : Component, IKeyHandler
         if (enableBlur) contextBlur?.BlurInAnim();
         contextAnimator?.Play(MenuIn);
         isContextMenuOn = true;
-        // While it is open its keys come first, before the field that has the focus.
-        gameObject.scene.events.AddShortcutHandler(this);
+        TakeFocus();
         // Again, now that the first pass has put the content where the pointer is.
         SetContextMenuPosition();
     }
@@ -94,16 +96,38 @@ public sealed class ContextMenuManager : Component, IKeyHandler
         if (enableBlur) contextBlur?.BlurOutAnim();
         contextAnimator?.Play(MenuOut);
         isContextMenuOn = false;
-        gameObject.scene.events.RemoveShortcutHandler(this);
+        GiveFocusBack();
     }
 
-    protected override void OnDisable() => gameObject.scene?.events.RemoveShortcutHandler(this);
+    bool HoldsFocus(GameObject go) => go != null && contextObject != null && go.transform.IsChildOf(contextObject.transform);
 
+    void TakeFocus()
+    {
+        var events = gameObject.scene.events;
+        var sel = events.selected;
+        if (!HoldsFocus(sel)) _focusBefore = sel;
+        events.SetSelected(contextObject);
+    }
+
+    void GiveFocusBack()
+    {
+        var events = gameObject.scene.events;
+        var back = _focusBefore;
+        _focusBefore = null;
+        // An action that moved the focus elsewhere keeps it there.
+        if (events.selected != null && !HoldsFocus(events.selected)) return;
+        if (back == null || back.isDestroyed || !back.activeInHierarchy) { events.SetSelected(null); return; }
+        if (back.GetComponent<InputField>() is { } field) field.ActivateInputField();
+        else events.SetSelected(back);
+    }
+
+    /// <summary>The keys while the menu holds the focus: see <see cref="OnKey(Key)"/>; Up and Down repeat while held.</summary>
     public void OnKey(KeyEventData e)
     {
-        if (!isContextMenuOn || e.isText || e.control || e.alt || e.super) return;
-        bool press = !e.repeat || e.key is Key.Down or Key.Up;
-        if (press && OnKey(e.key)) e.Use();
+        if (e.isText || e.control || e.alt) return;
+        bool steps = e.key is Key.Up or Key.Down;
+        if (e.repeat && !steps) return;
+        if (OnKey(e.key)) e.Use();
     }
 
     /// <summary>Puts the content at the pointer, on the side the pointer's place on the screen calls for.</summary>
@@ -193,7 +217,7 @@ public sealed class ContextMenuManager : Component, IKeyHandler
         if (itemParent == null) return;
         for (int i = 0; i < itemParent.childCount; i++)
         {
-            var focus = itemParent.GetChild(i).Find(ContextMenuLooks.FocusChild)?.gameObject;
+            var focus = itemParent.GetChild(i).GetComponent<ContextMenuItemParts>()?.focus;
             if (focus != null && focus.activeSelf != (i == focusedItem)) focus.SetActive(i == focusedItem);
         }
     }

@@ -17,7 +17,6 @@ public static class DesktopMenus
     /// <summary>The settings application's window, when the desktop has one.</summary>
     public const string SettingsWindow = "Settings";
     public const string WallpaperPanel = SettingsApp.PersonalisePanel;
-    const string IconSuffix = " Icon";
 
     /// <summary>Builds the shared menu in front of the desktop and gives the wallpaper its menu.</summary>
     public static ContextMenuManager Build(Desktop desktop, GameObject wallpaper)
@@ -35,7 +34,7 @@ public static class DesktopMenus
     {
         items.Clear();
         // Without a settings application there is nowhere to change the wallpaper: those actions are left out.
-        var settings = FindWindow(desktop, SettingsWindow);
+        var settings = desktop.gameObject.scene.Get<SettingsParts>()?.window;
         if (settings != null)
         {
             items.Add(new ContextItem(ChangeWallpaperItem, "Change wallpaper", ContextMenuIcons.Wallpaper, () =>
@@ -60,24 +59,21 @@ public static class DesktopMenus
         for (int i = 0; i < icons.Count; i++) icons[i].SetSiblingIndex(i);
     }
 
-    static string LabelOf(Transform icon) => icon.Find("Label")?.GetComponent<Label>()?.text ?? icon.name;
-
-    static WindowManager FindWindow(Desktop desktop, string name) => desktop.windowsRoot?.Find(name)?.GetComponent<WindowManager>();
+    static string LabelOf(Transform icon) => icon.GetComponent<DesktopIconSelect>()?.label ?? icon.name;
 
     /// <summary>
-    /// Gives a desktop icon its menu: open its application and, when the application has a taskbar button, pin or
-    /// unpin it. The icon's window is the one named as the icon without " Icon".
+    /// Gives a desktop icon its menu: open its application and, when the application's <paramref name="window"/> has
+    /// a taskbar button, pin or unpin it.
     /// </summary>
-    public static ContextMenuContent ForIcon(Desktop desktop, GameObject icon, string label, Action open)
+    public static ContextMenuContent ForIcon(GameObject icon, string label, Action open, WindowManager window = null)
     {
         var items = new List<ContextItem>();
         var content = ContextMenuContent.AddTo(icon, items);
-        string windowName = icon.name.EndsWith(IconSuffix, StringComparison.Ordinal) ? icon.name[..^IconSuffix.Length] : icon.name;
         content.onBeforeOpen.AddListener(() =>
         {
             items.Clear();
             items.Add(new ContextItem(OpenItem, "Open " + label, ContextMenuIcons.Open, open));
-            var button = FindWindow(desktop, windowName)?.taskBarButton?.GetComponent<TaskBarButton>();
+            var button = window != null ? window.taskBarButton?.GetComponent<TaskBarButton>() : null;
             if (button != null) items.Add(TaskbarButtonMenu.PinAction(button));
         });
         return content;

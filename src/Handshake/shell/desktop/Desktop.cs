@@ -10,6 +10,8 @@ namespace Handshake;
 public sealed class Desktop : Component
 {
     public Canvas canvas;
+    /// <summary>The picture behind everything (the settings and the Pro reward change it).</summary>
+    public Image wallpaper;
     public RectTransform iconsRoot, windowsRoot, overlayRoot, taskbarRoot, trayRoot, appsRoot;
     /// <summary>The layer above the taskbar that holds the confirmation dialogs, made with the first one.</summary>
     public RectTransform dialogsRoot;
@@ -63,7 +65,7 @@ public sealed class Desktop : Component
 
         var wallpaper = GameObject.CreateUI("Wallpaper", root.transform);
         wallpaper.rectTransform.Stretch();
-        var wp = wallpaper.AddComponent<Image>();
+        var wp = d.wallpaper = wallpaper.AddComponent<Image>();
         wp.texture = Wallpapers.Default();
         // Clicking the wallpaper takes the focus away from text fields.
         wp.raycastTarget = true;
@@ -204,15 +206,15 @@ public sealed class Desktop : Component
     /// <summary>
     /// Adds a desktop icon: a click selects it, a double click (or Enter while it is selected) calls
     /// <paramref name="open"/>, a drag moves it (its place is kept under <paramref name="name"/>). The start menu lists it too,
-    /// unless <paramref name="listInStartMenu"/> is false.
+    /// unless <paramref name="listInStartMenu"/> is false. The icon's menu pins <paramref name="window"/>'s taskbar button.
     /// </summary>
-    public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open, bool listInStartMenu = true)
+    public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open, bool listInStartMenu = true, WindowManager window = null)
     {
         if (listInStartMenu) AddToStartMenu(label, painter, open);
         var go = GameObject.CreateUI(name, iconsRoot);
         IconTile(go);
-        DesktopIconSelect.AddTo(go, open);
-        DesktopMenus.ForIcon(this, go, label, open);
+        DesktopIconSelect.AddTo(go, open).label = label;
+        DesktopMenus.ForIcon(go, label, open, window);
 
         IconPlate(go.transform, painter, 52, top: 10, ColorRole.Window);
         // Two lines of caption text under the plate: a long name wraps once.

@@ -11,6 +11,8 @@ public sealed class DesktopIconSelect : Component, ISelectHandler, IDeselectHand
     /// <summary>Shown while the icon is selected.</summary>
     public GameObject selectionLook;
     public Action open;
+    /// <summary>The icon's label, by which the icons are arranged.</summary>
+    public string label;
     public bool isSelected { get; private set; }
 
     /// <summary>

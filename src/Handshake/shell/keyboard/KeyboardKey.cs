@@ -58,11 +58,3 @@ public sealed class KeyboardKey : Component, IPointerDownHandler
     // The press takes the focus from the field; give it back at once, before anything is drawn.
     public void OnPointerDown(PointerEventData e) => keyboard?.KeepTargetFocused();
 }
-
-/// <summary>The same for the keyboard's other keys (shift, backspace, space, enter): a press leaves the field its caret.</summary>
-public sealed class KeepsTypingFocus : Component, IPointerDownHandler
-{
-    public KeyboardManager keyboard;
-    public KeepsTypingFocus() => resting = true;
-    public void OnPointerDown(PointerEventData e) => keyboard?.KeepTargetFocused();
-}

@@ -76,7 +76,7 @@ public static class SettingsApp
         var holder = new GameObject("Settings Manager");
         holder.SetActive(false);
         var m = holder.AddComponent<SettingsManager>();
-        m.wallpaperImage = desktop.transform.Find("Wallpaper")?.GetComponent<Image>();
+        m.wallpaperImage = desktop.wallpaper;
         m.defaultWallpaper = Wallpapers.Default();
         m.iconContainer = desktop.iconDrag;
         m.desktopList = desktop.iconDrag?.gridLayoutGroup ?? desktop.iconsRoot.GetComponent<GridLayoutGroup>();

@@ -40,11 +40,15 @@ public sealed class WidgetManager : Component
         if (listPanel != null) listWindow.GetComponentInChildren<WindowPanelManager>(includeInactive: true)?.OpenPanel(listPanel);
     }
 
+    // What PrepareWidgets made, by the widget's title.
+    readonly Dictionary<string, WidgetItem> _widgets = new();
+    readonly Dictionary<string, WidgetRowParts> _rows = new();
+
     /// <summary>The widget titled <paramref name="title"/> on the desktop, or null.</summary>
-    public WidgetItem Widget(string title) => widgetParent?.Find(title)?.GetComponent<WidgetItem>();
+    public WidgetItem Widget(string title) => title != null && _widgets.TryGetValue(title, out var w) && !w.isDestroyed ? w : null;
 
     /// <summary>The list row of the widget titled <paramref name="title"/>, or null.</summary>
-    public WidgetRowParts Row(string title) => widgetLibraryParent?.Find(title)?.GetComponent<WidgetRowParts>();
+    public WidgetRowParts Row(string title) => title != null && _rows.TryGetValue(title, out var r) && !r.isDestroyed ? r : null;
 
     /// <summary>Ordinary text order of the titles.</summary>
     public static int SortByName(WidgetLibrary.WidgetItem a, WidgetLibrary.WidgetItem b) =>
@@ -59,6 +63,8 @@ public sealed class WidgetManager : Component
         }
         Clear(widgetParent);
         Clear(widgetLibraryParent);
+        _widgets.Clear();
+        _rows.Clear();
         if (sortListByName) widgetLibrary.widgets.Sort(SortByName);
         var area = gameObject.scene.FindIncludingInactive(DragAreaName)?.rectTransform;
 
@@ -69,6 +75,7 @@ public sealed class WidgetManager : Component
             widgetGo.name = record.widgetTitle;
             var widget = widgetGo.GetComponent<WidgetItem>();
             if (widget != null) widget.defaultSpot = record.widgetSpot;
+            if (widget != null) _widgets[record.widgetTitle] = widget;
             var dragger = widgetGo.GetComponent<WindowDragger>();
             if (dragger != null && area != null) dragger.dragArea = area;
             if (widgetButton == null || widgetLibraryParent == null || widget == null) continue;
@@ -77,6 +84,7 @@ public sealed class WidgetManager : Component
             rowGo.name = record.widgetTitle;
             var row = rowGo.GetComponent<WidgetRowParts>();
             if (row == null) continue;
+            _rows[record.widgetTitle] = row;
             if (row.icon != null) row.icon.painter = record.widgetIcon;
             if (row.title != null) row.title.text = record.widgetTitle;
             if (row.description != null) row.description.text = record.widgetDescription;
