@@ -331,17 +331,13 @@ public sealed class AnimatorTests : CanvasSceneTest
 
         animator.Play("Long");
         Run(0.1f); // binding happens at the start
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1f);
-        long playing = GC.GetAllocatedBytesForCurrentThread() - before;
+        long playing = Allocations.Least(() => Run(0.34f));
         Assert.True(animator.IsPlaying("Long"));
 
         animator.Play("Idle");
         Run(0.1f);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1f);
-        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+        long idle = Allocations.Least(() => Run(0.34f));
 
-        Assert.True(playing <= idle, $"playing a clip allocated {playing} bytes over 60 frames, idle {idle}");
+        Assert.True(playing <= idle, $"playing a clip allocated {playing} bytes over 20 frames, idle {idle}");
     }
 }

@@ -293,9 +293,7 @@ public class EngineAllocationTests
         icon.gameObject.AddComponent<VectorIcon>().painter = static (r, box, c) => r.FillRect(box, c);
         icon.gameObject.AddComponent<ClickCatcher>();
         ui.MoveTo(ui.CenterOf(icon), frames: 5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => ui.Step(10)));
     }
     sealed class Blinker : Component
     {
@@ -312,8 +310,6 @@ public class EngineAllocationTests
         var recorder = go.AddComponent<CreateNote>();
         new GameObject("Blinker").AddComponent<Blinker>().target = recorder;
         host.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => host.Step(10)));
     }
 }

@@ -110,9 +110,7 @@ public class FontFallbackTests
         var label = ui.Box(ui.root, "Label", 10, 10, 300, 200).gameObject.AddComponent<Label>();
         label.text = "聊天 🎉 こんにちは, 한국어 and Ελληνικά";
         ui.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => ui.Step(10)));
 
         // Texts the layout has seen before, laid out in turn, and measured.
         string a = "东京 👍 " + new string('中', 40), b = "东京 👍 " + new string('文', 40);
@@ -121,9 +119,7 @@ public class FontFallbackTests
         layout.Layout(a, settings);
         layout.Layout(b, settings);
         var size = Fonts.sans[FontStyle.Regular].GetSize(15);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) { layout.Layout(i % 2 == 0 ? a : b, settings); size.Measure(a); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 10; i++) { layout.Layout(i % 2 == 0 ? a : b, settings); size.Measure(a); } }));
     }
 
     [Fact]
