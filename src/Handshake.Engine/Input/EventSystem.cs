@@ -119,7 +119,10 @@ public sealed partial class EventSystem
         return true;
     }
 
-    /// <summary>The front-most raycast target under a window point, across all canvases.</summary>
+    /// <summary>
+    /// The front-most raycast target under a window point, across all canvases; off every control's own graphic, the
+    /// nearest small control whose reach (see <see cref="minimumHitShare"/>) holds the point.
+    /// </summary>
     public GameObject Raycast(Vector2 window, out Canvas canvas)
     {
         SortCanvases();
@@ -127,7 +130,10 @@ public sealed partial class EventSystem
         {
             if (!WindowToCanvas(c, window, out var p)) continue;
             GameObject hit = null;
+            _reach.Clear();
+            _reachSize = minimumHitShare * c.pixelSize.Y;
             HitWalk(c.transform, p, 1f, false, ref hit);
+            if (_reach.Count > 0) hit = Reach(c, p, hit);
             if (hit != null) { canvas = c; return hit; }
         }
         canvas = null;
@@ -135,7 +141,8 @@ public sealed partial class EventSystem
     }
 
     // Mirrors SceneRenderer.Walk: what is not drawn is not hit, and a mask clips the children, not its own graphic.
-    static void HitWalk(Transform t, Vector2 p, float alpha, bool blocked, ref GameObject hit)
+    // Small controls whose reach holds the point, though their graphic does not, are listed for Reach.
+    void HitWalk(Transform t, Vector2 p, float alpha, bool blocked, ref GameObject hit)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -153,9 +160,19 @@ public sealed partial class EventSystem
         if (alpha <= SceneRenderer.InvisibleAlpha) return;
         if (!blocked)
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && gr.HitTest(p)) { hit = go; break; }
+                if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget)
+                {
+                    var r = gr.rectTransform.canvasRect;
+                    if (gr.HitTest(p, r)) { hit = go; break; }
+                    if (_reachSize > 0 && MayReach(go, r, p)) break;
+                }
         if (mask != null && !mask.clipRect.Contains(p)) return;
-        for (int i = 0; i < t._children.Count; i++) HitWalk(t._children[i], p, alpha, blocked, ref hit);
+        for (int i = 0; i < t._children.Count; i++)
+        {
+            if (_surfaceStop != null && _surfaceReached) return;
+            if (t._children[i].gameObject == _surfaceStop) { _surfaceReached = true; return; }
+            HitWalk(t._children[i], p, alpha, blocked, ref hit);
+        }
     }
 
     static T FindUp<T>(GameObject go) where T : class

@@ -50,7 +50,10 @@ public abstract class Graphic : Component
     public abstract void Draw(in UIDrawContext ctx);
 
     /// <summary>Whether a canvas pixel point (y up) hits this graphic.</summary>
-    public virtual bool HitTest(Vector2 canvasPoint) => rectTransform.canvasRect.Contains(canvasPoint);
+    public bool HitTest(Vector2 canvasPoint) => HitTest(canvasPoint, rectTransform.canvasRect);
+
+    /// <summary>Whether a canvas pixel point hits this graphic drawn in <paramref name="canvasRect"/> (its rectangle, which the pointer's walk has found already).</summary>
+    protected internal virtual bool HitTest(Vector2 canvasPoint, in Rect canvasRect) => canvasRect.Contains(canvasPoint);
 
     public void SetAlpha(float a) => colorRef = _color.WithAlpha(a);
 

@@ -35,9 +35,8 @@ public sealed class Image : Graphic
     public bool flipX { get => _flipX; set { if (_flipX != value) { _flipX = value; Repaint(); } } }
 
     /// <summary>A circle is hit inside the circle it draws, not in the corners of its rectangle.</summary>
-    public override bool HitTest(Vector2 canvasPoint)
+    protected internal override bool HitTest(Vector2 canvasPoint, in Rect r)
     {
-        var r = rectTransform.canvasRect;
         if (!r.Contains(canvasPoint)) return false;
         if (shape != ImageShape.Circle) return true;
         float rad = MathF.Min(r.width, r.height) / 2;
