@@ -31,7 +31,6 @@ public sealed class HitAreaTests
         ("Windows/Terminal/Resize Handle", "the console's scroll bar runs into the window's corner"),
         ("Windows/Video Player/Resize Handle", "the library's scroll bar runs into the window's corner"),
         ("Windows/Web Browser/Resize Handle", "the page's scroll bar runs into the window's corner"),
-        ("Windows/Game Hub/Title Bar/Minimize", "the hub's Downloads button lies over it"),
         ("Windows/Game Hub/Content/Pages/Store/Body/Scroll View/Viewport/Content/Indicators/*/Dot", "the dots are 22 units apart"),
         ("Windows/*/Content/Pages/*/List/Scroll View/Scrollbar", "the rows reach to 10 units from the bar"),
         ("Windows/Notepad/Content/Notepad/Notes/List/Scroll View/Scrollbar", "the page beside the list is a field"),

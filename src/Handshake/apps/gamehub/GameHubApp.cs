@@ -159,9 +159,11 @@ public static class GameHubApp
     {
         // Beside the window's own buttons, so it is there on both tabs.
         var go = GameObject.CreateUI("Downloads", window.titleBar);
-        go.rectTransform.AnchorAt(Anchor.Right, new Vector2(156, 32), new Vector2(128, 0));
+        // Left of the three title-bar buttons, clear of the minimise button's edge.
+        float right = 4 + 3 * (WindowBuilder.TitleButtonSize.X + 4) + 8;
+        go.rectTransform.AnchorAt(Anchor.Right, new Vector2(156, 32), new Vector2(right, 0));
         var title = window.title.rectTransform;
-        title.offsetMax = new Vector2(-296, title.offsetMax.Y);
+        title.offsetMax = new Vector2(-(right + 156 + 12), title.offsetMax.Y);
         var bg = go.AddComponent<Image>();
         bg.colorRole = ColorRole.Button;
         bg.cornerRadius = 8;
