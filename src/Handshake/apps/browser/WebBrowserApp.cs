@@ -55,17 +55,18 @@ public static class WebBrowserApp
         tabTitle.overflow = TextOverflow.Ellipsis;
 
         // ---- the toolbar ----
+        // Buttons 44 units apart: each answers the pointer over 28 px at 720p without reaching into its neighbour.
         var toolbar = GameObject.CreateUI("Toolbar", root.transform);
         toolbar.rectTransform.DockTop(ToolbarHeight);
         toolbar.rectTransform.anchoredPosition = new Vector2(0, -TabHeight);
         toolbar.AddComponent<Image>().colorRole = ColorRole.Window;
         var back = ToolButton(toolbar.transform, "Back", BrowserIcons.Back, 8);
-        var forward = ToolButton(toolbar.transform, "Forward", BrowserIcons.Forward, 48);
-        var refresh = ToolButton(toolbar.transform, "Refresh", BrowserIcons.Refresh, 88);
-        var home = ToolButton(toolbar.transform, "Home", BrowserIcons.Home, 128);
+        var forward = ToolButton(toolbar.transform, "Forward", BrowserIcons.Forward, 52);
+        var refresh = ToolButton(toolbar.transform, "Refresh", BrowserIcons.Refresh, 96);
+        var home = ToolButton(toolbar.transform, "Home", BrowserIcons.Home, 140);
         var favList = ToolButton(toolbar.transform, "Favorites", BrowserIcons.Bookmarks, 0, right: true);
         var downloads = ToolButton(toolbar.transform, "Downloads", Icons.Download, 0, right: true);
-        downloads.rectTransform.AnchorAt(Anchor.Right, new Vector2(36, 36), new Vector2(50, 0));
+        downloads.rectTransform.AnchorAt(Anchor.Right, new Vector2(36, 36), new Vector2(54, 0));
         var ringGo = GameObject.CreateUI("Ring", downloads.transform);
         ringGo.rectTransform.Fill();
         var ringIcon = ringGo.AddComponent<VectorIcon>();
@@ -75,7 +76,7 @@ public static class WebBrowserApp
         ring.icon = ringIcon;
 
         var url = UIBuilder.InputField(toolbar.transform, "Address", "Search or type an address");
-        url.rectTransform.Fill(176, 7, 96, 7);
+        url.rectTransform.Fill(188, 7, 100, 7);
         url.GetComponent<Image>().cornerRadius = 17;
         url.lineType = InputLineType.SingleLine;
         if (url.textComponent != null) url.textComponent.rectTransform.Fill(14, 0, 44, 0);
@@ -85,7 +86,7 @@ public static class WebBrowserApp
         // The star sits over the address field's right end (beside it in the tree, so a press on it does not
         // focus the field).
         var star = UIBuilder.IconButton(toolbar.transform, "Star", BrowserIcons.StarOutline);
-        star.rectTransform.AnchorAt(Anchor.Right, new Vector2(34, 34), new Vector2(98, 0));
+        star.rectTransform.AnchorAt(Anchor.Right, new Vector2(34, 34), new Vector2(102, 0));
         var filled = GameObject.CreateUI("Filled", star.transform);
         filled.rectTransform.anchorMin = new Vector2(0.25f, 0.25f);
         filled.rectTransform.anchorMax = new Vector2(0.75f, 0.75f);
