@@ -32,13 +32,34 @@ public sealed class InstructionsManager : Component
     /// <summary>Number of hints shown so far; also the index of the next fallback hint.</summary>
     public int currentIndex;
 
+    // Without the room the computer is in front of the player from the start: a frame on, once its screens are up,
+    // the hint names the sign-in as walking up to the computer would.
+    long _desktopCheckFrame = -1;
+
     protected override void Start()
     {
         AnalyticsService.Initialize();
         gameObject.scene.Register(this);
         PlaceAtRest();
         UpdateInstructions(FirstHint);
+        bool noRoom = gameObject.scene.Get<RoomSession>() == null;
+        _desktopCheckFrame = noRoom ? Time.frameCount + 1 : -1;
+        resting = !noRoom;
     }
+
+    protected override void Update()
+    {
+        if (_desktopCheckFrame < 0 || Time.frameCount < _desktopCheckFrame) return;
+        _desktopCheckFrame = -1;
+        resting = true;
+        if (SignInAhead(gameObject.scene.Get<SystemSession>()?.user)) UpdateInstructions(GameManager.LoginHint);
+    }
+
+    /// <summary>Whether the computer still stands before its sign-in: booting, in its first setup, or locked.</summary>
+    static bool SignInAhead(UserManager user) =>
+        user != null && (Up(user.bootScreen) || Up(user.setupScreen) || Up(user.lockScreen));
+
+    static bool Up(Animator screen) => screen != null && screen.gameObject.activeInHierarchy;
 
     protected override void OnDestroy() => gameObject.scene.Unregister(this);
 

@@ -143,16 +143,8 @@ public static class GameHubApp
         var heading = UIBuilder.Label(list, "All Games", "All games", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
         Height(heading.gameObject, 40);
 
-        var grid = GameObject.CreateUI("Grid", list);
-        int count = hub.libraryAsset.games.Count, columns = 4, rows = (count + columns - 1) / columns;
-        Height(grid, Math.Max(1, rows) * (CardHeight + CardGap));
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(CardWidth, CardHeight);
-        layout.spacing = new Vector2(CardGap, CardGap);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = columns;
-        layout.childAlignment = TextAlign.UpperCenter;
-        hub.storeItemParent = grid.transform;
+        // Cards only for the games on screen, however many the library holds.
+        hub.storeItemParent = HubStore.BuildGrid(list, list.gameObject.GetComponentInParent<ScrollView>(), hub.libraryAsset.games.Count);
     }
 
     static void DownloadsButton(WindowParts window, GameHubManager hub)

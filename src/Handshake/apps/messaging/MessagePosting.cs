@@ -14,6 +14,19 @@ internal sealed class MessagePosting
 
     public MessagePosting(MessagingManager manager) => m = manager;
 
+    // Stored messages read in bulk for chats that do not exist, by chat: told once each when the reading ends.
+    readonly SortedDictionary<int, int> _missing = new();
+
+    /// <summary>Logs the stored messages left out because their chat does not exist, one line per chat.</summary>
+    public void ReportMissingChats()
+    {
+        foreach (var (chat, count) in _missing)
+            Log.Warning(count == 1
+                ? $"<b>[Messaging Manager]</b> stored message for chat {chat}, which does not exist."
+                : $"<b>[Messaging Manager]</b> {count} stored messages for chat {chat}, which does not exist.");
+        _missing.Clear();
+    }
+
     /// <summary>Posts the input field's text into <paramref name="parent"/> (the open chat when null).</summary>
     public void PostInput(GameObject parent, bool isSelf, Template bubble)
     {
@@ -77,7 +90,13 @@ internal sealed class MessagePosting
     public void PostStored(int layoutIndex, string message, string time, bool isSelf)
     {
         var panel = m.Panel(layoutIndex);
-        if (panel == null) { Log.Warning($"<b>[Messaging Manager]</b> stored message for chat {layoutIndex}, which does not exist."); return; }
+        if (panel == null)
+        {
+            // Read in bulk, one line for all of a chat's messages (see ReportMissingChats).
+            if (m.conversations.inBulk) _missing[layoutIndex] = _missing.GetValueOrDefault(layoutIndex) + 1;
+            else Log.Warning($"<b>[Messaging Manager]</b> stored message for chat {layoutIndex}, which does not exist.");
+            return;
+        }
         m.conversations.Post(panel, isSelf ? m.chatMessageSent : m.chatMessageRecieved, go => FillText(go, message, time));
         // Read in bulk, only the last message of a chat makes its button's preview.
         if (m.conversations.inBulk) m.conversations.LastStored(panel, message, isSelf, time);

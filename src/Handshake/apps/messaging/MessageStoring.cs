@@ -158,7 +158,11 @@ public sealed class MessageStoring : Component
             if (b.author == "self") messagingManager.CreateStoredMessage(b.layoutIndex, b.message, b.time, true);
             else if (b.author == "individual") messagingManager.CreateStoredMessage(b.layoutIndex, b.message, b.time, false);
         }
-        if (messagingManager != null) messagingManager.enabled = true;
+        if (messagingManager != null)
+        {
+            messagingManager.ReportStoredForMissingChats();
+            messagingManager.enabled = true;
+        }
     }
 
     /// <summary>Reads the file; a damaged one is set aside and replaced by a clean copy of what could be read.</summary>
@@ -222,6 +226,18 @@ public sealed class MessageStoring : Component
         _escaped = false;
         _keepCopyBeforeRewrite = false;
         problem = null;
+        var ahead = _readAhead;
+        _readAhead = null;
+        if (ahead != null && ahead.relative == relativePath && ahead.TryTake(out var read))
+        {
+            foreach (var w in read.warnings) Log.Warning(w);
+            _blocks.AddRange(read.blocks);
+            _escaped = read.escaped;
+            _keepCopyBeforeRewrite = read.skipped;
+            problem = read.problem;
+            _known = true;
+            return;
+        }
         var opened = StoredText.Open(relativePath, Component, LineLimit, out var lines, out string openProblem);
         if (opened == StoredText.Opened.Blocked)
         {
@@ -236,6 +252,32 @@ public sealed class MessageStoring : Component
             _keepCopyBeforeRewrite = skipped;
         }
         _known = true;
+    }
+
+    /// <summary>The blocks of the file as read ahead: what <see cref="Parse(StoredLineReader, List{Block}, out bool, out bool, List{string})"/> gives.</summary>
+    sealed class AheadRead
+    {
+        public readonly List<Block> blocks = new();
+        public readonly List<string> warnings = new();
+        public bool escaped, skipped;
+        public string problem;
+    }
+
+    StoreReadAhead<AheadRead> _readAhead;
+
+    /// <summary>
+    /// Starts reading the stored messages on a worker while the scene is being built; the first reading of the file
+    /// (<see cref="ReadMessageData"/> at start-up) takes what was read, or reads the file itself when it changed.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (_readAhead != null || writeBlocked) return;
+        _readAhead = StoreReadAhead<AheadRead>.Start(relativePath, LineLimit, lines =>
+        {
+            var r = new AheadRead();
+            r.problem = Parse(lines, r.blocks, out r.escaped, out r.skipped, r.warnings);
+            return r;
+        });
     }
 
     void Rewrite()
@@ -322,11 +364,12 @@ public sealed class MessageStoring : Component
     /// message, time winning); the escaped layout by line starts. A block counts once a line starting with "}" follows
     /// its time line (anything after the brace is reported and ignored); a bad index drops only its own block. Returns
     /// what was wrong with the file, or null; <paramref name="skipped"/> tells whether lines of old multi-line texts
-    /// were passed over (they are not wrong, but a rewrite would lose them).
+    /// were passed over (they are not wrong, but a rewrite would lose them). What is ignored is logged, or, given
+    /// <paramref name="warnings"/>, added there to be logged later (a reading off the game's thread).
     /// </summary>
     // Run once per start over every line of the file: compiled fully at once rather than tier by tier.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public static string Parse(StoredLineReader lines, List<Block> blocks, out bool escaped, out bool skipped)
+    public static string Parse(StoredLineReader lines, List<Block> blocks, out bool escaped, out bool skipped, List<string> warnings = null)
     {
         string problem = null;
         escaped = skipped = false;
@@ -378,7 +421,9 @@ public sealed class MessageStoring : Component
                 if (line.Length > 1)
                 {
                     problem ??= $"line {number} has something after its closing brace";
-                    Log.Warning($"<b>[Message Storing]</b> line {number}: ignoring \"{Shorten(line[1..])}\" after the closing brace of a message.");
+                    string warning = $"<b>[Message Storing]</b> line {number}: ignoring \"{Shorten(line[1..])}\" after the closing brace of a message.";
+                    if (warnings != null) warnings.Add(warning);
+                    else Log.Warning(warning);
                 }
                 if (!badIndex) blocks.Add(new Block(index, type ?? "", author ?? "", message ?? "", time ?? ""));
                 inBlock = timed = false;

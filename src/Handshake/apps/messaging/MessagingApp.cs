@@ -144,6 +144,8 @@ public static class MessagingApp
         var storing = managerGo.AddComponent<MessageStoring>();
         storing.messagingManager = m;
         m.messageStoring = storing;
+        // A big store is read while the rest of the desktop is built, ready for the app's start.
+        storing.ReadAhead();
         var creator = managerGo.AddComponent<NotificationCreator>();
         creator.notificationIcon = MessagingIcons.Chat;
         creator.notificationColor = ColorRole.Accent;

@@ -173,6 +173,9 @@ public sealed class MessagingManager : Component
 
     public void CreateStoredMessage(int layoutIndex, string message, string time, bool isSelf) => posting.PostStored(layoutIndex, message, time, isSelf);
 
+    /// <summary>After stored messages were read in bulk: one log line per chat some of them named but that does not exist.</summary>
+    public void ReportStoredForMissingChats() => posting.ReportMissingChats();
+
     public void CreateCustomMessage(GameObject parent, int layoutIndex, string message, string time) => posting.PostText(parent, layoutIndex, message, time, true);
 
     public void CreateCustomIndividualMessage(GameObject parent, int layoutIndex, string message, string time) => posting.PostText(parent, layoutIndex, message, time, false);

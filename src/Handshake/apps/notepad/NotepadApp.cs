@@ -117,7 +117,12 @@ public static class NotepadApp
         manager.viewerTitle = title;
         manager.viewerContent = text;
         manager.deleteButton = delete;
-        if (storeNotes) manager.notepadStoring = root.AddComponent<NotepadStoring>();
+        if (storeNotes)
+        {
+            manager.notepadStoring = root.AddComponent<NotepadStoring>();
+            // A big store is read while the rest of the desktop is built, ready for when the window first opens.
+            manager.notepadStoring.ReadAhead();
+        }
         manager.rowLook = (row, on) =>
         {
             var b = row.GetComponent<Button>();

@@ -79,23 +79,67 @@ public sealed class NotepadStoring : Component
     {
         if (notepadManager == null || !DataFolder.isInitialized) return;
         fullPath = DataFolder.root + "/" + relativePath;
-        var opened = StoredText.Open(relativePath, Component, LineLimit, out var lines, out string problem);
-        if (opened is StoredText.Opened.Missing or StoredText.Opened.MovedAway)
+        string problem;
+        var ahead = _readAhead;
+        _readAhead = null;
+        if (ahead != null && ahead.relative == relativePath && ahead.TryTake(out var read))
         {
-            CheckForDataFile();
-            return;
+            noteIndex = read.lastIndex;
+            currentTitle = read.lastTitle;
+            problem = read.problem;
+            Take(read.notes);
         }
-        if (opened == StoredText.Opened.File)
+        else
         {
-            var notes = new List<(string title, string content)>();
-            using (lines) problem = Parse(lines, notes, out noteIndex, out currentTitle);
-            if (notes.Count > 0) currentContent = notes[^1].content;
-            notepadManager.CreateStoredNotes(notes);
+            var opened = StoredText.Open(relativePath, Component, LineLimit, out var lines, out problem);
+            if (opened is StoredText.Opened.Missing or StoredText.Opened.MovedAway)
+            {
+                CheckForDataFile();
+                return;
+            }
+            if (opened == StoredText.Opened.File)
+            {
+                var notes = new List<(string title, string content)>();
+                using (lines) problem = Parse(lines, notes, out noteIndex, out currentTitle);
+                Take(notes);
+            }
         }
         if (problem == null) return;
         writeBlocked = true;
         _blockedReason = problem;
         if (TrySetAside()) UpdateData(); // a clean copy of what could be read
+    }
+
+    void Take(List<(string title, string content)> notes)
+    {
+        if (notes.Count > 0) currentContent = notes[^1].content;
+        notepadManager.CreateStoredNotes(notes);
+    }
+
+    /// <summary>The notes of the file as read ahead: what <see cref="Parse(StoredLineReader, List{ValueTuple{string, string}}, out int, out string)"/> gives.</summary>
+    sealed class AheadRead
+    {
+        public readonly List<(string title, string content)> notes = new();
+        public int lastIndex;
+        public string lastTitle;
+        public string problem;
+    }
+
+    StoreReadAhead<AheadRead> _readAhead;
+
+    /// <summary>
+    /// Starts reading the stored notes on a worker while the scene is being built (the notepad reads them when its
+    /// window first opens); <see cref="ReadNoteData"/> takes what was read, or reads the file itself when it changed.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (_readAhead != null || writeBlocked) return;
+        _readAhead = StoreReadAhead<AheadRead>.Start(relativePath, LineLimit, lines =>
+        {
+            var r = new AheadRead();
+            r.problem = Parse(lines, r.notes, out r.lastIndex, out r.lastTitle);
+            return r;
+        });
     }
 
     bool TrySetAside()

@@ -18,7 +18,7 @@ public sealed class SettingsParts
     public GameObject rewardLock;
     public SettingsLook.Choice look, accentSet, scale;
     public ToggleGroup accents, reversed;
-    public Toggle iconLock, reducedMotion, music, keystrokes, onScreenKeyboard;
+    public ToggleStateLabel iconLock, reducedMotion, music, keystrokes, onScreenKeyboard;
     public Button wipe;
 
     /// <summary>Shows every setting as the manager has it (after a change made anywhere).</summary>
@@ -39,11 +39,11 @@ public sealed class SettingsParts
         ShowChosen(accents, custom ? PreferenceStore.GetString(SettingsManager.AccentColorKey) : null);
         ShowChosen(reversed, custom ? PreferenceStore.GetString(SettingsManager.AccentReversedColorKey) : null);
         scale.Show((m.uiScale - SettingsManager.MinScale) / SettingsManager.ScaleStep);
-        iconLock.SetIsOnWithoutNotify(m.iconsLocked);
-        reducedMotion.SetIsOnWithoutNotify(m.reducedMotion);
-        music.SetIsOnWithoutNotify(m.musicOn);
-        keystrokes.SetIsOnWithoutNotify(m.keystrokeSounds);
-        onScreenKeyboard.SetIsOnWithoutNotify(m.onScreenKeyboard);
+        iconLock.Set(m.iconsLocked);
+        reducedMotion.Set(m.reducedMotion);
+        music.Set(m.musicOn);
+        keystrokes.Set(m.keystrokeSounds);
+        onScreenKeyboard.Set(m.onScreenKeyboard);
     }
 
     static void ShowChosen(ToggleGroup group, string name)
@@ -257,7 +257,7 @@ public static class SettingsApp
         var col = parts.desktop;
         SettingsLook.Section(col, "Icons", "Your desktop's icons; dragging one moves it.");
         parts.iconLock = SettingsLook.Switch(col, "Lock Icons", "Keep icons in a grid",
-            "On: they stay in rows and a drag swaps places. Off: they stay where you drop them.", m.LockDesktopItem);
+            "On: they stay in rows, and an icon dragged over another moves to its place. Off: they stay where you drop them.", m.LockDesktopItem);
         SettingsLook.Section(col, "Display", "The size of everything on the desktop, and its motion.");
         var scaleArea = SettingsLook.Row(col, "Scale", "Size of text and controls", "Bigger makes everything easier to read and to hit.", 420);
         var labels = new string[Scales.Length];

@@ -57,14 +57,33 @@ public static class SettingsLook
         return control.rectTransform;
     }
 
-    /// <summary>A row with a check box on the right, "On" beside it.</summary>
-    public static Toggle Switch(Transform column, string name, string title, string about, Action<bool> changed)
+    /// <summary>A row with a check box on the right, and beside it the word for its state ("On" or "Off").</summary>
+    public static ToggleStateLabel Switch(Transform column, string name, string title, string about, Action<bool> changed)
     {
         var area = Row(column, name, title, about, 120);
-        var t = UIBuilder.Toggle(area, "Switch", "On");
-        t.rectTransform.AnchorAt(Anchor.Right, t.rectTransform.sizeDelta);
+        var t = UIBuilder.Toggle(area, "Switch", ToggleStateLabel.OffText);
+        var word = t.GetComponentInChildren<Label>(includeInactive: true);
+        // Wide enough for the longer word, so the box stays put as the word changes.
+        float wordWidth = MathF.Ceiling(MathF.Max(word.preferredWidth, TextWidth(word, ToggleStateLabel.OnText)));
+        var size = new Vector2(word.rectTransform.offsetMin.X + wordWidth + 4, t.rectTransform.sizeDelta.Y);
+        t.rectTransform.AnchorAt(Anchor.Right, size);
+        var e = t.GetComponent<LayoutElement>();
+        if (e != null) e.preferredWidth = e.minWidth = size.X;
+        var state = t.gameObject.AddComponent<ToggleStateLabel>();
+        state.toggle = t;
+        state.label = word;
         t.onValueChanged.AddListener(on => changed(on));
-        return t;
+        state.Show();
+        return state;
+    }
+
+    static float TextWidth(Label label, string text)
+    {
+        string was = label.text;
+        label.text = text;
+        float w = label.preferredWidth;
+        label.text = was;
+        return w;
     }
 
     /// <summary>A few buttons side by side of which one is chosen (it shows in the accent colour).</summary>

@@ -1,0 +1,51 @@
+using Handshake.Engine;
+using Xunit;
+
+namespace Handshake.Tests.Game;
+
+/// <summary>Started straight on the desktop (no room to walk), the hint line names the sign-in and then what follows it.</summary>
+public sealed class DesktopStartHintTests
+{
+    [Fact]
+    public void Without_the_room_the_hint_asks_for_the_sign_in_through_the_setup_and_the_lock_screen()
+    {
+        using var w = new GameWorld(loggedIn: false);
+        w.host.Step(2);
+        Assert.True(w.Find("Account Setup").activeInHierarchy);
+        Assert.Equal(GameManager.LoginHint, w.hint);
+        // Shown after the first hint, as if the player had walked up to the computer.
+        Assert.Equal(new[] { InstructionsManager.FirstHint, GameManager.LoginHint }, AnalyticsService.events);
+
+        // The wizard by the keyboard, the boot, then the lock screen's sign-in.
+        void Type(string text) { w.TypeText(text); w.host.Step(2); }
+        void Enter() { w.Keys(Key.Enter); w.host.Step(2); }
+        Type("Ada");
+        w.Keys(Key.Tab);
+        Type("Lovelace");
+        Enter();
+        Type("Engine42");
+        w.Keys(Key.Tab);
+        Type("Engine42");
+        Enter();
+        Type("My first computer");
+        Enter();
+        Type("Analytical");
+        Enter();
+        Enter();
+        w.host.Advance(3.5f);
+        Assert.Equal(GameManager.LoginHint, w.hint);
+        w.Click("Lock Screen/Clock");
+        w.host.Advance(0.3f);
+        Type("Engine42");
+        Enter();
+        w.host.Advance(0.6f);
+        Assert.False(w.Find("Lock Screen").activeInHierarchy);
+        Assert.Equal(UserManager.LoggedInHint, w.hint);
+
+        // Every start begins with the setup again, and so does the hint.
+        w.Restart();
+        w.host.Step(2);
+        Assert.True(w.Find("Account Setup").activeInHierarchy);
+        Assert.Equal(GameManager.LoginHint, w.hint);
+    }
+}
