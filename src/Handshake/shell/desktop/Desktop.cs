@@ -76,7 +76,7 @@ public sealed class Desktop : Component
         grid.cellSize = new Vector2(IconCell.X, IconCell.Y);
         grid.spacing = new Vector2(8, 8);
         grid.startAxisVertical = true;
-        // Dragging an icon over another swaps their places; unlocked (settings), the icons go wherever they are dragged.
+        // Dragging an icon over another moves it to that icon's place (those between shift along); unlocked (settings), the icons go wherever they are dragged.
         d.iconDrag = d.iconsRoot.gameObject.AddComponent<ItemDragContainer>();
         d.iconDrag.dragMode = ItemDragContainer.DragMode.SNAPPED;
         // The icons, the taskbar and each window keep a picture of themselves while they stand still.
