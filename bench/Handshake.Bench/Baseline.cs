@@ -233,6 +233,60 @@ static class Baseline
         return 0;
     }
 
+    /// <summary>
+    /// A bare video loop: the clip the game's video place plays, each of its frames decoded when its time comes (12 a
+    /// second), uploaded to one texture and drawn at the size the game's player shows it, the whole picture swapped;
+    /// between frames it only reads its input. What playing a video costs at the least.
+    /// </summary>
+    public static unsafe int RunVideo()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "baseline video");
+        Raylib.SetTargetFPS(0);
+        var clip = Handshake.Engine.VideoClip.Load(Handshake.Engine.Resources.PathOf(Path.Combine(Handshake.VideoLibrary.Folder, Handshake.VideoLibrary.BenchClip)), out _);
+        if (clip == null) { Raylib.CloseWindow(); return 1; }
+        var frame = new Handshake.Engine.Texture("video", clip.width, clip.height);
+        Texture2D gpu;
+        fixed (byte* p = frame.pixels)
+            gpu = Raylib.LoadTextureFromImage(new Image { Data = p, Width = clip.width, Height = clip.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        var tex = Wallpaper();
+        // Where the game's player shows the picture: its window's page, the picture fitted by its width.
+        var area = new Rectangle(486, 252, 708, 436);
+        float h = area.Width * clip.height / clip.width;
+        var dest = new Rectangle(area.X, area.Y + (area.Height - h) / 2, area.Width, h);
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        var clock = Stopwatch.StartNew();
+        int shown = -1;
+        double due = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.PollInputEvents();
+            int index = (int)(clock.Elapsed.TotalSeconds * clip.frameRate) % clip.frameCount;
+            if (index != shown)
+            {
+                shown = index;
+                Handshake.Engine.VideoPlayer.DecodeInto(clip, index, frame);
+                fixed (byte* p = frame.pixels) Raylib.UpdateTexture(gpu, p);
+                Raylib.BeginDrawing();
+                Raylib.DrawTexture(tex, 0, 0, Color.White);
+                Raylib.DrawRectangleRec(area, Color.Black);
+                Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, clip.width, clip.height), dest, Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
+            }
+            due += 1.0 / 60;
+            double wait = due - clock.Elapsed.TotalSeconds;
+            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            else if (wait < -0.25) due = clock.Elapsed.TotalSeconds;
+        }
+        Raylib.UnloadTexture(gpu);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
     /// <summary>The bare 3D room, 60 frames a second, every frame drawn: what the home menu's room costs drawn plainly.</summary>
     public static int RunRoom60() => RunRoom(forever: true);
 

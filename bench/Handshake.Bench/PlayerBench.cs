@@ -24,9 +24,8 @@ static class PlayerBench
         bool Wanted(string name) => string.IsNullOrEmpty(only) || only.Split(',').Contains(name);
 
         // A still place: CPU and frames over ten seconds.
-        foreach (var (scene, baseline) in new[] { ("menu", "bare-room60"), ("menu", "bare-idle"), ("store", "bare-idle"), ("lock", "bare-idle"), ("music", "bare-idle"), ("video", "bare-idle"), ("desktop", "bare-idle") })
+        foreach (var (scene, baseline) in new[] { ("menu", "bare-room60"), ("menu", "bare-idle"), ("store", "bare-idle"), ("lock", "bare-idle"), ("music", "bare-idle"), ("video", "bare-video"), ("desktop", "bare-idle") })
             if (Wanted(scene)) Pair($"{scene}_vs_{baseline.Replace("bare-", "")}", rounds, () => Still("scene " + scene), () => Still(baseline));
-        if (Wanted("video")) Console.WriteLine("# video: the bench's own decode and upload of one shown frame is video_frame_ms (window section); 12 shown a second");
 
         // Input: typing, scrolling, dragging, to the screen.
         if (Wanted("chat")) Pair("chat_typing", rounds, () => Typing("scene chat"), () => Typing("bare-input"));
@@ -277,7 +276,7 @@ static class PlayerBench
         var data = Path.Combine(Path.GetTempPath(), "handshake-bench-first-" + Guid.NewGuid().ToString("N"));
         long t0 = Stopwatch.GetTimestamp();
         using var c = game
-            ? Child.Start(null, Path.Combine(AppContext.BaseDirectory, "Handshake"), $"--data-dir \"{data}\" {args}")
+            ? Child.Start(null, Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_GAME") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Handshake"), $"--data-dir \"{data}\" {args}")
             : Child.Start("bare-first");
         bool seen = _x.Pump(20000);
         double ms = seen ? (_x.lastChange - t0) * 1000.0 / Stopwatch.Frequency : double.NaN;

@@ -30,14 +30,21 @@ static class PlayerScene
             recorder.ResetCounts();
             SceneRenderer.Render(host.scene, recorder, host.screenSize);
             int shown = 0;
-            for (int i = 0; i < recorder.calls.Count && shown < 6; i++)
+            for (int i = 0; i < recorder.calls.Count && shown < (Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_CALLS") is { } n ? int.Parse(n) : 6); i++)
                 if (i >= previous.Count || previous[i].hash != recorder.calls[i].hash)
                 {
                     var c = recorder.calls[i];
-                    Console.WriteLine(FormattableString.Invariant($"frame {frame}: call {i} {c.kind} at ({c.rect.x:0.##}, {c.rect.y:0.##}) {c.rect.width:0.##}x{c.rect.height:0.##} {c.color}"));
+                    Console.WriteLine(FormattableString.Invariant($"frame {frame}: call {i} {c.kind} at ({c.rect.x:0.##}, {c.rect.y:0.##}) {c.rect.width:0.##}x{c.rect.height:0.##} {c.color}") + (i < previous.Count ? FormattableString.Invariant($" was {previous[i].kind} at ({previous[i].rect.x:0.##}, {previous[i].rect.y:0.##}) {previous[i].rect.width:0.##}x{previous[i].rect.height:0.##}") : ""));
                     shown++;
                 }
             if (recorder.calls.Count != previous.Count) Console.WriteLine($"frame {frame}: {previous.Count} calls, now {recorder.calls.Count}");
+            // The part of the screen the window would draw again for this frame.
+            if (previous.Count > 0 && FrameDamage.Between(previous, recorder.calls, host.screenSize) is var part && part is not { width: 0 })
+                Console.WriteLine(part is { } r ? FormattableString.Invariant($"frame {frame}: drawn again ({r.x:0}, {r.y:0}) {r.width:0}x{r.height:0}") : $"frame {frame}: drawn again whole");
+            // HANDSHAKE_BENCH_REGION=1: every call the window would draw in that part, by kind and area (what a partial frame costs).
+            if (Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_REGION") == "1" && previous.Count > 0 && FrameDamage.Between(previous, recorder.calls, host.screenSize) is { width: > 0 } area)
+                foreach (var g in recorder.calls.Where(c => c.rect.Overlaps(area)).GroupBy(c => c.kind))
+                    Console.WriteLine(FormattableString.Invariant($"frame {frame}:   {g.Count()} {g.Key}, {g.Sum(c => (double)c.rect.Intersect(area).width * c.rect.Intersect(area).height) / 1000:0} k px"));
             if (frame == 420)
             {
                 // What runs every frame, by kind.
@@ -138,6 +145,8 @@ static class PlayerScene
                         // The busiest of the shipped clips, the one the bench also decodes on its own.
                         int index = player?.videos?.FindIndex(v => v.videoTitle == "Neon Drive") ?? -1;
                         if (index >= 0) player.PlayCustomVideo(index); else player?.Play();
+                        // As a click on the row does: the picture's page comes to the front.
+                        player?.wManager?.OpenPanel(player.videoPanelName);
                     }
                     break;
                 case "chat":
@@ -150,6 +159,9 @@ static class PlayerScene
                     if (f == 2) Window(CalculatorApp.WindowName)?.OpenWindow();
                     if (f == 40) Point("close", $"Windows/{CalculatorApp.WindowName}/Title Bar/Close");
                     if (f == 41) Window(CalculatorApp.WindowName)?.CloseWindow();
+                    // HANDSHAKE_BENCH_CYCLE=1: once set, it opens and closes itself every second (to profile it alone).
+                    if (_ready && Cycle && f % 60 == 0) Window(CalculatorApp.WindowName)?.OpenWindow();
+                    if (_ready && Cycle && f % 60 == 30) Window(CalculatorApp.WindowName)?.CloseWindow();
                     break;
                 case "page": if (f == 2) Window("Web Browser")?.OpenWindow(); break;
                 case "drag": if (f == 2) Window(NotepadApp.WindowName)?.OpenWindow(); break;
@@ -173,6 +185,7 @@ static class PlayerScene
 
         // HANDSHAKE_BENCH_TIMES=1: once set, every five seconds the mean milliseconds a tick spent in each part.
         static readonly bool Times = Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_TIMES") == "1";
+        static readonly bool Cycle = Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_CYCLE") == "1";
         double _update, _draw, _present, _poll, _loop, _signature, _layout;
         int _ticks, _drawn;
         long _cpuTicks;
@@ -189,7 +202,7 @@ static class PlayerScene
             if (_since.Elapsed.TotalSeconds < 5) return;
             long cpu = Process.GetCurrentProcess().TotalProcessorTime.Ticks;
             Console.WriteLine(FormattableString.Invariant(
-                $"times: {_ticks} ticks, {_drawn} drawn ({host.partialFramesDrawn} in part so far); per tick update {_update / _ticks:0.000} (layout {_layout / _ticks:0.000}) draw {_draw / _ticks:0.000} (signature {_signature / _ticks:0.000}) poll {_poll / _ticks:0.000} loop {_loop / _ticks:0.000} ms; present {_present / Math.Max(1, _drawn):0.000} ms a drawn frame; cpu {(cpu - _cpuTicks) / 1e4 / _since.Elapsed.TotalMilliseconds * 100:0.0} %"));
+                $"times: {_ticks} ticks, {_drawn} drawn ({host.partialFramesDrawn} in part so far); per tick update {_update / _ticks:0.000} (layout {_layout / _ticks:0.000}) draw {_draw / _ticks:0.000} (signature {_signature / _ticks:0.000}) poll {_poll / _ticks:0.000} loop {_loop / _ticks:0.000} ms; present {_present / Math.Max(1, _drawn):0.000} ms a drawn frame; cpu {(cpu - _cpuTicks) / 1e4 / _since.Elapsed.TotalMilliseconds * 100:0.0} %; layers drawn {w?.layersDrawn} reused {w?.layersReused}, backdrops blurred {w?.backdropsBlurred}") + (w is { checkSkips: true } ? $"; skip check: {w.skipCheck.mismatches} mismatches in {w.skipCheck.skipsChecked} skipped and {w.skipCheck.partsChecked} partly drawn frames {string.Join(" | ", w.skipCheck.reports)}" : ""));
             _ticks = _drawn = 0; _update = _draw = _present = _poll = _loop = _signature = _layout = 0;
             _cpuTicks = cpu;
             _since.Restart();
@@ -210,8 +223,40 @@ static class PlayerScene
                 w.tickRate = 60;
             }
             Points();
+            // What the managed heap holds of the process's memory (the rest is the runtime, raylib, Mesa and the textures it keeps).
+            if (Times) Console.WriteLine(FormattableString.Invariant($"memory: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB, generations {string.Join(" ", GC.GetGCMemoryInfo().GenerationInfo.ToArray().Select(g => (g.SizeAfterBytes / 1048576.0).ToString("0.0")))} MB"));
+            if (Times) Console.WriteLine("memory: " + GpuMemory(host.renderer));
             Console.WriteLine("ready");
             Console.Out.Flush();
+        }
+
+        // What the window's renderer keeps on the graphics side (Mesa's software one keeps it in the process's memory), by kind.
+        static string GpuMemory(IRenderer renderer)
+        {
+            const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+            object Field(object o, string name) => o?.GetType().GetField(name, Private)?.GetValue(o);
+            double Mb(long bytes) => bytes / 1048576.0;
+            if (renderer is not RaylibRenderer r) return "no window";
+            long uploaded = 0; int n = 0;
+            foreach (var t in (System.Collections.IEnumerable)Field(r, "_uploaded")) { var tex = (Texture)t; uploaded += (long)tex.width * tex.height * 4; n++; }
+            long Pictures(System.Collections.IEnumerable list, out int count)
+            {
+                long sum = 0; count = 0;
+                foreach (var e in list)
+                {
+                    var item = e.GetType().GetProperty("Value")?.GetValue(e) ?? e;
+                    sum += (long)(int)item.GetType().GetField("width").GetValue(item) * (int)item.GetType().GetField("height").GetValue(item) * 8; count++;
+                }
+                return sum;
+            }
+            long layers = Pictures((System.Collections.IEnumerable)Field(r, "_layers"), out int nl);
+            long slots = Pictures((System.Collections.IEnumerable)Field(r, "_slots"), out int ns);
+            long pool = Pictures((System.Collections.IEnumerable)Field(Field(r, "_pool"), "_entries"), out int np);
+            long targets = 0; int nt = 0;
+            foreach (var t in (System.Collections.IEnumerable)Field(r, "_targets")) { var tex = (Texture)t; targets += (long)tex.width * tex.height * 8; nt++; }
+            long cpu = 0;
+            foreach (var t in (System.Collections.IEnumerable)Field(r, "_uploaded")) cpu += ((Texture)t).pixels?.Length ?? 0;
+            return FormattableString.Invariant($"textures {n} {Mb(uploaded):0.0} MB (their pixels also in managed memory {Mb(cpu):0.0} MB), kept pictures {nl} {Mb(layers):0.0} MB, backdrop slots {ns} {Mb(slots):0.0} MB, effect pool {np} {Mb(pool):0.0} MB, targets {nt} {Mb(targets):0.0} MB (pictures with their depth)");
         }
 
         void Points()

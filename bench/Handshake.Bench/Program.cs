@@ -61,6 +61,7 @@ if (mode == "changes") return PlayerScene.Changes(args[2], args.Length >= 4 ? in
 if (mode == "bare-idle") return Baseline.RunPollOnly();
 if (mode == "bare-first") return Baseline.RunPollOnly(firstOnly: true);
 if (mode == "bare-input") return Baseline.RunOnInput();
+if (mode == "bare-video") return Baseline.RunVideo();
 if (mode == "bare-room60") return Baseline.RunRoom60();
 if (mode == "baseline") return Baseline.Run();
 if (mode == "baseline-frames") return Baseline.Run(measureIdle: false);

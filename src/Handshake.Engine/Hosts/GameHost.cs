@@ -50,8 +50,8 @@ public abstract class GameHost
 
     // The signature is the check that cannot miss a change, but it walks the whole picture. A still picture takes it
     // every few ticks; it is taken every tick while something hints at a change (input, a scene's version, a texture
-    // or effect edit) and for a while after the picture last changed, so an animation that hints at nothing is
-    // followed frame by frame once its first change is seen.
+    // or effect edit) and for a while after a change that came without a hint, so an animation that hints at nothing
+    // is followed frame by frame once its first change is seen.
     const int QuietCheckTicks = 20, BusyTicks = 15;
     long _hintStamp = -1;
     Scene _hintScene;
@@ -95,6 +95,17 @@ public abstract class GameHost
 
     /// <summary>The part of the screen the frame being drawn changes, or null when it is drawn whole.</summary>
     protected Rect? frameDamage { get; private set; }
+
+    /// <summary>
+    /// For a frame drawn in part: the calls that later opaque ones hide there, in part or whole, and what of each
+    /// still shows (see <see cref="FrameDamage.Trims"/>); null for a whole frame.
+    /// </summary>
+    protected IReadOnlyDictionary<ulong, Rect> frameTrims => frameDamage != null && trimsHiddenCalls ? _trims : null;
+    readonly Dictionary<ulong, Rect> _trims = new();
+    readonly HashSet<ulong> _untrimmed = new();
+
+    /// <summary>Whether a frame drawn in part leaves out what later opaque calls hide (<c>HANDSHAKE_DRAW_HIDDEN=1</c> draws it all).</summary>
+    public bool trimsHiddenCalls = Environment.GetEnvironmentVariable("HANDSHAKE_DRAW_HIDDEN") != "1";
 
     /// <summary>Frames drawn in part (only where they changed).</summary>
     public long partialFramesDrawn { get; private set; }
@@ -160,8 +171,13 @@ public abstract class GameHost
                 if (sig != _shownSignature)
                 {
                     draw = true;
-                    if (!hinted && !forced && _ticksSinceChange >= BusyTicks) changesSeenUnhinted++;
-                    _ticksSinceChange = 0;
+                    // Only a change nothing hinted at is followed tick by tick: one that came with its hint (a banner
+                    // growing a pixel, a bar filling) hints again at its next step.
+                    if (!hinted && !forced)
+                    {
+                        if (_ticksSinceChange >= BusyTicks) changesSeenUnhinted++;
+                        _ticksSinceChange = 0;
+                    }
                 }
                 if (draw) { _shownSignature = sig; _mustDraw = false; }
                 if (draw && drawsPartialFrames)
@@ -169,7 +185,11 @@ public abstract class GameHost
                     // A change wholly off the screen (a fan turning out of sight) leaves the picture as it is.
                     if (!forced && FrameDamage.Between(_shownCalls, _signature.calls, screenSize) is { } part)
                     {
-                        if (part.width > 0) damage = part;
+                        if (part.width > 0)
+                        {
+                            damage = part;
+                            if (trimsHiddenCalls) FrameDamage.Trims(_signature.calls, part, _trims, _untrimmed);
+                        }
                         else draw = false;
                     }
                     _shownCalls.Clear();

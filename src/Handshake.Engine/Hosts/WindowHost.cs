@@ -261,6 +261,7 @@ public sealed class WindowHost : GameHost
     {
         Raylib.BeginDrawing();
         _renderer.damage = frameDamage;
+        _renderer.trims = frameTrims;
         _renderer.BeginFrame();
     }
 

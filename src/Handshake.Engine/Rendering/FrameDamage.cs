@@ -5,7 +5,7 @@ namespace Handshake.Engine;
 /// <summary>
 /// The part of the screen that differs between two recorded frames. The calls both frames share at their start and
 /// at their end drew the same pixels; the ones between cover what changed, together with every backdrop the change
-/// touches. A 3D call covers where its corners land on the screen, so a turning fan in a still room costs its own
+/// touches (a changed backdrop covers its own area). A 3D call covers where its corners land on the screen, so a turning fan in a still room costs its own
 /// rectangle; a moved camera or changed lights, a changed effect, and a call reaching behind the camera redraw the
 /// whole frame. Pictures drawn offscreen (the desktop on the room's monitor) are not on the screen themselves: when
 /// one changes, what shows it is drawn again.
@@ -78,6 +78,85 @@ public static class FrameDamage
         return r.width * r.height > screen.X * screen.Y * wholeFraction ? null : r;
     }
 
+    /// <summary>
+    /// For a frame drawn again only in <paramref name="part"/>: what of each call still shows there once the opaque
+    /// calls after it are drawn (a window's background under a banner's picture, the wallpaper under a window). Fills
+    /// <paramref name="trims"/> with the call's hash and the rectangle it needs to draw in (empty: none of it shows),
+    /// only for calls that shrink by a good deal. A call is never cut by what is drawn after a backdrop (the blur
+    /// reads what lies under it), nor inside an effect's picture; a hash drawn more than once keeps the largest area.
+    /// </summary>
+    public static void Trims(IReadOnlyList<DrawCall> calls, Rect part, Dictionary<ulong, Rect> trims, HashSet<ulong> whole)
+    {
+        trims.Clear();
+        whole.Clear();
+        if (!ScreenCalls(calls, out int from, out int to, out _)) return;
+        // The opaque areas of the calls after the one looked at, inside the part: only a few large ones count.
+        Span<Rect> covers = stackalloc Rect[MaxCovers];
+        int count = 0, effects = 0;
+        for (int i = to - 1; i >= from; i--)
+        {
+            var c = calls[i];
+            if (c.kind == DrawKind.EndEffect) { effects++; continue; }
+            if (c.kind == DrawKind.BeginEffect) { effects = Math.Max(0, effects - 1); continue; }
+            if (c.kind is DrawKind.Backdrop or DrawKind.Begin3D or DrawKind.Box or DrawKind.Plane)
+            {
+                // What a backdrop blurs, and what lies around depth-tested boxes, is drawn in full.
+                if (c.kind == DrawKind.Backdrop && c.rect.Overlaps(part)) count = 0;
+                continue;
+            }
+            // Soft edges reach a little past a call's rectangle.
+            var shown = c.rect.Inflate(Margin).Intersect(part);
+            if (effects > 0 || shown.width <= 0 || shown.height <= 0) continue;
+            var left = shown;
+            for (int k = 0; k < count && left.width > 0; k++) left = Without(left, covers[k]);
+            bool hidden = left.width <= 0 || left.height <= 0;
+            if (hidden) left = new Rect(shown.x, shown.y, 0, 0);
+            bool cut = hidden || left.width * left.height <= shown.width * shown.height - MinSaved;
+            Note(trims, whole, c.hash, cut ? left : shown, cut);
+            if (c.solid.width > 0 && c.solid.height > 0 && c.solid.Overlaps(part)) AddCover(covers, ref count, c.solid.Intersect(part));
+        }
+    }
+
+    const int MaxCovers = 6;
+    // Pixels a cut must save to be worth a change of the scissor.
+    const float MinSaved = 4096;
+
+    static void Note(Dictionary<ulong, Rect> trims, HashSet<ulong> whole, ulong hash, Rect area, bool cut)
+    {
+        if (whole.Contains(hash)) return;
+        if (!cut) { whole.Add(hash); trims.Remove(hash); return; }
+        trims[hash] = trims.TryGetValue(hash, out var before) ? (before.width <= 0 ? area : area.width <= 0 ? before : before.Union(area)) : area;
+    }
+
+    // Keeps the largest opaque areas.
+    static void AddCover(Span<Rect> covers, ref int count, Rect r)
+    {
+        if (count < covers.Length) { covers[count++] = r; return; }
+        int smallest = 0;
+        for (int k = 1; k < count; k++) if (covers[k].width * covers[k].height < covers[smallest].width * covers[smallest].height) smallest = k;
+        if (covers[smallest].width * covers[smallest].height < r.width * r.height) covers[smallest] = r;
+    }
+
+    // What is left of `a` once `cover` is taken away, when that is one rectangle (the cover spans `a` across or down,
+    // or holds it whole); otherwise `a` as it is.
+    static Rect Without(Rect a, Rect cover)
+    {
+        if (!a.Overlaps(cover)) return a;
+        bool spansX = cover.xMin <= a.xMin && cover.xMax >= a.xMax, spansY = cover.yMin <= a.yMin && cover.yMax >= a.yMax;
+        if (spansX && spansY) return new Rect(a.x, a.y, 0, 0);
+        if (spansX)
+        {
+            if (cover.yMin <= a.yMin) return Rect.MinMax(a.xMin, cover.yMax, a.xMax, a.yMax);
+            if (cover.yMax >= a.yMax) return Rect.MinMax(a.xMin, a.yMin, a.xMax, cover.yMin);
+        }
+        if (spansY)
+        {
+            if (cover.xMin <= a.xMin) return Rect.MinMax(cover.xMax, a.yMin, a.xMax, a.yMax);
+            if (cover.xMax >= a.xMax) return Rect.MinMax(a.xMin, a.yMin, cover.xMin, a.yMax);
+        }
+        return a;
+    }
+
     static bool Same(in DrawCall a, in DrawCall b) => a.kind == b.kind && a.hash == b.hash;
 
     // The screen's calls are the last run of the frame, from its BeginTarget(null) to the matching EndTarget; the
@@ -113,7 +192,9 @@ public static class FrameDamage
         for (int i = from; i < to; i++)
         {
             var c = calls[i];
-            if (c.kind is DrawKind.BeginTarget or DrawKind.EndTarget or DrawKind.BeginEffect or DrawKind.EndEffect or DrawKind.Backdrop or DrawKind.Begin3D) return false;
+            // A backdrop that changed (a window fading or growing in) draws only inside its own area, blurred from
+            // what lies under it there, which the part drawn again then holds too.
+            if (c.kind is DrawKind.BeginTarget or DrawKind.EndTarget or DrawKind.BeginEffect or DrawKind.EndEffect or DrawKind.Begin3D) return false;
             // A box or plane wholly beside the screen draws nothing.
             if (c.kind is DrawKind.Box or DrawKind.Plane && c.rect.width <= 0 && c.rect.height <= 0) continue;
             var r = c.rect.Inflate(Margin);

@@ -11,9 +11,11 @@ public enum DrawKind
 
 /// <summary>
 /// One call a <see cref="NullRenderer"/> recorded: its kind, the rectangle it covers, its colour and what it drew with,
-/// and a hash of all its parameters and the clip it was drawn in (equal hashes draw the same pixels).
+/// and a hash of all its parameters and the clip it was drawn in (equal hashes draw the same pixels). Rectangles are
+/// cut to the clip. <see cref="solid"/> is a rectangle the call paints wholly opaque, hiding whatever was drawn there
+/// before it (empty when there is none); a kept picture holds such pixels as opaque as they were drawn.
 /// </summary>
-public readonly record struct DrawCall(DrawKind kind, Rect rect, Color color, Texture texture = null, Effect effect = null, UIVertex[] vertices = null, ulong hash = 0);
+public readonly record struct DrawCall(DrawKind kind, Rect rect, Color color, Texture texture = null, Effect effect = null, UIVertex[] vertices = null, ulong hash = 0, Rect solid = default);
 
 /// <summary>
 /// The headless host's renderer: draws nothing, but counts what it was asked to draw, can record the calls, and folds
@@ -34,7 +36,20 @@ public sealed class NullRenderer : IRenderer
     readonly List<ulong> _clips = new();
     const ulong Seed = 1469598103934665603UL;
 
-    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clips.Clear(); _call = Seed; unkeepableCalls = 0; _in3D = false; }
+    public void ResetCounts() { drawCalls = 0; glyphCalls = 0; calls.Clear(); _hash = Seed; _clips.Clear(); _clipAreas.Clear(); _call = Seed; unkeepableCalls = 0; _in3D = false; }
+
+    // The area each clip leaves to draw in, beside its hash: a recorded call covers only what its clip lets through, so
+    // a large shape inside a small mask (a glow over a banner) counts as the mask's area. Unbounded for entries that
+    // clip nothing (a kept branch) and inside an offscreen target, whose pixels are its own.
+    readonly List<Rect> _clipAreas = new();
+    static readonly Rect Unbounded = new(-1e9f, -1e9f, 2e9f, 2e9f);
+
+    Rect Clipped(Rect r)
+    {
+        if (_clipAreas.Count == 0) return r;
+        var c = _clipAreas[^1];
+        return c.width >= Unbounded.width ? r : r.Intersect(c);
+    }
 
     /// <summary>Positions are hashed relative to this point (a branch hashed for a kept picture moves with it).</summary>
     public System.Numerics.Vector2 origin;
@@ -55,8 +70,11 @@ public sealed class NullRenderer : IRenderer
     /// The calls up to <see cref="EndKept"/> are a branch put back from its kept picture: each counts apart from the
     /// same call drawn straight through.
     /// </summary>
-    internal void BeginKept() { Begin(); Mix(0x4B454054UL); _clips.Add(_call); End(); }
+    internal void BeginKept() { Begin(); Mix(0x4B454054UL); _clips.Add(_call); _clipAreas.Add(_clipAreas.Count > 0 ? _clipAreas[^1] : Unbounded); End(); }
     internal void EndKept() => PopClip();
+
+    /// <summary>The hash of the call recorded last (a renderer drawing the same calls finds each call's by it).</summary>
+    internal ulong lastCallHash => _call;
 
     /// <summary>A kept picture put back in place: counts as the calls it was drawn from (folded into <paramref name="key"/>).</summary>
     public void KeptLayer(ulong key, Rect area) { drawCalls++; Begin(); Mix(key); Add(DrawKind.Texture, area, Color.White); }
@@ -84,13 +102,28 @@ public sealed class NullRenderer : IRenderer
         Mix((ulong)(uint)RuntimeHelpers.GetHashCode(e) << 32 | (uint)e.revision);
     }
 
-    // Ends a call begun with Begin().
-    void Add(DrawKind kind, Rect r, Color c, Texture t = null, Effect e = null, UIVertex[] vertices = null)
+    // Ends a call begun with Begin(); `solid` is the part of its rectangle it paints opaque (before the clip).
+    void Add(DrawKind kind, Rect r, Color c, Texture t = null, Effect e = null, UIVertex[] vertices = null, Rect solid = default)
     {
         Mix((ulong)kind + 0x9E37UL);
         Mix(r); Mix(c);
         End();
-        if (record) calls.Add(new DrawCall(kind, r, c, t, e, vertices, _call));
+        if (!record) return;
+        bool plain = kind is not (DrawKind.BeginTarget or DrawKind.EndTarget or DrawKind.BeginEffect or DrawKind.EndEffect or DrawKind.Backdrop or DrawKind.Begin3D);
+        calls.Add(new DrawCall(kind, plain ? Clipped(r) : r, c, t, e, vertices, _call, plain && solid.width > 0 && solid.height > 0 ? Clipped(solid) : default));
+    }
+
+    // The part of a rectangle a shape with a soft one-pixel edge fills opaque: all but its fringe, and with rounded
+    // corners the larger of the two bands between them.
+    static Rect Solid(Rect r, Color c, float radius = 0)
+    {
+        if (c.A8 != 255 || r.width < 4 || r.height < 4) return default;
+        radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2);
+        var inner = r.Inflate(-1);
+        if (radius < 0.5f) return inner;
+        var across = new Rect(inner.x, inner.y + radius, inner.width, inner.height - 2 * radius);
+        var down = new Rect(inner.x + radius, inner.y, inner.width - 2 * radius, inner.height);
+        return across.width * across.height >= down.width * down.height ? across : down;
     }
 
     static Rect Around(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, radius * 2, radius * 2);
@@ -99,9 +132,14 @@ public sealed class NullRenderer : IRenderer
         MathF.Min(a.X, MathF.Min(b.X, c.X)) - grow, MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - grow,
         MathF.Max(a.X, MathF.Max(b.X, c.X)) + grow, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + grow);
 
-    public void FillRect(Rect r, Color c, float radius = 0) { drawCalls++; Begin(); Mix(radius); Add(DrawKind.FillRect, r, c); }
+    public void FillRect(Rect r, Color c, float radius = 0) { drawCalls++; Begin(); Mix(radius); Add(DrawKind.FillRect, r, c, solid: record ? Solid(r, c, radius) : default); }
     public void StrokeRect(Rect r, Color c, float thickness, float radius = 0) { drawCalls++; Begin(); Mix(thickness); Mix(radius); Add(DrawKind.StrokeRect, r, c); }
-    public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false) { drawCalls++; Begin(); Mix(bottom); Mix(horizontal ? 1UL : 2UL); Add(DrawKind.Gradient, r, top); }
+    public void FillGradient(Rect r, Color top, Color bottom, bool horizontal = false)
+    {
+        drawCalls++;
+        Begin(); Mix(bottom); Mix(horizontal ? 1UL : 2UL);
+        Add(DrawKind.Gradient, r, top, solid: record && bottom.A8 == 255 ? Solid(r, top) : default);
+    }
     public void FillCircle(Vector2 center, float radius, Color c) { drawCalls++; Begin(); Add(DrawKind.FillCircle, Around(center, radius), c); }
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color c) { drawCalls++; Begin(); Mix(thickness); Add(DrawKind.StrokeCircle, Around(center, radius), c); }
     public void StrokeArc(Vector2 center, float radius, float thickness, float startDegrees, float endDegrees, Color c)
@@ -117,7 +155,7 @@ public sealed class NullRenderer : IRenderer
     {
         drawCalls++;
         if (texture is RenderTarget) unkeepableCalls++;
-        Begin(); Mix(texture); MixRaw(source); Add(DrawKind.Texture, dest, tint, texture);
+        Begin(); Mix(texture); MixRaw(source); Add(DrawKind.Texture, dest, tint, texture, solid: record && texture != null && tint.A8 == 255 && texture.opaque ? Solid(dest, tint) : default);
     }
     public void DrawGlyph(FontSize font, int glyphIndex, Vector2 topLeft, Color c)
     {
@@ -128,7 +166,7 @@ public sealed class NullRenderer : IRenderer
         End();
         if (!record) return;
         var size = font?.GlyphSize(glyphIndex) ?? Vector2.Zero;
-        calls.Add(new DrawCall(DrawKind.Glyph, new Rect(topLeft.X, topLeft.Y, size.X, size.Y), c, hash: _call));
+        calls.Add(new DrawCall(DrawKind.Glyph, Clipped(new Rect(topLeft.X, topLeft.Y, size.X, size.Y)), c, hash: _call));
     }
     public void DrawMesh(UIMesh mesh, Texture texture)
     {
@@ -151,15 +189,21 @@ public sealed class NullRenderer : IRenderer
     {
         Begin(); Mix(0xC1UL); Mix(r);
         _clips.Add(_call);
+        _clipAreas.Add(Clipped(r));
         End();
     }
     public void PopClip()
     {
         if (_clips.Count > 0) _clips.RemoveAt(_clips.Count - 1);
+        if (_clipAreas.Count > 0) _clipAreas.RemoveAt(_clipAreas.Count - 1);
         _hash = Fold(_hash, 0xC2UL);
     }
-    public void BeginTarget(RenderTarget target, Color clear) { Begin(); Mix(target); Add(DrawKind.BeginTarget, default, clear, target); }
-    public void EndTarget() { Begin(); Add(DrawKind.EndTarget, default, Color.Clear); }
+    public void BeginTarget(RenderTarget target, Color clear) { Begin(); Mix(target); Add(DrawKind.BeginTarget, default, clear, target); _clipAreas.Add(Unbounded); }
+    public void EndTarget()
+    {
+        if (_clipAreas.Count > 0) _clipAreas.RemoveAt(_clipAreas.Count - 1);
+        Begin(); Add(DrawKind.EndTarget, default, Color.Clear);
+    }
     public void BeginEffect(Rect area, Effect effect) { Begin(); Mix(effect); Add(DrawKind.BeginEffect, area, Color.Clear, null, effect); }
     public void EndEffect() { Begin(); Add(DrawKind.EndEffect, default, Color.Clear); }
     public void DrawBackdrop(Rect area, float radius, Effect effect) => DrawBackdrop(area, radius, effect, 1f);

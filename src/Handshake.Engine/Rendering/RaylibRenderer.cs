@@ -32,7 +32,43 @@ public sealed unsafe class RaylibRenderer : IRenderer
     Rect _cullArea;
     const float CullFringe = 4;
 
-    bool Outside(Rect r) => _culling && _frames.Count == 1 && _frames[0].fbo == 0 && !r.Inflate(CullFringe).Overlaps(_cullArea);
+    bool Outside(Rect r)
+    {
+        if (!_culling || _frames.Count != 1 || _frames[0].fbo != 0) return false;
+        if (_trimmed) EndTrim();
+        if (!r.Inflate(CullFringe).Overlaps(_cullArea)) return true;
+        // Called right after the call was recorded, so the record's last hash is this call's.
+        if (_trimming && trims.TryGetValue(_calls.lastCallHash, out var left))
+        {
+            if (left.width <= 0 || left.height <= 0) return true;
+            BeginTrim(left);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// For a frame drawn in part: calls (by their hash) that the opaque calls after them hide in part or whole, and the
+    /// rectangle each still shows in (empty: none), set by the host with <see cref="damage"/>. See <see cref="FrameDamage.Trims"/>.
+    /// </summary>
+    public IReadOnlyDictionary<ulong, Rect> trims;
+    bool _trimming, _trimmed;
+
+    // The next call draws only inside `left`: a scissor of its own, taken away before anything else is drawn or clipped.
+    void BeginTrim(Rect left)
+    {
+        _clips.Add(_clips.Count > ClipBase ? _clips[^1].Intersect(left) : left);
+        _trimmed = true;
+        ApplyClip();
+    }
+
+    void EndTrim()
+    {
+        _trimmed = false;
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyClip();
+    }
+
+    void EndAnyTrim() { if (_trimmed) EndTrim(); }
 
     static Rect Around(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, radius * 2, radius * 2);
     static RRect R(Rect r) => new(r.x, r.y, r.width, r.height);
@@ -392,6 +428,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void PushClip(Rect r)
     {
+        EndAnyTrim();
         _calls.PushClip(r);
         if (_clips.Count > ClipBase) r = _clips[^1].Intersect(r);
         _clips.Add(r);
@@ -400,6 +437,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void PopClip()
     {
+        EndAnyTrim();
         _calls.PopClip();
         if (_clips.Count <= ClipBase) return;
         _clips.RemoveAt(_clips.Count - 1);
@@ -449,6 +487,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     void Push(Frame f)
     {
+        EndAnyTrim();
         EndShapeShader();
         f.clipBase = _clips.Count;
         _frames.Add(f);
@@ -457,6 +496,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     void Pop()
     {
+        EndAnyTrim();
         EndShapeShader();
         var top = _frames[^1];
         _frames.RemoveAt(_frames.Count - 1);
@@ -478,12 +518,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _calls.BeginTarget(target, clear);
         if (target == null)
         {
+            _trimmed = false;
             _pool.NextFrame();
             _frames.Clear();
             _clips.Clear();
             Push(ScreenFrame());
             // Only the changed part is cleared and drawn; the rest of the screen keeps the last frame's pixels.
             _culling = damage is { };
+            _trimming = _culling && trims is { Count: > 0 };
             if (damage is { } part)
             {
                 _cullArea = part;
@@ -500,7 +542,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             target.native = rt;
         }
-        Push(new Frame { fbo = rt.Id, width = target.width, height = target.height });
+        // Over an opaque clear, alpha blended as coverage keeps every pixel opaque (plain blending would thin it
+        // under soft shapes) and the colour comes out as plain blending gives it.
+        Push(new Frame { fbo = rt.Id, width = target.width, height = target.height, premultiplied = clear.A8 == 255 });
         Clear(clear);
     }
 
@@ -616,6 +660,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawBackdrop(Rect area, float radius, Effect effect, float opacity)
     {
+        EndAnyTrim();
         // Everything drawn so far this frame, and where: the same again means the same picture behind the area.
         ulong key = _calls.signature;
         _calls.DrawBackdrop(area, radius, effect, opacity);
@@ -841,6 +886,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawMesh(UIMesh mesh, Texture texture)
     {
+        EndAnyTrim();
         _calls.DrawMesh(mesh, texture);
         if (mesh.indices.Count < 3) return;
         EndShapeShader();
@@ -873,6 +919,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void Begin3D(Camera camera, Vector2 targetSize)
     {
+        EndAnyTrim();
         _calls.Begin3D(camera, targetSize);
         EndShapeShader();
         Rlgl.DrawRenderBatchActive();
@@ -884,6 +931,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawBox(Matrix4x4 model, Vector3 size, Color color, Texture texture)
     {
+        EndAnyTrim();
         _calls.DrawBox(model, size, color, texture);
         var tex = TextureOf(texture, out bool flip);
         RaylibDraw3D.DrawBox(model, size, color, tex, flip);
@@ -891,6 +939,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawPlane(Matrix4x4 model, Vector2 size, Color color, Texture texture)
     {
+        EndAnyTrim();
         _calls.DrawPlane(model, size, color, texture);
         var tex = TextureOf(texture, out bool flip);
         RaylibDraw3D.DrawPlane(model, size, color, tex, flip);

@@ -24,6 +24,7 @@ public static class SceneRenderer
         foreach (var c in scene.canvases)
         {
             if (!c.isActiveAndEnabled || c.mode != CanvasMode.RenderTexture || c.target == null) continue;
+            c.target.clearsOpaque = c.clearColor.A8 == 255;
             // A picture the screen shows (the desktop on the room's monitor) is drawn again only when it would differ.
             if (r.isVisible && !TargetChanged(c)) continue;
             r.BeginTarget(c.target, c.clearColor);
@@ -71,7 +72,48 @@ public static class SceneRenderer
     {
         var ctx = new UIDrawContext { renderer = r, canvasHeight = c.pixelSize.Y, alpha = 1f, scaleFactor = c.scaleFactor, scratch = c.gameObject.scene.renderScratch };
         ctx.scratch.canvasPixels = c.pixelSize;
-        Walk(c.transform, ref ctx);
+        var (coverParent, coverFrom) = (ctx.scratch.coverParent, ctx.scratch.coverFrom);
+        ctx.scratch.coverParent = c.transform;
+        ctx.scratch.coverFrom = CoverIndex(c.transform);
+        try { Walk(c.transform, ref ctx); }
+        finally { (ctx.scratch.coverParent, ctx.scratch.coverFrom) = (coverParent, coverFrom); }
+    }
+
+    // A child of the canvas's root that paints the whole canvas opaque, its own first graphic an opaque picture over
+    // all of it at full strength, unmoved and unscaled (the lock screen over the desktop): nothing drawn before it
+    // shows, so the children before it are neither drawn nor walked. The last such child, or 0.
+    static int CoverIndex(Transform root)
+    {
+        if (root is not RectTransform rootRect || !root.gameObject.activeInHierarchy) return 0;
+        float rootAlpha = 1f;
+        foreach (var comp in root.gameObject._components)
+            if (comp is CanvasGroup g && g.enabled) rootAlpha *= g.alpha;
+        var whole = rootRect.canvasRect;
+        var children = root._children;
+        for (int i = children.Count - 1; i > 0; i--)
+            if (children[i] is RectTransform rt && Covers(rt, rootAlpha, whole)) return i;
+        return 0;
+    }
+
+    static bool Covers(RectTransform rt, float alpha, Rect whole)
+    {
+        var go = rt.gameObject;
+        if (!go.activeSelf || rt.localScale != Vector3.One || rt.localRotation != Quaternion.Identity) return false;
+        Image picture = null;
+        foreach (var comp in go._components)
+        {
+            if (comp is CanvasGroup g && g.enabled) alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+            else if (comp is UIEffect { enabled: true } or BackdropEffect { enabled: true } or IMeshModifier { enabled: true }) return false;
+            else if (comp is Graphic gr && gr.enabled && picture == null)
+            {
+                if (gr is not Image im) return false;
+                picture = im;
+            }
+        }
+        if (picture == null || alpha < 1f || picture.color.a < 1f || picture.shape != ImageShape.Rectangle || picture.cornerRadius > 0 ||
+            picture.preserveAspect || picture.texture is not { } tex || !tex.opaque) return false;
+        var r = rt.canvasRect;
+        return r.xMin <= whole.xMin && r.yMin <= whole.yMin && r.xMax >= whole.xMax && r.yMax >= whole.yMax;
     }
 
     /// <summary>Draws one branch as its canvas would, through <paramref name="ctx"/> (a picture of a window).</summary>
@@ -134,7 +176,7 @@ public static class SceneRenderer
             ctx.clipped = true;
         }
         var children = t._children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = t == ctx.scratch.coverParent ? ctx.scratch.coverFrom : 0; i < children.Count; i++)
         {
             var child = children[i];
             if (rows && ctx.clipped && child is RectTransform row && !ctx.ToTarget(row.canvasRect).Inflate(RowFringe).Overlaps(ctx.clip)) continue;
@@ -180,10 +222,22 @@ public static class SceneRenderer
         if (!follows)
         {
             // A branch that changes in frame after frame (fading, sliding by fractions of a pixel) would cost a
-            // picture every frame: it is drawn straight through until it holds still.
-            layer.changedFrames = key == layer.lastKey ? 0 : layer.changedFrames + 1;
+            // picture every frame: it is drawn straight through until it holds still. So is one that changes again
+            // soon after a change (a bar filling a pixel at a time, a song's position, keys typed into it): each
+            // change would draw the whole branch again into its picture, where straight through only the part that
+            // changed is drawn. A branch that changed once (a button lit under the pointer) keeps its picture.
+            // The first key the branch is seen with is no change.
+            bool changed = key != layer.lastKey && layer.lastKey != 0;
+            if (!changed) layer.changedFrames = 0;
+            else
+            {
+                // Frame after frame means in ticks next to each other (the picture is not looked at in every tick).
+                layer.changedFrames = tick - layer.lastChangeTick == 1 ? layer.changedFrames + 1 : 1;
+                if (tick - layer.lastChangeTick <= CachedLayer.BusyTicks) layer.busyUntilTick = tick + CachedLayer.BusyTicks;
+                layer.lastChangeTick = tick;
+            }
             layer.lastKey = key;
-            layer.fromPicture = layer.changedFrames < 2;
+            layer.fromPicture = layer.changedFrames < 2 && tick > layer.busyUntilTick;
         }
         if (!layer.fromPicture) return false;
         if (signature != null)
@@ -264,6 +318,9 @@ internal sealed class RenderScratch
     public readonly NullRenderer layerHasher = new() { record = true };
     /// <summary>How deep the walk is inside branches drawn into kept pictures (they do not nest).</summary>
     public int layerDepth;
+    /// <summary>The root of the canvas being walked, and the first of its children that shows (see CoverIndex).</summary>
+    public Transform coverParent;
+    public int coverFrom;
     /// <summary>The pixel size of the canvas being walked.</summary>
     public Vector2 canvasPixels;
     /// <summary>

@@ -31,15 +31,31 @@ internal sealed class TargetPool
         return n;
     }
 
+    // Pictures kept beyond the frame that used them, in pixels: a window growing in asks for a new size in every frame
+    // of its animation, and frames are drawn only when something changes, so counting frames alone could keep
+    // hundreds of them. Past this the ones used longest ago go first.
+    const long KeepPixels = 2L * 1280 * 720;
+
     /// <summary>Called at the start of each drawn frame.</summary>
     public void NextFrame()
     {
         _frame++;
+        long kept = 0;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
             e.inUse = false;
             if (_frame - e.lastUsed > KeepFrames) { Raylib.UnloadRenderTexture(e.target); _entries.RemoveAt(i); }
+            else kept += (long)e.width * e.height;
+        }
+        while (kept > KeepPixels && _entries.Count > 0)
+        {
+            int oldest = 0;
+            for (int i = 1; i < _entries.Count; i++) if (_entries[i].lastUsed < _entries[oldest].lastUsed) oldest = i;
+            var e = _entries[oldest];
+            kept -= (long)e.width * e.height;
+            Raylib.UnloadRenderTexture(e.target);
+            _entries.RemoveAt(oldest);
         }
     }
 

@@ -42,6 +42,30 @@ public class Texture
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 
+    // Whether every pixel is wholly opaque, as found for the revision beside it.
+    int _opaqueRevision = -1;
+    bool _opaque;
+
+    /// <summary>
+    /// Whether every pixel is wholly opaque (looked at once for each revision of the pixels); for a render target,
+    /// whether the canvas drawing into it clears it opaque.
+    /// </summary>
+    public bool opaque
+    {
+        get
+        {
+            if (this is RenderTarget t) return t.clearsOpaque;
+            if (pixels == null) return false;
+            if (_opaqueRevision == revision) return _opaque;
+            bool all = true;
+            var p = pixels;
+            for (int i = 3; i < p.Length && all; i += 4) all = p[i] == 255;
+            _opaque = all;
+            _opaqueRevision = revision;
+            return all;
+        }
+    }
+
     /// <summary>Call after changing <see cref="pixels"/> directly.</summary>
     public void Apply() { revision++; ChangeHints.Note(); }
 
@@ -61,6 +85,9 @@ public class Texture
 public sealed class RenderTarget : Texture
 {
     public RenderTarget(string name, int width, int height) : base(name, width, height, noPixels: true) { }
+
+    /// <summary>Whether what is drawn into it starts from an opaque clear, which leaves every pixel opaque.</summary>
+    internal bool clearsOpaque;
 
     public void Resize(int w, int h)
     {

@@ -33,29 +33,80 @@ public sealed class VideoClip
 
     VideoClip(string name) { this.name = name ?? ""; }
 
-    /// <summary>The bytes of frame <paramref name="index"/> (a JPEG image).</summary>
-    public ReadOnlySpan<byte> FrameData(int index) =>
-        (uint)index < (uint)_frameCount ? _data.AsSpan(_offsets[index], _sizes[index]) : ReadOnlySpan<byte>.Empty;
+    // A clip read from a file keeps only its index: each frame is read from the file when it is shown, into one
+    // buffer the clip reuses (a clip is played from one thread at a time).
+    string _path;
+    Microsoft.Win32.SafeHandles.SafeFileHandle _file;
+    byte[] _frame = Array.Empty<byte>();
 
-    /// <summary>Reads an AVI file. Returns null and sets <paramref name="problem"/> when it is not a playable one.</summary>
-    public static VideoClip Load(string path, out string problem)
+    /// <summary>The bytes of frame <paramref name="index"/> (a JPEG image); empty when it cannot be read.</summary>
+    public ReadOnlySpan<byte> FrameData(int index)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) { problem = $"cannot read {Path.GetFileName(path)}: {e.Message}"; return null; }
-        return Parse(Path.GetFileNameWithoutExtension(path), data, out problem);
+        if ((uint)index >= (uint)_frameCount) return ReadOnlySpan<byte>.Empty;
+        if (_data != null) return _data.AsSpan(_offsets[index], _sizes[index]);
+        int size = _sizes[index];
+        if (_frame.Length < size) _frame = new byte[Math.Max(size, _frame.Length * 2)];
+        try
+        {
+            _file ??= File.OpenHandle(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            int read = 0;
+            while (read < size)
+            {
+                int n = RandomAccess.Read(_file, _frame.AsSpan(read, size - read), _offsets[index] + read);
+                if (n <= 0) return ReadOnlySpan<byte>.Empty;
+                read += n;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ReadOnlySpan<byte>.Empty; }
+        return _frame.AsSpan(0, size);
+    }
+
+    /// <summary>
+    /// Reads an AVI file. Returns null and sets <paramref name="problem"/> when it is not a playable one. Only the
+    /// index of its frames (and its sound) is kept in memory; the frames are read from the file as they are shown.
+    /// </summary>
+    public static unsafe VideoClip Load(string path, out string problem)
+    {
+        // The file is looked at through a mapping of it, so nothing of its size is held once it is read.
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length == 0) return Fail(out problem);
+            if (length > int.MaxValue) { problem = $"{Path.GetFileName(path)} is too large"; return null; }
+            using var map = System.IO.MemoryMappedFiles.MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, System.IO.MemoryMappedFiles.MemoryMappedFileAccess.Read);
+            using var view = map.CreateViewAccessor(0, 0, System.IO.MemoryMappedFiles.MemoryMappedFileAccess.Read);
+            byte* at = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref at);
+            try
+            {
+                var clip = Parse(Path.GetFileNameWithoutExtension(path), new ReadOnlySpan<byte>(at + view.PointerOffset, (int)length), null, out problem);
+                if (clip != null) clip._path = path;
+                return clip;
+            }
+            finally { view.SafeMemoryMappedViewHandle.ReleasePointer(); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot read {Path.GetFileName(path)}: {e.Message}";
+            return null;
+        }
     }
 
     /// <summary>Reads AVI bytes. Returns null and sets <paramref name="problem"/> when they are not a playable video.</summary>
-    public static VideoClip Parse(string name, byte[] data, out string problem)
+    public static VideoClip Parse(string name, byte[] data, out string problem) => data == null ? Fail(out problem) : Parse(name, data, data, out problem);
+
+    static VideoClip Fail(out string problem) { problem = "not an AVI file"; return null; }
+
+    // Reads the clip from the bytes given; the frames stay in the kept array, or with none in the clip's file.
+    static VideoClip Parse(string name, ReadOnlySpan<byte> data, byte[] kept, out string problem)
     {
         problem = null;
-        if (data == null || data.Length < 12 || !Is(data, 0, "RIFF") || !Is(data, 8, "AVI "))
+        if (data.Length < 12 || !Is(data, 0, "RIFF") || !Is(data, 8, "AVI "))
         {
             problem = "not an AVI file";
             return null;
         }
-        var clip = new VideoClip(name) { _data = data };
+        var clip = new VideoClip(name) { _data = kept };
         int end = (int)Math.Min(data.Length, 8L + U32(data, 4));
         int movi = -1, moviEnd = -1, idx1 = -1, idx1Size = 0;
         int videoStream = -1, audioStream = -1, streamNo = 0, audioBlock = 0, audioRate = 0, audioChannels = 0;
@@ -135,7 +186,7 @@ public sealed class VideoClip
         return clip;
     }
 
-    static void ReadStream(byte[] d, int p, int end, int streamNo, ref int video, ref int audio, ref double rate,
+    static void ReadStream(ReadOnlySpan<byte> d, int p, int end, int streamNo, ref int video, ref int audio, ref double rate,
         ref int block, ref int audioRate, ref int audioChannels, VideoClip clip)
     {
         string type = null;
@@ -178,7 +229,7 @@ public sealed class VideoClip
     /// Reads the classic index. False when there is none, or when any entry does not name a whole chunk of the movie
     /// list with its own tag and size: a damaged index is not trusted at all, the movie list is walked instead.
     /// </summary>
-    static bool ReadIndex(byte[] d, int at, int size, int movi, int moviEnd, string videoId, string audioId,
+    static bool ReadIndex(ReadOnlySpan<byte> d, int at, int size, int movi, int moviEnd, string videoId, string audioId,
         List<int> offsets, List<int> sizes, List<(int, int)> audio)
     {
         if (at < 0 || size < 16 || movi < 0) return false;
@@ -198,7 +249,7 @@ public sealed class VideoClip
     }
 
     /// <summary>Whether index entry <paramref name="entry"/> describes the chunk at <paramref name="chunk"/>: inside the movie list, same tag, same size, whole.</summary>
-    static bool NamesChunk(byte[] d, int entry, long chunk, int movi, int moviEnd)
+    static bool NamesChunk(ReadOnlySpan<byte> d, int entry, long chunk, int movi, int moviEnd)
     {
         if (chunk < movi + 4 || chunk + 8 > moviEnd) return false;
         int c = (int)chunk;
@@ -206,7 +257,7 @@ public sealed class VideoClip
         return Is(d, c, d, entry) && U32(d, c + 4) == len && chunk + 8 + len <= moviEnd;
     }
 
-    static void Scan(byte[] d, int p, int end, string videoId, string audioId, List<int> offsets, List<int> sizes, List<(int, int)> audio)
+    static void Scan(ReadOnlySpan<byte> d, int p, int end, string videoId, string audioId, List<int> offsets, List<int> sizes, List<(int, int)> audio)
     {
         while (p + 8 <= end)
         {
@@ -219,7 +270,7 @@ public sealed class VideoClip
         }
     }
 
-    static AudioClip MakeAudio(string name, byte[] d, List<(int at, int size)> chunks, int rate, int channels)
+    static AudioClip MakeAudio(string name, ReadOnlySpan<byte> d, List<(int at, int size)> chunks, int rate, int channels)
     {
         long total = 0;
         foreach (var c in chunks) total += c.size / 2;
@@ -227,20 +278,20 @@ public sealed class VideoClip
         var s = new short[total];
         int k = 0;
         foreach (var (at, size) in chunks)
-            for (int i = 0; i + 1 < size && k < s.Length; i += 2) s[k++] = BinaryPrimitives.ReadInt16LittleEndian(d.AsSpan(at + i));
+            for (int i = 0; i + 1 < size && k < s.Length; i += 2) s[k++] = BinaryPrimitives.ReadInt16LittleEndian(d.Slice(at + i));
         return AudioClip.FromPcm16(name + " sound", s, rate, channels);
     }
 
     // Every read checks its bounds in longs: a position near the largest int must not wrap round into the array.
-    static bool Fits(byte[] d, int at, int count) => at >= 0 && (long)at + count <= d.Length;
-    static bool IsStream(byte[] d, int at, string id) => Fits(d, at, 2) && d[at] == id[0] && d[at + 1] == id[1];
-    static bool Is(byte[] d, int at, byte[] other, int otherAt) =>
+    static bool Fits(ReadOnlySpan<byte> d, int at, int count) => at >= 0 && (long)at + count <= d.Length;
+    static bool IsStream(ReadOnlySpan<byte> d, int at, string id) => Fits(d, at, 2) && d[at] == id[0] && d[at + 1] == id[1];
+    static bool Is(ReadOnlySpan<byte> d, int at, ReadOnlySpan<byte> other, int otherAt) =>
         Fits(d, at, 4) && Fits(other, otherAt, 4)
         && d[at] == other[otherAt] && d[at + 1] == other[otherAt + 1] && d[at + 2] == other[otherAt + 2] && d[at + 3] == other[otherAt + 3];
-    static bool Is(byte[] d, int at, string tag) =>
+    static bool Is(ReadOnlySpan<byte> d, int at, string tag) =>
         Fits(d, at, 4) && d[at] == tag[0] && d[at + 1] == tag[1] && d[at + 2] == tag[2] && d[at + 3] == tag[3];
-    static uint U32(byte[] d, int at) => Fits(d, at, 4) ? BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at)) : 0;
-    static int U16(byte[] d, int at) => Fits(d, at, 2) ? BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(at)) : 0;
+    static uint U32(ReadOnlySpan<byte> d, int at) => Fits(d, at, 4) ? BinaryPrimitives.ReadUInt32LittleEndian(d.Slice(at)) : 0;
+    static int U16(ReadOnlySpan<byte> d, int at) => Fits(d, at, 2) ? BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(at)) : 0;
 
     public override string ToString() => $"{name} ({width}x{height}, {frameCount} frames at {frameRate:0.##} fps)";
 }

@@ -51,6 +51,7 @@ public static class GameLauncher
         int crashed = 0;
         using (run)
         {
+            LoadAhead();
             try
             {
                 Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
@@ -77,6 +78,19 @@ public static class GameLauncher
         }
         // A failing script line is already in the log (and on standard error).
         return crashed != 0 ? 1 : runner?.exitCode ?? 0;
+    }
+
+    // What the game's building asks for first and takes longest to make (the music, the wallpaper at full size and its
+    // previews, the videos and their covers, the profile pictures, the music's covers) is started on worker threads while the window opens; the builders then
+    // find it made, or wait for the rest of that same making.
+    static void LoadAhead()
+    {
+        GameSounds.MakeAhead();
+        Wallpapers.PaintAhead(PreferenceStore.GetString(SettingsManager.WallpaperKey, Wallpapers.defaultName));
+        VideoLibrary.LoadAhead();
+        ProfilePictures.PaintAhead();
+        Covers.PaintAhead();
+        Wallpapers.PaintPreviewsAhead();
     }
 
     /// <summary>

@@ -14,12 +14,20 @@ public static class GameSounds
     public const float ClickPeak = 0.45f;
     const float Bpm = 72f;
 
-    static AudioClip _music, _click;
+    // Made once for the process (the same sound in every run), on whichever thread asks first; a second asker waits
+    // for that one making rather than making it again.
+    static readonly Lazy<AudioClip> _music = new(MakeMusic), _click = new(MakeClick);
 
     /// <summary>About 27 seconds that loop without a seam: the tails of the last notes wrap onto the start.</summary>
-    public static AudioClip Music() => LazyInitializer.EnsureInitialized(ref _music, static () => MakeMusic());
+    public static AudioClip Music() => _music.Value;
 
-    public static AudioClip Click() => LazyInitializer.EnsureInitialized(ref _click, static () => MakeClick());
+    public static AudioClip Click() => _click.Value;
+
+    /// <summary>
+    /// Starts making both sounds on a worker thread (the music takes a few hundred milliseconds), so the game's start
+    /// finds them made, or nearly, while it opens its window.
+    /// </summary>
+    public static void MakeAhead() => ThreadPool.QueueUserWorkItem<object>(static _ => { _ = _click.Value; _ = _music.Value; }, null, preferLocal: false);
 
     // Chords as MIDI notes, one per bar: Fmaj9, Em7, Dm9, Cmaj7 twice, the second time with a brighter top.
     static readonly int[][] Chords =

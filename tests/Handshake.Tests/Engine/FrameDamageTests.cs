@@ -28,9 +28,18 @@ public class FrameDamageTests
         { "a recoloured button", r => r.FillRect(Button, Color.White), r => r.FillRect(Button, Color.Black), Button },
         { "a caret that appears", r => { }, r => r.FillRect(new Rect(300, 150, 2, 20), Color.White), new Rect(300, 150, 2, 20) },
         { "a moved button (both places)", r => r.FillRect(Button, Color.White), r => r.FillRect(new Rect(400, 200, 80, 30), Color.White), new Rect(200, 200, 280, 30) },
+        // What either clip lets show of the button.
         { "a clip that moves over the same call", r => { r.PushClip(new Rect(0, 0, 250, 720)); r.FillRect(Button, Color.White); r.PopClip(); },
-            r => { r.PushClip(new Rect(0, 0, 230, 720)); r.FillRect(Button, Color.White); r.PopClip(); }, Button },
+            r => { r.PushClip(new Rect(0, 0, 230, 720)); r.FillRect(Button, Color.White); r.PopClip(); }, new Rect(200, 200, 50, 30) },
         { "an effect that starts", r => r.FillRect(Button, Color.White), r => { r.BeginEffect(Button, Effect.Blur(4)); r.FillRect(Button, Color.White); r.EndEffect(); }, null },
+        // A glow much larger than the mask it is drawn in shows only inside the mask, nested clips inside both.
+        { "a large glow recoloured inside a small mask", r => { r.PushClip(Button); r.FillCircle(new Vector2(240, 215), 300, Color.White); r.PopClip(); },
+            r => { r.PushClip(Button); r.FillCircle(new Vector2(240, 215), 300, Color.Black); r.PopClip(); }, Button },
+        { "a glow inside two nested clips", r => { r.PushClip(new Rect(0, 0, 240, 720)); r.PushClip(Button); r.FillCircle(new Vector2(240, 215), 300, Color.White); r.PopClip(); r.PopClip(); },
+            r => { r.PushClip(new Rect(0, 0, 240, 720)); r.PushClip(Button); r.FillCircle(new Vector2(240, 215), 300, Color.Black); r.PopClip(); r.PopClip(); }, new Rect(200, 200, 40, 30) },
+        // A window's frosted glass growing in as it opens: only where the glass was and is.
+        { "a backdrop that grows", r => r.DrawBackdrop(new Rect(600, 200, 200, 150), 8, Effect.Blur(6)), r => r.DrawBackdrop(new Rect(595, 196, 210, 158), 8, Effect.Blur(6)), new Rect(595, 196, 210, 158) },
+        { "a backdrop that fades in", r => r.DrawBackdrop(new Rect(600, 200, 200, 150), 8, Effect.Blur(6), 0.5f), r => r.DrawBackdrop(new Rect(600, 200, 200, 150), 8, Effect.Blur(6), 0.6f), new Rect(600, 200, 200, 150) },
         { "a change over most of the screen", r => r.FillRect(new Rect(0, 0, 1200, 700), Color.White), r => r.FillRect(new Rect(0, 0, 1200, 700), Color.Black), null },
         { "a box drawn without a camera", r => r.DrawBox(Matrix4x4.Identity, Vector3.One, Color.White, null), r => r.DrawBox(Matrix4x4.CreateTranslation(1, 0, 0), Vector3.One, Color.White, null), null },
     };

@@ -50,6 +50,7 @@ public class StaticStateTests
         ["Handshake.NotificationSound._clip"] = "the generated notification chime",
         ["Handshake.NetworkManager._names"] = "the shipped network names, read once",
         ["Handshake.VideoLibrary._loaded"] = "the shipped clips and their covers, read once",
+        ["Handshake.Covers._painted"] = "the music's covers, the same pictures in every run, painted once",
         ["Handshake.ProfilePictures.all"] = "the profile pictures, each painted the first time it is shown",
 
         // Stand-ins read when no scene is active; nothing ever writes to them.

@@ -13,8 +13,17 @@ public sealed class CachedLayer : Component
 {
     // Which way the branch is drawn, and the key and count of changes that decided it.
     internal bool fromPicture;
+    /// <summary>Whether the branch is drawn from its kept picture (as last decided), rather than straight through.</summary>
+    public bool drawnFromPicture => fromPicture;
     internal ulong lastKey;
     internal int changedFrames;
+    /// <summary>
+    /// A branch that changes twice within this many ticks is busy: it is drawn straight through until it has held
+    /// still this long.
+    /// </summary>
+    public const int BusyTicks = 120;
+    // When the key last changed, and the tick until which the branch is busy.
+    internal long lastChangeTick = long.MinValue / 2, busyUntilTick = long.MinValue / 2;
     // The branch's calls as last hashed (in which tick, from which corner), and the area they cover.
     internal long hashedTick = -1;
     internal System.Numerics.Vector2 hashedOrigin;

@@ -115,8 +115,7 @@ public static class GameHubApp
         var button = slider.AddComponent<Button>();
         button.targetGraphic = frame;
         hub.sliderButton = button;
-        hub.sliderBanner = Picture(slider.transform, "Banner");
-        hub.sliderBanner.rectTransform.Fill();
+        SliderBanner(slider.transform, hub);
         Shade(slider.transform, horizontal: true);
         hub.sliderIcon = Picture(slider.transform, "Icon");
         hub.sliderIcon.rectTransform.AnchorAt(Anchor.BottomLeft, new Vector2(104, 104), new Vector2(32, 32));
@@ -482,6 +481,26 @@ public static class GameHubApp
         parts.icon = icon;
         parts.title = text;
     });
+
+    // The slide's artwork is many soft shapes. It is painted into a picture the banner's size, on a canvas of its own
+    // that nothing points at, once for each slide (and again when the window's size changes the banner's); the slider
+    // shows that picture, so its slow growth and the cross-fade over it cost one picture drawn, not every shape.
+    static void SliderBanner(Transform slider, GameHubManager hub)
+    {
+        var art = GameObject.CreateUI("Game Hub Slider Art", null);
+        var canvas = art.AddComponent<Canvas>();
+        canvas.referenceResolution = Vector2.Zero;
+        canvas.target = new RenderTarget("game hub slider art", 720, (int)SliderHeight);
+        canvas.mode = CanvasMode.RenderTexture;
+        hub.sliderBanner = Picture(art.transform, "Banner");
+        hub.sliderBanner.rectTransform.Fill();
+        var shown = GameObject.CreateUI("Banner", slider).AddComponent<Image>();
+        shown.rectTransform.Fill();
+        shown.texture = canvas.target;
+        shown.color = Color.White;
+        shown.raycastTarget = false;
+        hub.sliderBannerPicture = shown;
+    }
 
     // ---- small parts ----
 

@@ -44,6 +44,8 @@ public sealed class GameHubManager : Component
     public float transitionSpeed = 4.0f;
     public float scaleSpeed = 0.1f;
     public VectorIcon sliderBanner;
+    /// <summary>What the slider shows of <see cref="sliderBanner"/>: its picture, painted on a canvas of its own, which grows.</summary>
+    public Image sliderBannerPicture;
     public VectorIcon sliderIcon;
     public Label sliderDescription;
     /// <summary>The slide's title (shown beside its description).</summary>

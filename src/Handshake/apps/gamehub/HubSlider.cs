@@ -65,11 +65,31 @@ internal sealed class HubSlider
             m.sliderTimerBar += dt;
             if (shown) SetFill(m.currentIndicatorBar, m.sliderTimer > 0 ? m.sliderTimerBar / m.sliderTimer : 1);
         }
+        // The artwork's canvas paints only while the hub shows.
+        _art ??= m.sliderBannerPicture != null ? m.sliderBanner?.rectTransform.canvas : null;
+        if (_art != null && _art.enabled != shown) _art.enabled = shown;
         // The banner grows by a fraction of a pixel a frame: shown in whole-pixel steps, it redraws only when one shows.
-        if (m.sliderBanner != null && shown) _scale.Grow(m.sliderBanner.transform, m.scaleSpeed * 0.1f * dt);
+        if (Shown() is { } banner && shown)
+        {
+            FitArt(banner);
+            _scale.Grow(banner.transform, m.scaleSpeed * 0.1f * dt);
+        }
+    }
+
+    // What grows: the picture of the artwork, or the artwork itself where it is drawn in place.
+    Graphic Shown() => m.sliderBannerPicture != null ? m.sliderBannerPicture : m.sliderBanner;
+
+    // The artwork's picture is painted at the banner's own size in pixels, so it shows pixel for pixel until it grows.
+    static void FitArt(Graphic banner)
+    {
+        if (banner is not Image { texture: RenderTarget art } || banner.transform.parent is not RectTransform slider) return;
+        var r = slider.canvasRect;
+        int w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
+        if (art.width != w || art.height != h) art.Resize(w, h);
     }
 
     SteppedScale _scale;
+    Canvas _art;
 
     public void UpdateInfo()
     {
@@ -113,7 +133,7 @@ internal sealed class HubSlider
             if (m.sliderOverlayAlpha > 1)
             {
                 m.currentIndicatorBar = Bar(m.currentIndicatorObject);
-                if (m.sliderBanner != null) m.sliderBanner.transform.localScale = Vector3.One;
+                if (Shown() is { } banner) banner.transform.localScale = Vector3.One;
                 m.isInTransition = false;
                 UpdateInfo();
                 m.StartSequence(SliderTransitionOutSequence, SliderTransitionOut());

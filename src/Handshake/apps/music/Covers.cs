@@ -13,9 +13,32 @@ public static class Covers
         Color.Hex("#8E6CFF"), Color.Hex("#FF7E5F"), Color.Hex("#2EC4B6"), Color.Hex("#F9D56E"),
     };
 
-    public static Texture Song(string title, int index) => Paint("cover " + title, index * 3 + 1, index % 4);
+    public static Texture Song(string title, int index) => Painted("cover " + title, index * 3 + 1, index % 4);
 
-    public static Texture Playlist(string name, int seed) => Paint("playlist " + name, seed * 5 + 3, 3);
+    public static Texture Playlist(string name, int seed) => Painted("playlist " + name, seed * 5 + 3, 3);
+
+    // A cover is the same picture in every run: painted once for the process, by whichever thread asks first.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string name, int seed, int pattern), Lazy<Texture>> _painted = new();
+
+    static Texture Painted(string name, int seed, int pattern) =>
+        _painted.GetOrAdd((name, seed, pattern), static k => new Lazy<Texture>(() => Paint(k.name, k.seed, k.pattern))).Value;
+
+    /// <summary>
+    /// Starts painting the covers of the shipped music catalogue on a worker thread (each song's at its place in the
+    /// catalogue, the playlists'), so the music library finds them painted.
+    /// </summary>
+    public static void PaintAhead(string contentRoot = null)
+    {
+        var (songs, playlists) = MusicLibrary.ReadCatalogue(contentRoot);
+        var titles = songs.Select(s => s.title).ToArray();
+        var lists = playlists.Select(p => p.name).ToArray();
+        ThreadPool.QueueUserWorkItem(static w =>
+        {
+            Playlist("All Songs", 0);
+            for (int i = 0; i < w.titles.Length; i++) Song(w.titles[i], i);
+            for (int i = 0; i < w.lists.Length; i++) Playlist(w.lists[i], i + 1);
+        }, (titles, lists), preferLocal: false);
+    }
 
     static Texture Paint(string name, int seed, int pattern)
     {

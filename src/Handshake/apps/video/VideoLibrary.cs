@@ -30,8 +30,24 @@ public static class VideoLibrary
     /// <summary>One clip of the catalogue: its file in the video folder, what the library shows, and whether it is played by address.</summary>
     public sealed record Clip(string file, string title, string description, bool byAddress);
 
-    // The shipped clips are read-only content: read and parsed once, shared by every library built in any run.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (VideoClip clip, Texture cover)> _loaded = new();
+    // The shipped clips are read-only content: read and parsed once, shared by every library built in any run. Each
+    // is read by whichever thread asks first (a worker at the game's start); another asker waits for that reading.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(VideoClip clip, Texture cover, string problem)>> _loaded = new();
+
+    static (VideoClip clip, Texture cover, string problem) Loaded(string path) => _loaded.GetOrAdd(path, static p => new(() =>
+    {
+        string problem = "it is missing";
+        var read = File.Exists(p) ? VideoClip.Load(p, out problem) : null;
+        return read == null ? (null, null, problem) : (read, Cover(read), null);
+    })).Value;
+
+    /// <summary>Starts reading the catalogue's clips and taking their covers on a worker thread, ahead of the library's building.</summary>
+    public static void LoadAhead(string contentRoot = null)
+    {
+        string folder = Path.Combine(contentRoot ?? Resources.root, Folder);
+        var files = ReadCatalogue(contentRoot).Select(c => Path.Combine(folder, c.file)).ToArray();
+        ThreadPool.QueueUserWorkItem(static paths => { foreach (var p in paths) Loaded(p); }, files, preferLocal: false);
+    }
 
     /// <summary>
     /// The library: the catalogue's clips, each with a cover taken from its own picture; a clip marked in the catalogue
@@ -46,16 +62,11 @@ public static class VideoLibrary
         foreach (var c in ReadCatalogue(contentRoot))
         {
             string path = Path.Combine(folder, c.file);
-            if (!_loaded.TryGetValue(path, out var loaded))
+            var loaded = Loaded(path);
+            if (loaded.clip == null)
             {
-                string problem = "it is missing";
-                var read = File.Exists(path) ? VideoClip.Load(path, out problem) : null;
-                if (read == null)
-                {
-                    Log.Warning($"<b>[Video Library]</b> {path} cannot be played ({problem}); '{c.title}' is left out.");
-                    continue;
-                }
-                loaded = _loaded.GetOrAdd(path, (read, Cover(read)));
+                Log.Warning($"<b>[Video Library]</b> {path} cannot be played ({loaded.problem}); '{c.title}' is left out.");
+                continue;
             }
             lib.videos.Add(new VideoItem
             {

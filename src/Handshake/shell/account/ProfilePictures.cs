@@ -6,13 +6,15 @@ namespace Handshake;
 public sealed class ProfilePicture
 {
     public readonly string name;
-    readonly Func<Texture> _make;
-    Texture _texture;
+    readonly Lazy<Texture> _texture;
 
-    public ProfilePicture(string name, Func<Texture> make) { this.name = name; _make = make; }
+    public ProfilePicture(string name, Func<Texture> make) { this.name = name; _texture = new Lazy<Texture>(make); }
 
-    /// <summary>Made the first time it is shown, once for every run in the process (the pictures are shared).</summary>
-    public Texture texture => LazyInitializer.EnsureInitialized(ref _texture, _make);
+    /// <summary>
+    /// Made the first time it is asked for (on a worker thread at the game's start, see
+    /// <see cref="ProfilePictures.PaintAhead"/>), once for every run in the process (the pictures are shared).
+    /// </summary>
+    public Texture texture => _texture.Value;
 }
 
 /// <summary>
@@ -34,6 +36,9 @@ public static class ProfilePictures
     };
 
     public static ProfilePicture Default => all[0];
+
+    /// <summary>Starts painting every picture on a worker thread, so the account screens find them painted.</summary>
+    public static void PaintAhead() => ThreadPool.QueueUserWorkItem<object>(static _ => { foreach (var p in all) _ = p.texture; }, null, preferLocal: false);
 
     /// <summary>The stored path of a picture: "Profile Pictures/Mint".</summary>
     public static string PathOf(ProfilePicture p) => Folder + (p ?? Default).name;

@@ -37,6 +37,12 @@ public static class Wallpapers
     /// </summary>
     public static void PaintAhead(string name) => ThreadPool.QueueUserWorkItem(static n => Get(n), name, preferLocal: false);
 
+    /// <summary>Starts painting every preview (the settings' wallpaper list) on worker threads, one each.</summary>
+    public static void PaintPreviewsAhead()
+    {
+        foreach (var name in names) ThreadPool.QueueUserWorkItem(static n => Preview(n), name, preferLocal: false);
+    }
+
     /// <summary>The full picture of a wallpaper by name or stored path; anything unknown gives the default.</summary>
     public static Texture Get(string name) => Full[IndexOf(Resolve(name))].Value;
 
