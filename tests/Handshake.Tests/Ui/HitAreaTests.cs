@@ -38,7 +38,6 @@ public sealed class HitAreaTests
         ("Windows/Music Player/Content/Pages/Now Playing Bar/Volume Icon/Mute", "the volume slider starts right beside it"),
         ("Windows/Music Player/Content/Pages/Playlists/List/Scroll View/Viewport/Content/*/Buttons/*", "40-unit buttons inside a row that is a button"),
         ("Windows/Terminal/Content/Screen/Scroll View/Viewport/Content/History", "one line of 15 px under the top of its mask"),
-        ("Windows/Video Player/Content/Pages/Now Playing/Controls/Bottom/*", "the bottom bar's buttons are under 42 units apart"),
         ("Windows/Web Browser/Content/Browser/Toolbar/Star", "the star sits over the address field's end, which takes the points around it"),
         ("Windows/Web Browser/Content/Browser/Page Viewer/home/Scroll View/Viewport/Content/Row/Card/Link", "the link lines are under 42 units apart"),
     };

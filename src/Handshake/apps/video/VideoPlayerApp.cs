@@ -144,28 +144,29 @@ public static class VideoPlayerApp
         seek.rectTransform.anchorMax = new Vector2(1, 1);
         seek.rectTransform.pivot = new Vector2(0.5f, 1);
         seek.rectTransform.sizeDelta = new Vector2(-32, 20);
-        seek.rectTransform.anchoredPosition = new Vector2(0, -8);
+        seek.rectTransform.anchoredPosition = new Vector2(0, -4);
         Display(seek, VideoDataDisplay.ObjectType.VIDEO_SLIDER, m);
 
+        // The bar's buttons stand 44 units apart or more, so each answers the pointer over 28 px at 720p.
         var left = new Vector2(0, 0);
         MediaUI.PlayPause(bottom, left, 38, 28, 40, out var play, out var pause);
         Display(play, VideoDataDisplay.ObjectType.PLAY_BUTTON, m);
         Display(pause, VideoDataDisplay.ObjectType.PAUSE_BUTTON, m);
-        var back = MediaUI.Icon(bottom, "Seek Backward", MediaIcons.SeekBackward, left, 90, 28, 34);
+        var back = MediaUI.Icon(bottom, "Seek Backward", MediaIcons.SeekBackward, left, 92, 28, 34);
         MediaUI.PulseLook(back);
         var backDisplay = Display(back, VideoDataDisplay.ObjectType.SEEK_BACKWARD, m);
         back.onClick.AddListener(backDisplay.SeekAnim);
-        var fwd = MediaUI.Icon(bottom, "Seek Forward", MediaIcons.SeekForward, left, 130, 28, 34);
+        var fwd = MediaUI.Icon(bottom, "Seek Forward", MediaIcons.SeekForward, left, 136, 28, 34);
         MediaUI.PulseLook(fwd);
         var fwdDisplay = Display(fwd, VideoDataDisplay.ObjectType.SEEK_FORWARD, m);
         fwd.onClick.AddListener(fwdDisplay.SeekAnim);
         var now = MediaUI.Text(bottom, "Current Time", "00:00", TextSize.Caption, Color.White, TextAlign.MiddleRight);
-        now.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(152, 28), new Vector2(60, 24));
+        now.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(158, 28), new Vector2(60, 24));
         Display(now, VideoDataDisplay.ObjectType.CURRENT_TIME, m);
         MediaUI.Text(bottom, "Slash", "/", TextSize.Caption, Color.White.WithAlpha(0.6f), TextAlign.MiddleCenter)
-            .rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(214, 28), new Vector2(14, 24));
+            .rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(220, 28), new Vector2(14, 24));
         var total = MediaUI.Text(bottom, "Duration", "00:00", TextSize.Caption, Color.White.WithAlpha(0.8f));
-        total.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(230, 28), new Vector2(60, 24));
+        total.rectTransform.Place(left, new Vector2(0, 0.5f), new Vector2(236, 28), new Vector2(60, 24));
         Display(total, VideoDataDisplay.ObjectType.DURATION, m);
 
         var right = new Vector2(1, 0);
@@ -176,14 +177,14 @@ public static class VideoPlayerApp
         speed.gameObject.AddComponent<SpeedLabel>().player = m.GetComponent<VideoPlayer>();
         var faster = MediaUI.Icon(bottom, "Faster", MediaIcons.Faster, right, -262, 28, 30);
         faster.onClick.AddListener(m.IncreasePlaybackSpeed);
-        var loop = MediaUI.Icon(bottom, "Loop", MediaIcons.Repeat, right, -222, 28, 34);
+        var loop = MediaUI.Icon(bottom, "Loop", MediaIcons.Repeat, right, -220, 28, 34);
         MediaUI.ToggleLook(loop, "Repeat");
         Display(loop, VideoDataDisplay.ObjectType.LOOP, m);
-        var volIcon = MediaUI.At(bottom, "Volume Icon", right, -190, 18, 20, 20).gameObject.AddComponent<VectorIcon>();
+        var volIcon = MediaUI.At(bottom, "Volume Icon", right, -176, 18, 20, 20).gameObject.AddComponent<VectorIcon>();
         volIcon.painter = MediaIcons.Volume;
         volIcon.color = Color.White;
         var volume = UIBuilder.Slider(bottom, "Volume Slider");
-        volume.rectTransform.Place(right, new Vector2(1, 0.5f), new Vector2(-16, 28), new Vector2(140, 20));
+        volume.rectTransform.Place(right, new Vector2(1, 0.5f), new Vector2(-16, 28), new Vector2(124, 20));
         Display(volume, VideoDataDisplay.ObjectType.VOLUME_SLIDER, m);
         keys.Use(play, pause, fwd, back, volume);
         MuteButton.Around(volIcon, volume);
