@@ -57,9 +57,9 @@ public static class DownloadsApp
         glyphIcon.raycastTarget = false;
         var emptyTitle = UIBuilder.Label(empty.transform, "Title", "No downloads yet", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.MiddleCenter);
         emptyTitle.rectTransform.AnchorAt(Anchor.Center, new Vector2(440, 32), new Vector2(0, -6));
-        var emptyText = UIBuilder.Label(empty.transform, "Text", "Songs, notes, photos and videos you download from the web show up here.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperCenter);
+        var emptyText = UIBuilder.Label(empty.transform, "Text", "Songs, notes, photos and videos you download from the web show up here. Tools from the Front Store go straight into the terminal.", TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperCenter);
         emptyText.wrap = true;
-        emptyText.rectTransform.AnchorAt(Anchor.Center, new Vector2(440, 48), new Vector2(0, -50));
+        emptyText.rectTransform.AnchorAt(Anchor.Center, new Vector2(440, 72), new Vector2(0, -62));
 
         browser.downloadedFile = Item();
         browser.downloadFolder = folder;

@@ -12,7 +12,7 @@ public static class GalleryApp
     public const string Title = "Photos";
     public const string WindowName = "Photo Gallery";
     public const string LibraryPanel = "Library", ViewerPanel = "Viewer";
-    const float HeaderHeight = 68;
+    const float HeaderHeight = 68, HeadingInset = 24;
     static readonly Vector2 Cell = new(232, 212);
 
     /// <summary>The gallery in its window: the library and the viewer are the window's tabs, listed in its drawer.</summary>
@@ -58,10 +58,10 @@ public static class GalleryApp
         var heading = UIBuilder.Label(lib.transform, "Heading", "Pictures", TextSize.Heading, ColorRole.Text);
         heading.fontStyle = FontStyle.Bold;
         heading.alignment = TextAlign.MiddleLeft;
-        TopBand(heading.rectTransform, 6, 34, 24, 24);
+        TopBand(heading.rectTransform, 6, 34, HeadingInset, 24);
         manager.countLabel = UIBuilder.Label(lib.transform, "Count", "", TextSize.Caption, ColorRole.TextSecondary);
         manager.countLabel.alignment = TextAlign.MiddleLeft;
-        TopBand(manager.countLabel.rectTransform, 40, 24, 24, 24);
+        TopBand(manager.countLabel.rectTransform, 40, 24, HeadingInset, 24);
 
         var area = GameObject.CreateUI("Grid Area", lib.transform);
         area.rectTransform.Stretch(0, 0, 0, HeaderHeight + 8);
@@ -132,8 +132,10 @@ public static class GalleryApp
         var grid = c.AddComponent<GridLayoutGroup>();
         grid.cellSize = Cell;
         grid.spacing = new Vector2(16, 16);
-        grid.padding = new RectOffset(16, 2, 0, 24);
-        grid.childAlignment = TextAlign.UpperCenter;
+        // The first column lines up with the heading above it; a window wider than whole columns leaves its spare
+        // room on the right.
+        grid.padding = new RectOffset((int)HeadingInset, 2, 0, 24);
+        grid.childAlignment = TextAlign.UpperLeft;
         c.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         var bar = UIBuilder.Scrollbar(go.transform, "Scrollbar", vertical: true);
         var sv = go.AddComponent<ScrollView>();

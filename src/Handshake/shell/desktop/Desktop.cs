@@ -143,6 +143,7 @@ public sealed class Desktop : Component
         // The applications' buttons, pinned or open, in a row after the start button.
         appsRoot = ButtonRow(bar.transform, "Apps", TextAlign.MiddleLeft).DockLeft(900, left: 56, bottom: 0, top: 0);
         trayRoot = ButtonRow(bar.transform, "Tray", TextAlign.MiddleRight).DockRight(240, right: ClockWidth + 16, bottom: 0, top: 0);
+        bar.AddComponent<TaskbarFrontMark>().desktop = this;
 
         // The time above the date, both from the simulated clock.
         clockLabel = UIBuilder.Label(bar.transform, "Clock", "", TextSize.Caption, ColorRole.Text).Align(TextAlign.LowerRight);
@@ -210,7 +211,8 @@ public sealed class Desktop : Component
     /// </summary>
     public GameObject AddIcon(string name, string label, Action<IRenderer, Rect, Color> painter, Action open, bool listInStartMenu = true, WindowManager window = null)
     {
-        if (listInStartMenu) AddToStartMenu(label, painter, open);
+        // The window's own name finds it too ("gallery" for Photos, "player" for Music).
+        if (listInStartMenu) AddToStartMenu(label, painter, open, window != null ? window.gameObject.name : null);
         var go = GameObject.CreateUI(name, iconsRoot);
         IconTile(go);
         DesktopIconSelect.AddTo(go, open).label = label;
@@ -230,9 +232,9 @@ public sealed class Desktop : Component
     }
 
     /// <summary>Lists an application in the start menu (after those listed so far).</summary>
-    public void AddToStartMenu(string label, Action<IRenderer, Rect, Color> painter, Action open)
+    public void AddToStartMenu(string label, Action<IRenderer, Rect, Color> painter, Action open, string otherName = null)
     {
-        apps.Add(new DesktopApp(label, painter, open));
+        apps.Add(new DesktopApp(label, painter, open, otherName));
         startMenu?.Refresh();
     }
 
@@ -273,6 +275,9 @@ public sealed class Desktop : Component
         return iconGo.rectTransform;
     }
 
+    /// <summary>The child of a taskbar button that marks the window in front.</summary>
+    public const string FrontMarkName = "Front";
+
     /// <summary>
     /// Adds a window's button to the taskbar. Its pin is stored under <paramref name="buttonTitle"/> + "TaskbarShortcut".
     /// </summary>
@@ -297,6 +302,14 @@ public sealed class Desktop : Component
         markImage.cornerRadius = 1.5f;
         markImage.raycastTarget = false;
         mark.AddComponent<CanvasGroup>().alpha = 0f;
+        // Over the window's mark, longer: the window in front (see TaskbarFrontMark).
+        var front = GameObject.CreateUI(FrontMarkName, go.transform);
+        front.rectTransform.AnchorAt(Anchor.Bottom, new Vector2(24, 3), new Vector2(0, 3));
+        var frontImage = front.AddComponent<Image>();
+        frontImage.colorRole = ColorRole.Accent;
+        frontImage.cornerRadius = 1.5f;
+        frontImage.raycastTarget = false;
+        front.AddComponent<CanvasGroup>().alpha = 0f;
         var animator = go.AddComponent<Animator>();
         animator.useUnscaledTime = true;
         TaskbarButtonLooks.AddStates(animator);
@@ -326,11 +339,18 @@ public sealed class DesktopApp
     public readonly string label;
     public readonly Action<IRenderer, Rect, Color> icon;
     public readonly Action open;
+    /// <summary>Another name the search finds it by (its window's), or null.</summary>
+    public readonly string otherName;
 
-    public DesktopApp(string label, Action<IRenderer, Rect, Color> icon, Action open)
+    public DesktopApp(string label, Action<IRenderer, Rect, Color> icon, Action open, string otherName = null)
     {
         this.label = label;
         this.icon = icon;
         this.open = open;
+        this.otherName = otherName;
     }
+
+    /// <summary>Whether a search for <paramref name="query"/> (trimmed, not empty) shows it: part of either name.</summary>
+    public bool Matches(string query) =>
+        label.Contains(query, StringComparison.OrdinalIgnoreCase) || (otherName != null && otherName.Contains(query, StringComparison.OrdinalIgnoreCase));
 }

@@ -110,13 +110,18 @@ public sealed class StartMenu : Component
         var b = UIBuilder.Button(parent, label, label);
         b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16 - slot * 164, 0), new Vector2(156, 40));
         var glyph = GameObject.CreateUI("Icon", b.transform);
-        glyph.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(18, 18));
+        // The icon at the size of the text beside it, and the name right after it: one "icon and word" to read.
+        glyph.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(24, 24));
         var vi = glyph.AddComponent<VectorIcon>();
         vi.painter = icon;
         vi.colorRole = ColorRole.TextSecondary;
         vi.raycastTarget = false;
         var text = b.GetComponentInChildren<Label>(includeInactive: true);
-        if (text != null) text.rectTransform.Stretch(30, 0, 6, 0);
+        if (text != null)
+        {
+            text.rectTransform.Stretch(46, 0, 8, 0);
+            text.alignment = TextAlign.MiddleLeft;
+        }
         b.onClick.AddListener(() =>
         {
             Close();
@@ -184,7 +189,7 @@ public sealed class StartMenu : Component
         int shown = 0;
         foreach (var (app, tile) in _tiles)
         {
-            bool match = q.Length == 0 || app.label.Contains(q, StringComparison.OrdinalIgnoreCase);
+            bool match = q.Length == 0 || app.Matches(q);
             if (tile.activeSelf != match) tile.SetActive(match);
             if (match) shown++;
         }

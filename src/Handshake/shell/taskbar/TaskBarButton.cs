@@ -135,8 +135,29 @@ public sealed class TaskBarButton : Component, IPointerClickHandler, IPointerEnt
     public void SetOpen()
     {
         if (state is InactiveToHighlighted or ActiveToHighlighted) Play(HighlightedToActive);
-        else if (state == Hide) Play(HideToActive);
+        else if (state == Hide)
+        {
+            MoveAfterShownButtons();
+            Play(HideToActive);
+        }
         else Play(ClosedToActive);
+    }
+
+    // A button that was not on the taskbar comes after the ones that are (the windows opened before it), ahead of the
+    // hidden ones, whose spacing would otherwise open a gap before it.
+    void MoveAfterShownButtons()
+    {
+        var row = transform.parent;
+        if (row == null) return;
+        int mine = transform.GetSiblingIndex(), last = -1;
+        for (int i = 0; i < row.childCount; i++)
+        {
+            if (i == mine) continue;
+            var other = row.GetChild(i).gameObject.GetComponent<TaskBarButton>();
+            if (other != null && other.gameObject.activeSelf && other.state != Hide) last = i;
+        }
+        if (last < 0) transform.SetAsFirstSibling();
+        else transform.SetSiblingIndex(mine < last ? last : last + 1);
     }
 
     public void SetClosed() => Play(PreferenceStore.GetString(pinKey, "") == "true" ? ActiveToClosed : Hide);

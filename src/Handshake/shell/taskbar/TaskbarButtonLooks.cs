@@ -5,7 +5,7 @@ namespace Handshake;
 
 /// <summary>
 /// The looks of a taskbar button's states: width (a hidden button takes no room), hover fill, and the indicator
-/// under the icon (a wide accent bar for an open window, a short dot for a minimised one, none when closed).
+/// under the icon (an accent bar for an open window, a short dot for a minimised one, none when closed).
 /// </summary>
 public static class TaskbarButtonLooks
 {
@@ -37,7 +37,8 @@ public static class TaskbarButtonLooks
         clip.Alpha().FromCurrent().Key(Seconds, shown ? 1f : 0f, ease);
         ColorRef fill = hovered ? ColorRole.Hover : window == Window.Open ? ColorRole.Text.WithAlpha(0.07f) : Color.Clear;
         clip.Color().FromCurrent().Key(Seconds, fill, Ease.OutQuad);
-        var bar = window == Window.Open ? new Vector2(18, 3) : new Vector2(6, 3);
+        // The window in front has a longer bar of its own over this one (TaskbarFrontMark).
+        var bar = window == Window.Open ? new Vector2(12, 3) : new Vector2(6, 3);
         clip.SizeDelta("Indicator").FromCurrent().Key(Seconds, bar, Ease.OutCubic);
         clip.Alpha("Indicator").FromCurrent().Key(Seconds, window == Window.Closed ? 0f : 1f, Ease.OutQuad);
         clip.Color("Indicator").FromCurrent().Key(Seconds, window == Window.Open ? ColorRole.Accent : ColorRole.TextSecondary, Ease.OutQuad);

@@ -14,6 +14,8 @@ public sealed class WidgetItem : Component, IEndDragHandler
     public const string WidgetIn = "Widget In", WidgetOut = "Widget Out";
     public const string DisableSequence = "DisableObject";
     public const string StateSuffix = "Widget", PosXSuffix = "WidgetPosX", PosYSuffix = "WidgetPosY";
+    /// <summary>The size of the widget area the stored place was taken in.</summary>
+    public const string AreaXSuffix = "WidgetAreaX", AreaYSuffix = "WidgetAreaY";
     public const string Enabled = "enabled", Disabled = "disabled";
     /// <summary>How long a hidden widget stays in the scene before it is switched off (scaled seconds).</summary>
     public const float DisableDelay = 1.0f;
@@ -31,9 +33,16 @@ public sealed class WidgetItem : Component, IEndDragHandler
     public Vector2 defaultSpot;
     public bool firstTime = true;
 
+    // The size of the area when the widget took its place: when the area changes (a larger text size, a smaller
+    // window) the widget keeps its distance from the top and from the side edge nearest to it, so the columns of
+    // widgets along an edge keep their order, and it is pushed back inside.
+    Vector2 _placedIn;
+
     public string stateKey => name + StateSuffix;
     public string posXKey => name + PosXSuffix;
     public string posYKey => name + PosYSuffix;
+    public string areaXKey => name + AreaXSuffix;
+    public string areaYKey => name + AreaYSuffix;
 
     protected override void Start()
     {
@@ -61,7 +70,7 @@ public sealed class WidgetItem : Component, IEndDragHandler
         string stored = PreferenceStore.GetString(stateKey, "");
         if (stored == Enabled)
         {
-            MoveTo(PreferenceStore.GetFloat(posXKey), PreferenceStore.GetFloat(posYKey));
+            MoveToStored(0, 0);
             Show();
         }
         else if (stored == Disabled) Hide();
@@ -106,7 +115,7 @@ public sealed class WidgetItem : Component, IEndDragHandler
     {
         StopSequence(DisableSequence);
         gameObject.SetActive(true);
-        MoveTo(PreferenceStore.GetFloat(posXKey, widgetPosX), PreferenceStore.GetFloat(posYKey, widgetPosY));
+        MoveToStored(widgetPosX, widgetPosY);
         Play(WidgetIn);
         enabledEvents.Invoke();
         PreferenceStore.SetString(stateKey, Enabled);
@@ -137,13 +146,49 @@ public sealed class WidgetItem : Component, IEndDragHandler
         MoveTo(widgetPosX, widgetPosY);
     }
 
+    /// <summary>
+    /// The widget area is now <paramref name="area"/> in size: the widget's place, taken in the area as it was, moves
+    /// with the top edge and with the side edge it is nearest to (its place is measured from the area's centre) and is
+    /// pushed inside. What is stored stays, so the area growing back gives the place back.
+    /// </summary>
+    public void FitTo(Vector2 area)
+    {
+        if (area.X <= 0 || area.Y <= 0)
+        {
+            // Not laid out yet: the place as it is; the manager fits it once the area has its size.
+            transform.localPosition = new Vector3(widgetPosX, widgetPosY, 0);
+            return;
+        }
+        if (_placedIn.X <= 0 || _placedIn.Y <= 0) _placedIn = area;
+        var grow = (area - _placedIn) / 2;
+        float x = widgetPosX + (widgetPosX >= 0 ? grow.X : -grow.X);
+        float y = widgetPosY + grow.Y;
+        transform.localPosition = new Vector3(x, y, 0);
+        GetComponent<WindowDragger>()?.ClampToArea();
+    }
+
+    Vector2 AreaSize() => (transform.parent as RectTransform)?.rect.size ?? default;
+
     void Remember()
     {
+        _placedIn = AreaSize();
         var p = transform.localPosition;
         widgetPosX = p.X;
         widgetPosY = p.Y;
         PreferenceStore.SetFloat(posXKey, widgetPosX);
         PreferenceStore.SetFloat(posYKey, widgetPosY);
+        PreferenceStore.SetFloat(areaXKey, _placedIn.X);
+        PreferenceStore.SetFloat(areaYKey, _placedIn.Y);
+    }
+
+    // The stored place, taken in an area of the stored size (the area as it is, when none is stored), fitted to the
+    // area as it is now: a place kept at another text size or window size comes back where it was on the screen.
+    void MoveToStored(float x, float y)
+    {
+        widgetPosX = PreferenceStore.GetFloat(posXKey, x);
+        widgetPosY = PreferenceStore.GetFloat(posYKey, y);
+        _placedIn = new Vector2(PreferenceStore.GetFloat(areaXKey, 0), PreferenceStore.GetFloat(areaYKey, 0));
+        FitTo(AreaSize());
     }
 
     // A place remembered at another window size may lie outside the area now: the widget is pushed back in.
@@ -151,6 +196,7 @@ public sealed class WidgetItem : Component, IEndDragHandler
     {
         widgetPosX = x;
         widgetPosY = y;
+        _placedIn = AreaSize();
         transform.localPosition = new Vector3(x, y, 0);
         GetComponent<WindowDragger>()?.ClampToArea();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Handshake.Engine;
 
 namespace Handshake;
@@ -28,6 +29,22 @@ public sealed class WidgetManager : Component
     protected override void OnDestroy() => gameObject.scene.Unregister(this);
 
     protected override void Start() => PrepareWidgets();
+
+    Vector2 _areaSize;
+
+    // The area changes size with the screen and the text size: the shown widgets follow it.
+    protected override void LateUpdate()
+    {
+        if (widgetParent == null) return;
+        var size = widgetParent.rect.size;
+        if (size == _areaSize) return;
+        _areaSize = size;
+        for (int i = 0; i < widgetParent.childCount; i++)
+        {
+            var child = widgetParent.GetChild(i).gameObject;
+            if (child.activeSelf && child.GetComponent<WidgetItem>() is { } widget) widget.FitTo(size);
+        }
+    }
 
     /// <summary>Opens the window with the widget list.</summary>
     /// <summary>The tab of <see cref="listWindow"/> that shows the list (null: the window has no tabs for it).</summary>

@@ -14,6 +14,8 @@ public static class WindowBuilder
     public const float TitleBarHeight = 45f;
     /// <summary>A title-bar button's size, its hit area: 28 px and more at 720p.</summary>
     public static readonly Vector2 TitleButtonSize = new(45, 42);
+    /// <summary>How far from the title bar's right edge the three window buttons reach: where a control of the app's own can start.</summary>
+    public static float TitleButtonsWidth => 4 + 3 * (TitleButtonSize.X + 4);
     public const float CornerRadius = 10f;
     public const float DrawerOpenWidth = 240f, DrawerClosedWidth = 56f;
     public const float ResizeHandleSize = 22f;

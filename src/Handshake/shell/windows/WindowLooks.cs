@@ -28,6 +28,9 @@ public sealed class WindowLooks : Component
         float b = Math.Clamp((a.Y - h) / 2 + initialOffset.Y, 0, a.Y - h);
         rectTransform.offsetMin = new Vector2(l, b);
         rectTransform.offsetMax = new Vector2(-(a.X - l - w), -(a.Y - b - h));
+        // Opened before this first frame (a game launched from the hub): it had its place already, from where it was
+        // built; it takes it again at its real size.
+        if (GetComponent<WindowManager>() is { placed: true, isShown: true } window) window.PlaceAgain();
     }
 
     /// <summary>Registers the window's states on its animator.</summary>

@@ -116,6 +116,22 @@ public sealed class WindowManager : Component
     public const float CascadeStep = 48f;
     bool _placed;
 
+    /// <summary>Whether the window has been given its first place (cascaded, centred or set beside another).</summary>
+    public bool placed => _placed;
+
+    /// <summary>
+    /// Places the window again as on its first opening: for a window opened in the frame it was made in (a game from
+    /// the hub), whose looks then size it from where it was built.
+    /// </summary>
+    public void PlaceAgain()
+    {
+        _placed = false;
+        Cascade();
+        if (isFullscreen) return;
+        windowDragger?.ClampToArea();
+        SaveMargins();
+    }
+
     void Cascade()
     {
         _placed = true;
@@ -126,9 +142,14 @@ public sealed class WindowManager : Component
             var w = transform.parent.GetChild(i).gameObject.GetComponent<WindowManager>();
             if (w != null && w != this && w.isShown && !w.isFullscreen && w.windowRect != null) last = w;
         }
-        // The first window keeps the place it was built at.
-        if (last == null) return;
         var me = windowRect.rect;
+        // Alone on the desktop: at the top of the work area's middle, not where its build order left it (the later
+        // apps of the list were built far down and to the right, against the taskbar or the screen's edge).
+        if (last == null)
+        {
+            if (transform.parent is RectTransform area) Centre(area.rect, me);
+            return;
+        }
         var them = last.windowRect.rect;
         var q = last.windowRect.localPosition;
         float left = q.X + them.xMin + CascadeStep, top = q.Y + them.yMax - CascadeStep;
@@ -138,6 +159,17 @@ public sealed class WindowManager : Component
             left = parent.rect.xMin + CascadeStep;
             top = parent.rect.yMax - topInset - CascadeStep;
         }
+        windowRect.localPosition = new Vector3(left - me.xMin, top - me.yMax, windowRect.localPosition.Z);
+    }
+
+    // Across the middle, and high: one cascade step below the band at most, so the windows that cascade from it
+    // still fit above the taskbar.
+    void Centre(Rect area, Rect me)
+    {
+        float inset = topInset;
+        float left = area.xMin + MathF.Round(MathF.Max(0, (area.width - me.width) / 2));
+        float below = MathF.Round(MathF.Min(CascadeStep, MathF.Max(0, (area.height - inset - me.height) / 2)));
+        float top = area.yMax - inset - below;
         windowRect.localPosition = new Vector3(left - me.xMin, top - me.yMax, windowRect.localPosition.Z);
     }
 
@@ -198,9 +230,12 @@ public sealed class WindowManager : Component
         if (!_setUp) SetupWindow();
         StopSequence(DisableObjectSequence);
         gameObject.SetActive(true);
-        if (!_placed) Cascade();
+        bool placing = !_placed;
+        if (placing) Cascade();
         // Always wholly inside the window area: above the taskbar, below the kept-clear band.
         if (!isFullscreen) windowDragger?.ClampToArea();
+        // Its first place is the one it is restored to from a snap or full screen.
+        if (placing && !isFullscreen) SaveMargins();
         string state = windowAnimator?.currentState;
         if (state != PanelFullscreen && state != PanelNormalize)
         {
