@@ -127,7 +127,7 @@ public static class VideoPlayerApp
         m.videoControlsAnimator = controlsAnim;
         var top = MediaUI.Box(overlay, "Top", new Vector2(0, 1), Vector2.One, new Vector2(0, -64), Vector2.Zero);
         var topShade = top.gameObject.AddComponent<Image>();
-        topShade.color = Color.Black.WithAlpha(0.6f);
+        topShade.color = Color.Black.WithAlpha(0.75f);
         topShade.gradientBottom = Color.Black.WithAlpha(0f);
         topShade.raycastTarget = false;
         Display(MediaUI.Text(top, "Title", "", TextSize.Body, Color.White, bold: true), VideoDataDisplay.ObjectType.TITLE, m).rectTransform.Stretch(18, 30, 18, 6);
@@ -137,8 +137,8 @@ public static class VideoPlayerApp
 
         var bottom = MediaUI.Box(overlay, "Bottom", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 84));
         var shade = bottom.gameObject.AddComponent<Image>();
-        shade.color = Color.Black.WithAlpha(0f);
-        shade.gradientBottom = Color.Black.WithAlpha(0.75f);
+        shade.color = Color.Black.WithAlpha(0.4f);
+        shade.gradientBottom = Color.Black.WithAlpha(0.85f);
         var seek = UIBuilder.Slider(bottom, "Video Slider");
         seek.rectTransform.anchorMin = new Vector2(0, 1);
         seek.rectTransform.anchorMax = new Vector2(1, 1);
