@@ -7,8 +7,8 @@ namespace Handshake;
 
 /// <summary>
 /// The store's grid: one card per game of the library, in its order (artwork, title, size, the "Installed" badge); a
-/// click opens the game's page in the library. The grid is a <see cref="StoreGrid"/>: cards are made only for the
-/// games on screen, each named as its game.
+/// click opens the game's page in the library, and so do Enter and Space on the card the keyboard is on. The grid is
+/// a <see cref="StoreGrid"/>: cards are made only for the games on screen, each named as its game.
 /// </summary>
 internal sealed class HubStore
 {
@@ -29,6 +29,7 @@ internal sealed class HubStore
                 _wired = true;
                 g.create = MakeCard;
                 g.bind = Bind;
+                g.open = Open;
             }
             return g;
         }
@@ -74,11 +75,21 @@ internal sealed class HubStore
         var card = m.storeItem.Instantiate(m.storeItemParent);
         OnClick(card, () =>
         {
-            // The card's name is the game it shows now (cards are handed on as the grid scrolls).
-            m.OpenGamePage(card.name, true, true);
-            m.wpm?.OpenPanel(m.libraryPageTitle);
+            // The game the card shows now (cards are handed on as the grid scrolls); Tab comes back to it.
+            var gr = grid;
+            int index = gr != null ? gr.IndexOf(card) : -1;
+            if (index < 0) return;
+            gr.FocusOn(index, reveal: false);
+            Open(index);
         });
         return card;
+    }
+
+    void Open(int index)
+    {
+        if (index < 0 || index >= m.games.Count) return;
+        m.OpenGamePage(m.games[index].gameTitle, true, true);
+        m.wpm?.OpenPanel(m.libraryPageTitle);
     }
 
     void Bind(int index, GameObject go)

@@ -9,6 +9,12 @@ namespace Handshake;
 /// card scrolled away waits among the spares and is handed out again, <see cref="bind"/> filling it, for the next
 /// one that comes into view; so ten thousand games cost what the dozen on screen cost. The cards shown are the
 /// grid's children, in the order of their games.
+/// <para>
+/// The keyboard reaches the grid through one Tab stop beside it, laid over the card of the game it is on
+/// (<see cref="focusIndex"/>): it follows the game, not the card, which may show another game by the time the grid
+/// scrolls back. Tab comes in at that game, the arrows (<see cref="StoreGridKeys"/>) move it and scroll its card
+/// into view, Enter or Space hands it to <see cref="open"/>, and Tab goes on to the next control.
+/// </para>
 /// </summary>
 public sealed class StoreGrid : Component
 {
@@ -20,6 +26,8 @@ public sealed class StoreGrid : Component
     public Func<GameObject> create;
     /// <summary>Fills a card for the game at an index, whether the card is new or recycled.</summary>
     public Action<int, GameObject> bind;
+    /// <summary>Opens the game at an index, as a click on its card does (Enter or Space on the focused card).</summary>
+    public Action<int> open;
 
     // The cards shown, in index order: _shown[i] shows index _first + i.
     readonly List<GameObject> _shown = new();
@@ -30,6 +38,8 @@ public sealed class StoreGrid : Component
     bool _dirty = true, _subscribed, _sized;
     Rect _gridRect, _viewRect;
     Transform _spares;
+    KeyboardStop _stop;
+    int _focus;
 
     public StoreGrid() => _onScroll = _ => { _dirty = true; Settle(); };
 
@@ -38,6 +48,21 @@ public sealed class StoreGrid : Component
     /// <summary>The first and last index shown (last &lt; first when none is).</summary>
     public int firstShown => _first;
     public int lastShown => _first + _shown.Count - 1;
+
+    /// <summary>The game the keyboard is on, or comes back to when Tab enters the grid again.</summary>
+    public int focusIndex => _focus;
+    /// <summary>The grid's one Tab stop, over the card of <see cref="focusIndex"/> (made as the grid starts).</summary>
+    public KeyboardStop keyboardStop => _stop;
+
+    /// <summary>How many whole rows the view shows at once (at least one).</summary>
+    public int rowsInView
+    {
+        get
+        {
+            var viewport = view != null ? view.viewport : null;
+            return viewport == null ? 1 : Math.Max(1, (int)((viewport.rect.height + gap) / rowPitch));
+        }
+    }
 
     /// <summary>The distance from one row's top to the next one's.</summary>
     public float rowPitch => cellSize.Y + gap;
@@ -57,6 +82,8 @@ public sealed class StoreGrid : Component
         float height = Math.Max(1, rows) * rowPitch;
         size.minHeight = size.preferredHeight = height;
         _count = n;
+        _focus = Math.Clamp(_focus, 0, Math.Max(0, n - 1));
+        if (_stop != null && _stop.gameObject.activeSelf != n > 0) _stop.gameObject.SetActive(n > 0);
         Rebind();
     }
 
@@ -76,8 +103,54 @@ public sealed class StoreGrid : Component
         return i >= 0 && i < _shown.Count ? _shown[i] : null;
     }
 
+    /// <summary>The index of the game a card shows now, or -1 when it is not one of the cards shown.</summary>
+    public int IndexOf(GameObject card)
+    {
+        int i = _shown.IndexOf(card);
+        return i < 0 ? -1 : _first + i;
+    }
+
+    /// <summary>
+    /// Puts the keyboard on game <paramref name="index"/> (kept inside the grid) and, with <paramref name="reveal"/>,
+    /// scrolls its card fully into view.
+    /// </summary>
+    public void FocusOn(int index, bool reveal = true)
+    {
+        if (_count == 0) return;
+        _focus = Math.Clamp(index, 0, _count - 1);
+        PlaceStop();
+        if (reveal) Reveal(_focus);
+    }
+
+    /// <summary>Scrolls the view the least that shows the whole card of game <paramref name="index"/>, with its focus ring.</summary>
+    public void Reveal(int index)
+    {
+        var viewport = view != null ? view.viewport : null;
+        var content = view != null ? view.content : null;
+        if (viewport == null || content == null || index < 0 || index >= _count) return;
+        var gridRect = rectTransform.canvasRect;
+        var local = rectTransform.rect;
+        float scale = local.height > 0 ? gridRect.height / local.height : 1;
+        if (scale <= 0) scale = 1;
+        // The card's band in canvas units (y up), a little taller than the card so its ring shows too.
+        float margin = MathF.Min(gap, 8) * scale;
+        float top = gridRect.yMax - index / Math.Max(1, columns) * rowPitch * scale + margin;
+        float bottom = top - cellSize.Y * scale - 2 * margin;
+        var v = viewport.canvasRect;
+        // How far the content is to move up; a card taller than the view shows its top.
+        float up = 0;
+        if (top > v.yMax) up = v.yMax - top;
+        else if (bottom < v.yMin) up = MathF.Min(v.yMin - bottom, v.yMax - top);
+        if (up == 0) return;
+        float hidden = content.rect.height - viewport.rect.height;
+        if (hidden <= 0) return;
+        float offset = (1 - view.verticalNormalizedPosition) * hidden + up / scale;
+        view.verticalNormalizedPosition = 1 - offset / hidden;
+    }
+
     protected override void Start()
     {
+        MakeStop();
         if (view != null && !_subscribed)
         {
             _subscribed = true;
@@ -140,6 +213,44 @@ public sealed class StoreGrid : Component
             if (rt.anchoredPosition != at) rt.anchoredPosition = at;
             if (_shown[i].transform.GetSiblingIndex() != i) _shown[i].transform.SetSiblingIndex(i);
         }
+        PlaceStop();
+    }
+
+    /// <summary>
+    /// The Tab stop beside the grid, not under it (its children are the cards): drawn after the grid, so its ring
+    /// lies over the cards, and left out of the column's layout.
+    /// </summary>
+    void MakeStop()
+    {
+        var parent = transform.parent;
+        if (_stop != null || parent == null) return;
+        _stop = KeyboardStop.AddTo(parent.gameObject, () => open?.Invoke(_focus), cornerRadius: 12);
+        _stop.gameObject.name = "Card Focus";
+        _stop.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        _stop.gameObject.AddComponent<StoreGridKeys>().grid = this;
+        var rt = _stop.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = cellSize;
+        if (_count == 0) _stop.gameObject.SetActive(false);
+        PlaceStop();
+    }
+
+    /// <summary>Lays the Tab stop over the cell of <see cref="focusIndex"/>, whether its card is on screen or not.</summary>
+    void PlaceStop()
+    {
+        if (_stop == null || _stop.gameObject.isDestroyed || transform.parent is not RectTransform parent) return;
+        var grid = rectTransform;
+        var local = grid.rect;
+        var lp = grid.localPosition;
+        var pr = parent.rect;
+        float across = columns * cellSize.X + (columns - 1) * gap;
+        int row = _focus / Math.Max(1, columns), col = _focus % Math.Max(1, columns);
+        // From the parent's top-left corner to the cell's, in the parent's units (the grid is neither scaled nor turned).
+        var at = new Vector2(lp.X + local.x - pr.x + (local.width - across) / 2 + col * (cellSize.X + gap),
+            lp.Y + local.yMax - pr.yMax - row * rowPitch);
+        var rt = _stop.rectTransform;
+        if (rt.anchoredPosition != at) rt.anchoredPosition = at;
+        if (rt.sizeDelta != cellSize) rt.sizeDelta = cellSize;
     }
 
     static bool Same(Rect a, Rect b) => a.x == b.x && a.y == b.y && a.width == b.width && a.height == b.height;
