@@ -76,6 +76,8 @@ public sealed partial class EventSystem
             ShowRing(go, visible);
             var comps = go._components;
             for (int i = 0; i < comps.Count; i++) if (comps[i] is ISelectHandler h) h.OnSelect();
+            // The keyboard's focus is always in sight: a list or page scrolls to the control it reached.
+            if (visible && selected == go && go.transform is RectTransform rt) go.GetComponentInParent<ScrollView>()?.Reveal(rt);
         }
     }
 

@@ -75,6 +75,43 @@ public class ScrollView : Component, IScrollHandler, IBeginDragHandler, IDragHan
         set { _pos = new Vector2(MathUtil.Clamp01(value.X), MathUtil.Clamp01(value.Y)); _velocity = Vector2.Zero; Place(); }
     }
 
+    /// <summary>
+    /// Scrolls the least that shows the whole of <paramref name="target"/> (a control inside the content) with
+    /// <paramref name="margin"/> units around it, as the keyboard's focus arrives there. A target taller or wider
+    /// than the view shows its top or left edge.
+    /// </summary>
+    public void Reveal(RectTransform target, float margin = 8)
+    {
+        if (content == null || target == null) return;
+        var t = target.canvasRect;
+        var v = View.canvasRect;
+        var local = View.rect;
+        if (local.width <= 0 || local.height <= 0 || v.width <= 0 || v.height <= 0) return;
+        // Canvas units to the view's own units.
+        var scale = new Vector2(local.width / v.width, local.height / v.height);
+        var hidden = Hidden();
+        var offset = OffsetFromPos(hidden);
+        var was = offset;
+        if (vertical)
+        {
+            float above = (t.yMax - v.yMax) * scale.Y + margin;   // > 0: its top is above the view's
+            float below = (v.yMin - t.yMin) * scale.Y + margin;   // > 0: its bottom is under the view's
+            if (above > 0) offset.Y -= above;
+            else if (below > 0) offset.Y += MathF.Min(below, -above);
+        }
+        if (horizontal)
+        {
+            float before = (v.xMin - t.xMin) * scale.X + margin;  // > 0: its left is left of the view's
+            float after = (t.xMax - v.xMax) * scale.X + margin;   // > 0: its right is past the view's
+            if (before > 0) offset.X -= before;
+            else if (after > 0) offset.X += MathF.Min(after, -before);
+        }
+        if (offset == was) return;
+        SetPosFromOffset(offset, hidden);
+        _velocity = Vector2.Zero;
+        Place();
+    }
+
     /// <summary>Stops the coasting after a drag.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
