@@ -261,7 +261,7 @@ internal sealed class RenderScratch
     /// <summary>Hashes what a texture canvas would draw, to skip drawing it again unchanged.</summary>
     public readonly NullRenderer targetHasher = new();
     /// <summary>Hashes a branch with a kept picture, to know whether the picture still holds.</summary>
-    public readonly NullRenderer layerHasher = new() { record = true };
+    public readonly NullRenderer layerHasher = new() { record = true, recordVertices = false };
     /// <summary>How deep the walk is inside branches drawn into kept pictures (they do not nest).</summary>
     public int layerDepth;
     /// <summary>The pixel size of the canvas being walked.</summary>
