@@ -30,6 +30,7 @@ static class PlayerBench
         // Input: typing, scrolling, dragging, to the screen.
         if (Wanted("chat")) Pair("chat_typing", rounds, () => Typing("scene chat"), () => Typing("bare-input"));
         if (Wanted("terminal")) Pair("terminal_typing", rounds, () => Typing("scene terminal"), () => Typing("bare-input"));
+        if (Wanted("terminal5k")) Pair("terminal_typing_5k_lines", rounds, () => Typing("scene terminal5k"), () => Typing("bare-input"));
         if (Wanted("page")) Pair("page_scroll", rounds, () => Scrolling("scene page"), () => Scrolling("bare-input"));
         if (Wanted("drag")) Pair("window_drag", rounds, () => Dragging("scene drag"), () => Dragging("bare-input"));
         if (Wanted("calculator")) Pair("calculator_open_close", rounds, () => OpenClose("scene calculator"), () => Still("bare-idle"));
@@ -77,6 +78,15 @@ static class PlayerBench
     {
         public Process process;
         public readonly Dictionary<string, (int x, int y)> points = new();
+        // The game's own count of the bytes it allocated and the ticks it ran since it was set (a bare program has none).
+        public long allocBytes, allocTicks;
+        long _markBytes, _markTicks;
+        public void MarkAllocations() { _markBytes = Interlocked.Read(ref allocBytes); _markTicks = Interlocked.Read(ref allocTicks); }
+        public double AllocPerTick()
+        {
+            long ticks = Interlocked.Read(ref allocTicks) - _markTicks;
+            return ticks > 0 ? (Interlocked.Read(ref allocBytes) - _markBytes) / (double)ticks : double.NaN;
+        }
         readonly TaskCompletionSource<bool> _ready = new();
 
         public static Child Start(string mode, string program = null, string args = null)
@@ -95,6 +105,11 @@ static class PlayerBench
                 if (e.Data == "ready") c._ready.TrySetResult(true);
                 var parts = e.Data.Split(' ');
                 if (parts.Length == 4 && parts[0] == "point") c.points[parts[1]] = (int.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture));
+                if (parts.Length == 3 && parts[0] == "alloc")
+                {
+                    Interlocked.Exchange(ref c.allocBytes, long.Parse(parts[1], CultureInfo.InvariantCulture));
+                    Interlocked.Exchange(ref c.allocTicks, long.Parse(parts[2], CultureInfo.InvariantCulture));
+                }
             };
             c.process.ErrorDataReceived += (_, _) => { };
             c.process.BeginOutputReadLine();
@@ -166,10 +181,11 @@ static class PlayerBench
         _x.MoveTo(900, 400);
         Thread.Sleep(300);
         double cpu0 = c.CpuSeconds();
+        c.MarkAllocations();
         var clock = Stopwatch.StartNew();
         long frames = _x.CountChanges(Seconds);
         double cpu = (c.CpuSeconds() - cpu0) / clock.Elapsed.TotalSeconds * 100;
-        return new() { ["cpu_percent"] = cpu, ["frames_per_s"] = frames / clock.Elapsed.TotalSeconds };
+        return WithAllocations(c, new() { ["cpu_percent"] = cpu, ["frames_per_s"] = frames / clock.Elapsed.TotalSeconds });
     }
 
     static void Click(int x, int y, bool twice = false)
@@ -203,6 +219,10 @@ static class PlayerBench
         if (c == null) return new() { ["failed"] = 1 };
         var at = c.points.TryGetValue("page", out var p) ? p : (640, 400);
         _x.MoveTo(at.Item1, at.Item2);
+        Thread.Sleep(300);
+        // Once down and back first, as the measure will go: what the page lays out and the lists the frames fill
+        // grow to their size on the way, and then stay.
+        for (int i = 0; i < 40; i++) { _x.Wheel(down: i < 20); _x.Pump(50); }
         Thread.Sleep(300);
         // Down the page and back up, a step at a time.
         return Paced(c, i => _x.Wheel(down: i / 20 % 2 == 0), 10);
@@ -253,6 +273,7 @@ static class PlayerBench
     {
         var delays = new List<double>();
         double cpu0 = c.CpuSeconds();
+        c.MarkAllocations();
         var clock = Stopwatch.StartNew();
         int n = (int)(Seconds * rate);
         for (int i = 0; i < n; i++)
@@ -267,7 +288,15 @@ static class PlayerBench
         double cpuPerInput = (c.CpuSeconds() - cpu0) * 1000 / n;
         var r = new Dictionary<string, double> { ["cpu_percent"] = cpu, ["cpu_ms_per_input"] = cpuPerInput, ["shown_share"] = delays.Count / (double)n };
         if (delays.Count > 0) r["to_screen_ms"] = Median(delays);
-        return r;
+        return WithAllocations(c, r);
+    }
+
+    // The game's bytes allocated a tick over the measure (a bare program prints none, so its side reads n/a).
+    static Dictionary<string, double> WithAllocations(Child c, Dictionary<string, double> figures)
+    {
+        Thread.Sleep(1100); // the last second's count comes in
+        if (c.AllocPerTick() is var a && !double.IsNaN(a)) figures["alloc_bytes_per_tick"] = a;
+        return figures;
     }
 
     static Dictionary<string, double> FirstPicture(bool game, string args = "")

@@ -11,7 +11,7 @@ using Handshake.Engine;
 /// </summary>
 static class PlayerScene
 {
-    public static readonly string[] Names = { "menu", "desktop", "store", "lock", "music", "video", "chat", "terminal", "page", "drag", "calculator", "allapps" };
+    public static readonly string[] Names = { "menu", "desktop", "store", "lock", "music", "video", "chat", "terminal", "terminal5k", "page", "drag", "calculator", "allapps" };
 
     /// <summary>
     /// The same place, headless: after it settles, prints for each of <paramref name="frames"/> frames the calls that
@@ -125,7 +125,10 @@ static class PlayerScene
         int _frame;
         bool _ready;
         public Setup(string name) => _name = name;
-        public bool finished => false;
+        // HANDSHAKE_BENCH_SECONDS=N ends the place N seconds after it is ready (a trace of it then closes cleanly).
+        static readonly double QuitAfter = double.TryParse(Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : double.PositiveInfinity;
+        readonly Stopwatch _sinceReady = new();
+        public bool finished => _sinceReady.IsRunning && _sinceReady.Elapsed.TotalSeconds >= QuitAfter;
 
         public void BeforeFrame(GameHost host)
         {
@@ -154,6 +157,13 @@ static class PlayerScene
                     if (f == 20) FillChat();
                     break;
                 case "terminal": if (f == 2) Window("Terminal")?.OpenWindow(); break;
+                case "terminal5k":
+                    // A long session: five thousand lines of replies above the input line.
+                    if (f == 2) Window("Terminal")?.OpenWindow();
+                    if (f == 20)
+                        for (int i = 0; i < 5000; i++)
+                            CommanderManager.instance?.PrintLine($"Sending DeAuth to Station {i} -- BSSID [0A:1B:2C:3D:4E:{i % 100:00}]");
+                    break;
                 case "calculator":
                     // Opened and closed once, so its close button has its place.
                     if (f == 2) Window(CalculatorApp.WindowName)?.OpenWindow();
@@ -163,7 +173,13 @@ static class PlayerScene
                     if (_ready && Cycle && f % 60 == 0) Window(CalculatorApp.WindowName)?.OpenWindow();
                     if (_ready && Cycle && f % 60 == 30) Window(CalculatorApp.WindowName)?.CloseWindow();
                     break;
-                case "page": if (f == 2) Window("Web Browser")?.OpenWindow(); break;
+                case "page":
+                    // The long read: a page many screens tall.
+                    // Connected to the open network first: without a connection the browser shows a short page.
+                    if (f == 2 && NetworkManager.instance is { } n && n.rows.Count > 0) n.OpenConnect(n.rows[0], 0, false);
+                    if (f == 4) Window("Web Browser")?.OpenWindow();
+                    if (f == 20) Scene.active.FindObjectOfType<WebBrowserManager>(includeInactive: true)?.OpenPage("wifihistory.org");
+                    break;
                 case "drag": if (f == 2) Window(NotepadApp.WindowName)?.OpenWindow(); break;
                 case "allapps":
                     if (f == 2)
@@ -188,12 +204,12 @@ static class PlayerScene
         static readonly bool Cycle = Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_CYCLE") == "1";
         double _update, _draw, _present, _poll, _loop, _signature, _layout;
         int _ticks, _drawn;
-        long _cpuTicks;
+        long _cpuTicks, _allocStart;
         readonly Stopwatch _since = new();
 
         void Time(GameHost host)
         {
-            if (!_since.IsRunning) { _since.Start(); _cpuTicks = Process.GetCurrentProcess().TotalProcessorTime.Ticks; }
+            if (!_since.IsRunning) { _since.Start(); _cpuTicks = Process.GetCurrentProcess().TotalProcessorTime.Ticks; _allocStart = GC.GetAllocatedBytesForCurrentThread(); }
             var w = host as WindowHost;
             _ticks++;
             _update += host.lastUpdateMs; _draw += host.lastDrawMs; _signature += host.lastSignatureMs; _layout += host.scene.lastLayoutMs;
@@ -202,20 +218,40 @@ static class PlayerScene
             if (_since.Elapsed.TotalSeconds < 5) return;
             long cpu = Process.GetCurrentProcess().TotalProcessorTime.Ticks;
             Console.WriteLine(FormattableString.Invariant(
-                $"times: {_ticks} ticks, {_drawn} drawn ({host.partialFramesDrawn} in part so far); per tick update {_update / _ticks:0.000} (layout {_layout / _ticks:0.000}) draw {_draw / _ticks:0.000} (signature {_signature / _ticks:0.000}) poll {_poll / _ticks:0.000} loop {_loop / _ticks:0.000} ms; present {_present / Math.Max(1, _drawn):0.000} ms a drawn frame; cpu {(cpu - _cpuTicks) / 1e4 / _since.Elapsed.TotalMilliseconds * 100:0.0} %; layers drawn {w?.layersDrawn} reused {w?.layersReused}, backdrops blurred {w?.backdropsBlurred}") + (w is { checkSkips: true } ? $"; skip check: {w.skipCheck.mismatches} mismatches in {w.skipCheck.skipsChecked} skipped and {w.skipCheck.partsChecked} partly drawn frames {string.Join(" | ", w.skipCheck.reports)}" : ""));
+                $"times: {_ticks} ticks, {_drawn} drawn ({host.partialFramesDrawn} in part so far); per tick update {_update / _ticks:0.000} (layout {_layout / _ticks:0.000}) draw {_draw / _ticks:0.000} (signature {_signature / _ticks:0.000}) poll {_poll / _ticks:0.000} loop {_loop / _ticks:0.000} ms; present {_present / Math.Max(1, _drawn):0.000} ms a drawn frame; cpu {(cpu - _cpuTicks) / 1e4 / _since.Elapsed.TotalMilliseconds * 100:0.0} %; layers drawn {w?.layersDrawn} reused {w?.layersReused}, backdrops blurred {w?.backdropsBlurred}; {(GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_ticks:0} B allocated a tick") + (w is { checkSkips: true } ? $"; skip check: {w.skipCheck.mismatches} mismatches in {w.skipCheck.skipsChecked} skipped and {w.skipCheck.partsChecked} partly drawn frames {string.Join(" | ", w.skipCheck.reports)}" : ""));
             _ticks = _drawn = 0; _update = _draw = _present = _poll = _loop = _signature = _layout = 0;
             _cpuTicks = cpu;
             _since.Restart();
+            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        // Once set, the bytes allocated and the ticks run so far, every second, for the measure to take its share
+        // (less what writing the count itself allocates).
+        long _allocReady, _ticksReady, _allocOwn;
+        readonly Stopwatch _allocClock = new();
+
+        void CountAllocations()
+        {
+            _ticksReady++;
+            if (_allocClock.IsRunning && _allocClock.Elapsed.TotalSeconds < 1) return;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (!_allocClock.IsRunning) _allocReady = now;
+            _allocClock.Restart();
+            Console.WriteLine(FormattableString.Invariant($"alloc {now - _allocReady - _allocOwn} {_ticksReady}"));
+            Console.Out.Flush();
+            _allocOwn += GC.GetAllocatedBytesForCurrentThread() - now;
         }
 
         public void AfterDraw(GameHost host)
         {
             _frame++;
+            if (_ready) CountAllocations();
             if (_ready && Times) Time(host);
             // Time for the setup to play out (the lock screen's boot takes three seconds), then the player's host.
-            int settle = _name == "lock" ? 330 : _name is "video" or "music" or "chat" ? 120 : 90;
+            int settle = _name == "lock" ? 330 : _name is "video" or "music" or "chat" or "terminal5k" ? 120 : _name == "page" ? 300 : 90;
             if (_ready || _frame < settle) return;
             _ready = true;
+            _sinceReady.Start();
             if (host is WindowHost w)
             {
                 w.liveInput = true;
@@ -264,7 +300,7 @@ static class PlayerScene
             switch (_name)
             {
                 case "chat": Point("field", Scene.active.FindIncludingInactive("Message Input")?.transform); break;
-                case "terminal": Point("field", "Windows/Terminal/Content"); break;
+                case "terminal" or "terminal5k": Point("field", "Windows/Terminal/Content"); break;
                 case "page": Point("page", "Windows/Web Browser/Content"); break;
                 case "drag": Point("title", $"Windows/{NotepadApp.WindowName}/Title Bar"); break;
                 case "calculator": Point("icon", "Icons/Calculator Icon"); break;

@@ -70,7 +70,26 @@ if (mode == "baseline-room") return Baseline.RunRoom();
 if (mode == "window-5win") return Bench.Run(true, Scenario.FiveWindows);
 if (mode == "window-room") return Bench.Run(true, Scenario.Room);
 if (mode == "window-video") return Bench.RunVideo();
+if (mode == "room-turns") return RoomInTurns(args.Length >= 3 ? int.Parse(args[2]) : 5);
 return Bench.Run(mode == "window");
+
+// The room's uncapped frame and the bare 3D loop's, in alternating rounds (the machine's speed drifts within a run).
+static int RoomInTurns(int rounds)
+{
+    bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    var game = new List<double>(); var bare = new List<double>(); var ratios = new List<double>();
+    for (int round = 1; round <= rounds; round++)
+    {
+        double g = Figure(RunChild("window-room", useXvfb: xvfb, echo: false), "frame_ms_room");
+        double b = Figure(RunChild("baseline-room", useXvfb: xvfb, echo: false), "baseline_frame_ms_room");
+        Console.WriteLine($"round {round}: frame_ms_room {g:0.000} baseline_frame_ms_room {b:0.000} ({g / b:0.00}x)");
+        game.Add(g); bare.Add(b); ratios.Add(g / b);
+    }
+    Console.WriteLine($"frame_ms_room_in_turns: {Bench.Median(game):0.000} ({game.Min():0.000}..{game.Max():0.000})");
+    Console.WriteLine($"baseline_frame_ms_room_in_turns: {Bench.Median(bare):0.000} ({bare.Min():0.000}..{bare.Max():0.000})");
+    Console.WriteLine($"frame_ratio_room_in_turns: {Bench.Median(ratios):0.00} ({ratios.Min():0.00}..{ratios.Max():0.00})");
+    return 0;
+}
 
 static double Figure(string output, string name)
 {
@@ -135,6 +154,7 @@ static class Bench
             driver = driver,
         };
         using var run = new HostRun(settings);
+        driver.preferences = run.services.preferences;
         if (Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_NOBLUR") == "1") BlurMaterial.rendererSupportsBlur = false;
         if (scenario == Scenario.Room) run.Boot(scene => { AnalyticsService.BeginRecord(); GameScene.BuildRoomBenchmark(scene); });
         else GameLauncher.Boot(run, seed: null, skipRoom: true);
@@ -151,6 +171,7 @@ static class Bench
             Console.WriteLine($"present_ms{suffix}: {Median(driver.present):0.000}");
             Console.WriteLine($"frame_ms{suffix}: {Median(driver.frame):0.000}");
             Console.WriteLine($"alloc_bytes_per_frame{suffix}: {driver.allocPerFrame:0}");
+            Console.WriteLine($"alloc_bytes_per_frame_between_saves{suffix}: {driver.allocPerFrameBetweenSaves:0} ({driver.saves} saves of the preferences, {driver.saveBytes} B)");
             if (host is WindowHost w5) Console.WriteLine($"backdrops_blurred{suffix}: {w5.backdropsBlurred} reused: {w5.backdropsReused}");
             return 0;
         }
@@ -159,6 +180,7 @@ static class Bench
         Console.WriteLine($"layout_ms: {Median(driver.layout):0.000}");
         Console.WriteLine($"draw_ms: {Median(driver.draw):0.000}");
         Console.WriteLine($"alloc_bytes_per_frame: {driver.allocPerFrame:0}");
+        Console.WriteLine($"alloc_bytes_per_frame_between_saves: {driver.allocPerFrameBetweenSaves:0} ({driver.saves} saves of the preferences, {driver.saveBytes} B)");
         if (window)
         {
             Console.WriteLine($"frame_ms: {Median(driver.frame):0.000}");
@@ -198,6 +220,13 @@ sealed class BenchDriver : IFrameDriver
     const double IdleSettleSeconds = 11, IdleSeconds = 6;
     int _frame;
     long _allocStart, _lastFrameStamp;
+    // The preferences write themselves to the disk now and then (the simulated clock's time at least once a
+    // minute): frames that saved them are counted apart, so what a frame allocates shows beside what the saves do.
+    public RunPreferences preferences;
+    public long saves, saveBytes;
+    public double allocPerFrameBetweenSaves;
+    long _frameAlloc;
+    bool _dirtyBefore;
     public WindowHost window;
     public readonly List<double> update = new(Measured), layout = new(Measured), draw = new(Measured), frame = new(Measured), present = new(Measured);
     public double firstFrameMs = -1, allocPerFrame, idleCpuPercent = double.NaN;
@@ -221,7 +250,7 @@ sealed class BenchDriver : IFrameDriver
         if (scenario == Scenario.FiveWindows) FiveWindows(host);
         if (_frame == Warmup + Measured - 1 && Environment.GetEnvironmentVariable("HANDSHAKE_BENCH_SHOT") is { Length: > 0 } shot)
             host.RequestScreenshot(shot + "-" + scenario + ".png");
-        if (_frame == Warmup) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_frame == Warmup) { Mark(); _allocStart = GC.GetAllocatedBytesForCurrentThread(); }
         if (window == null || _frame < Warmup + Measured) return;
         if (!_idleClock.IsRunning)
         {
@@ -279,6 +308,10 @@ sealed class BenchDriver : IFrameDriver
         }
     }
 
+    // The measured frames begin and end with a call that an allocation trace can find by its name.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void Mark() => GC.KeepAlive(new byte[64]);
+
     public void AfterDraw(GameHost host)
     {
         if (_frame == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -303,8 +336,20 @@ sealed class BenchDriver : IFrameDriver
             idleLoopMs += window.lastLoopMs;
         }
         _lastFrameStamp = now;
+        if (_frame >= Warmup && _frame < Warmup + Measured)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            bool dirty = preferences?.isDirty ?? false;
+            if (_frame > Warmup && _dirtyBefore && !dirty) { saves++; saveBytes += bytes - _frameAlloc; }
+            _frameAlloc = bytes;
+            _dirtyBefore = dirty;
+        }
         _frame++;
         if (_frame == Warmup + Measured)
+        {
             allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)Measured;
+            allocPerFrameBetweenSaves = (GC.GetAllocatedBytesForCurrentThread() - _allocStart - saveBytes) / (double)(Measured - saves);
+            Mark();
+        }
     }
 }

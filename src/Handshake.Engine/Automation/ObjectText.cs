@@ -3,8 +3,8 @@ using System.Text;
 namespace Handshake.Engine;
 
 /// <summary>
-/// The text scripts and dumps read from an object: an input field's value, else a label's text (as written, with any
-/// rich-text tags). Also quotes text for messages.
+/// The text scripts and dumps read from an object: an input field's value, else a label's or a log's text (as written,
+/// with any rich-text tags). Also quotes text for messages.
 /// </summary>
 internal static class ObjectText
 {
@@ -24,6 +24,7 @@ internal static class ObjectText
         var field = go.GetComponent<InputField>();
         if (field != null) { text = field.text ?? ""; return true; }
         var label = go.GetComponent<Label>();
+        if (label == null && go.GetComponent<LogLabel>() is { } log) { text = log.text; return true; }
         text = label?.text;
         return label != null;
     }

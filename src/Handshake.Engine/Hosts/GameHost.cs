@@ -44,19 +44,21 @@ public abstract class GameHost
     public bool lastFrameDrawn { get; private set; }
     public long framesDrawn { get; private set; }
     public long framesSkipped { get; private set; }
-    readonly NullRenderer _signature = new() { decidesLayers = true };
+    readonly NullRenderer _signature = new() { decidesLayers = true, recordVertices = false };
     ulong _shownSignature;
     bool _mustDraw = true;
 
     // The signature is the check that cannot miss a change, but it walks the whole picture. A still picture takes it
     // every few ticks; it is taken every tick while something hints at a change (input, a scene's version, a texture
-    // or effect edit) and for a while after a change that came without a hint, so an animation that hints at nothing
-    // is followed frame by frame once its first change is seen.
+    // or effect edit) and for a while after the picture last changed without a hint, so an animation that hints at
+    // nothing is followed frame by frame once its first change is seen. A change that came with its hint (a key, a
+    // wheel step) is not followed: the ticks after it look again when something hints again.
     const int QuietCheckTicks = 20, BusyTicks = 15;
     long _hintStamp = -1;
     Scene _hintScene;
     Vector2 _hintPointer;
     int _ticksSinceCheck, _ticksSinceChange;
+    bool _lastChangeHinted;
     /// <summary>Ticks that walked the picture for its signature (the others skipped the walk).</summary>
     public long signaturesTaken { get; private set; }
 
@@ -72,7 +74,7 @@ public abstract class GameHost
         hinted = stamp != _hintStamp || scene != _hintScene || InputActive();
         _hintStamp = stamp;
         _hintScene = scene;
-        if (!hinted && _ticksSinceChange >= BusyTicks && _ticksSinceCheck < QuietCheckTicks) return false;
+        if (!hinted && (_ticksSinceChange >= BusyTicks || _lastChangeHinted) && _ticksSinceCheck < QuietCheckTicks) return false;
         _ticksSinceCheck = 0;
         return true;
     }
@@ -171,13 +173,9 @@ public abstract class GameHost
                 if (sig != _shownSignature)
                 {
                     draw = true;
-                    // Only a change nothing hinted at is followed tick by tick: one that came with its hint (a banner
-                    // growing a pixel, a bar filling) hints again at its next step.
-                    if (!hinted && !forced)
-                    {
-                        if (_ticksSinceChange >= BusyTicks) changesSeenUnhinted++;
-                        _ticksSinceChange = 0;
-                    }
+                    if (!hinted && !forced && _ticksSinceChange >= BusyTicks) changesSeenUnhinted++;
+                    _ticksSinceChange = 0;
+                    _lastChangeHinted = hinted;
                 }
                 if (draw) { _shownSignature = sig; _mustDraw = false; }
                 if (draw && drawsPartialFrames)

@@ -82,6 +82,8 @@ public sealed class WindowHost : GameHost
     /// <summary>Branches drawn into their kept picture afresh, and ones put back from it.</summary>
     public long layersDrawn => _renderer.layersDrawn;
     public long layersReused => _renderer.layersReused;
+    /// <summary>Kept pictures drawn again only where the frame changed (a key typed into a window, a page scrolled in it).</summary>
+    public long layersDrawnInPart => _renderer.layersDrawnInPart;
 
     void Poll()
     {
@@ -206,7 +208,10 @@ public sealed class WindowHost : GameHost
         else if (part is { } p)
         {
             skipCheck.Part();
+            // Whole, with the kept pictures drawn afresh: one drawn again in part must match its branch too.
+            _renderer.drawLayersAfresh = true;
             DrawWhole();
+            _renderer.drawLayersAfresh = false;
             found = skipCheck.Whole(frame, seconds, p);
         }
         else skipCheck.Shown();

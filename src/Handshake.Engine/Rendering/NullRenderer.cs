@@ -28,6 +28,8 @@ public sealed class NullRenderer : IRenderer
     public int glyphCalls { get; private set; }
     /// <summary>When set, every call is kept in <see cref="calls"/> until <see cref="ResetCounts"/>.</summary>
     public bool record;
+    /// <summary>Whether a recorded mesh call keeps a copy of its vertices (the frame's own record compares hashes only).</summary>
+    public bool recordVertices = true;
     public readonly List<DrawCall> calls = new();
     public ulong signature => _hash;
     ulong _hash = Seed;
@@ -183,7 +185,7 @@ public sealed class NullRenderer : IRenderer
         }
         foreach (var i in mesh.indices) Mix((ulong)i);
         var bounds = mesh.vertices.Count > 0 ? Rect.MinMax(x0, y0, x1, y1) : default;
-        Add(DrawKind.Mesh, bounds, mesh.vertices.Count > 0 ? mesh.vertices[0].color : Color.Clear, texture, null, record ? mesh.vertices.ToArray() : null);
+        Add(DrawKind.Mesh, bounds, mesh.vertices.Count > 0 ? mesh.vertices[0].color : Color.Clear, texture, null, record && recordVertices ? mesh.vertices.ToArray() : null);
     }
     public void PushClip(Rect r)
     {

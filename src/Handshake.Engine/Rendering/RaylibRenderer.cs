@@ -34,11 +34,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     bool Outside(Rect r)
     {
-        if (!_culling || _frames.Count != 1 || _frames[0].fbo != 0) return false;
+        // Calls wholly outside the changed part are left out while the screen or a kept picture is drawn again in part.
+        if (!_culling || _frames.Count == 0 || !_frames[^1].inPart) return false;
         if (_trimmed) EndTrim();
         if (!r.Inflate(CullFringe).Overlaps(_cullArea)) return true;
-        // Called right after the call was recorded, so the record's last hash is this call's.
-        if (_trimming && trims.TryGetValue(_calls.lastCallHash, out var left))
+        // Called right after the call was recorded, so the record's last hash is this call's. Only on the screen itself.
+        if (_trimming && _frames.Count == 1 && _frames[0].fbo == 0 && trims.TryGetValue(_calls.lastCallHash, out var left))
         {
             if (left.width <= 0 || left.height <= 0) return true;
             BeginTrim(left);
@@ -419,6 +420,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         public Vector2 offset;
         public int clipBase;
         public bool premultiplied;
+        // Drawn only inside the frame's changed part (the screen's, or a kept picture's over it).
+        public bool inPart;
     }
 
     readonly List<Frame> _frames = new();
@@ -522,7 +525,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
             _pool.NextFrame();
             _frames.Clear();
             _clips.Clear();
-            Push(ScreenFrame());
+            var screen = ScreenFrame();
+            screen.inPart = damage is { };
+            Push(screen);
             // Only the changed part is cleared and drawn; the rest of the screen keeps the last frame's pixels.
             _culling = damage is { };
             _trimming = _culling && trims is { Count: > 0 };
@@ -595,9 +600,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
         return SceneRenderer.AlignToBlocks(area, f.offset, f.width, f.height);
     }
 
+    /// <summary>
+    /// Draws every kept picture afresh instead of putting it back (the skip check's whole frame, which then shows
+    /// whether a picture drawn again in part still matches its branch).
+    /// </summary>
+    public bool drawLayersAfresh;
+
     public bool DrawKeptLayer(object layer, Rect area, ulong key)
     {
-        if (!_layers.TryGetValue(layer, out var slot) || !slot.filled || slot.key != key ||
+        if (drawLayersAfresh || !_layers.TryGetValue(layer, out var slot) || !slot.filled || slot.key != key ||
             slot.width != (int)area.width || slot.height != (int)area.height) return false;
         slot.lastUsed = _frameNumber;
         _calls.KeptLayer(key, area);
@@ -610,15 +621,30 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         int w = Math.Max(1, (int)area.width), h = Math.Max(1, (int)area.height);
         if (!_layers.TryGetValue(layer, out var slot)) _layers[layer] = slot = new KeptPicture();
+        // A picture shown in the last frame, in the same place, of a screen now drawn in part: outside the changed
+        // part it still holds what the branch draws there, so only that part of it is drawn again (a key typed into a
+        // window, a page scrolled inside it, cost the change and not the whole window).
+        bool inPart = slot.filled && slot.width == w && slot.height == h && slot.area.Equals(area) && slot.lastUsed == _frameNumber - 1 &&
+                      _culling && _frames.Count == 1 && _frames[0].fbo == 0 && _cullArea.Overlaps(area);
         slot.Fit(w, h, smooth: false, _frameNumber);
         slot.filled = false;
         slot.key = key;
+        slot.area = area;
         // The branch's own calls would make the record differ from a frame that puts the picture back; only the
         // kept picture counts.
         _openLayers.Add((slot, area, _calls.signatureState));
-        Push(new Frame { fbo = slot.target.Id, width = w, height = h, offset = new Vector2(area.x, area.y), premultiplied = true });
+        Push(new Frame { fbo = slot.target.Id, width = w, height = h, offset = new Vector2(area.x, area.y), premultiplied = true, inPart = inPart });
+        if (inPart)
+        {
+            _clips.Add(_cullArea.Intersect(area));
+            ApplyClip();
+            layersDrawnInPart++;
+        }
         Clear(Color.Clear);
     }
+
+    /// <summary>Kept pictures drawn again only where the frame changed (counted in <see cref="layersDrawn"/> too).</summary>
+    public long layersDrawnInPart { get; private set; }
 
     public void EndLayer()
     {
@@ -728,6 +754,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         public int width, height, lastUsed;
         public ulong key;
         public bool filled;
+        // Where on the target it was last drawn.
+        public Rect area;
 
         // Makes the picture this size (a new one is empty) and marks it used in this frame.
         public void Fit(int w, int h, bool smooth, int frame)

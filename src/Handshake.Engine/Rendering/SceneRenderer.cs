@@ -315,7 +315,7 @@ internal sealed class RenderScratch
     /// <summary>Hashes what a texture canvas would draw, to skip drawing it again unchanged.</summary>
     public readonly NullRenderer targetHasher = new();
     /// <summary>Hashes a branch with a kept picture, to know whether the picture still holds.</summary>
-    public readonly NullRenderer layerHasher = new() { record = true };
+    public readonly NullRenderer layerHasher = new() { record = true, recordVertices = false };
     /// <summary>How deep the walk is inside branches drawn into kept pictures (they do not nest).</summary>
     public int layerDepth;
     /// <summary>The root of the canvas being walked, and the first of its children that shows (see CoverIndex).</summary>

@@ -25,6 +25,8 @@ public static class PreferenceStore
     public static void SetInt(string key, int value) => store.SetInt(key, value);
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);
+    /// <summary>An integer that changes by itself as the game runs: saved with the next other change, within a minute, or at quit.</summary>
+    public static void SetRoutineInt(string key, int value) => store.SetRoutineInt(key, value);
     public static void DeleteKey(string key) => store.DeleteKey(key);
     public static void DeleteAll() => store.DeleteAll();
 

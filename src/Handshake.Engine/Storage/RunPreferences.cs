@@ -7,7 +7,8 @@ namespace Handshake.Engine;
 /// One run's small typed key/value settings (integers, floats and texts), kept in "preferences.txt" in the run's
 /// data folder.
 /// The host calls <see cref="Load"/> at start, <see cref="Tick"/> every frame (changes are saved 0.5 s after the first
-/// unsaved one) and <see cref="Shutdown"/> at quit.
+/// unsaved one; routine ones, such as a clock's minute, within <see cref="routineSaveDelay"/> or with the next other
+/// change) and <see cref="Shutdown"/> at quit.
 /// </summary>
 /// <remarks>
 /// File format, one entry per line: <c>type TAB key TAB value</c> where type is "int", "float" or "string", and key and
@@ -21,6 +22,11 @@ public sealed class RunPreferences
     public const string fileName = "preferences.txt";
     /// <summary>Seconds between the first unsaved change and the automatic save.</summary>
     public const double saveDelay = 0.5;
+    /// <summary>
+    /// Seconds a routine change (<see cref="SetRoutineInt"/>) may wait for the disk: a value that moves on by itself
+    /// every few seconds would otherwise have the file written every few seconds.
+    /// </summary>
+    public const double routineSaveDelay = 60;
     const double RetryDelay = 5.0;
     const string Header = "# Handshake preferences";
 
@@ -51,7 +57,9 @@ public sealed class RunPreferences
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     bool _dirty;
-    bool _timerRunning;
+    // Some unsaved change is not routine: it goes to the disk after saveDelay.
+    bool _urgent;
+    bool _timerRunning, _timerUrgent;
     double _saveAt;
     /// <summary>A damaged or unreadable file that could not be moved aside yet: no save may replace it until it is.</summary>
     string _asidePending;
@@ -101,6 +109,18 @@ public sealed class RunPreferences
         MarkDirty();
     }
 
+    /// <summary>
+    /// Sets an integer that changes by itself as the game runs (a clock's minute): it is saved with the next other
+    /// change, within <see cref="routineSaveDelay"/>, or at quit, whichever comes first.
+    /// </summary>
+    public void SetRoutineInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var e) && e.kind == Kind.Int && e.i == value) return;
+        _entries[key] = new Entry(value);
+        _dirty = true;
+    }
+
     public void DeleteKey(string key)
     {
         if (key != null && _entries.Remove(key)) MarkDirty();
@@ -113,7 +133,7 @@ public sealed class RunPreferences
         MarkDirty();
     }
 
-    void MarkDirty() => _dirty = true;
+    void MarkDirty() { _dirty = true; _urgent = true; }
 
     // ---- saving ----
 
@@ -125,12 +145,20 @@ public sealed class RunPreferences
         if (!_timerRunning)
         {
             _timerRunning = true;
-            _saveAt = unscaledNow + saveDelay;
+            _timerUrgent = _urgent;
+            _saveAt = unscaledNow + (_urgent ? saveDelay : routineSaveDelay);
+            return;
+        }
+        // A change that cannot wait, after routine ones that could: it keeps its own delay.
+        if (_urgent && !_timerUrgent)
+        {
+            _timerUrgent = true;
+            _saveAt = Math.Min(_saveAt, unscaledNow + saveDelay);
             return;
         }
         if (unscaledNow < _saveAt) return;
         // A failed save keeps the changes and tries again a while later instead of every frame.
-        if (!Save()) { _timerRunning = true; _saveAt = unscaledNow + RetryDelay; }
+        if (!Save()) { _timerRunning = true; _timerUrgent = true; _saveAt = unscaledNow + RetryDelay; }
     }
 
     /// <summary>Writes the store now if anything changed. Returns false (and logs) when the file could not be written.</summary>
@@ -152,7 +180,7 @@ public sealed class RunPreferences
             _folder.RetryLater(fileName, _retrySave);
             return false;
         }
-        _dirty = false;
+        _dirty = _urgent = false;
         _timerRunning = false;
         return true;
     }
@@ -170,7 +198,7 @@ public sealed class RunPreferences
     void ClearMemory()
     {
         _entries.Clear();
-        _dirty = false;
+        _dirty = _urgent = false;
         _timerRunning = false;
         _asidePending = null;
     }

@@ -6,8 +6,9 @@ using Handshake.Engine;
 namespace Handshake;
 
 /// <summary>
-/// The terminal: a rich-text history above a one-line input. Typed lines are matched against <see cref="commands"/>,
-/// echoed, and answered with the matched command's reply (whole or line by line, after its delay) or with an error line.
+/// The terminal: a rich-text history (a log of lines) above a one-line input. Typed lines are matched against
+/// <see cref="commands"/>, echoed, and answered with the matched command's reply (whole or line by line, after its
+/// delay) or with an error line.
 /// </summary>
 public sealed class CommanderManager : Component
 {
@@ -32,8 +33,8 @@ public sealed class CommanderManager : Component
     /// <summary>The text colour of the history and the input line: a fixed colour or a palette role.</summary>
     public ColorRef textColor = new Color(0, 0, 0, 0);
     public InputField commandInput;
-    /// <summary>The history; its text is the only store of the history.</summary>
-    public Label commandHistory;
+    /// <summary>The history, a line at a time; its lines are the only store of the history.</summary>
+    public LogLabel commandHistory;
     /// <summary>Scroll bar of the history view (0 shows the end); may be absent.</summary>
     public Scrollbar scrollbar;
     /// <summary>Prefix history lines with the clock's time.</summary>
@@ -57,7 +58,7 @@ public sealed class CommanderManager : Component
     {
         gameObject.scene.Register(this);
         if (commandHistory == null) return;
-        commandHistory.text = "";
+        commandHistory.Clear();
         if (commandInput == null) return;
         commandInput.text = "";
         UpdateColors();
@@ -130,13 +131,13 @@ public sealed class CommanderManager : Component
         string shown = ClampTypedSizes(RichText.CloseOpenTags(typed));
         NewLine();
         UpdateTime();
-        commandHistory.text += shown;
+        Append(shown);
 
         if (commandIndex == -1)
         {
             NewLine();
             UpdateTime();
-            commandHistory.text += "'" + shown + "' " + errorText;
+            Append("'" + shown + "' " + errorText);
             commandInput.text = "";
             RebuildInputLayout();
             if (scrollbar != null) scrollbar.value = 0;
@@ -210,7 +211,37 @@ public sealed class CommanderManager : Component
     public void UpdateTime()
     {
         if (!getTimeData || timeManager == null || commandHistory == null) return;
-        commandHistory.text += TimePrefix(timeColorCode, timeManager.currentHour, timeManager.currentMinute, timeManager.currentSecond);
+        commandHistory.AppendToLastLine(Prefix());
+    }
+
+    // Lines written in the same second share one prefix.
+    string _prefix;
+    long _prefixKey = -1;
+    Color _prefixColor;
+
+    string Prefix()
+    {
+        var t = timeManager;
+        int second = (int)MathF.Round(t.currentSecond, MidpointRounding.AwayFromZero);
+        long key = ((long)t.currentHour * 100 + t.currentMinute) * 100 + second;
+        if (key != _prefixKey || _prefixColor != timeColorCode || _prefix == null)
+        {
+            _prefix = TimePrefix(timeColorCode, t.currentHour, t.currentMinute, t.currentSecond);
+            _prefixKey = key;
+            _prefixColor = timeColorCode;
+        }
+        return _prefix;
+    }
+
+    // Blanks as wide as the time stamp (the history's font is fixed-width), or null when lines carry no stamp.
+    string _indent;
+
+    string StampIndent()
+    {
+        if (!getTimeData || timeManager == null) return null;
+        int width = RichText.Strip(Prefix()).Length;
+        if (_indent == null || _indent.Length != width) _indent = new string(' ', width);
+        return _indent;
     }
 
     /// <summary>"&lt;color=#RRGGBB&gt;[HH:MM:SS]&lt;/color&gt; " with the seconds rounded to the nearest whole number.</summary>
@@ -235,29 +266,31 @@ public sealed class CommanderManager : Component
     /// Ends the history's last line and starts a new one. Whatever tags the line left open are closed first, so that
     /// nothing one line opens reaches the lines and time stamps after it.
     /// </summary>
-    void NewLine() => Append("\n");
+    void NewLine()
+    {
+        string last = commandHistory.lastLine;
+        string closed = RichText.CloseOpenTags(last);
+        if (!ReferenceEquals(closed, last)) commandHistory.SetLastLine(closed);
+        commandHistory.AppendLine("");
+    }
 
-    /// <summary>Appends text that may hold line breaks, each of them ending its line as <see cref="NewLine"/> does.</summary>
-    void Append(string text)
+    /// <summary>
+    /// Appends text that may hold line breaks, each of them ending its line as <see cref="NewLine"/> does; each line
+    /// after the first that has text starts with <paramref name="indent"/>, when given.
+    /// </summary>
+    void Append(string text, string indent = null)
     {
         if (string.IsNullOrEmpty(text)) return;
-        string history = commandHistory.text;
-        if (text.IndexOf('\n') < 0) { commandHistory.text = history + text; return; }
-        var sb = new StringBuilder(history, history.Length + text.Length + 16);
-        int lineStart = history.LastIndexOf('\n') + 1;
         int from = 0;
         for (int nl = text.IndexOf('\n'); nl >= 0; nl = text.IndexOf('\n', from))
         {
-            sb.Append(text, from, nl - from);
-            string line = sb.ToString(lineStart, sb.Length - lineStart);
-            string closed = RichText.CloseOpenTags(line);
-            if (!ReferenceEquals(closed, line)) sb.Append(closed, line.Length, closed.Length - line.Length);
-            sb.Append('\n');
-            lineStart = sb.Length;
+            commandHistory.AppendToLastLine(text.AsSpan(from, nl - from));
+            NewLine();
             from = nl + 1;
+            if (indent != null && from < text.Length && text[from] != '\n') commandHistory.AppendToLastLine(indent);
         }
-        sb.Append(text, from, text.Length - from);
-        commandHistory.text = sb.ToString();
+        if (from == 0) commandHistory.AppendToLastLine(text);
+        else commandHistory.AppendToLastLine(text.AsSpan(from));
     }
 
     /// <summary>Writes a line of its own under the history (time prefix first), as a reply is written.</summary>
@@ -275,7 +308,7 @@ public sealed class CommanderManager : Component
     public void ClearHistory()
     {
         if (commandHistory == null) return;
-        commandHistory.text = "";
+        commandHistory.Clear();
         UpdateTime();
         Append("Clear completed.");
         RebuildInputLayout();
@@ -327,7 +360,8 @@ public sealed class CommanderManager : Component
         UpdateTime();
         var entry = currentItem;
         if (entry == null) yield break;
-        Append(entry.feedbackText);
+        // A reply of several lines stands as one block beside its stamp, so the tools' tables keep their columns.
+        Append(entry.feedbackText, StampIndent());
         StopSequence(FeedbackSequence);
         RebuildInputLayout();
         ScrollToEnd();

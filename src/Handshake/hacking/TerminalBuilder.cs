@@ -32,17 +32,23 @@ public static class TerminalBuilder
         if (scroll.viewport?.GetComponent<Image>() is { } viewportBg) viewportBg.color = Color.Clear;
         if (scroll.GetComponent<Image>() is { } scrollBg) scrollBg.color = Color.Clear;
 
-        // The console writes in the smallest size of the type scale: the tools' tables need their columns on one line.
-        var history = UIBuilder.Label(content, "History", "", TerminalFontSize, GameColors.TerminalText);
+        // The console writes in the smallest size of the type scale (the tools' tables need their columns on one line).
+        // A log of lines: only the lines in view are laid out and drawn, so a long session costs what shows.
+        var historyObject = GameObject.CreateUI("History", content);
+        historyObject.rectTransform.Stretch();
+        var history = historyObject.AddComponent<LogLabel>();
+        history.fontSize = TerminalFontSize;
+        history.colorRef = GameColors.TerminalText;
         history.font = Fonts.mono;
         history.richText = true;
         history.wrap = true;
-        history.alignment = TextAlign.UpperLeft;
         // Stops every ten columns line up the tools' tables: a 17-character address and its two tabbed heading
         // words reach the same stop, and no encryption name runs into the next column.
         history.tabColumns = CommanderManager.TabColumns;
+        // As wide as the screen, however short its lines.
+        historyObject.AddComponent<LayoutElement>().flexibleWidth = 1;
         // The history can be selected with the pointer and copied.
-        var selection = history.gameObject.AddComponent<SelectableText>();
+        var selection = historyObject.AddComponent<SelectableLog>();
         selection.trimBlanksAtLineEnds = true;
 
         var input = UIBuilder.InputField(content, "Input", "type a command (help lists them)");

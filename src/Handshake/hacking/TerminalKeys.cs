@@ -13,8 +13,8 @@ public sealed class TerminalKeys : Component, IKeyHandler
 {
     public CommanderManager commander;
 
-    const string ListingHeader = "BSSID\t\tDATA\tENC\tESSID\n";
-    static readonly Regex Address = new(@"^([0-9A-F]{2}(?::[0-9A-F]{2}){5})\t", RegexOptions.Multiline | RegexOptions.CultureInvariant);
+    const string ListingHeader = "BSSID\t\tDATA\tENC\tESSID";
+    static readonly Regex Address = new(@"^ *([0-9A-F]{2}(?::[0-9A-F]{2}){5})\t", RegexOptions.Multiline | RegexOptions.CultureInvariant);
     static readonly (string prefix, string suffix)[] AddressCommands = { ("aireplay ", ""), ("aircrack ", ".handshake") };
 
     readonly List<string> _candidates = new();
@@ -93,14 +93,14 @@ public sealed class TerminalKeys : Component, IKeyHandler
     List<string> LastListing()
     {
         var found = new List<string>();
-        string history = commander.commandHistory != null ? commander.commandHistory.text : "";
-        int at = history.LastIndexOf(ListingHeader, StringComparison.Ordinal);
-        if (at < 0) return found;
-        string rest = history[(at + ListingHeader.Length)..];
-        foreach (var raw in rest.Split('\n'))
+        var history = commander.commandHistory;
+        if (history == null) return found;
+        int header = history.lineCount - 1;
+        while (header >= 0 && !history.Line(header).EndsWith(ListingHeader, StringComparison.Ordinal)) header--;
+        if (header < 0) return found;
+        for (int i = header + 1; i < history.lineCount; i++)
         {
-            var line = RichText.Strip(raw);
-            var m = Address.Match(line);
+            var m = Address.Match(RichText.Strip(history.Line(i)));
             if (!m.Success) break;
             found.Add(m.Groups[1].Value);
         }

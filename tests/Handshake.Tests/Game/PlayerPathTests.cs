@@ -355,17 +355,20 @@ public sealed class PlayerPathTests : IDisposable
         _world.Type(typed);
         _world.host.Step(2);
         var history = _world.terminal.commandHistory;
-        var lines = history.layout.lines;
-        float plain = lines[0].height;
-        foreach (var line in lines)
-            Assert.InRange(line.height, plain * 0.5f, plain * CommanderManager.MaxTypedSize / history.fontSize * 1.25f);
+        float plain = history.LayoutOf(0).lines[0].height;
+        for (int i = 0; i < history.lineCount; i++)
+            foreach (var row in history.LayoutOf(i).lines)
+                Assert.InRange(row.height, plain * 0.5f, plain * CommanderManager.MaxTypedSize / history.fontSize * 1.25f);
         Assert.Contains(typed.Contains("small") ? "small" : "big", RichText.Strip(history.text));
     }
 
-    [Fact]
-    public void Airdumps_columns_line_up_whatever_the_encryption()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Airdumps_columns_line_up_whatever_the_encryption_and_with_time_stamps(bool stamps)
     {
         _world.UnlockEverything();
+        _world.terminal.getTimeData = stamps;
         _world.networks.networkItems[0].encryptionAlgorithms = ENC.WPA3;
         _world.networks.networkItems[1].encryptionAlgorithms = ENC.OPN;
         _world.Type("airdump");
@@ -374,7 +377,7 @@ public sealed class PlayerPathTests : IDisposable
         string text = history.text;
         float X(int index) => history.CaretRect(index).x;
         int header = text.LastIndexOf("BSSID\t", StringComparison.Ordinal);
-        foreach (var (column, index) in new[] { ("DATA", 1), ("ENC", 2), ("ESSID", 3) })
+        foreach (var (column, index) in new[] { ("BSSID", 0), ("DATA", 1), ("ENC", 2), ("ESSID", 3) })
         {
             float at = X(text.IndexOf(column, header, StringComparison.Ordinal));
             foreach (var n in _world.networks.networkItems)
@@ -385,6 +388,15 @@ public sealed class PlayerPathTests : IDisposable
                 Assert.Equal(at, X(cell), 1f);
             }
         }
+
+        // The listing's addresses still complete with Tab.
+        string bssid = _world.target.BSSID;
+        int typed = 2;
+        while (_world.networks.networkItems[0].BSSID.StartsWith(bssid[..typed])) typed++;
+        _world.Click(_world.terminal.commandInput.gameObject, settle: false);
+        _world.TypeText("aireplay " + bssid[..typed]);
+        _world.player.Tap(Key.Tab);
+        Assert.Equal("aireplay " + bssid, _world.terminal.commandInput.text);
     }
 
     [Theory]

@@ -184,8 +184,8 @@ public sealed class ContextMenuTests : IDisposable
         Close();
 
         // Select the greeting's first word with the pointer.
-        var history = _w.Find(History).GetComponent<SelectableText>();
-        var line = history.label.CaretRect(0);
+        var history = _w.Find(History).GetComponent<SelectableLog>();
+        var line = history.log.CaretRect(0);
         var from = player.ToWindow(new Vector2(line.x + 1, line.y + line.height / 2));
         var to = from + new Vector2(50, 0);
         _w.Drag(from, to);

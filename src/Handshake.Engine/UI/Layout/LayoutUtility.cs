@@ -43,6 +43,9 @@ public static class LayoutUtility
                 case Label l:
                     p = MathF.Max(p, axis == 0 ? l.preferredWidth : l.preferredHeight);
                     break;
+                case LogLabel log:
+                    p = MathF.Max(p, axis == 0 ? log.preferredWidth : log.preferredHeight);
+                    break;
             }
         }
         min = em >= 0 ? em : m;

@@ -137,7 +137,7 @@ public sealed class MusicDataDisplay : Component
                 int t = mpManager.playTime / 3600 * 3600 + mpManager.minutes * 60 + mpManager.seconds;
                 if (textObj == null || t == _shownSeconds) break;
                 _shownSeconds = t;
-                textObj.text = MusicPlayerManager.Clock(t);
+                textObj.text = ClockText(t);
                 break;
             }
             case ObjectType.DURATION:
@@ -158,6 +158,22 @@ public sealed class MusicDataDisplay : Component
                 if (animatorObj.currentState != state) animatorObj.Play(state);
                 break;
         }
+    }
+
+    // The play time's texts, made for the whole song when it starts, so a playing song writes no new text each second.
+    string[] _clockTexts;
+
+    string ClockText(int t)
+    {
+        if (t < 0 || t > 36000) return MusicPlayerManager.Clock(t);
+        if (_clockTexts == null || t >= _clockTexts.Length)
+        {
+            int n = Math.Max(t, mpManager.duration) + 1;
+            var texts = new string[n];
+            for (int i = 0; i < n; i++) texts[i] = _clockTexts != null && i < _clockTexts.Length ? _clockTexts[i] : MusicPlayerManager.Clock(i);
+            _clockTexts = texts;
+        }
+        return _clockTexts[t];
     }
 
     public void UpdateManually()

@@ -85,12 +85,15 @@ public sealed class GlobalTime : Component
         PreferenceStore.SetInt(InitializedKey, 1);
     }
 
-    void SetHalfDay(bool am)
+    void SetHalfDay(bool am, bool routine = false)
     {
         isAm = am;
-        PreferenceStore.SetInt(AmKey, am ? 1 : 0);
+        if (routine) PreferenceStore.SetRoutineInt(AmKey, am ? 1 : 0);
+        else PreferenceStore.SetInt(AmKey, am ? 1 : 0);
     }
 
+    // The clock moves on by itself: its stored time is a routine change, written to the disk with the next other
+    // change, within a minute or at quit, rather than once every simulated minute.
     protected override void LateUpdate()
     {
         currentSecond += Time.deltaTime * timeMultiplier;
@@ -98,36 +101,36 @@ public sealed class GlobalTime : Component
 
         currentMinute++;
         currentSecond = 0;
-        PreferenceStore.SetInt(MinuteKey, currentMinute);
+        PreferenceStore.SetRoutineInt(MinuteKey, currentMinute);
         if (currentMinute >= 60)
         {
             currentHour++;
             currentMinute = 0;
-            PreferenceStore.SetInt(MinuteKey, currentMinute);
-            PreferenceStore.SetInt(HourKey, currentHour);
+            PreferenceStore.SetRoutineInt(MinuteKey, currentMinute);
+            PreferenceStore.SetRoutineInt(HourKey, currentHour);
             bool nextDay = false;
             if (enableAmPm)
             {
                 if (currentHour >= 13)
                 {
                     currentHour = 1;
-                    if (isAm) SetHalfDay(am: false);
+                    if (isAm) SetHalfDay(am: false, routine: true);
                     else
                     {
-                        SetHalfDay(am: true);
+                        SetHalfDay(am: true, routine: true);
                         currentDay++;
-                        PreferenceStore.SetInt(DayKey, currentDay);
+                        PreferenceStore.SetRoutineInt(DayKey, currentDay);
                         nextDay = true;
                     }
-                    PreferenceStore.SetInt(HourKey, currentHour);
+                    PreferenceStore.SetRoutineInt(HourKey, currentHour);
                 }
             }
             else if (currentHour >= 24)
             {
                 currentHour = 0;
                 currentDay++;
-                PreferenceStore.SetInt(DayKey, currentDay);
-                PreferenceStore.SetInt(HourKey, currentHour);
+                PreferenceStore.SetRoutineInt(DayKey, currentDay);
+                PreferenceStore.SetRoutineInt(HourKey, currentHour);
                 nextDay = true;
             }
             if (nextDay)
@@ -141,10 +144,10 @@ public sealed class GlobalTime : Component
                 {
                     currentMonth = 1;
                     currentYear++;
-                    PreferenceStore.SetInt(YearKey, currentYear);
+                    PreferenceStore.SetRoutineInt(YearKey, currentYear);
                 }
-                PreferenceStore.SetInt(DayKey, currentDay);
-                PreferenceStore.SetInt(MonthKey, currentMonth);
+                PreferenceStore.SetRoutineInt(DayKey, currentDay);
+                PreferenceStore.SetRoutineInt(MonthKey, currentMonth);
             }
         }
         if (enableTimedEvents) CheckTimedEvents();
@@ -165,10 +168,11 @@ public sealed class GlobalTime : Component
         }
     }
 
+    // The date first: the stored switch is looked up (a key built from the id) only for an event whose time has come.
     bool IsDue(TimedEvent e) =>
-        PreferenceStore.GetString("Reminder" + e.itemID.ToString(CultureInfo.InvariantCulture) + "Enabled", "") == "true" &&
         IsHour(e.eventHour) && e.eventMinute == currentMinute && e.eventDay == currentDay &&
-        e.eventMonth == currentMonth && e.eventYear == currentYear;
+        e.eventMonth == currentMonth && e.eventYear == currentYear &&
+        PreferenceStore.GetString("Reminder" + e.itemID.ToString(CultureInfo.InvariantCulture) + "Enabled", "") == "true";
 
     /// <summary>
     /// Whether it is <paramref name="hour"/> o'clock, an hour of the 24-hour day (0 to 23). In 12-hour mode this clock

@@ -84,7 +84,7 @@ public static class DesktopMenus
     /// paste into the command line, clear the screen. The selection is taken as the menu opens, before the press on
     /// an action takes the focus away.
     /// </summary>
-    public static void ForTerminal(GameObject screen, SelectableText history, InputField input, CommanderManager commander)
+    public static void ForTerminal(GameObject screen, SelectableLog history, InputField input, CommanderManager commander)
     {
         var items = new List<ContextItem>();
         string selected = "";
