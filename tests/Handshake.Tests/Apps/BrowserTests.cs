@@ -115,6 +115,20 @@ public sealed class BrowserTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Title")]
+    [InlineData("Text")]
+    [InlineData("Link")]
+    public void A_card_of_one_link_opens_it_from_anywhere_on_the_card(string part)
+    {
+        var card = _w.Find("Browser/Page Viewer/home").GetComponentsInChildren<Label>(true)
+            .First(l => l.gameObject.name == "Title" && l.text == "Daily Byte").transform.parent;
+        var target = part == "Link" ? card.Find("Link") : card.Find(part);
+        _w.Click((RectTransform)target);
+        _w.WaitForLoad();
+        Assert.Equal("dailybyte", _w.page);
+    }
+
+    [Theory]
     [InlineData("frontstore.com")]
     [InlineData("FrontStore.COM")]
     [InlineData("www.frontstore.com")]

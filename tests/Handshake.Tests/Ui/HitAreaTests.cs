@@ -39,7 +39,6 @@ public sealed class HitAreaTests
         ("Windows/Music Player/Content/Pages/Playlists/List/Scroll View/Viewport/Content/*/Buttons/*", "40-unit buttons inside a row that is a button"),
         ("Windows/Terminal/Content/Screen/Scroll View/Viewport/Content/History", "one line of 15 px under the top of its mask"),
         ("Windows/Web Browser/Content/Browser/Toolbar/Star", "the star sits over the address field's end, which takes the points around it"),
-        ("Windows/Web Browser/Content/Browser/Page Viewer/home/Scroll View/Viewport/Content/Row/Card/Link", "the link lines are under 42 units apart"),
     };
 
     static bool Known(string path, string pattern)

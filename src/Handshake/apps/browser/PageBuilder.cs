@@ -239,7 +239,24 @@ public static class PageBuilder
         if (!string.IsNullOrEmpty(n.title)) Text(card.transform, new PageNode { type = "subheading", text = n.title }, ctx, TextSize.Emphasis, true, ctx.look.text, "Title");
         if (!string.IsNullOrEmpty(n.text)) Text(card.transform, new PageNode { type = "text", text = n.text }, ctx, TextSize.Caption, false, ctx.look.secondary, "Text");
         if (n.children != null) foreach (var child in n.children) Block(card.transform, child, ctx);
+        LinkWholeCard(card);
         return card;
+    }
+
+    // A card whose only control is one link answers as that link all over, its title included, as cards on the web do.
+    static void LinkWholeCard(GameObject card)
+    {
+        var links = card.GetComponentsInChildren<PageLink>(true);
+        if (links.Count != 1 || card.GetComponentsInChildren<Selectable>(true).Count > 0) return;
+        var only = links[0];
+        var text = only.GetComponent<Label>();
+        if (text != null) text.raycastTarget = false;
+        var whole = card.AddComponent<PageLink>();
+        whole.label = text;
+        whole.normalColor = only.normalColor;
+        whole.hoverColor = only.hoverColor;
+        whole.onClick = only.onClick;
+        only.enabled = false;
     }
 
     static void Hero(Transform parent, PageNode n, Context ctx)
