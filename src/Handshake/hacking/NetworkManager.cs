@@ -51,6 +51,19 @@ public sealed class NetworkManager : Component
     public Action<IRenderer, Rect, Color> signalWeak, signalStrong, signalBest;
     public AudioClip wrongPassSound;
 
+    /// <summary>
+    /// The picture of a signal of <paramref name="power"/> bars: the weak one for 1, the strong one for 2 and 3, the
+    /// best for 4, none for anything else. The rows, the tray and the status widget all show the signal through it.
+    /// </summary>
+    public Action<IRenderer, Rect, Color> SignalPicture(int power) => power switch { 1 => signalWeak, 2 or 3 => signalStrong, 4 => signalBest, _ => null };
+
+    /// <summary>The signal in words, in the same three steps as its picture.</summary>
+    public static string SignalText(int power) => power >= 4 ? "Excellent signal" : power >= 2 ? "Good signal" : "Weak signal";
+
+    /// <summary>The network the computer is connected to, or none.</summary>
+    public NetworkItem connectedNetwork =>
+        hasConnection && currentNetworkIndex >= 0 && currentNetworkIndex < networkItems.Count ? networkItems[currentNetworkIndex] : null;
+
     // The rows as listed, in entry order (rows are looked up by their names).
     readonly List<GameObject> _rows = new();
 
@@ -167,7 +180,7 @@ public sealed class NetworkManager : Component
             else parts.connect.onClick.AddListener(() => OpenConnect(row, index, connectedRow));
             parts.disconnect.onClick.AddListener(() => Disconnect(row));
 
-            var picture = entry.signalPower switch { 1 => signalWeak, 2 or 3 => signalStrong, 4 => signalBest, _ => null };
+            var picture = SignalPicture(entry.signalPower);
             if (picture != null) parts.signal.painter = picture;
 
             if (connectedRow)

@@ -13,7 +13,8 @@ public sealed class NetworkPanel : Component
     public Label statusLabel;
     public Action<IRenderer, Rect, Color> connectedIcon, disconnectedIcon;
 
-    int _shown = -1; // 0 disconnected, 1 connected, as last shown
+    // As last shown: 0 disconnected, else 1 + the connected network's signal (which picks the tray's picture).
+    int _shown = -1;
 
     public bool isOpen => panel != null && panel.activeSelf && _looks?.currentState != StandardClips.FadeOut;
     Animator _looks;
@@ -60,10 +61,13 @@ public sealed class NetworkPanel : Component
     protected override void Update()
     {
         var networks = NetworkManager.instance;
-        int now = networks != null && networks.hasConnection ? 1 : 0;
+        bool connected = networks != null && networks.hasConnection;
+        int signal = connected ? networks.connectedNetwork?.signalPower ?? 0 : 0;
+        int now = connected ? 1 + Math.Max(0, signal) : 0;
         if (now == _shown) return;
         _shown = now;
-        if (trayIcon != null) trayIcon.painter = now == 1 ? connectedIcon : disconnectedIcon;
-        if (statusLabel != null) statusLabel.text = now == 1 ? "Connected" : "Not connected";
+        // The tray shows the connected network's own bars, as its row in the panel does.
+        if (trayIcon != null) trayIcon.painter = connected ? networks.SignalPicture(signal) ?? connectedIcon : disconnectedIcon;
+        if (statusLabel != null) statusLabel.text = connected ? "Connected" : "Not connected";
     }
 }

@@ -208,9 +208,10 @@ public sealed class ReminderHourTests
     [InlineData(8, 8, true, true)]
     [InlineData(8, 8, false, false)]    // 8 PM is hour 20
     [InlineData(20, 8, false, true)]
-    [InlineData(12, 12, true, true)]    // this clock's 12 AM follows 11 AM
-    [InlineData(0, 12, false, true)]    // and 12 PM is the last hour of its day
-    [InlineData(0, 12, true, false)]
+    [InlineData(12, 12, false, true)]   // noon is 12 PM
+    [InlineData(12, 12, true, false)]
+    [InlineData(0, 12, true, true)]     // and midnight 12 AM
+    [InlineData(0, 12, false, false)]
     [InlineData(13, 1, false, true)]
     [InlineData(1, 1, false, false)]
     public void A_reminder_hour_rings_in_one_half_of_the_day_only(int reminderHour, int clockHour, bool am, bool rings)

@@ -67,9 +67,10 @@ public sealed class ClockTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 12, 59, true, 30, 12, "1:00 PM 30.12.2019")]   // AM to PM: same date
-    [InlineData(true, 12, 59, false, 30, 12, "1:00 AM 1.1.2020")]    // PM to AM: next day, past day 30 and month 12
-    [InlineData(true, 11, 59, true, 5, 3, "12:00 AM 5.3.2019")]      // the half-day flips between 12 and 1, not 11 and 12
+    [InlineData(true, 11, 59, true, 30, 12, "12:00 PM 30.12.2019")]  // AM to PM at noon: same date
+    [InlineData(true, 11, 59, false, 30, 12, "12:00 AM 1.1.2020")]   // PM to AM at midnight: next day, past day 30 and month 12
+    [InlineData(true, 12, 59, true, 5, 3, "1:00 AM 5.3.2019")]       // 12 AM is followed by 1 AM: no flip between 12 and 1
+    [InlineData(true, 12, 59, false, 5, 3, "1:00 PM 5.3.2019")]      // 12 PM is followed by 1 PM, the same day
     [InlineData(false, 23, 59, false, 30, 6, "0:00 PM 1.7.2019")]    // 24-hour mode wraps at 24
     public void The_clock_rolls_over_hours_days_months_and_years_in_its_own_calendar(bool amPm, int hour, int minute, bool am, int day, int month, string expected)
     {
@@ -91,12 +92,12 @@ public sealed class ClockTests : IDisposable
     public void A_restart_continues_from_the_stored_minute_and_shows_hour_1_after_a_wrap()
     {
         Start(c => { c.currentHour = 12; c.currentMinute = 58; });
-        Assert.False(_clock.isAm); // a stored or started hour of 12 is PM
+        Assert.False(_clock.isAm); // started at 12 without a half-day: noon
         Minutes(2);
-        Assert.Equal("1:00 AM 2.1.2019", Now);
+        Assert.Equal("1:00 PM 1.1.2019", Now);
         Minutes(3);
         Restart();
-        Assert.Equal("1:03 AM 2.1.2019", Now);
+        Assert.Equal("1:03 PM 1.1.2019", Now);
         Assert.InRange(_clock.currentSecond, 0f, 0.5f); // the second counter starts again
     }
 

@@ -23,8 +23,6 @@ public sealed class HitAreaTests
     /// </summary>
     static readonly (string path, string why)[] KnownShort =
     {
-        ("Account Setup/Card/Pages/*/*/Eye", "the show-password eye sits inside its field"),
-        ("Lock Screen/Sign In/Entry/Password/Eye", "the show-password eye sits inside its field"),
         ("Windows/Downloads/Resize Handle", "the body's scroll bar runs into the window's corner"),
         ("Windows/Messaging/Resize Handle", "the send button ends beside the window's corner"),
         ("Windows/Settings/Resize Handle", "the page's scroll bar runs into the window's corner"),
@@ -34,9 +32,6 @@ public sealed class HitAreaTests
         ("Windows/Game Hub/Content/Pages/Store/Body/Scroll View/Viewport/Content/Indicators/*/Dot", "the dots are 22 units apart"),
         ("Windows/*/Content/Pages/*/List/Scroll View/Scrollbar", "the rows reach to 10 units from the bar"),
         ("Windows/Notepad/Content/Notepad/Notes/List/Scroll View/Scrollbar", "the page beside the list is a field"),
-        ("Windows/Music Player/Content/Pages/Now Playing Bar/Music Slider", "the play button sits under 14 px above it"),
-        ("Windows/Music Player/Content/Pages/Now Playing Bar/Volume Icon/Mute", "the volume slider starts right beside it"),
-        ("Windows/Music Player/Content/Pages/Playlists/List/Scroll View/Viewport/Content/*/Buttons/*", "40-unit buttons inside a row that is a button"),
         ("Windows/Terminal/Content/Screen/Scroll View/Viewport/Content/History", "one line of 15 px under the top of its mask"),
         ("Windows/Web Browser/Content/Browser/Toolbar/Star", "the star sits over the address field's end, which takes the points around it"),
     };

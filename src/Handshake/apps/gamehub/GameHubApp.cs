@@ -139,11 +139,17 @@ public static class GameHubApp
         row.childForceExpandWidth = row.childForceExpandHeight = false;
         hub.sliderIndicatorParent = dots.transform;
 
-        var heading = UIBuilder.Label(list, "All Games", "All games", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
-        Height(heading.gameObject, 40);
+        // The heading starts where the centred grid under it starts.
+        var heading = GameObject.CreateUI("All Games", list);
+        Height(heading, 40);
+        var headingText = UIBuilder.Label(heading.transform, "Text", "All games", TextSize.Emphasis, ColorRole.Text).Bold().Align(TextAlign.LowerLeft);
+        headingText.rectTransform.Stretch();
 
         // Cards only for the games on screen, however many the library holds.
         hub.storeItemParent = HubStore.BuildGrid(list, list.gameObject.GetComponentInParent<ScrollView>(), hub.libraryAsset.games.Count);
+        var lineUp = heading.AddComponent<GridHeading>();
+        lineUp.grid = hub.storeItemParent.GetComponent<StoreGrid>();
+        lineUp.text = headingText.rectTransform;
     }
 
     static void DownloadsButton(WindowParts window, GameHubManager hub)

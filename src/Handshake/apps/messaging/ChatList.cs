@@ -55,10 +55,11 @@ internal sealed class ChatList
             var chat = m.chatList[i];
             var messages = chat.chatAsset.messageList;
             var last = messages.Count > 0 ? messages[^1] : null;
+            int today = LastToday(messages);
             _rows.Add(new Row
             {
                 preview = last == null ? "" : Preview(last, chat),
-                time = last?.sentTime ?? "",
+                time = last == null ? "" : StampOf(last, today >= 0 && messages.Count - 1 > today),
                 listed = chat.showAtStart,
             });
             if (chat.showAtStart) _listed.Add(i);
@@ -81,7 +82,9 @@ internal sealed class ChatList
         panel.name = chat.chatTitle;
         m.createdLayouts[k] = panel;
         _panelChat[panel] = k;
-        foreach (var entry in chat.chatAsset.messageList) BuildHistoryEntry(panel, chat, entry);
+        var history = chat.chatAsset.messageList;
+        int today = LastToday(history);
+        for (int i = 0; i < history.Count; i++) BuildHistoryEntry(panel, chat, history[i], today >= 0 && i > today);
         panel.SetActive(false);
         return panel;
     }
@@ -140,14 +143,45 @@ internal sealed class ChatList
         Refresh(k);
     }
 
-    void BuildHistoryEntry(GameObject panel, ChatItem chat, ChatMessage msg)
+    // ---- stamps ----
+
+    /// <summary>The date line that heads today's part of a history.</summary>
+    const string TodayLine = "Today";
+
+    /// <summary>Where the last "Today" line of a history stands, or -1.</summary>
+    static int LastToday(List<ChatMessage> history)
+    {
+        for (int i = history.Count - 1; i >= 0; i--)
+            if (history[i].objectType == ObjectType.DATE && history[i].messageContent == TodayLine) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// A history entry's stamp as shown. One of today's written for later than the computer's clock now reads (the
+    /// clock carried on from an earlier run into a new morning) shows the clock's time instead, so no message was
+    /// sent in the future.
+    /// </summary>
+    string StampOf(ChatMessage msg, bool today)
+    {
+        string stamp = msg.sentTime ?? "";
+        var clock = m.timeManager;
+        if (!today || clock == null || !StampTime.TryMinuteOfDay(stamp, out int at) || at <= StampTime.MinuteOfDay(clock)) return stamp;
+        string kept = m.timeHelper;
+        m.GetTimeData();
+        string now = m.timeHelper;
+        m.timeHelper = kept;
+        return now ?? stamp;
+    }
+
+    void BuildHistoryEntry(GameObject panel, ChatItem chat, ChatMessage msg, bool today)
     {
         bool them = msg.messageAuthor == MessageAuthor.INDIVIDUAL;
+        string stamp = StampOf(msg, today);
         var conversations = m.conversations;
         switch (msg.objectType)
         {
             case ObjectType.MESSAGE:
-                conversations.Post(panel, them ? m.chatMessageRecieved : m.chatMessageSent, go => MessagePosting.FillText(go, msg.messageContent, msg.sentTime));
+                conversations.Post(panel, them ? m.chatMessageRecieved : m.chatMessageSent, go => MessagePosting.FillText(go, msg.messageContent, stamp));
                 break;
             case ObjectType.DATE:
                 conversations.Post(panel, m.messageDate, go => go.GetComponent<MessageParts>().text.text = msg.messageContent ?? "");
@@ -167,7 +201,7 @@ internal sealed class ChatList
                         a.makeClip = msg.makeAudio;
                         a.clipLength = msg.audioLength;
                     }
-                    go.GetComponent<MessageParts>().time.text = msg.sentTime ?? "";
+                    go.GetComponent<MessageParts>().time.text = stamp;
                 });
                 break;
             }
@@ -175,7 +209,7 @@ internal sealed class ChatList
             {
                 var t = them && m.imageMessageRecieved != null ? m.imageMessageRecieved : m.imageMessageSent;
                 if (t == null) break;
-                conversations.Post(panel, t, go => MessagePosting.FillImage(go, msg.imageMessage, msg.messageContent, chat.fullName, msg.sentTime));
+                conversations.Post(panel, t, go => MessagePosting.FillImage(go, msg.imageMessage, msg.messageContent, chat.fullName, stamp));
                 break;
             }
         }

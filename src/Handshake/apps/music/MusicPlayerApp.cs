@@ -138,12 +138,13 @@ public static class MusicPlayerApp
         img.raycastTarget = false;
         parts.cover = img;
         parts.title = MediaUI.Text(go.transform, "Playlist Title", "", TextSize.Body, ColorRole.Text, bold: true);
-        parts.title.rectTransform.Stretch(86, 42, 110, 12);
+        parts.title.rectTransform.Stretch(86, 42, 118, 12);
         parts.subtitle = MediaUI.Text(go.transform, "Music Count", "", TextSize.Caption, ColorRole.TextSecondary);
-        parts.subtitle.rectTransform.Stretch(86, 14, 110, 42);
-        var buttons = MediaUI.Box(go.transform, "Buttons", new Vector2(1, 0), Vector2.One, new Vector2(-104, 0), new Vector2(-8, 0));
-        parts.play = MediaUI.Icon(buttons, "Play", MediaIcons.Play, new Vector2(0, 0.5f), 24, 0);
-        parts.show = MediaUI.Icon(buttons, "Show", MediaIcons.Library, new Vector2(0, 0.5f), 70, 0);
+        parts.subtitle.rectTransform.Stretch(86, 14, 118, 42);
+        // 44-unit buttons (29 px at 720p): the row round them is a button too, so they get no reach beyond their edges.
+        var buttons = MediaUI.Box(go.transform, "Buttons", new Vector2(1, 0), Vector2.One, new Vector2(-112, 0), new Vector2(-8, 0));
+        parts.play = MediaUI.Icon(buttons, "Play", MediaIcons.Play, new Vector2(0, 0.5f), 26, 0, 44);
+        parts.show = MediaUI.Icon(buttons, "Show", MediaIcons.Library, new Vector2(0, 0.5f), 78, 0, 44);
     });
 
     static void PlaylistContent(RectTransform page, MusicPlayerManager m)
@@ -203,21 +204,23 @@ public static class MusicPlayerApp
         m.nowPlayingListTitle = MediaUI.Text(bar, "Now Playing List", "", TextSize.Caption, ColorRole.Accent);
         m.nowPlayingListTitle.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(114, -39), new Vector2(210, 22));
 
-        // Transport in the middle, the time line under it.
+        // Transport in the middle, the time line under it: the play button's foot 44 units up, so the seek bar (its
+        // middle 22 up) answers 21 units either side of it.
         var mid = new Vector2(0.5f, 1);
-        var shuffle = MediaUI.Icon(bar, "Shuffle", MediaIcons.Shuffle, mid, -112, -32, 36);
+        const float TransportY = -30;
+        var shuffle = MediaUI.Icon(bar, "Shuffle", MediaIcons.Shuffle, mid, -112, TransportY, 36);
         MediaUI.ToggleLook(shuffle, "Shuffle");
         Display(shuffle, MusicDataDisplay.ObjectType.SHUFFLE, m);
-        var prev = MediaUI.Icon(bar, "Previous", MediaIcons.Prev, mid, -58, -32, 36);
+        var prev = MediaUI.Icon(bar, "Previous", MediaIcons.Prev, mid, -58, TransportY, 36);
         MediaUI.PulseLook(prev);
         Display(prev, MusicDataDisplay.ObjectType.PREV_BUTTON, m);
-        MediaUI.PlayPause(bar, mid, 0, -32, 44, out var play, out var pause);
+        MediaUI.PlayPause(bar, mid, 0, TransportY, 44, out var play, out var pause);
         Display(play, MusicDataDisplay.ObjectType.PLAY_BUTTON, m);
         Display(pause, MusicDataDisplay.ObjectType.PAUSE_BUTTON, m);
-        var next = MediaUI.Icon(bar, "Next", MediaIcons.Next, mid, 58, -32, 36);
+        var next = MediaUI.Icon(bar, "Next", MediaIcons.Next, mid, 58, TransportY, 36);
         MediaUI.PulseLook(next);
         Display(next, MusicDataDisplay.ObjectType.NEXT_BUTTON, m);
-        var repeat = MediaUI.Icon(bar, "Repeat", MediaIcons.Repeat, mid, 112, -32, 36);
+        var repeat = MediaUI.Icon(bar, "Repeat", MediaIcons.Repeat, mid, 112, TransportY, 36);
         MediaUI.ToggleLook(repeat, "Repeat");
         Display(repeat, MusicDataDisplay.ObjectType.REPEAT, m);
 
@@ -231,7 +234,8 @@ public static class MusicPlayerApp
         length.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 0.5f), new Vector2(188, 22), new Vector2(56, 24));
         Display(length, MusicDataDisplay.ObjectType.DURATION, m);
 
-        var volIcon = MediaUI.At(bar, "Volume Icon", new Vector2(1, 0.5f), -176, -10, 20, 20).gameObject.AddComponent<VectorIcon>();
+        // The speaker's 44-unit mute area ends 10 units short of the volume slider (its knob at 0 included).
+        var volIcon = MediaUI.At(bar, "Volume Icon", new Vector2(1, 0.5f), -202, -10, 20, 20).gameObject.AddComponent<VectorIcon>();
         volIcon.painter = MediaIcons.Volume;
         volIcon.colorRole = ColorRole.TextSecondary;
         var volume = UIBuilder.Slider(bar, "Volume Slider");

@@ -192,25 +192,37 @@ public static class AccountBuilder
     static ShowPassword EyeButton(InputField field)
     {
         var b = UIBuilder.IconButton(field.transform, "Eye", Eye);
-        b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(36, 36));
+        // 44 units: 29 px at 720p, inside the 48-unit field; the eye itself a little over half of it.
+        b.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(44, 44));
+        var icon = b.transform.Find("Icon") as RectTransform;
+        if (icon != null)
+        {
+            icon.anchorMin = new Vector2(0.2f, 0.2f);
+            icon.anchorMax = new Vector2(0.8f, 0.8f);
+        }
         // A pointer's comfort: Tab goes from field to field without stopping on it.
         b.tabStop = false;
         var show = b.gameObject.AddComponent<ShowPassword>();
         show.inputField = field;
         b.onClick.AddListener(show.TogglePassword);
-        field.textComponent?.rectTransform.Inset(0, 0, 36, 0);
-        field.placeholder?.rectTransform.Inset(0, 0, 36, 0);
+        field.textComponent?.rectTransform.Inset(0, 0, 44, 0);
+        field.placeholder?.rectTransform.Inset(0, 0, 44, 0);
         return show;
     }
 
+    // An open eye: two lids meeting at the corners, an iris ring and a pupil. The lids are arcs of circles a little
+    // above and below the middle, so the eye is as wide as the icon and about half as tall.
     static void Eye(IRenderer g, Rect r, Color c)
     {
         float s = MathF.Min(r.width, r.height);
         var center = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
-        float t = MathF.Max(1.5f, s * 0.09f);
-        g.StrokeArc(center + new Vector2(0, s * 0.42f), s * 0.62f, t, 215, 325, c);
-        g.StrokeArc(center - new Vector2(0, s * 0.42f), s * 0.62f, t, 35, 145, c);
-        g.FillCircle(center, s * 0.16f, c);
+        float t = MathF.Max(1.5f, s * 0.085f);
+        const float Radius = 0.5f, Offset = 0.22f;
+        // The lids meet where both circles cross: 26° either side of the horizontal, seen from each circle's middle.
+        g.StrokeArc(center + new Vector2(0, s * Offset), s * Radius + t / 2, t, 206, 334, c);
+        g.StrokeArc(center - new Vector2(0, s * Offset), s * Radius + t / 2, t, 26, 154, c);
+        g.StrokeCircle(center, s * 0.2f, t, c);
+        g.FillCircle(center, s * 0.08f, c);
     }
 
     // ---- setup wizard ----
@@ -243,6 +255,7 @@ public static class AccountBuilder
 
         var card = GameObject.CreateUI("Card", go.transform);
         card.rectTransform.AnchorAt(Anchor.Center, new Vector2(760, 640));
+        go.AddComponent<FitBelowBand>().card = card.rectTransform;
         var cardBg = card.AddComponent<Image>();
         cardBg.colorRef = ColorRole.Window.WithAlpha(0.96f);
         cardBg.cornerRadius = 16;
@@ -311,8 +324,9 @@ public static class AccountBuilder
         EyeButton(answer);
         Check(p, user, SetUserInfo.Reference.SECURITY_HINT, "", f => f.securityHintObject = hint);
         Check(p, user, SetUserInfo.Reference.SECURITY_ASNWER, "", f => f.securityAnswerObject = answer);
-        hint.onSubmit.AddListener(_ => answer.ActivateInputField());
         var securityNext = p.next;
+        // The question is optional: Enter on an empty one moves on, as an empty password does.
+        hint.onSubmit.AddListener(_ => { if (hint.text.Length > 0) answer.ActivateInputField(); else securityNext.Press(); });
         answer.onSubmit.AddListener(_ => securityNext.Press());
         p.message.gameObject.SetActive(false);
 

@@ -75,11 +75,12 @@ public sealed class GlobalTime : Component
             PreferenceStore.SetInt(AmKey, isAm ? 1 : 0);
         }
 
+        // Noon is 12 PM and midnight 12 AM: a stored 12 keeps its stored half-day, a later hour can only be PM.
         if (saveAndGetValues)
         {
-            if (currentHour >= 12) SetHalfDay(am: false);
+            if (currentHour > 12) SetHalfDay(am: false);
         }
-        else SetHalfDay(am: currentHour <= 12);
+        else SetHalfDay(am: currentHour < 12);
 
         if (currentDay == 0) currentDay = 1;
         PreferenceStore.SetInt(InitializedKey, 1);
@@ -111,9 +112,15 @@ public sealed class GlobalTime : Component
             bool nextDay = false;
             if (enableAmPm)
             {
+                // The dial runs 12, 1 .. 11 in each half; the half-day turns as 11 becomes 12 (11:59 AM, then 12:00
+                // PM), and the date with it at midnight.
                 if (currentHour >= 13)
                 {
                     currentHour = 1;
+                    PreferenceStore.SetRoutineInt(HourKey, currentHour);
+                }
+                else if (currentHour == 12)
+                {
                     if (isAm) SetHalfDay(am: false, routine: true);
                     else
                     {
@@ -122,7 +129,6 @@ public sealed class GlobalTime : Component
                         PreferenceStore.SetRoutineInt(DayKey, currentDay);
                         nextDay = true;
                     }
-                    PreferenceStore.SetRoutineInt(HourKey, currentHour);
                 }
             }
             else if (currentHour >= 24)
@@ -175,16 +181,16 @@ public sealed class GlobalTime : Component
         PreferenceStore.GetString("Reminder" + e.itemID.ToString(CultureInfo.InvariantCulture) + "Enabled", "") == "true";
 
     /// <summary>
-    /// Whether it is <paramref name="hour"/> o'clock, an hour of the 24-hour day (0 to 23). In 12-hour mode this clock
-    /// counts 1 to 12 in each half of its day: hours 1 to 12 are its AM half (12 AM follows 11 AM), 13 to 23 and 0 its
-    /// PM half (12 PM is the last hour before the date changes). So an event rings once a day, not in both halves.
+    /// Whether it is <paramref name="hour"/> o'clock, an hour of the 24-hour day (0 to 23). In 12-hour mode 0 is 12 AM
+    /// (midnight), 1 to 11 the rest of the AM half, 12 is 12 PM (noon) and 13 to 23 the rest of the PM half, so an
+    /// event rings once a day, not in both halves.
     /// </summary>
     public bool IsHour(int hour)
     {
         if (!enableAmPm) return hour == currentHour;
         int h = ((hour % 24) + 24) % 24;
-        bool am = h >= 1 && h <= 12;
-        int onDial = h == 0 ? 12 : h > 12 ? h - 12 : h;
+        bool am = h < 12;
+        int onDial = h % 12 == 0 ? 12 : h % 12;
         return onDial == currentHour && am == isAm;
     }
 

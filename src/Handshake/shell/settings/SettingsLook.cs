@@ -46,7 +46,8 @@ public static class SettingsLook
         card.outlineColorRef = ColorRole.Border;
         // The title on one line, the explanation below it on up to two.
         var t = UIBuilder.Label(row, "Title", title, TextSize.Body, ColorRole.Text).Align(TextAlign.MiddleLeft);
-        t.rectTransform.DockTop(26, 10).Inset(18, 0, controlWidth + 24, 0);
+        // Level with the explanation's left edge.
+        t.rectTransform.DockTop(26, 18, controlWidth + 24, 10);
         t.wrap = false;
         t.overflow = TextOverflow.Ellipsis;
         var a = UIBuilder.Label(row, "About", about, TextSize.Caption, ColorRole.TextSecondary).Align(TextAlign.UpperLeft);

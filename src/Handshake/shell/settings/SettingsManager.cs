@@ -124,6 +124,9 @@ public sealed class SettingsManager : Component
 
         if (keyboard != null) keyboard.showOnSelect = onScreenKeyboard;
         keystrokes?.EnableStrokes(keystrokeSounds);
+        // Started at a larger scale: the windows, built for the normal size, are brought inside the smaller desktop
+        // before the player opens one.
+        if (uiScale != MinScale && gameObject.activeInHierarchy) StartSequence(FitWindowsSequence, FitWindowsNextFrame());
         changed?.Invoke();
     }
 
@@ -279,6 +282,9 @@ public sealed class SettingsManager : Component
     {
         percent = Math.Clamp(percent, MinScale, MaxScale);
         PreferenceStore.SetInt(UIScaleKey, percent);
+        // The windows hang on the desktop by their margins, so the smaller desktop squeezes them this very frame:
+        // their sizes are taken before, for the fitting to keep.
+        KeepWindowSizes();
         ApplyScale(percent);
         // The canvas takes its new size this frame; the windows are fitted into it in the next.
         StopSequence(FitWindowsSequence);
@@ -297,7 +303,23 @@ public sealed class SettingsManager : Component
         FitWindows();
     }
 
-    /// <summary>Shrinks and moves every window that no longer fits the desktop back inside it.</summary>
+    // Each window's size before a scale change, by window; read once by the fitting that follows.
+    readonly Dictionary<RectTransform, Vector2> _keptSizes = new();
+
+    void KeepWindowSizes()
+    {
+        if (windowsArea == null) return;
+        // A second change before the fitting keeps the sizes of the first.
+        if (_keptSizes.Count > 0) return;
+        for (int i = 0; i < windowsArea.childCount; i++)
+            if (windowsArea.GetChild(i) is RectTransform rt && rt.GetComponent<WindowManager>() != null)
+                _keptSizes[rt] = rt.rect.size;
+    }
+
+    /// <summary>
+    /// Moves every window back inside the desktop at the size it had before the scale changed, shrunk only where the
+    /// desktop is smaller than it.
+    /// </summary>
     public void FitWindows()
     {
         if (windowsArea == null) return;
@@ -307,13 +329,16 @@ public sealed class SettingsManager : Component
             var rt = windowsArea.GetChild(i) as RectTransform;
             var w = rt?.GetComponent<WindowManager>();
             if (rt == null || w == null || w.isFullscreen) continue;
-            var size = rt.rect.size;
-            float width = MathF.Min(size.X, a.X), height = MathF.Min(size.Y, a.Y);
-            float left = Math.Clamp(rt.offsetMin.X, 0, a.X - width), bottom = Math.Clamp(rt.offsetMin.Y, 0, a.Y - height);
+            var size = _keptSizes.TryGetValue(rt, out var kept) ? kept : rt.rect.size;
+            // Below the hint band, as a window opened there comes up.
+            float roof = MathF.Max(0, a.Y - w.topInset);
+            float width = MathF.Min(size.X, a.X), height = MathF.Min(size.Y, roof);
+            float left = Math.Clamp(rt.offsetMin.X, 0, a.X - width), bottom = Math.Clamp(rt.offsetMin.Y, 0, roof - height);
             rt.offsetMin = new Vector2(left, bottom);
             rt.offsetMax = new Vector2(-(a.X - left - width), -(a.Y - bottom - height));
             w.left = left; w.bottom = bottom; w.right = a.X - left - width; w.top = a.Y - bottom - height;
         }
+        _keptSizes.Clear();
     }
 
     public bool reducedMotion => PreferenceStore.GetInt(ReducedMotionKey, 0) != 0;

@@ -36,10 +36,10 @@ public sealed class NetworkStatusWidget : Component
         _shownConnected = connected;
         _shownTitle = title;
         _shownIndex = index;
-        Show(connected, title, connected && index >= 0 && index < networks.networkItems.Count ? networks.networkItems[index] : null);
+        Show(networks, connected, title, connected && index >= 0 && index < networks.networkItems.Count ? networks.networkItems[index] : null);
     }
 
-    void Show(bool connected, string title, NetworkItem network)
+    void Show(NetworkManager networks, bool connected, string title, NetworkItem network)
     {
         if (!connected)
         {
@@ -50,12 +50,13 @@ public sealed class NetworkStatusWidget : Component
             if (statusDot != null) statusDot.colorRole = ColorRole.Danger;
             return;
         }
-        int bars = network != null ? Math.Clamp(network.signalPower, 0, 4) : 3;
-        if (icon != null) { icon.painter = Bars[bars]; icon.colorRole = ColorRole.Accent; }
+        // The network manager's picture and words for the signal, so the tray, the panel and this agree.
+        int power = network != null ? network.signalPower : 3;
+        if (icon != null) { icon.painter = networks.SignalPicture(power) ?? Bars[Math.Clamp(power, 0, 4)]; icon.colorRole = ColorRole.Accent; }
         if (nameLabel != null) nameLabel.text = title;
         string security = network == null ? "" : network.hasPassword ? network.encryptionAlgorithms.ToString() : "Open";
         if (detailLabel != null) detailLabel.text = security.Length > 0 ? "Connected · " + security : "Connected";
-        if (hintLabel != null) hintLabel.text = bars >= 4 ? "Excellent signal" : bars == 3 ? "Good signal" : bars == 2 ? "Fair signal" : "Weak signal";
+        if (hintLabel != null) hintLabel.text = NetworkManager.SignalText(power);
         if (statusDot != null) statusDot.colorRole = ColorRole.Accent;
     }
 
