@@ -291,7 +291,7 @@ static class PlayerScene
             long targets = 0; int nt = 0;
             foreach (var t in (System.Collections.IEnumerable)Field(r, "_targets")) { var tex = (Texture)t; targets += (long)tex.width * tex.height * 8; nt++; }
             long cpu = 0;
-            foreach (var t in (System.Collections.IEnumerable)Field(r, "_uploaded")) cpu += ((Texture)t).pixels?.Length ?? 0;
+            foreach (var t in (System.Collections.IEnumerable)Field(r, "_uploaded")) cpu += ((Texture)t).pixelsReleased ? 0 : ((Texture)t).pixels?.Length ?? 0;
             return FormattableString.Invariant($"textures {n} {Mb(uploaded):0.0} MB (their pixels also in managed memory {Mb(cpu):0.0} MB), kept pictures {nl} {Mb(layers):0.0} MB, backdrop slots {ns} {Mb(slots):0.0} MB, effect pool {np} {Mb(pool):0.0} MB, targets {nt} {Mb(targets):0.0} MB (pictures with their depth)");
         }
 

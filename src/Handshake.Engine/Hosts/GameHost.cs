@@ -228,13 +228,20 @@ public abstract class GameHost
             long p0 = Stopwatch.GetTimestamp();
             PresentFrame();
             lastPresentMs = (Stopwatch.GetTimestamp() - p0) * 1000.0 / Stopwatch.Frequency;
-            if (firstFrameMs < 0) firstFrameMs = ProcessStartOffsetMs() is > 0 and var sinceStart ? sinceStart : _clock.Elapsed.TotalMilliseconds;
+            if (firstFrameMs < 0)
+            {
+                firstFrameMs = ProcessStartOffsetMs() is > 0 and var sinceStart ? sinceStart : _clock.Elapsed.TotalMilliseconds;
+                TraceFirstFrame();
+            }
         }
         else SkipPresent();
         scene.EndFrame();
         input.EndFrame();
         if (timeUp || (driver?.finished ?? false)) quitRequested = true;
     }
+
+    void TraceFirstFrame() =>
+        scene.services.startTrace.Report(scene.services.log, lastUpdateMs, scene.lastLayoutMs, lastDrawMs, lastPresentMs);
 
     static double ProcessStartOffsetMs()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Handshake.Engine;
 
 /// <summary>What a run needs to know before it starts: where its data lives, what shows it, how it ends.</summary>
@@ -61,12 +63,17 @@ public sealed class HostRun : IDisposable
         _tickStore = () => services.preferences.Tick(scene?.clock.unscaledTime ?? 0);
         var previous = RunServices.currentOrNull;
         services.MakeCurrent();
+        var trace = services.startTrace;
+        if (services.Variable("HANDSHAKE_START_TRACE") == "1") trace.Begin("runtime start, to the run's set-up");
         try
         {
             services.dataFolder.Initialize(this.settings.dataDir, services.Variable);
             if (this.settings.logFile != null) services.log.OpenFile(services.dataFolder.Resolve(this.settings.logFile));
+            trace.Mark("data folder and log");
             services.preferences.Load();
+            trace.Mark("preference store");
             services.audio.Initialize(tryDevice: this.settings.audioDevice && !this.settings.headless);
+            trace.Mark("audio");
         }
         catch
         {
@@ -89,12 +96,36 @@ public sealed class HostRun : IDisposable
         scene = new Scene(settings.sceneName, services);
         host = settings.headless
             ? new HeadlessHost(scene, settings.timeStep, settings.width, settings.height)
-            : new WindowHost(scene, settings.title, settings.width, settings.height);
+            : new WindowHost(scene, settings.title, settings.width, settings.height, open: false);
         host.quitAfterSeconds = settings.quitAfterSeconds;
         host.screenshotAtQuit = settings.screenshotAtQuit;
         host.driver = settings.driver;
         host.afterTick += _tickStore;
-        build?.Invoke(scene);
+        if (host is WindowHost window) BuildWhileOpening(window, build);
+        else build?.Invoke(scene);
+        services.startTrace.Mark("scene built (the rest of it)");
+    }
+
+    // Opening a window takes a good part of a start (the X connection, the GL context, the driver), and building the
+    // scene touches neither the window nor the graphics (pictures are uploaded when first drawn): the scene is built
+    // on a thread of its own meanwhile, which carries this run as the current one. The window stays with this thread,
+    // which goes on to draw and read the input. What the build throws comes out here, as it would without the thread.
+    void BuildWhileOpening(WindowHost window, Action<Scene> build)
+    {
+        if (build == null) { window.Open(); return; }
+        var s = scene;
+        ExceptionDispatchInfo failed = null;
+        var builder = new Thread(() =>
+        {
+            try { build(s); }
+            catch (Exception e) { failed = ExceptionDispatchInfo.Capture(e); }
+        }, 16 * 1024 * 1024) { Name = "Scene build", IsBackground = true };
+        builder.Start();
+        long opening = System.Diagnostics.Stopwatch.GetTimestamp();
+        window.Open();
+        services.startTrace.Beside("window open", System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds);
+        builder.Join();
+        failed?.Throw();
     }
 
     /// <summary>

@@ -41,6 +41,8 @@ public sealed class RunServices
     public readonly RunDataFolder dataFolder;
     public readonly RunPreferences preferences;
     public readonly RunAudio audio;
+    /// <summary>The phases of this run's start, logged at its first frame when <c>HANDSHAKE_START_TRACE=1</c>.</summary>
+    public readonly StartTrace startTrace = new();
     readonly Registry _game = new();
 
     public RunServices()

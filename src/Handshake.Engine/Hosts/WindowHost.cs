@@ -22,9 +22,9 @@ public sealed class WindowHost : GameHost
     /// often all the same; with one, only this often as a safety net.
     /// </summary>
     public double refreshSeconds = 2, watchedRefreshSeconds = 30;
-    readonly ExposeWatch _expose;
+    ExposeWatch _expose;
     int _exposeTick;
-    readonly PendingInput _pending;
+    PendingInput _pending;
     // Whether the input read at the start of this tick was the same as the last tick's, and ticks since raylib polled.
     bool _inputStill;
     int _ticksUnpolled;
@@ -49,19 +49,38 @@ public sealed class WindowHost : GameHost
         public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
     }
 
-    public WindowHost(Scene scene, string title, int width = 1280, int height = 720) : base(scene)
+    /// <summary>
+    /// A host for <paramref name="scene"/>; with <paramref name="open"/> false the window opens only at
+    /// <see cref="Open"/> (a run builds its scene on another thread meanwhile), sized as asked until then.
+    /// </summary>
+    public WindowHost(Scene scene, string title, int width = 1280, int height = 720, bool open = true) : base(scene)
     {
+        _title = title;
+        _size = (width, height);
+        screenSize = new Vector2(width, height);
+        scene.input.Reset();
+        scene.input.clipboard = new WindowClipboard();
+        if (open) Open();
+    }
+
+    readonly string _title;
+    readonly (int width, int height) _size;
+    bool _opened;
+
+    /// <summary>Opens the window, once; the thread that calls it is the one that draws and reads the input.</summary>
+    public void Open()
+    {
+        if (_opened) return;
+        _opened = true;
         DriverCache.KeepInside(DataFolder.root);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
+        Raylib.InitWindow(_size.width, _size.height, _title);
         Raylib.SetWindowMinSize(640, 360);
         // The loop keeps its own pace (raylib's would wait only in the frames it draws).
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        scene.input.Reset();
-        scene.input.clipboard = new WindowClipboard();
         _expose = ExposeWatch.TryStart();
         _pending = PendingInput.TryStart();
         hearsExposes = _expose != null;
@@ -69,12 +88,12 @@ public sealed class WindowHost : GameHost
     }
 
     /// <summary>Whether frames are shown by copying the back buffer, which lets a frame draw only what changed.</summary>
-    public bool showsPartialFrames { get; }
+    public bool showsPartialFrames { get; private set; }
 
     protected override bool drawsPartialFrames => showsPartialFrames;
 
     /// <summary>Whether the host hears when the window must be painted again (otherwise it refreshes every <see cref="refreshSeconds"/>).</summary>
-    public bool hearsExposes { get; }
+    public bool hearsExposes { get; private set; }
 
     /// <summary>Backdrops blurred afresh so far, and ones drawn from a picture kept from an earlier frame.</summary>
     public long backdropsBlurred => _renderer.backdropsBlurred;
@@ -220,6 +239,7 @@ public sealed class WindowHost : GameHost
 
     public override void Run()
     {
+        Open();
         double last = _time.Elapsed.TotalSeconds, due = last, lastShown = last;
         double refresh = hearsExposes ? watchedRefreshSeconds : refreshSeconds;
         bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();

@@ -384,6 +384,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             if (t.native is Texture2D prev) Raylib.UnloadTexture(prev); else _uploaded.Add(t);
             t.native = tex;
             t.nativeRevision = t.revision;
+            t.Uploaded();
             return tex;
         }
         finally { handle.Free(); }

@@ -9,8 +9,18 @@ public class Texture
     public readonly string name;
     public int width { get; protected set; }
     public int height { get; protected set; }
-    /// <summary>RGBA bytes, row-major from the top row; null for render targets.</summary>
-    public byte[] pixels { get; protected set; }
+    /// <summary>
+    /// RGBA bytes, row-major from the top row; null for render targets. A picture that lets its pixels go once
+    /// uploaded (<see cref="ReleaseAfterUpload"/>) makes them again when they are read after that.
+    /// </summary>
+    public byte[] pixels
+    {
+        get => _pixels ?? Remade();
+        protected set => _pixels = value;
+    }
+    byte[] _pixels;
+    // Also what a release and a remake lock, which may come from different threads.
+    Func<byte[]> _remake;
     public bool smooth = true;
     /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>
     public int revision { get; private set; }
@@ -28,6 +38,37 @@ public class Texture
     protected Texture(string name, int width, int height, bool noPixels)
     {
         this.name = name; this.width = width; this.height = height;
+    }
+
+    /// <summary>
+    /// Lets the pixels go once the window's renderer holds the picture (a large picture painted in code, such as a
+    /// wallpaper, is then kept once, not twice); <paramref name="remake"/> makes the same pixels again for whoever
+    /// reads them later (another renderer, an export). Only for pictures whose pixels are not changed afterwards.
+    /// </summary>
+    public void ReleaseAfterUpload(Func<byte[]> remake) => _remake = remake;
+
+    /// <summary>Whether the pixels are let go for now (made again when read).</summary>
+    public bool pixelsReleased => _pixels == null && _remake != null;
+
+    /// <summary>Called by the renderer once it holds these pixels.</summary>
+    internal void Uploaded()
+    {
+        if (_remake == null || this is RenderTarget) return;
+        // What is asked of the pixels every frame is known before they go.
+        _ = opaque;
+        lock (_remake) _pixels = null;
+    }
+
+    byte[] Remade()
+    {
+        if (_remake == null) return null;
+        lock (_remake)
+        {
+            if (_pixels != null) return _pixels;
+            var made = _remake();
+            if (made == null || made.Length != width * height * 4) throw new InvalidOperationException($"{name} was made again with other pixels.");
+            return _pixels = made;
+        }
     }
 
     public void SetPixel(int x, int y, Color c)
@@ -55,8 +96,8 @@ public class Texture
         get
         {
             if (this is RenderTarget t) return t.clearsOpaque;
-            if (pixels == null) return false;
             if (_opaqueRevision == revision) return _opaque;
+            if (pixels == null) return false;
             bool all = true;
             var p = pixels;
             for (int i = 3; i < p.Length && all; i += 4) all = p[i] == 255;

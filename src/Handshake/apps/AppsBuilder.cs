@@ -35,6 +35,7 @@ public sealed class AppsBuilder
         var main = entry.build(app);
         app.Finish();
         _done.Add(entry.name);
+        if (RunServices.current.startTrace is { enabled: true } trace) trace.Mark("app " + entry.name);
         if (main != null) _built[main.GetType()] = main;
         return main;
     }

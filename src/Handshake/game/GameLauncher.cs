@@ -51,7 +51,8 @@ public static class GameLauncher
         int crashed = 0;
         using (run)
         {
-            LoadAhead();
+            LoadAhead(options.skipRoom);
+            run.services.startTrace.Mark("load-ahead started on workers");
             try
             {
                 Log.Info($"<b>[Game]</b> {Application.productName} {Application.version} starting; data in {DataFolder.root}");
@@ -81,16 +82,35 @@ public static class GameLauncher
     }
 
     // What the game's building asks for first and takes longest to make (the music, the wallpaper at full size and its
-    // previews, the videos and their covers, the profile pictures, the music's covers) is started on worker threads while the window opens; the builders then
-    // find it made, or wait for the rest of that same making.
-    static void LoadAhead()
+    // previews, the room's pictures, the videos and their covers, the profile pictures, the music's covers) is started
+    // on worker threads while the window opens and the scene is built; the builders then find it made, or wait for the
+    // rest of that same making. The wallpaper and the sounds go first, since the first picture and the first tick need
+    // them; the catalogues the rest starts from are read on a worker too.
+    static void LoadAhead(bool skipRoom)
     {
-        GameSounds.MakeAhead();
         Wallpapers.PaintAhead(PreferenceStore.GetString(SettingsManager.WallpaperKey, Wallpapers.defaultName));
-        VideoLibrary.LoadAhead();
-        ProfilePictures.PaintAhead();
-        Covers.PaintAhead();
-        Wallpapers.PaintPreviewsAhead();
+        GameSounds.MakeAhead();
+        // The room's pictures (the floor's alone is a million pixels), when the start shows the room.
+        if (!skipRoom) ThreadPool.QueueUserWorkItem<object>(static _ => PaintRoomAhead(), null, preferLocal: false);
+        ThreadPool.QueueUserWorkItem<object>(static _ =>
+        {
+            VideoLibrary.LoadAhead();
+            ProfilePictures.PaintAhead();
+            Covers.PaintAhead();
+            Wallpapers.PaintPreviewsAhead();
+        }, null, preferLocal: false);
+    }
+
+    static void PaintRoomAhead()
+    {
+        foreach (var picture in new Func<Texture>[]
+                 {
+                     () => RoomTextures.Floor, () => RoomTextures.Sky, () => RoomTextures.Wall, () => RoomTextures.Blanket,
+                     () => RoomTextures.Rug, () => RoomTextures.Desk, () => RoomTextures.Keyboard, () => RoomTextures.Ceiling,
+                     () => RoomTextures.Tower, () => RoomTextures.Leaf, () => RoomTextures.PosterSunset,
+                     () => RoomTextures.PosterPeaks, () => RoomTextures.PosterCircuit,
+                 })
+            _ = picture();
     }
 
     /// <summary>

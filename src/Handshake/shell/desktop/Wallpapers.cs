@@ -21,8 +21,16 @@ public static class Wallpapers
         new DaylightWallpaper(), new NightGridWallpaper(), new MistyForestWallpaper(), new ProWallpaperPainter(),
     };
 
-    static readonly Lazy<Texture>[] Full = Painters.Select(p => new Lazy<Texture>(() => p.Paint(Width, Height))).ToArray();
-    static readonly Lazy<Texture>[] Previews = Painters.Select(p => new Lazy<Texture>(() => p.Paint(PreviewWidth, PreviewHeight))).ToArray();
+    static readonly Lazy<Texture>[] Full = Painters.Select(p => new Lazy<Texture>(() => Painted(p, Width, Height))).ToArray();
+    static readonly Lazy<Texture>[] Previews = Painters.Select(p => new Lazy<Texture>(() => Painted(p, PreviewWidth, PreviewHeight))).ToArray();
+
+    // Once the window holds a picture its pixels go (a full one is 8 MB); they are painted again if read after that.
+    static Texture Painted(WallpaperPainter painter, int width, int height)
+    {
+        var t = painter.Paint(width, height);
+        t.ReleaseAfterUpload(() => painter.Paint(width, height).pixels);
+        return t;
+    }
 
     /// <summary>Every wallpaper's name, the default first.</summary>
     public static readonly IReadOnlyList<string> names = Painters.Select(p => p.name).ToArray();
