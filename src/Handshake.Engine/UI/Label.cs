@@ -57,23 +57,9 @@ public sealed class Label : Graphic
 
     public Label() { raycastTarget = false; }
 
-    // The scales up to the canvas change only with the scene's UI version (a scale, a parent, the canvas's size), so the
-    // walk up is made once per version, not every time a size is asked for.
-    long _ppuVersion = -1;
-    float _ppu;
+    UnitScale _scale;
 
-    float PixelsPerUnit()
-    {
-        var rt = rectTransform;
-        long version = rt.sceneUiVersion;
-        if (version == _ppuVersion && version != 0) return _ppu;
-        var c = rt.canvas;
-        float f = c != null ? c.scaleFactor : 1f;
-        for (var t = (Transform)rt; t != null; t = t.parent) f *= MathF.Abs(t.localScale.X) > 0 ? MathF.Abs(t.localScale.X) : 1f;
-        _ppuVersion = version;
-        _ppu = f;
-        return f;
-    }
+    float PixelsPerUnit() => _scale.PixelsPerUnit(rectTransform);
 
     TextLayout.Settings MakeSettings(float ppu, float boxW, float boxH, bool wrapping)
     {
@@ -167,44 +153,14 @@ public sealed class Label : Graphic
         var view = VisibleArea();
         float top = box.yMax - view.yMax, bottom = box.yMax - view.y;
         float left = view.x - box.x, right = view.xMax - box.x;
-        var glyphs = lay.glyphs;
-        var lines = lay.lines;
-        for (int l = lay.LineAtY(top); l < lines.Count && lines[l].top < bottom; l++)
-        {
-            lay.GlyphsBetween(l, left, right, out int from, out int to);
-            for (int i = from; i < to; i++)
-            {
-                var g = glyphs[i];
-                var c = g.color is { } rc ? new Color(rc.r, rc.g, rc.b, rc.a * baseColor.a) : baseColor;
-                ctx.renderer.DrawGlyph(g.font, g.glyph, new Vector2(MathF.Round(r.x + g.x), MathF.Round(r.y + g.y)), c);
-            }
-        }
+        TextDrawing.DrawGlyphs(ctx, lay, r, 0, top, bottom, left, right, baseColor);
         if (clip) ctx.renderer.PopClip();
     }
 
     /// <summary>
     /// The part of the canvas (pixels, y up) where this label can show: the canvas itself, cut by every mask above.
     /// </summary>
-    public Rect VisibleArea()
-    {
-        const float Far = 1e9f;
-        var area = Rect.MinMax(-Far, -Far, Far, Far);
-        for (var t = rectTransform.parent; t != null; t = t.parent)
-        {
-            var comps = t.gameObject._components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is RectMask m && m.enabled) area = Clip(area, m.clipRect);
-        }
-        if (rectTransform.canvas is { } canvas && canvas.transform is RectTransform crt) area = Clip(area, crt.canvasRect);
-        return area;
-    }
-
-    static Rect Clip(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0, 0) : Rect.MinMax(x0, y0, x1, y1);
-    }
+    public Rect VisibleArea() => TextDrawing.VisibleArea(rectTransform);
 
     /// <summary>Caret rectangle for a source index, in canvas pixel space (y up).</summary>
     public Rect CaretRect(int index)

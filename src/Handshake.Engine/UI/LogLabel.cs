@@ -175,21 +175,9 @@ public sealed class LogLabel : Graphic
 
     // ---- measuring ----
 
-    long _ppuVersion = -1;
-    float _ppu;
+    UnitScale _scale;
 
-    float PixelsPerUnit()
-    {
-        var rt = rectTransform;
-        long version = rt.sceneUiVersion;
-        if (version == _ppuVersion && version != 0) return _ppu;
-        var c = rt.canvas;
-        float f = c != null ? c.scaleFactor : 1f;
-        for (var t = (Transform)rt; t != null; t = t.parent) f *= MathF.Abs(t.localScale.X) > 0 ? MathF.Abs(t.localScale.X) : 1f;
-        _ppuVersion = version;
-        _ppu = f;
-        return f;
-    }
+    float PixelsPerUnit() => _scale.PixelsPerUnit(rectTransform);
 
     TextLayout.Settings CurrentSettings(float ppu) => new()
     {
@@ -371,46 +359,11 @@ public sealed class LogLabel : Graphic
         var r = ctx.ToTarget(box);
         var baseColor = ctx.Fade(color);
         for (int i = first; i <= end; i++)
-        {
-            float lineTop = _lines[i].top;
-            var lay = Laid(i, s).layout;
-            var glyphs = lay.glyphs;
-            var rows = lay.lines;
-            if (glyphs.Count == 0) continue;
-            for (int row = lay.LineAtY(top - lineTop); row < rows.Count && rows[row].top + lineTop < bottom; row++)
-            {
-                lay.GlyphsBetween(row, left, right, out int from, out int to);
-                for (int g = from; g < to; g++)
-                {
-                    var pg = glyphs[g];
-                    var c = pg.color is { } rc ? new Color(rc.r, rc.g, rc.b, rc.a * baseColor.a) : baseColor;
-                    ctx.renderer.DrawGlyph(pg.font, pg.glyph, new Vector2(MathF.Round(r.x + pg.x), MathF.Round(r.y + lineTop + pg.y)), c);
-                }
-            }
-        }
+            TextDrawing.DrawGlyphs(ctx, Laid(i, s).layout, r, _lines[i].top, top, bottom, left, right, baseColor);
     }
 
     /// <summary>The part of the canvas (pixels, y up) where the log can show: the canvas, cut by every mask above.</summary>
-    public Rect VisibleArea()
-    {
-        const float Far = 1e9f;
-        var area = Rect.MinMax(-Far, -Far, Far, Far);
-        for (var t = rectTransform.parent; t != null; t = t.parent)
-        {
-            var comps = t.gameObject._components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is RectMask m && m.enabled) area = Clip(area, m.clipRect);
-        }
-        if (rectTransform.canvas is { } canvas && canvas.transform is RectTransform crt) area = Clip(area, crt.canvasRect);
-        return area;
-    }
-
-    static Rect Clip(Rect a, Rect b)
-    {
-        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
-        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
-        return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0, 0) : Rect.MinMax(x0, y0, x1, y1);
-    }
+    public Rect VisibleArea() => TextDrawing.VisibleArea(rectTransform);
 
     /// <summary>
     /// Fills the selected characters [a, b) line by line, only where the log shows; a selected line break takes a

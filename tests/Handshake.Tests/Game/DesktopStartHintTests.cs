@@ -17,29 +17,9 @@ public sealed class DesktopStartHintTests
         Assert.Equal(new[] { InstructionsManager.FirstHint, GameManager.LoginHint }, AnalyticsService.events);
 
         // The wizard by the keyboard, the boot, then the lock screen's sign-in.
-        void Type(string text) { w.TypeText(text); w.host.Step(2); }
-        void Enter() { w.Keys(Key.Enter); w.host.Step(2); }
-        Type("Ada");
-        w.Keys(Key.Tab);
-        Type("Lovelace");
-        Enter();
-        Type("Engine42");
-        w.Keys(Key.Tab);
-        Type("Engine42");
-        Enter();
-        Type("My first computer");
-        Enter();
-        Type("Analytical");
-        Enter();
-        Enter();
-        w.host.Advance(3.5f);
+        w.SetUpByKeyboard();
         Assert.Equal(GameManager.LoginHint, w.hint);
-        w.Click("Lock Screen/Clock");
-        w.host.Advance(0.3f);
-        Type("Engine42");
-        Enter();
-        w.host.Advance(0.6f);
-        Assert.False(w.Find("Lock Screen").activeInHierarchy);
+        w.SignInByKeyboard();
         Assert.Equal(UserManager.LoggedInHint, w.hint);
 
         // Every start begins with the setup again, and so does the hint.

@@ -15,30 +15,9 @@ public sealed class KeyboardAfterSignInTests
         using var w = new GameWorld(loggedIn: false);
         PreferenceStore.SetInt(SettingsManager.OnScreenKeyboardKey, 1);
         w.Restart();
-        void Type(string text) { w.TypeText(text); w.host.Step(2); }
-        void Enter() { w.Keys(Key.Enter); w.host.Step(2); }
         // The wizard with the keyboard alone (the panel shows for its fields), the boot, the lock screen's entry.
-        Type("Ada");
-        w.Keys(Key.Tab);
-        Type("Lovelace");
-        Enter();
-        Type("Engine42");
-        w.Keys(Key.Tab);
-        Type("Engine42");
-        Enter();
-        Type("My first computer");
-        Enter();
-        Type("Analytical");
-        Enter();
-        Enter();
-        w.host.Advance(3.5f);
-        w.Click("Lock Screen/Clock");
-        w.host.Advance(0.3f);
-        Assert.True(w.Find(Keyboard).activeInHierarchy);
-        Type("Engine42");
-        Enter();
-        w.host.Advance(0.6f);
-        Assert.False(w.Find("Lock Screen").activeInHierarchy);
+        w.SetUpByKeyboard();
+        w.SignInByKeyboard(atEntry: () => Assert.True(w.Find(Keyboard).activeInHierarchy));
         Assert.False(w.Find(Keyboard).activeInHierarchy);
 
         // A field on the desktop brings it back; closing the field's window takes it away again.

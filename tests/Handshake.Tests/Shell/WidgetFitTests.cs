@@ -39,21 +39,7 @@ public sealed class WidgetFitTests : IDisposable
         }
     }
 
-    /// <summary>Scrolls the page until the control is inside its view, then clicks it.</summary>
-    void Press(string path)
-    {
-        var target = _w.Find(path).rectTransform;
-        var view = target.gameObject.GetComponentInParent<ScrollView>();
-        for (int i = 0; i < 40 && view != null; i++)
-        {
-            var v = view.viewport.canvasRect;
-            var c = target.canvasRect.center;
-            if (c.Y > v.y + 30 && c.Y < v.y + v.height - 30) break;
-            _w.PointAt(_w.player.CenterOf(view.viewport));
-            _w.player.Wheel(c.Y < v.y + 30 ? -1 : 1);
-        }
-        _w.Click(path);
-    }
+    void Press(string path) => _w.PressInView(path);
 
     void SetScale(string choice)
     {

@@ -165,17 +165,7 @@ public sealed class HitAreaTests
         // The taskbar's buttons grow in as the desktop first shows.
         w.host.Advance(1f);
         var audit = new Audit();
-        audit.Stop(w.scene, "desktop");
-        foreach (var (name, open, close) in DesktopTour.Panels)
-        {
-            open(w);
-            w.host.Advance(0.4f);
-            audit.Stop(w.scene, name);
-            close(w);
-            w.host.Advance(0.4f);
-        }
-        DesktopTour.AllWidgetsOn(w);
-        audit.Stop(w.scene, "widgets");
+        WalkRound.Desktop(w, stop => audit.Stop(w.scene, stop));
         w.Keys(Key.Escape);
         w.host.Advance(0.5f);
         audit.Stop(w.scene, "pause panel");
@@ -186,31 +176,8 @@ public sealed class HitAreaTests
     public void The_setup_wizard_and_the_lock_screen_take_the_pointer_over_28_px()
     {
         using var w = new GameWorld(loggedIn: false);
-        const string Pages = "Account Setup/Card/Pages";
         var audit = new Audit();
-        void Type(string path, string text) { w.Click($"{Pages}/{path}"); w.TypeText(text); w.host.Step(2); }
-        void Page(string name) => audit.Stop(w.scene, "wizard / " + name);
-
-        Page("Name");
-        Type("Name/First Name", "Ada");
-        Type("Name/Last Name", "Lovelace");
-        w.Click($"{Pages}/Name/Next");
-        Page("Password");
-        Type("Password/Password", "Engine42");
-        Type("Password/Retype", "Engine42");
-        w.Click($"{Pages}/Password/Next");
-        Page("Security");
-        Type("Security/Hint", "My first computer");
-        Type("Security/Answer", "Analytical");
-        w.Click($"{Pages}/Security/Next");
-        Page("Picture");
-        w.Click($"{Pages}/Picture/Choices/Fox");
-        w.Click($"{Pages}/Picture/Next");
-        w.host.Advance(3.5f);
-        audit.Stop(w.scene, "lock screen");
-        w.Click("Lock Screen/Clock");
-        w.host.Advance(0.5f);
-        audit.Stop(w.scene, "sign-in");
+        WalkRound.SetupAndSignIn(w, stop => audit.Stop(w.scene, stop));
         audit.AssertBigEnough();
     }
 
@@ -218,17 +185,8 @@ public sealed class HitAreaTests
     public void The_home_menu_its_settings_the_room_and_its_pause_panel_take_the_pointer_over_28_px()
     {
         using var r = new RoomWorld();
-        r.Wait(0.5f);
         var audit = new Audit();
-        audit.Stop(r.scene, "home menu");
-        r.hands.Click(r.Find("Home Menu/Side/Settings"));
-        r.Wait(0.4f);
-        audit.Stop(r.scene, "home settings");
-        r.hands.Click(r.Find("Home Menu/Settings Panel/Card/Close"));
-        r.Wait(0.4f);
-        r.hands.Click(r.Find("Home Menu/Side/Start"));
-        r.Wait(0.5f);
-        audit.Stop(r.scene, "room");
+        WalkRound.HomeAndRoom(r, stop => audit.Stop(r.scene, stop));
         r.hands.Keys(Key.Escape);
         r.Wait(0.5f);
         audit.Stop(r.scene, "pause panel");

@@ -51,17 +51,8 @@ public sealed class ReadableTextTests
     public void The_desktop_its_flyouts_dialogs_menus_and_widgets_write_at_least_12_px()
     {
         using var w = new GameWorld();
-        var small = new List<string>(TooSmall(w.scene, "desktop"));
-        foreach (var (name, open, close) in DesktopTour.Panels)
-        {
-            open(w);
-            w.host.Advance(0.4f);
-            small.AddRange(TooSmall(w.scene, name));
-            close(w);
-            w.host.Advance(0.4f);
-        }
-        DesktopTour.AllWidgetsOn(w);
-        small.AddRange(TooSmall(w.scene, "widgets"));
+        var small = new List<string>();
+        WalkRound.Desktop(w, stop => small.AddRange(TooSmall(w.scene, stop)));
         AssertReadable(small);
     }
 
@@ -69,39 +60,8 @@ public sealed class ReadableTextTests
     public void The_setup_wizard_the_boot_and_the_lock_screen_write_at_least_12_px()
     {
         using var w = new GameWorld(loggedIn: false);
-        const string Pages = "Account Setup/Card/Pages";
         var small = new List<string>();
-        void Type(string path, string text) { w.Click($"{Pages}/{path}"); w.TypeText(text); w.host.Step(2); }
-        void Page(string name) => small.AddRange(TooSmall(w.scene, "wizard / " + name));
-
-        // A name too long first: the page's message shows.
-        Type("Name/First Name", "Ada");
-        w.Click($"{Pages}/Name/Next");
-        Page("Name with its message");
-        Type("Name/Last Name", "Lovelace");
-        w.Click($"{Pages}/Name/Next");
-        Page("Password");
-        Type("Password/Password", "Engine42");
-        Type("Password/Retype", "Engine42");
-        w.Click($"{Pages}/Password/Next");
-        Page("Security");
-        Type("Security/Hint", "My first computer");
-        Type("Security/Answer", "Analytical");
-        w.Click($"{Pages}/Security/Next");
-        Page("Picture");
-        w.Click($"{Pages}/Picture/Choices/Fox");
-        w.Click($"{Pages}/Picture/Next");
-        w.host.Advance(1f);
-        small.AddRange(TooSmall(w.scene, "boot"));
-        w.host.Advance(2.5f);
-        small.AddRange(TooSmall(w.scene, "lock screen"));
-        w.Click("Lock Screen/Clock");
-        w.Click("Lock Screen/Sign In/Entry/Password");
-        w.TypeText("wrong");
-        w.Keys(Key.Enter);
-        w.host.Advance(0.2f);
-        Assert.True(w.Find("Lock Screen/Sign In/Error").activeInHierarchy);
-        small.AddRange(TooSmall(w.scene, "sign-in with its error"));
+        WalkRound.SetupAndSignIn(w, stop => small.AddRange(TooSmall(w.scene, stop)));
         AssertReadable(small);
     }
 
@@ -109,16 +69,8 @@ public sealed class ReadableTextTests
     public void The_home_menu_its_settings_and_the_room_write_at_least_12_px()
     {
         using var r = new RoomWorld();
-        r.Wait(0.5f);
-        var small = new List<string>(TooSmall(r.scene, "home menu"));
-        r.hands.Click(r.Find("Home Menu/Side/Settings"));
-        r.Wait(0.4f);
-        small.AddRange(TooSmall(r.scene, "home settings"));
-        r.hands.Click(r.Find("Home Menu/Settings Panel/Card/Close"));
-        r.Wait(0.4f);
-        r.hands.Click(r.Find("Home Menu/Side/Start"));
-        r.Wait(0.5f);
-        small.AddRange(TooSmall(r.scene, "room"));
+        var small = new List<string>();
+        WalkRound.HomeAndRoom(r, stop => small.AddRange(TooSmall(r.scene, stop)));
         AssertReadable(small);
     }
 }
