@@ -114,6 +114,19 @@ public sealed class BrowserTests : IDisposable
         Assert.False(_w.browser.progressBar.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void The_store_cards_of_a_row_start_their_names_on_one_line_and_stand_their_buttons_on_another()
+    {
+        _w.Go("frontstore.com");
+        _w.WaitForLoad();
+        const string row = "Browser/Page Viewer/frontstore/Scroll View/Viewport/Content/Row/";
+        var tools = new[] { "Airdump", "Aireplay", "Aircrack" };
+        // Airdump's text runs a line longer than the others', so its card is the one that sets the row's height.
+        float Top(string path) => _w.Find(path).rectTransform.canvasRect.yMax;
+        Assert.All(tools, t => Assert.Equal(Top(row + "Airdump/Head/Name"), Top(row + t + "/Head/Name"), 1));
+        Assert.All(tools, t => Assert.Equal(Top(row + "Airdump/Actions/Download"), Top(row + t + "/Actions/Download"), 1));
+    }
+
     [Theory]
     [InlineData("Title")]
     [InlineData("Text")]

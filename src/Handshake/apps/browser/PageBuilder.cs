@@ -440,6 +440,11 @@ public static class PageBuilder
         about.wrap = true;
         about.richText = true;
         if (!string.IsNullOrEmpty(n.caption)) UIBuilder.Label(card.transform, "Size", n.caption, TextSize.Caption, ctx.look.secondary);
+        // Cards of a row share its height: what one card has to spare goes here, so every card's name starts at the
+        // top and every Download button stands on the bottom line.
+        var fill = GameObject.CreateUI("Fill", card.transform).AddComponent<LayoutElement>();
+        fill.minHeight = fill.preferredHeight = 0;
+        fill.flexibleHeight = 1000;
 
         var row = GameObject.CreateUI("Actions", card.transform);
         var rh = row.AddComponent<HorizontalLayoutGroup>();
