@@ -158,9 +158,10 @@ public static class GameHubApp
         var go = GameObject.CreateUI("Downloads", window.titleBar);
         // Left of the three title-bar buttons, clear of the minimise button's edge.
         float right = 4 + 3 * (WindowBuilder.TitleButtonSize.X + 4) + 8;
-        go.rectTransform.AnchorAt(Anchor.Right, new Vector2(156, 32), new Vector2(right, 0));
+        var size = new Vector2(156, 32);
+        go.rectTransform.AnchorAt(Anchor.Right, size, new Vector2(right, 0));
         var title = window.title.rectTransform;
-        title.offsetMax = new Vector2(-(right + 156 + 12), title.offsetMax.Y);
+        title.offsetMax = new Vector2(-(right + size.X + 12), title.offsetMax.Y);
         var bg = go.AddComponent<Image>();
         bg.colorRole = ColorRole.Button;
         bg.cornerRadius = 8;
@@ -184,6 +185,21 @@ public static class GameHubApp
         b.onClick.AddListener(hub.AnimateDownloads);
         hub.downloadsButton = animator;
         hub.downloadsAnchor = go.rectTransform;
+
+        // The window's Tab goes round its body, not its title bar; the button is the hub's, not the window's, so its
+        // stop lies in the body over the button: the first stop of the window, in reading order, as it is the highest.
+        var area = window.GetComponent<FocusScope>()?.tabArea;
+        if (area == null) return;
+        var stop = KeyboardStop.AddTo(area.gameObject, hub.AnimateDownloads, cornerRadius: 8);
+        stop.gameObject.name = "Downloads Focus";
+        stop.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        var rt = stop.rectTransform;
+        rt.anchorMin = rt.anchorMax = Vector2.One;
+        rt.pivot = new Vector2(1, 0.5f);
+        // The body starts where the title bar ends, both as wide as the window.
+        rt.anchoredPosition = new Vector2(-right, WindowBuilder.TitleBarHeight / 2);
+        rt.sizeDelta = size;
+        hub.downloadsStop = stop;
     }
 
     // ---- the library tab ----
@@ -206,6 +222,12 @@ public static class GameHubApp
         entries.spacing = 4;
         hub.libraryItemParent = entryList;
         hub.libraryList = entries;
+        // One Tab stop for the whole list, over the row of the game it is on; the rows themselves are no stops.
+        var stop = KeyboardStop.AddTo(entries.viewport.gameObject, () => hub.library.OpenFocused(), cornerRadius: 8);
+        stop.gameObject.name = "Entry Focus";
+        var keys = stop.gameObject.AddComponent<LibraryListKeys>();
+        keys.list = entries;
+        hub.libraryKeys = keys;
         hub.libraryFrame = frame.gameObject;
 
         var detail = GameObject.CreateUI("Page", page).rectTransform.Fill(282, 16, 16, 64);
@@ -322,6 +344,15 @@ public static class GameHubApp
         panel.disableWhenFading = false;
         panel.enableBlurAnim = false;
         hub.downloadsPanel = panel;
+        // On only while the pop-up is open (it stays switched on, faded out, so its downloads run on): Tab keeps to
+        // it, its first control takes the focus, Escape closes it and the focus goes back to where it was.
+        var keys = go.AddComponent<FocusScope>();
+        keys.enabled = false;
+        keys.modal = true;
+        keys.focusOnOpen = true;
+        keys.focusAnyControl = true;
+        keys.onCancel.AddListener(hub.CloseDownloads);
+        hub.downloadsKeys = keys;
 
         var card = UIBuilder.Panel(go.transform, "Content", ColorRole.Window, 14);
         card.outlineWidth = 1;
@@ -389,6 +420,8 @@ public static class GameHubApp
         bg.cornerRadius = 8;
         var b = go.AddComponent<Button>();
         b.targetGraphic = bg;
+        // The list's own stop takes the keyboard (rows are handed from game to game as it scrolls).
+        b.tabStop = false;
         b.normalColor = Color.Clear;
         b.highlightedColorRef = ColorRole.Hover;
         b.pressedColorRef = ColorRole.Hover.Darken(0.2f);

@@ -59,6 +59,8 @@ public sealed class GameHubManager : Component
     public Transform libraryItemParent;
     /// <summary>The library's list: it makes entries (children of <see cref="libraryItemParent"/>) only for the games on screen.</summary>
     public VirtualList libraryList;
+    /// <summary>The list's one Tab stop and its arrow keys.</summary>
+    public LibraryListKeys libraryKeys;
     /// <summary>The frame around the list, shown while a game is installed.</summary>
     public GameObject libraryFrame;
     public Image libraryTransitionHelper;
@@ -76,6 +78,10 @@ public sealed class GameHubManager : Component
     public Button downloadButton, playButton, uninstallButon, createShortcutButton, removeShortcutButton;
     public Animator downloadsButton;
     public PopupPanelManager downloadsPanel;
+    /// <summary>The pop-up's modal key scope, on while it is open.</summary>
+    public FocusScope downloadsKeys;
+    /// <summary>The keyboard's way to the downloads button in the title bar: a Tab stop of the window over it.</summary>
+    public KeyboardStop downloadsStop;
     /// <summary>The control the downloads pop-up opens under (it stays where it is when absent).</summary>
     public RectTransform downloadsAnchor;
     public Label noDownloadsText;

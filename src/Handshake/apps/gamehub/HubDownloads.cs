@@ -25,13 +25,22 @@ internal sealed class HubDownloads
         _popupText = m.downloadNotification.popupDescription ?? "";
     }
 
-    public void Open() { PlaceDownloads(); m.downloadsPanel?.OpenPanel(); ShowNoDownloads(); }
-    public void Close() { m.downloadsPanel?.ClosePanel(); ShowNoDownloads(); }
+    public void Open() { PlaceDownloads(); m.downloadsPanel?.OpenPanel(); ShowNoDownloads(); SyncKeys(); }
+    public void Close() { m.downloadsPanel?.ClosePanel(); ShowNoDownloads(); SyncKeys(); }
     public void Animate()
     {
         if (m.downloadsPanel != null && !m.downloadsPanel.isOn) PlaceDownloads();
         m.downloadsPanel?.AnimatePanel();
         ShowNoDownloads();
+        SyncKeys();
+    }
+
+    // The pop-up's key scope is on while it is open: coming on it takes the focus in, going off it hands it back.
+    void SyncKeys()
+    {
+        var keys = m.downloadsKeys;
+        bool open = m.downloadsPanel != null && m.downloadsPanel.isOn;
+        if (keys != null && keys.enabled != open) keys.enabled = open;
     }
 
     // The pop-up lives over the desktop (so downloads run on with the window closed) and opens under its button.

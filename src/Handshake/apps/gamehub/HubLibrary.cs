@@ -67,13 +67,27 @@ internal sealed class HubLibrary
         if (i < 0) return;
         _installed.RemoveAt(i);
         list?.SetCount(_installed.Count);
+        m.libraryKeys?.Removed(i);
         Settle();
+    }
+
+    /// <summary>Opens the page of the game the list's keyboard stop is on (Enter or Space on it).</summary>
+    public void OpenFocused()
+    {
+        int i = m.libraryKeys != null ? m.libraryKeys.focusIndex : -1;
+        if (i >= 0 && i < _installed.Count) m.OpenGamePage(_installed[i].gameTitle, true, false);
     }
 
     GameObject MakeEntry()
     {
         var go = m.libraryItem.Instantiate(m.libraryItemParent);
-        OnClick(go, () => m.OpenGamePage(go.name, true, false));
+        OnClick(go, () =>
+        {
+            // The keyboard goes on from the game clicked.
+            int n = list != null ? list.IndexOf(go) : -1;
+            if (n >= 0) m.libraryKeys?.FocusOn(n, reveal: false);
+            m.OpenGamePage(go.name, true, false);
+        });
         return go;
     }
 
