@@ -25,6 +25,19 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal("whoami", _w.terminal.commandInput.text);
     }
 
+    [Theory]
+    [InlineData("Icons/Game Hub Icon", "Windows/Game Hub")]
+    [InlineData("Icons/Settings Icon", "Windows/Settings")]
+    public void A_window_opened_from_its_desktop_icon_takes_the_keyboard_so_Tab_walks_the_window(string icon, string window)
+    {
+        _w.DoubleClick(icon);
+        _w.host.Advance(0.5f);
+        _w.Keys(Key.Tab);
+        var focused = events.selected;
+        Assert.NotNull(focused);
+        Assert.True(focused.transform.IsChildOf(_w.Find(window).transform), $"Tab went to {focused.name}, outside {window}");
+    }
+
     [Fact]
     public void Typing_at_the_terminal_in_front_goes_into_its_line_after_a_click_took_the_caret_away()
     {
