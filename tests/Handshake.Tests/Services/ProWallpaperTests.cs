@@ -24,7 +24,7 @@ public sealed class ProWallpaperTests : IDisposable
         if (!_w.Get<WindowManager>("Windows/Settings").isShown) _w.DoubleClick("Icons/Settings Icon");
         _w.host.Advance(0.3f);
         if (!_w.Get<WindowManager>("Windows/Settings").isFullscreen) _w.Click("Windows/Settings/Title Bar/Fullscreen");
-        SettingsTests.SettingsTab(_w, "Personalise");
+        SettingsWindow.Tab(_w, "Personalise");
     }
 
     void Earn()

@@ -37,7 +37,7 @@ public sealed class DesktopIconDragTests : IDisposable
     {
         _w.DoubleClick("Icons/Settings Icon");
         _w.host.Advance(0.3f);
-        SettingsTests.SettingsTab(_w, "Desktop");
+        SettingsWindow.Tab(_w, "Desktop");
         var toggle = _w.Get<Toggle>("Windows/Settings/Content/Pages/Desktop/Scroll View/Viewport/Content/Lock Icons/Control/Switch");
         if (toggle.isOn != locked) _w.Click(toggle.gameObject);
         _w.Click("Windows/Settings/Title Bar/Close");

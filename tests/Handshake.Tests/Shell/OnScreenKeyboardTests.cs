@@ -17,7 +17,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
     {
         _w.DoubleClick("Icons/Settings Icon");
         _w.host.Advance(0.3f);
-        SettingsTests.SettingsTab(_w, "Sound");
+        SettingsWindow.Tab(_w, "Sound");
         _w.Click("Windows/Settings/Content/Pages/Sound/Scroll View/Viewport/Content/Keyboard/Control/Switch");
         Assert.Equal(1, PreferenceStore.GetInt(SettingsManager.OnScreenKeyboardKey));
         _w.Click("Windows/Settings/Title Bar/Close");
@@ -139,7 +139,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
         // Switched off in the settings, nothing more.
         _w.DoubleClick("Icons/Settings Icon");
         _w.host.Advance(0.3f);
-        SettingsTests.SettingsTab(_w, "Sound");
+        SettingsWindow.Tab(_w, "Sound");
         _w.Click("Windows/Settings/Content/Pages/Sound/Scroll View/Viewport/Content/Keystrokes/Control/Switch");
         AudioSystem.ClearPlayed();
         _w.player.Tap(Handshake.Engine.Key.C);

@@ -21,7 +21,7 @@ public sealed class SettingsSwitchLabelTests : IDisposable
             _w.host.Advance(0.3f);
             _w.Click("Windows/Settings/Title Bar/Fullscreen");
         }
-        SettingsTests.SettingsTab(_w, page);
+        SettingsWindow.Tab(_w, page);
     }
 
     /// <summary>Scrolls the page until the switch is well inside its view.</summary>

@@ -31,15 +31,7 @@ public sealed class SettingsTests : IDisposable
             // Maximised, so more of each page is in view.
             _w.Click(Window + "/Title Bar/Fullscreen");
         }
-        if (tab != null) SettingsTab(_w, tab);
-    }
-
-    /// <summary>Clicks a tab of the settings window on its icon (the drawer may be folded to its icons).</summary>
-    public static void SettingsTab(GameWorld w, string tab)
-    {
-        var rt = w.Find("Windows/Settings/Content/Nav Drawer/Tabs/Tab " + tab).rectTransform;
-        w.player.ClickOn(rt, w.player.PointIn(rt, 0.1f, 0.5f));
-        w.host.Advance(0.35f);
+        if (tab != null) SettingsWindow.Tab(_w, tab);
     }
 
     void Press(string path) => _w.PressInView(path);

@@ -43,7 +43,7 @@ public sealed class WidgetFitTests : IDisposable
 
     void SetScale(string choice)
     {
-        SettingsTests.SettingsTab(_w, "Desktop");
+        SettingsWindow.Tab(_w, "Desktop");
         Press(Scale + choice);
         _w.host.Step(3);
     }

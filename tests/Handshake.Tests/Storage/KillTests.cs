@@ -96,7 +96,7 @@ public sealed class KillTests
             }
             case SavingChild.Preferences:
             {
-                Assert.Equal(0, Directory.GetFiles(dir, "preferences.damaged-*").Length);
+                Assert.Empty(Directory.GetFiles(dir, "preferences.damaged-*"));
                 int count = PreferenceStore.GetInt("count", -1);
                 Assert.True(count >= confirmed, $"the store says {count}, {confirmed} was saved");
                 for (int j = 0; j < 40 && j <= count; j++)
