@@ -80,6 +80,31 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
+    public void WhatAPasswordNeedsIsSaidOnlyOnceThePlayerMovesOnFromTheFirstField()
+    {
+        Names();
+        _w.Click($"{Pages}/Name/Next");
+        _w.host.Advance(0.4f);
+        float Shown() => _w.Get<CanvasGroup>($"{Pages}/Password/Message").alpha;
+
+        // Still typing the first field: too short so far, nothing said, Next not yet offered.
+        TypeInto("Password/Password", "Eng");
+        _w.host.Advance(0.3f);
+        Assert.Equal(0f, Shown(), 2);
+        Assert.False(Next("Password").interactable);
+
+        // A second field that does not match: now it is said.
+        TypeInto("Password/Password", "ine42");
+        TypeInto("Password/Retype", "Engine4");
+        _w.host.Advance(0.3f);
+        Assert.Equal(1f, Shown(), 2);
+        TypeInto("Password/Retype", "2");
+        _w.host.Advance(0.3f);
+        Assert.Equal(0f, Shown(), 2);
+        Assert.True(Next("Password").interactable);
+    }
+
+    [Fact]
     public void TheNameFieldsStopAt14_AndA15LetterNameIsRejected()
     {
         Names(new string('a', 15), new string('b', 15));

@@ -95,6 +95,22 @@ public sealed class SetUserInfo : Component
         }
     }
 
+    // What a password needs is said once the player has typed into the second field, or left the first with
+    // something in it: not while they are still typing the first.
+    bool PasswordWorthSaying()
+    {
+        _page ??= gameObject.GetComponents<SetUserInfo>();
+        InputField first = null, second = null;
+        foreach (var check in _page)
+        {
+            if (check.referenceType != Reference.PASSWORD) continue;
+            if (check.isRetype) second = check._own;
+            else first = check._own;
+        }
+        if ((second?.text.Length ?? 0) > 0) return true;
+        return first != null && first.text.Length > 0 && !first.isFocused;
+    }
+
     // Into this input or another of its page.
     bool AnyTyped()
     {
@@ -114,7 +130,7 @@ public sealed class SetUserInfo : Component
 
     void CheckPassword(UserManager um)
     {
-        ShowValidity(um.passwordOK && um.passwordRetypeOK);
+        ShowValidity(um.passwordOK && um.passwordRetypeOK, tell: PasswordWorthSaying());
         int n = _own?.text.Length ?? 0;
         um.passwordOK = n == 0 || (n >= um.minPasswordCharacter && n <= um.maxPasswordCharacter);
         if (!um.passwordOK) ShowMessage();
