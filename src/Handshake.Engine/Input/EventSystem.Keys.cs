@@ -6,6 +6,7 @@ public sealed partial class EventSystem
     readonly KeyEventData _key = new();
     readonly List<IKeyHandler> _fallbacks = new();
     readonly List<IKeyHandler> _shortcuts = new();
+    readonly List<IKeyWatcher> _watchers = new();
     readonly List<FocusScope> _modals = new();
     readonly List<(Key key, IKeyUpHandler handler)> _captured = new();
     // The frame each key's press was last taken by a handler.
@@ -70,6 +71,13 @@ public sealed partial class EventSystem
 
     /// <summary>Adds a handler that gets the keys nothing else took (hot keys). It is called in the order added.</summary>
     public void AddFallbackHandler(IKeyHandler h) { if (h != null && !_fallbacks.Contains(h)) _fallbacks.Add(h); }
+
+    /// <summary>Adds a watcher of every key press, told after the press went its way (see <see cref="IKeyWatcher"/>).</summary>
+    public void AddKeyWatcher(IKeyWatcher w) { if (w != null && !_watchers.Contains(w)) _watchers.Add(w); }
+    public void RemoveKeyWatcher(IKeyWatcher w) => _watchers.Remove(w);
+
+    /// <summary>A key press is on its way through the handlers just now (what it sets off came from the keyboard).</summary>
+    public bool routingKey { get; private set; }
     public void RemoveFallbackHandler(IKeyHandler h) => _fallbacks.Remove(h);
 
     internal void OpenModal(FocusScope s)
@@ -122,7 +130,11 @@ public sealed partial class EventSystem
             // Asked every held frame, so the repeat keeps its rhythm.
             if (!input.GetKeyRepeat(k)) continue;
             _key.Reset(k, null, !down, input);
-            var taker = Route(_key);
+            routingKey = true;
+            IKeyHandler taker;
+            try { taker = Route(_key); }
+            finally { routingKey = false; }
+            if (down) Watch(_key);
             if (!_key.used) continue;
             _takenFrame[(int)k] = _scene.clock.frameCount;
             if (down && taker is IKeyUpHandler up && !IsCaptured(k)) _captured.Add((k, up));
@@ -131,6 +143,17 @@ public sealed partial class EventSystem
         {
             _key.Reset(Key.None, typed, false, input);
             Route(_key);
+        }
+    }
+
+    void Watch(KeyEventData e)
+    {
+        for (int i = 0; i < _watchers.Count; i++)
+        {
+            var w = _watchers[i];
+            if (w is Component c && !c.isActiveAndEnabled) continue;
+            try { w.OnKeyPressed(e); }
+            catch (Exception ex) { Log.Error($"<b>[Event System]</b> a key watcher failed: {ex}"); }
         }
     }
 

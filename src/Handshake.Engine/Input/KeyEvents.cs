@@ -52,3 +52,11 @@ public interface IKeyHandler { void OnKey(KeyEventData e); }
 
 /// <summary>Told when a key it took the press of is let go (a hot key that acts while held).</summary>
 public interface IKeyUpHandler { void OnKeyUp(Key key); }
+
+/// <summary>
+/// Sees every key press of the frame once it has gone its way (auto-repeats not counted), whether a handler took it
+/// (<see cref="KeyEventData.used"/>) or not, and can take it no more: for what answers any key (a keystroke's click,
+/// a tooltip that goes, the keyboard's last use) or a key no control wanted. Added with
+/// <see cref="EventSystem.AddKeyWatcher"/>.
+/// </summary>
+public interface IKeyWatcher { void OnKeyPressed(KeyEventData e); }

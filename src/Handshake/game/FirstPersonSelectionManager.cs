@@ -7,7 +7,7 @@ namespace Handshake;
 /// Casts a ray from the screen centre each frame and shows the interaction button while something on the selectable
 /// layers lies within reach. The button follows the previous frame's ray. E presses the shown button too.
 /// </summary>
-public sealed class FirstPersonSelectionManager : Component
+public sealed class FirstPersonSelectionManager : Component, IKeyWatcher
 {
     public const float Reach = 15f;
 
@@ -19,13 +19,18 @@ public sealed class FirstPersonSelectionManager : Component
     /// <summary>Key that presses the shown button.</summary>
     public Key pressKey = Key.E;
 
+    protected override void OnEnable() => gameObject.scene.events.AddKeyWatcher(this);
+
+    // The key presses the button shown after the last frame's ray.
+    public void OnKeyPressed(KeyEventData e)
+    {
+        if (e.key == pressKey && selectedObject != null) interactionButton?.GetComponent<Button>()?.Press();
+    }
+
     protected override void Update()
     {
         bool show = selectedObject != null;
         if (interactionButton != null && interactionButton.activeSelf != show) interactionButton.SetActive(show);
-        if (show && Input.GetKeyDown(pressKey)) interactionButton?.GetComponent<Button>()?.Press();
-        // Pressing may have switched this component off.
-        if (!isActiveAndEnabled) return;
 
         var cam = Camera.main;
         if (cam == null) { selectedObject = null; return; }
@@ -47,6 +52,7 @@ public sealed class FirstPersonSelectionManager : Component
 
     protected override void OnDisable()
     {
+        gameObject.scene.events.RemoveKeyWatcher(this);
         if (interactionButton != null) interactionButton.SetActive(false);
     }
 }

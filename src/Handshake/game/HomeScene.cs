@@ -6,7 +6,7 @@ namespace Handshake;
 /// The home menu's button handlers. The music marker (<see cref="musicCaross"/>) is a slash over the note icon and
 /// so is shown while the music is off: the same rule at start and after every switch.
 /// </summary>
-public sealed class HomeScene : Component
+public sealed class HomeScene : Component, IKeyWatcher
 {
     public GameObject settingPanel;
     public Graphic musicCaross;
@@ -18,13 +18,15 @@ public sealed class HomeScene : Component
 
     protected override void Start() => ShowMusicMarker();
 
-    protected override void Update()
+    protected override void OnEnable() => gameObject.scene.events.AddKeyWatcher(this);
+    protected override void OnDisable() => gameObject.scene.events.RemoveKeyWatcher(this);
+
+    // Keyboard players start with Enter or Space (not one a control took: the pause panel's Home menu button).
+    public void OnKeyPressed(KeyEventData e)
     {
-        // Keyboard players start with Enter or Space (not one a control took: the pause panel's Home menu button).
-        var events = gameObject.scene.events;
+        if (e.used || (e.key != Key.Enter && e.key != Key.Space)) return;
         if (startButton != null && startButton.isActiveAndEnabled && startButton.transform.localScale.X >= 0.99f
-            && (settingPanel == null || !settingPanel.activeSelf)
-            && ((Input.GetKeyDown(Key.Enter) && !events.WasKeyTaken(Key.Enter)) || (Input.GetKeyDown(Key.Space) && !events.WasKeyTaken(Key.Space))))
+            && (settingPanel == null || !settingPanel.activeSelf))
             startButton.Press();
     }
 

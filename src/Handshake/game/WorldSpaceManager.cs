@@ -8,7 +8,7 @@ namespace Handshake;
 /// The camera-flight way onto the desktop: in the trigger zone at the desk, E flies the camera to the mount in front of
 /// the monitor and the desktop then goes full screen; Escape on the desktop flies it back.
 /// </summary>
-public sealed class WorldSpaceManager : Component
+public sealed class WorldSpaceManager : Component, IKeyWatcher
 {
     public Transform mainCamera;
     public Transform enterMount;
@@ -80,18 +80,18 @@ public sealed class WorldSpaceManager : Component
         if (other.tag == playerTag) isInTrigger = false;
     }
 
+    protected override void OnEnable() => gameObject.scene.events.AddKeyWatcher(this);
+    protected override void OnDisable() => gameObject.scene.events.RemoveKeyWatcher(this);
+
+    public void OnKeyPressed(KeyEventData e)
+    {
+        // An Escape that closed a dialog or a pop-up on the desktop stays there.
+        if (isInSystem && !isInTrigger) { if (e.key == getOutKey && !e.used) GetOut(); }
+        else if (!isInSystem && e.key == getInKey) GetIn();
+    }
+
     protected override void Update()
     {
-        if (isInSystem && !isInTrigger)
-        {
-            // An Escape that closed a dialog or a pop-up on the desktop stays there.
-            if (Input.GetKeyDown(getOutKey) && !gameObject.scene.events.WasKeyTaken(getOutKey)) GetOut();
-        }
-        else if (!isInSystem)
-        {
-            if (Input.GetKeyDown(getInKey)) GetIn();
-        }
-
         float t = Math.Clamp(transitionSpeed * Time.deltaTime, 0f, 1f);
         if (enableCameraIn && mainCamera != null && enterMount != null)
         {

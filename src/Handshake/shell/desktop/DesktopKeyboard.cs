@@ -9,7 +9,7 @@ namespace Handshake;
 /// A window brought up from the keyboard (Enter on an icon, the start menu's search) takes the focus into its
 /// first field, so typing goes on there.
 /// </summary>
-public sealed class DesktopKeyboard : Component, IKeyHandler
+public sealed class DesktopKeyboard : Component, IKeyHandler, IKeyWatcher
 {
     public Desktop desktop;
 
@@ -24,6 +24,7 @@ public sealed class DesktopKeyboard : Component, IKeyHandler
     protected override void OnEnable()
     {
         events.AddFallbackHandler(this);
+        events.AddKeyWatcher(this);
         _history = WindowHistory.Of(gameObject.scene);
         if (_history != null) _history.raised += OnRaised;
     }
@@ -31,13 +32,13 @@ public sealed class DesktopKeyboard : Component, IKeyHandler
     protected override void OnDisable()
     {
         events.RemoveFallbackHandler(this);
+        events.RemoveKeyWatcher(this);
         if (_history != null) _history.raised -= OnRaised;
     }
 
     protected override void Update()
     {
         if (Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right)) _keyboardLast = false;
-        else if (Input.anyKeyDown) _keyboardLast = true;
         HoldFocusOffScreen();
     }
 
@@ -65,17 +66,22 @@ public sealed class DesktopKeyboard : Component, IKeyHandler
         else events.SetSelected(back);
     }
 
-    // This frame's own press counts before the last frame's record (the event that raised the window came first).
-    bool keyboardNow => Input.anyKeyDown ||
+    public void OnKeyPressed(KeyEventData e) => _keyboardLast = true;
+
+    // A key on its way counts before the last frames' record (the press that raised the window is still being routed).
+    bool keyboardNow => events.routingKey ||
         (_keyboardLast && !Input.GetPointerDown(PointerButton.Left) && !Input.GetPointerDown(PointerButton.Right));
 
+    // The window brought to the front has the keyboard: a control still focused outside it (the icon that opened it, a
+    // taskbar button) lets go, so Tab and the keys start in the window; raised from the keyboard, its first control
+    // takes the focus.
     void OnRaised(WindowManager w)
     {
-        if (!keyboardNow || !DesktopShortcuts.IsLive(desktop)) return;
         var sel = events.selected;
         if (sel != null && sel.transform.IsChildOf(w.transform)) return;
+        if (!DesktopShortcuts.IsLive(desktop)) return;
         events.SetSelected(null);
-        w.GetComponent<FocusScope>()?.FocusFirst();
+        if (keyboardNow) w.GetComponent<FocusScope>()?.FocusFirst();
     }
 
     // Tab that nothing took: on to the next region of the desktop.

@@ -7,7 +7,7 @@ namespace Handshake;
 /// of a mouse button or a key. A mouse press in a frame plays only the mouse click. Nothing sounds while the pointer
 /// is captured for walking about the room, or while the game's sound is switched off.
 /// </summary>
-public sealed class KeystrokeManager : Component
+public sealed class KeystrokeManager : Component, IKeyWatcher
 {
     public List<AudioClip> keyboardStrokes = new();
     public List<AudioClip> mouseStrokes = new();
@@ -25,12 +25,19 @@ public sealed class KeystrokeManager : Component
         if (!enableStrokes) enabled = false;
     }
 
+    // The frame a key was last pressed in, as the event system saw it.
+    long _keyFrame = -1;
+
+    protected override void OnEnable() => gameObject.scene.events.AddKeyWatcher(this);
+    protected override void OnDisable() => gameObject.scene.events.RemoveKeyWatcher(this);
+    public void OnKeyPressed(KeyEventData e) => _keyFrame = gameObject.scene.clock.frameCount;
+
     protected override void Update()
     {
         if (!enableStrokes || Input.pointerLocked) return;
         if (Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right) || Input.GetPointerDown(PointerButton.Middle))
             PlayMouseStroke();
-        else if (Input.anyKeyDown)
+        else if (_keyFrame == gameObject.scene.clock.frameCount)
             PlayKeyboardStroke();
     }
 

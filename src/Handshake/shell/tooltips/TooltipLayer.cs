@@ -9,7 +9,7 @@ namespace Handshake;
 /// wholly on the screen (<see cref="Place"/>). It goes when the pointer leaves what it is about or a button is
 /// pressed, and comes again only after the pointer rests anew. On a canvas of its own, above everything.
 /// </summary>
-public sealed class TooltipLayer : Component
+public sealed class TooltipLayer : Component, IKeyWatcher
 {
     public const float Delay = 0.6f, FadeSeconds = 0.12f;
     /// <summary>The widest a tooltip grows before its text wraps, in desktop units.</summary>
@@ -82,6 +82,9 @@ public sealed class TooltipLayer : Component
         return new Vector2(x, y);
     }
 
+    protected override void OnEnable() => gameObject.scene.events.AddKeyWatcher(this);
+    protected override void OnDisable() => gameObject.scene.events.RemoveKeyWatcher(this);
+
     protected override void Update()
     {
         var events = gameObject.scene.events;
@@ -122,8 +125,13 @@ public sealed class TooltipLayer : Component
         _restSince = Time.unscaledTime;
     }
 
-    static bool AnyPress() =>
-        Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right) || Input.GetPointerDown(PointerButton.Middle) || Input.anyKeyDown;
+    // The frame a key was last pressed in, as the event system saw it.
+    long _keyFrame = -1;
+    public void OnKeyPressed(KeyEventData e) => _keyFrame = gameObject.scene.clock.frameCount;
+
+    bool AnyPress() =>
+        Input.GetPointerDown(PointerButton.Left) || Input.GetPointerDown(PointerButton.Right) || Input.GetPointerDown(PointerButton.Middle) ||
+        _keyFrame == gameObject.scene.clock.frameCount;
 
     /// <summary>Shows <paramref name="say"/> by a pointer at <paramref name="pointer"/> (screen pixels).</summary>
     public void Show(string say, Vector2 pointer)

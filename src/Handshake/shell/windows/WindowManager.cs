@@ -305,10 +305,6 @@ public sealed class WindowManager : Component
     {
         transform.SetAsLastSibling();
         WindowHistory.Of(gameObject.scene)?.Raised(this);
-        // The window brought to the front has the keyboard: a control still focused outside it (the desktop icon
-        // that opened it, a taskbar button) lets go, so Tab and the keys start in the window.
-        var events = gameObject.scene.events;
-        if (events.selected is { } sel && !sel.transform.IsChildOf(transform)) events.SetSelected(null);
     }
 
     public void NavDrawerAnimate()
